@@ -1,0 +1,45 @@
+using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.Time;
+
+namespace Hurlabout.Engine;
+
+/// <summary>What a host gives every scene and keeps across reloads.</summary>
+public sealed class EngineContext
+{
+    public EngineContext(IClock clock, IAudioBackend audio, int seed)
+    {
+        Clock = clock;
+        Audio = new AudioSystem(audio);
+        Random = new GameRandom(seed);
+    }
+
+    public IClock Clock { get; }
+
+    public GameTime Time { get; } = new();
+
+    public Log Log { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; } = new();
+
+    public AudioSystem Audio { get; }
+
+    public ServiceRegistry Services { get; } = new();
+
+    public RenderSettings RenderSettings { get; set; } = new();
+}
+
+/// <summary>Draws and shows a frame; the desktop's renderer. Headless hosts have none.</summary>
+public interface IFrameRenderer
+{
+    /// <summary>Draws everything of the frame (not yet shown).</summary>
+    void Draw(Scene scene);
+
+    /// <summary>Shows what was drawn.</summary>
+    void Present();
+}

@@ -1,0 +1,97 @@
+using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Engine;
+
+/// <summary>
+/// Runs frames of the current scene in the engine's fixed order:
+/// read input (and let the UI react) → advance game time → first runs → zero or more physics steps →
+/// frame calls → timed routines and scheduled calls → late frame calls → frame systems (tweens) → draw →
+/// end-of-frame routines → present → destroys → scene reload when asked.
+/// </summary>
+public sealed class GameLoop
+{
+    // Physics catches up at most this many steps in one frame, so a stall cannot snowball.
+    private const int MaxStepsPerFrame = 20;
+
+    private readonly Func<EngineContext, Scene> buildScene;
+    private double lastClock;
+
+    /// <param name="buildScene">Builds the one game scene afresh; called at start and at every reload.</param>
+    public GameLoop(EngineContext context, Func<EngineContext, Scene> buildScene)
+    {
+        Context = context;
+        this.buildScene = buildScene;
+        lastClock = context.Clock.Now;
+        Scene = Load();
+    }
+
+    public EngineContext Context { get; }
+
+    public Scene Scene { get; private set; }
+
+    public IInputSource InputSource { get; set; } = new NoInput();
+
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Scenes loaded so far, the first included.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Raised after a reload has built the new scene.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Runs one frame covering the real time since the last one.</summary>
+    public void Step()
+    {
+        var now = Context.Clock.Now;
+        var real = now - lastClock;
+        lastClock = now;
+        var scene = Scene;
+        var time = Context.Time;
+
+        Context.Input.Read(InputSource);
+        scene.UI.Process(Context.Input);
+        time.BeginFrame(real);
+        scene.RunFirstRuns();
+
+        var steps = 0;
+        var dt = time.FixedDeltaTime;
+        while (time.FixedAccumulator >= dt - 1e-9 && time.TimeScale > 0 && steps < MaxStepsPerFrame)
+        {
+            time.FixedAccumulator -= dt;
+            scene.RunPhysicsStepCalls();
+            scene.Physics.Step(dt);
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame || time.TimeScale == 0)
+            time.FixedAccumulator = Math.Min(time.FixedAccumulator, dt);
+
+        scene.RunFrameCalls();
+        scene.Routines.RunTimed();
+        scene.RunLateFrameCalls();
+        scene.RunSystems();
+        Context.Audio.Update();
+        Renderer?.Draw(scene);
+        scene.Routines.RunEndOfFrame();
+        Renderer?.Present();
+        scene.ProcessDestroys();
+
+        if (scene.ReloadRequested)
+        {
+            scene.Unload();
+            Scene = Load();
+            SceneLoaded?.Invoke(Scene);
+        }
+    }
+
+    /// <summary>The program is closing: components hear it and the scene ends.</summary>
+    public void Quit() => Scene.Quit();
+
+    private Scene Load()
+    {
+        var scene = buildScene(Context);
+        scene.FinishBuilding();
+        LoadCount++;
+        return scene;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Hurlabout.Engine;
+
+/// <summary>
+/// The one shared random source of the game, with a settable seed. Two forms, as the game uses them:
+/// a float in [min, max] with both ends included, and an int in [min, max) with the upper end excluded.
+/// </summary>
+public sealed class GameRandom
+{
+    // 2^24 steps, so every float of the unit range is reachable and both ends are included.
+    private const int FloatSteps = 1 << 24;
+
+    private Random source;
+
+    public GameRandom(int seed) => source = new Random(seed);
+
+    public void Reseed(int seed) => source = new Random(seed);
+
+    /// <summary>Uniform over [min, max], both ends included.</summary>
+    public float Range(float min, float max)
+    {
+        var u = source.Next(FloatSteps + 1) / (float)FloatSteps;
+        return min + ((max - min) * u);
+    }
+
+    /// <summary>Uniform over [min, max), the upper end excluded; min when the range is empty.</summary>
+    public int Range(int min, int max) => max <= min ? min : source.Next(min, max);
+
+    /// <summary>Uniform over [0, 1], both ends included.</summary>
+    public float Value => Range(0f, 1f);
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Hurlabout.Engine.Input;
+
+/// <summary>
+/// Input played from a script, frame by frame: tests and benchmarks tap points, hold actions and tilt.
+/// A tap is a press in one frame and a release in the next.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly Queue<PointerStep> steps = new();
+    private readonly bool[] held = new bool[(int)InputAction.Count];
+    private Vector2 position = new(float.NaN, float.NaN);
+    private bool pointerHeld;
+
+    /// <summary>Acceleration in g along the screen axes, held until changed.</summary>
+    public Vector3 Accelerometer { get; set; }
+
+    /// <summary>Pointer steps not yet played.</summary>
+    public int Pending => steps.Count;
+
+    /// <summary>Press at a canvas point in the next frame and release in the one after.</summary>
+    public void Tap(Vector2 canvasPoint)
+    {
+        steps.Enqueue(new PointerStep(PointerKind.Down, canvasPoint));
+        steps.Enqueue(new PointerStep(PointerKind.Up, canvasPoint));
+    }
+
+    /// <summary>A tap from a key: it lands on no UI element.</summary>
+    public void TapOutsideUi() => Tap(new Vector2(float.NaN, float.NaN));
+
+    public void Press(Vector2 canvasPoint) => steps.Enqueue(new PointerStep(PointerKind.Down, canvasPoint));
+
+    public void MoveTo(Vector2 canvasPoint) => steps.Enqueue(new PointerStep(PointerKind.Move, canvasPoint));
+
+    public void Release(Vector2 canvasPoint) => steps.Enqueue(new PointerStep(PointerKind.Up, canvasPoint));
+
+    public void Hold(InputAction action, bool isHeld) => held[(int)action] = isHeld;
+
+    public void Fill(ref InputFrame frame)
+    {
+        for (var a = 0; a < held.Length; a++)
+            frame.SetHeld((InputAction)a, held[a]);
+        frame.Accelerometer = Accelerometer;
+        if (steps.TryDequeue(out var step))
+        {
+            position = step.Position;
+            switch (step.Kind)
+            {
+                case PointerKind.Down:
+                    frame.PointerDown = true;
+                    pointerHeld = true;
+                    break;
+                case PointerKind.Up:
+                    frame.PointerUp = true;
+                    pointerHeld = false;
+                    break;
+            }
+        }
+        frame.PointerHeld = pointerHeld;
+        frame.PointerPosition = position;
+    }
+
+    private enum PointerKind
+    {
+        Down,
+        Move,
+        Up,
+    }
+
+    private readonly record struct PointerStep(PointerKind Kind, Vector2 Position);
+}

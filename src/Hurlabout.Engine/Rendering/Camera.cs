@@ -1,0 +1,19 @@
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Engine.Rendering;
+
+/// <summary>
+/// A view of the world. The active camera with the highest <see cref="Depth"/> draws the 3D world; it looks
+/// along its object's −z (the run's direction) with +y up.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view, in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    public int Depth { get; set; }
+}

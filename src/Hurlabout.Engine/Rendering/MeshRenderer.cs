@@ -1,0 +1,57 @@
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with an ordered list of materials: the first gives the look, each further one is laid
+/// over it (see <see cref="MaterialEffect"/>).
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private readonly List<Material> materials = new(2);
+    private Material[] initialMaterials = [];
+
+    public MeshRenderer() { }
+
+    public MeshRenderer(Mesh mesh, Material material)
+    {
+        Mesh = mesh;
+        materials.Add(material);
+    }
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The materials in order; callers change the list through <see cref="SetMaterials"/>.</summary>
+    public IReadOnlyList<Material> Materials => materials;
+
+    public Material? Material => materials.Count > 0 ? materials[0] : null;
+
+    /// <summary>Whether this renderer casts the soft ground shadow (characters do).</summary>
+    public bool CastsBlobShadow { get; set; }
+
+    public void SetMaterials(params ReadOnlySpan<Material> list)
+    {
+        materials.Clear();
+        foreach (var m in list)
+            materials.Add(m);
+    }
+
+    /// <summary>The first material as an instance of this renderer's own (made on first use).</summary>
+    public Material OwnMaterial()
+    {
+        if (materials.Count == 0)
+            throw new InvalidOperationException($"{GameObject.Name} has no material");
+        if (!ownInstance)
+        {
+            materials[0] = materials[0].Instance();
+            ownInstance = true;
+        }
+        return materials[0];
+    }
+
+    private bool ownInstance;
+
+    internal override void CaptureInitialState() => initialMaterials = [.. materials];
+
+    internal override void RestoreInitialState() => SetMaterials(initialMaterials);
+}

@@ -1,0 +1,131 @@
+using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.Routines;
+
+namespace Hurlabout.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. The scene calls the hooks that a component overrides:
+/// <see cref="Create"/> when its object is first active in the scene, <see cref="FirstRun"/> once before its
+/// first frame or physics step, then <see cref="Frame"/>, <see cref="PhysicsStep"/> and <see cref="LateFrame"/>
+/// while its object is active and it is enabled.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+
+    public Transform Transform => GameObject.Transform;
+
+    internal bool IsAttached => gameObject is not null;
+
+    public Scene Scene => GameObject.Scene;
+
+    /// <summary>A disabled component gets no frame, step or contact calls (its object may still be active).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool IsActiveAndEnabled => Enabled && gameObject is not null && gameObject.ActiveInHierarchy;
+
+    internal ComponentState State { get; set; }
+
+    /// <summary>Bumped whenever the component's routines must stop (its object hidden or destroyed).</summary>
+    internal int RoutineEpoch { get; set; }
+
+    internal bool IsCreated => State >= ComponentState.Created;
+
+    internal int HookMask { get; private set; }
+
+    protected Log Log => Scene.Log;
+
+    protected GameRandom Random => Scene.Random;
+
+    protected Time.GameTime Time => Scene.Time;
+
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        HookMask = ComponentHooks.For(GetType());
+    }
+
+    /// <summary>Runs once, when the object is first active in the scene; partners may not have run yet.</summary>
+    protected virtual void Create() { }
+
+    /// <summary>Runs once, after every component of the scene exists and before this one's first frame.</summary>
+    protected virtual void FirstRun() { }
+
+    /// <summary>Every frame.</summary>
+    protected virtual void Frame() { }
+
+    /// <summary>Every fixed physics step (0.02 s of game time), before the physics world moves.</summary>
+    protected virtual void PhysicsStep() { }
+
+    /// <summary>Every frame after routines and scheduled calls (the camera follows here).</summary>
+    protected virtual void LateFrame() { }
+
+    /// <summary>First contact of this object's solid collider with another solid collider.</summary>
+    protected virtual void OnCollision(in Physics.Collision collision) { }
+
+    /// <summary>A body's collider entered a trigger on this object, or this object's body entered a trigger.</summary>
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+
+    /// <summary>The object is destroyed, or the scene ends.</summary>
+    protected virtual void OnDestroyed() { }
+
+    /// <summary>The program is closing; runs before <see cref="OnDestroyed"/>.</summary>
+    protected virtual void OnQuit() { }
+
+    /// <summary>
+    /// A pooled clone is used again: put every per-life field back to its constructed value, so that the
+    /// object behaves as a fresh clone of its template. Create and FirstRun run again afterwards.
+    /// </summary>
+    protected virtual void Revive() { }
+
+    internal void InvokeCreate() => Create();
+
+    internal void InvokeFirstRun() => FirstRun();
+
+    internal void InvokeFrame() => Frame();
+
+    internal void InvokePhysicsStep() => PhysicsStep();
+
+    internal void InvokeLateFrame() => LateFrame();
+
+    internal void InvokeCollision(in Physics.Collision collision) => OnCollision(collision);
+
+    internal void InvokeTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeDestroyed() => OnDestroyed();
+
+    internal void InvokeQuit() => OnQuit();
+
+    internal void InvokeRevive() => Revive();
+
+    /// <summary>Engine parts remember what the template gave them, to restore it when a clone is reused.</summary>
+    internal virtual void CaptureInitialState() { }
+
+    internal virtual void RestoreInitialState() { }
+
+    /// <summary>Awaitable: resumes after everything of this frame is drawn, before it is presented.</summary>
+    protected Wait EndOfFrame() => new(this, WaitKind.EndOfFrame, 0);
+
+    /// <summary>Awaitable: resumes after <paramref name="seconds"/> of game time (stalls while time scale is 0).</summary>
+    protected Wait Seconds(double seconds) => new(this, WaitKind.GameSeconds, seconds);
+
+    /// <summary>Awaitable: resumes after <paramref name="seconds"/> of real time, whatever the time scale.</summary>
+    protected Wait RealSeconds(double seconds) => new(this, WaitKind.RealSeconds, seconds);
+
+    /// <summary>Calls <paramref name="call"/> after <paramref name="seconds"/> of game time, unless this component goes first.</summary>
+    protected void Schedule(Action call, double seconds) => Scene.Routines.Add(this, WaitKind.GameSeconds, seconds, call);
+
+    /// <summary>The first active component of this type in the scene, or null.</summary>
+    protected T? FindObjectOfType<T>() where T : class => Scene.FindObjectOfType<T>();
+}
+
+internal enum ComponentState : byte
+{
+    Attached,
+    Created,
+    Started,
+    Destroyed,
+}

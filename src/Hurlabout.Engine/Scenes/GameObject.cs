@@ -1,0 +1,152 @@
+namespace Hurlabout.Engine.Scenes;
+
+/// <summary>
+/// A named thing in a scene: a transform, a tag, an active flag and its components.
+/// Objects are made by <see cref="Scene.CreateObject"/> or by cloning a <see cref="Template"/>.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new(4);
+    private bool activeSelf = true;
+
+    internal GameObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>"Untagged" unless the layout gives one; searches by tag are exact.</summary>
+    public string Tag { get; set; } = "Untagged";
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The object's own flag, whatever its parents say.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its parents are active and it stands in the scene.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The template this object was cloned from, when it is the root of a clone.</summary>
+    public Template? SourceTemplate { get; internal set; }
+
+    /// <summary>For a parentless object: it is one of the scene's roots (not a template's spare).</summary>
+    internal bool InScene { get; set; }
+
+    /// <summary>True while the object hangs in the scene's tree (not built aside or waiting in a pool).</summary>
+    public bool IsInScene => Transform.Parent is null ? InScene : Transform.Parent.GameObject.IsInScene;
+
+    internal bool CaptureTaken { get; set; }
+
+    internal bool InitialActive { get; set; }
+
+    internal string InitialTag { get; set; } = "Untagged";
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsAttached)
+            throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component.GameObject.Name}");
+        component.Attach(this);
+        components.Add(component);
+        Scene.OnComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match)
+                return match;
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>The first <typeparamref name="T"/> on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && IsInScene)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!includeInactive && !child.ActiveSelf)
+                continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every <typeparamref name="T"/> on this object and below it, depth first, into <paramref name="results"/>.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+            return;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match)
+                results.Add(match);
+        }
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>Shows or hides the object and, with it, everything below it.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+            return;
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>A new child object under this one.</summary>
+    public GameObject AddChild(string name) => Scene.CreateObject(name, Transform);
+
+    internal void RefreshActiveInHierarchy() => Scene.RefreshActivation(this);
+
+    /// <summary>Brings the cached hierarchy flag of this subtree up to date; records every object whose flag changed.</summary>
+    internal void UpdateActiveFlags(List<GameObject> changed)
+    {
+        var parent = Transform.Parent;
+        var now = activeSelf && !IsDestroyed && (parent is null ? InScene : parent.GameObject.ActiveInHierarchy);
+        if (now == ActiveInHierarchy)
+            return;
+        ActiveInHierarchy = now;
+        changed.Add(this);
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).GameObject.UpdateActiveFlags(changed);
+    }
+
+    internal List<Component> ComponentList => components;
+
+    internal void SetActiveSilently(bool value) => activeSelf = value;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,7 @@
+namespace Hurlabout.Engine.Scenes;
+
+/// <summary>A scene-wide system that runs once a frame after the late frame calls (tweens run here).</summary>
+public interface IFrameSystem
+{
+    void Tick(Scene scene);
+}

@@ -1,0 +1,599 @@
+using System.Numerics;
+using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Physics;
+using Hurlabout.Engine.Routines;
+using Hurlabout.Engine.Time;
+using Hurlabout.Engine.UI;
+
+namespace Hurlabout.Engine.Scenes;
+
+/// <summary>
+/// The one live scene: its object tree, the lifecycle of its components and the per-frame dispatch.
+/// A scene is built by the game's layout and discarded as a whole on a reload.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new(64);
+    private readonly List<GameObject> allObjects = new(1024);
+    private readonly Dictionary<Type, List<Component>> byType = new();
+    private readonly List<Component> frameCalls = new(256);
+    private readonly List<Component> stepCalls = new(256);
+    private readonly List<Component> lateCalls = new(32);
+    private readonly List<Component> pendingFirstRuns = new(256);
+    private readonly List<GameObject> pendingDestroys = new(64);
+    private readonly List<GameObject> activationBuffer = new(256);
+    private readonly List<GameObject> destroyBuffer = new(64);
+    private readonly List<IFrameSystem> systems = new(4);
+    private bool dispatchListsDirty;
+    private bool building = true;
+
+    public Scene(string name, EngineContext context)
+    {
+        Name = name;
+        Context = context;
+        Routines = new RoutineScheduler(this);
+        Physics = new PhysicsWorld(this);
+        UI = new EventSystem(this);
+    }
+
+    public string Name { get; }
+
+    /// <summary>What outlives the scene: clock, log, random source, input, audio, services.</summary>
+    public EngineContext Context { get; }
+
+    public GameTime Time => Context.Time;
+
+    public Log Log => Context.Log;
+
+    public GameRandom Random => Context.Random;
+
+    public InputState Input => Context.Input;
+
+    public AudioSystem Audio => Context.Audio;
+
+    public ServiceRegistry Services => Context.Services;
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public EventSystem UI { get; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Every object made for this scene, in the order made (spares of templates included).</summary>
+    public IReadOnlyList<GameObject> AllObjects => allObjects;
+
+    public bool IsBuilding => building;
+
+    /// <summary>A reload was asked for; it happens at the end of the frame.</summary>
+    public bool ReloadRequested { get; private set; }
+
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Objects that are live in the tree now (active or not), for leak checks.</summary>
+    public int LiveObjectCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < allObjects.Count; i++)
+            {
+                if (!allObjects[i].IsDestroyed && allObjects[i].IsInScene)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    // ---- building ----
+
+    /// <summary>A new object, a root of the scene or a child of <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        allObjects.Add(go);
+        if (parent is null)
+        {
+            AddRoot(go);
+        }
+        else
+        {
+            go.Transform.SetParentForPool(parent);
+        }
+        RefreshActivation(go);
+        return go;
+    }
+
+    /// <summary>A template's root, built aside from the tree.</summary>
+    internal GameObject CreateDetached(string name)
+    {
+        var go = new GameObject(this, name);
+        allObjects.Add(go);
+        return go;
+    }
+
+    public Template CreateTemplate(string name, Action<GameObject> build) => new(this, name, build);
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is T match)
+                return match;
+        }
+        return null;
+    }
+
+    /// <summary>Ends the build: every component of an active object is created, in scene order.</summary>
+    public void FinishBuilding()
+    {
+        if (!building)
+            return;
+        building = false;
+        for (var i = 0; i < roots.Count; i++)
+            CreateSubtree(roots[i]);
+    }
+
+    private void CreateSubtree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy)
+            return;
+        CreateComponents(go);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            CreateSubtree(t.GetChild(i).GameObject);
+    }
+
+    // ---- tree bookkeeping ----
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!roots.Contains(go))
+            roots.Add(go);
+        go.InScene = true;
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        roots.Remove(go);
+        go.InScene = false;
+    }
+
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+
+    internal void OnComponentAdded(Component component)
+    {
+        var type = component.GetType();
+        if (!byType.TryGetValue(type, out var list))
+        {
+            list = new List<Component>(4);
+            byType[type] = list;
+        }
+        list.Add(component);
+        if (component is IEngineComponent engine)
+            engine.OnAttached();
+        if (!building && component.GameObject.ActiveInHierarchy)
+            CreateComponent(component);
+    }
+
+    internal void RefreshActivation(GameObject go)
+    {
+        var start = activationBuffer.Count;
+        go.UpdateActiveFlags(activationBuffer);
+        var end = activationBuffer.Count;
+        if (!building)
+        {
+            for (var i = start; i < end; i++)
+            {
+                var changed = activationBuffer[i];
+                if (changed.ActiveInHierarchy)
+                    CreateComponents(changed);
+                else
+                    RoutineScheduler.StopOwnedBy(changed);
+            }
+        }
+        activationBuffer.RemoveRange(start, end - start);
+    }
+
+    private void CreateComponents(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].State == ComponentState.Attached)
+                CreateComponent(list[i]);
+        }
+    }
+
+    private void CreateComponent(Component c)
+    {
+        c.State = ComponentState.Created;
+        var mask = c.HookMask;
+        if ((mask & ComponentHooks.Frame) != 0) frameCalls.Add(c);
+        if ((mask & ComponentHooks.PhysicsStep) != 0) stepCalls.Add(c);
+        if ((mask & ComponentHooks.LateFrame) != 0) lateCalls.Add(c);
+        if (c is IEngineComponent engine)
+            engine.OnCreated();
+        pendingFirstRuns.Add(c);
+        c.InvokeCreate();
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        var wanted = typeof(T);
+        if (byType.TryGetValue(wanted, out var exact))
+        {
+            var hit = FirstActive<T>(exact);
+            if (hit is not null || wanted.IsSealed)
+                return hit;
+        }
+        foreach (var pair in byType)
+        {
+            if (pair.Key != wanted && wanted.IsAssignableFrom(pair.Key))
+            {
+                var hit = FirstActive<T>(pair.Value);
+                if (hit is not null)
+                    return hit;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects, into <paramref name="results"/>.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var pair in byType)
+        {
+            if (!typeof(T).IsAssignableFrom(pair.Key))
+                continue;
+            var list = pair.Value;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.State != ComponentState.Destroyed && c.GameObject.ActiveInHierarchy)
+                    results.Add((T)(object)c);
+            }
+        }
+    }
+
+    private static T? FirstActive<T>(List<Component> list) where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.State != ComponentState.Destroyed && c.GameObject.ActiveInHierarchy)
+                return (T)(object)c;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this exact name, anywhere in the scene, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        for (var i = 0; i < allObjects.Count; i++)
+        {
+            var go = allObjects[i];
+            if (go.ActiveInHierarchy && string.Equals(go.Name, name, StringComparison.Ordinal))
+                return go;
+        }
+        return null;
+    }
+
+    /// <summary>The first object with this exact name in the tree, active or not.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        for (var i = 0; i < allObjects.Count; i++)
+        {
+            var go = allObjects[i];
+            if (!go.IsDestroyed && go.IsInScene && string.Equals(go.Name, name, StringComparison.Ordinal))
+                return go;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < allObjects.Count; i++)
+        {
+            var go = allObjects[i];
+            if (go.ActiveInHierarchy && string.Equals(go.Tag, tag, StringComparison.Ordinal))
+                return go;
+        }
+        return null;
+    }
+
+    /// <summary>Every active object with this tag, in the order made, into <paramref name="results"/>.</summary>
+    public void FindObjectsWithTag(string tag, List<GameObject> results)
+    {
+        for (var i = 0; i < allObjects.Count; i++)
+        {
+            var go = allObjects[i];
+            if (go.ActiveInHierarchy && string.Equals(go.Tag, tag, StringComparison.Ordinal))
+                results.Add(go);
+        }
+    }
+
+    // ---- cloning and destroying ----
+
+    /// <summary>A clone of <paramref name="template"/> at a world position and rotation, under <paramref name="parent"/>.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        if (template.Scene != this)
+            throw new InvalidOperationException($"{template} belongs to another scene");
+        var go = template.Take(out var reused);
+        if (reused)
+            Revive(go);
+        go.Transform.SetParentForPool(parent);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        if (parent is null)
+            AddRoot(go);
+        RefreshActivation(go);
+        return go;
+    }
+
+    /// <summary>Destroys the object with its children at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || pendingDestroys.Contains(go))
+            return;
+        pendingDestroys.Add(go);
+    }
+
+    /// <summary>Reloads the scene at the end of this frame.</summary>
+    public void RequestReload() => ReloadRequested = true;
+
+    internal void CaptureInitialState(GameObject go)
+    {
+        go.CaptureTaken = true;
+        go.InitialActive = go.ActiveSelf;
+        go.InitialTag = go.Tag;
+        go.Transform.CaptureInitial();
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            list[i].CaptureInitialState();
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            CaptureInitialState(t.GetChild(i).GameObject);
+    }
+
+    private void Revive(GameObject go)
+    {
+        go.IsDestroyed = false;
+        go.SetActiveSilently(go.InitialActive);
+        go.Tag = go.InitialTag;
+        go.Transform.RestoreInitial();
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.State = ComponentState.Attached;
+            c.Enabled = true;
+            c.RestoreInitialState();
+            c.InvokeRevive();
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            Revive(t.GetChild(i).GameObject);
+    }
+
+    /// <summary>Runs the destroys asked for during the frame.</summary>
+    public void ProcessDestroys()
+    {
+        for (var i = 0; i < pendingDestroys.Count; i++)
+        {
+            var go = pendingDestroys[i];
+            if (go.IsDestroyed)
+                continue;
+            DestroyTree(go);
+        }
+        pendingDestroys.Clear();
+        if (dispatchListsDirty)
+        {
+            frameCalls.RemoveAll(IsGone);
+            stepCalls.RemoveAll(IsGone);
+            lateCalls.RemoveAll(IsGone);
+            pendingFirstRuns.RemoveAll(IsGone);
+            dispatchListsDirty = false;
+        }
+    }
+
+    private static readonly Predicate<Component> IsGone = c => c.State is ComponentState.Destroyed or ComponentState.Attached;
+
+    private void DestroyTree(GameObject root)
+    {
+        // Clones hanging below the root belong to their own templates: they go back there on their own.
+        destroyBuffer.Clear();
+        CollectNestedClones(root, destroyBuffer, isRoot: true);
+        for (var i = 0; i < destroyBuffer.Count; i++)
+        {
+            var nested = destroyBuffer[i];
+            nested.Transform.SetParentForPool(null);
+            nested.InScene = false;
+            RefreshActivation(nested);
+        }
+        var nestedCount = destroyBuffer.Count;
+        for (var i = 0; i < nestedCount; i++)
+            FinishDestroy(destroyBuffer[i]);
+        FinishDestroy(root);
+    }
+
+    private static void CollectNestedClones(GameObject go, List<GameObject> found, bool isRoot)
+    {
+        if (!isRoot && go.SourceTemplate is not null)
+        {
+            found.Add(go);
+            return;
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            CollectNestedClones(t.GetChild(i).GameObject, found, isRoot: false);
+    }
+
+    private void FinishDestroy(GameObject root)
+    {
+        NotifyDestroyed(root);
+        var template = root.SourceTemplate;
+        root.Transform.SetParentForPool(null);
+        root.InScene = false;
+        MarkDestroyed(root, discard: template is null);
+        RefreshActivation(root);
+        if (template is not null)
+            template.Return(root);
+        dispatchListsDirty = true;
+    }
+
+    private void NotifyDestroyed(GameObject go)
+    {
+        RoutineScheduler.StopOwnedBy(go);
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.State is ComponentState.Created or ComponentState.Started)
+            {
+                c.InvokeDestroyed();
+                if (c is IEngineComponent engine)
+                    engine.OnRemoved();
+            }
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            NotifyDestroyed(t.GetChild(i).GameObject);
+    }
+
+    private void MarkDestroyed(GameObject go, bool discard)
+    {
+        go.IsDestroyed = true;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            list[i].State = discard ? ComponentState.Destroyed : ComponentState.Attached;
+        if (discard)
+        {
+            allObjects.Remove(go);
+            for (var i = 0; i < list.Count; i++)
+                byType[list[i].GetType()].Remove(list[i]);
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            MarkDestroyed(t.GetChild(i).GameObject, discard);
+    }
+
+    // ---- the frame ----
+
+    public void RunFirstRuns()
+    {
+        // A first run may make new components; they are started in the same pass.
+        for (var i = 0; i < pendingFirstRuns.Count; i++)
+        {
+            var c = pendingFirstRuns[i];
+            if (c.State != ComponentState.Created || !c.IsActiveAndEnabled)
+                continue;
+            c.State = ComponentState.Started;
+            c.InvokeFirstRun();
+        }
+        pendingFirstRuns.RemoveAll(static c => c.State != ComponentState.Created);
+    }
+
+    public void RunPhysicsStepCalls()
+    {
+        for (var i = 0; i < stepCalls.Count; i++)
+        {
+            var c = stepCalls[i];
+            if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
+                c.InvokePhysicsStep();
+        }
+    }
+
+    public void RunFrameCalls()
+    {
+        for (var i = 0; i < frameCalls.Count; i++)
+        {
+            var c = frameCalls[i];
+            if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
+                c.InvokeFrame();
+        }
+    }
+
+    public void RunLateFrameCalls()
+    {
+        for (var i = 0; i < lateCalls.Count; i++)
+        {
+            var c = lateCalls[i];
+            if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
+                c.InvokeLateFrame();
+        }
+    }
+
+    public void RunSystems()
+    {
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].Tick(this);
+    }
+
+    internal static bool CanReceiveContacts(Component c) => c.State == ComponentState.Started && c.IsActiveAndEnabled;
+
+    /// <summary>Tells every component of <paramref name="go"/> about a first contact.</summary>
+    internal void DispatchCollision(GameObject go, in Collision collision)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if ((c.HookMask & ComponentHooks.Collision) != 0 && CanReceiveContacts(c))
+                c.InvokeCollision(collision);
+        }
+    }
+
+    internal void DispatchTrigger(GameObject go, Collider other)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if ((c.HookMask & ComponentHooks.Trigger) != 0 && CanReceiveContacts(c))
+                c.InvokeTriggerEnter(other);
+        }
+    }
+
+    /// <summary>The program quits: components hear it, then the scene ends.</summary>
+    public void Quit()
+    {
+        foreach (var list in byType.Values)
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.State is ComponentState.Created or ComponentState.Started)
+                    c.InvokeQuit();
+            }
+        }
+        Unload();
+    }
+
+    /// <summary>Ends the scene: every created component is told it is destroyed, routines stop.</summary>
+    public void Unload()
+    {
+        if (IsUnloaded)
+            return;
+        IsUnloaded = true;
+        for (var i = 0; i < roots.Count; i++)
+            NotifyDestroyed(roots[i]);
+        foreach (var list in byType.Values)
+        {
+            for (var i = 0; i < list.Count; i++)
+                list[i].State = ComponentState.Destroyed;
+        }
+        Routines.Clear();
+        Context.Audio.StopAll();
+    }
+}

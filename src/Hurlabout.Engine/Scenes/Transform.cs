@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Hurlabout.Engine.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and its ordered children.
+/// World values are derived on demand and cached until something above changes.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new(2);
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    private Vector3 initialPosition;
+    private Quaternion initialRotation = Quaternion.Identity;
+    private Vector3 initialScale = Vector3.One;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    internal void CaptureInitial()
+    {
+        initialPosition = localPosition;
+        initialRotation = localRotation;
+        initialScale = localScale;
+    }
+
+    internal void RestoreInitial()
+    {
+        localPosition = initialPosition;
+        localRotation = initialRotation;
+        localScale = initialScale;
+        MarkDirty();
+    }
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => children.Count;
+
+    /// <summary>Raised by every change that moves this transform in the world; bodies and colliders read it.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                world = Parent is null ? local : local * Parent.LocalToWorld;
+                worldDirty = false;
+            }
+            return world;
+        }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : LocalToWorld.Translation;
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    /// <summary>World rotation (scale is assumed uniform and positive, as everywhere in the game).</summary>
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The first direct child with this exact name, active or not, or null.</summary>
+    public Transform? Find(string name)
+    {
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (string.Equals(children[i].GameObject.Name, name, StringComparison.Ordinal))
+                return children[i];
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => Parent is null ? GameObject.Scene.RootIndexOf(GameObject) : Parent.children.IndexOf(this);
+
+    /// <summary>Moves the object along its own axes (rotation and scale of its parent apply).</summary>
+    public void Translate(Vector3 delta)
+    {
+        var inWorld = Vector3.Transform(delta, Rotation);
+        Position += inWorld;
+    }
+
+    /// <summary>Turns the object about an axis of its own frame.</summary>
+    public void Rotate(Vector3 axis, float degrees)
+    {
+        if (axis == Vector3.Zero)
+            return;
+        LocalRotation = localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+    }
+
+    /// <summary>Hangs this transform under <paramref name="parent"/> (null: a scene root).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = false)
+    {
+        if (parent == Parent)
+            return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException("A transform cannot become its own descendant");
+        }
+        var worldPos = Position;
+        var worldRot = Rotation;
+        DetachFromParent();
+        Parent = parent;
+        if (parent is null)
+            GameObject.Scene.AddRoot(GameObject);
+        else
+            parent.children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+        }
+        MarkDirty();
+        GameObject.RefreshActiveInHierarchy();
+    }
+
+    internal void DetachFromParent()
+    {
+        if (Parent is not null)
+            Parent.children.Remove(this);
+        else
+            GameObject.Scene.RemoveRoot(GameObject);
+        Parent = null;
+    }
+
+    internal void SetParentForPool(Transform? parent)
+    {
+        DetachFromParent();
+        Parent = parent;
+        parent?.children.Add(this);
+        MarkDirty();
+    }
+
+    internal void MarkDirty()
+    {
+        Version++;
+        if (worldDirty && children.Count == 0)
+            return;
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkDirty();
+    }
+
+    /// <summary>Maps a point of this object's frame into the world.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public override string ToString() => $"{GameObject.Name} at {Position}";
+}

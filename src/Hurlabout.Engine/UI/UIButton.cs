@@ -1,0 +1,86 @@
+using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Engine.UI;
+
+/// <summary>
+/// A control: press when a touch goes down on it, release when that touch lifts, click when it lifts still
+/// on the control. A shortcut action (a key) presses and releases it too.
+/// </summary>
+public sealed class UIButton : Component
+{
+    private readonly List<Action> onPress = new(1);
+    private readonly List<Action> onRelease = new(1);
+    private readonly List<Action> onClick = new(2);
+    private bool initialInteractable = true;
+
+    public bool Interactable { get; set; } = true;
+
+    public InputAction Shortcut { get; set; }
+
+    /// <summary>Held down now, by a touch or a key.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public UIButton OnPress(Action action)
+    {
+        onPress.Add(action);
+        return this;
+    }
+
+    public UIButton OnRelease(Action action)
+    {
+        onRelease.Add(action);
+        return this;
+    }
+
+    public UIButton OnClick(Action action)
+    {
+        onClick.Add(action);
+        return this;
+    }
+
+    /// <summary>Interactable here and in every canvas group above.</summary>
+    public bool IsInteractableInTree
+    {
+        get
+        {
+            if (!Interactable)
+                return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                var g = t.GameObject.GetComponent<UICanvasGroup>();
+                if (g is not null && !g.Interactable)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    internal void Press()
+    {
+        IsPressed = true;
+        Invoke(onPress);
+    }
+
+    internal void Release(bool click)
+    {
+        IsPressed = false;
+        Invoke(onRelease);
+        if (click && IsActiveAndEnabled && IsInteractableInTree)
+            Invoke(onClick);
+    }
+
+    private static void Invoke(List<Action> actions)
+    {
+        for (var i = 0; i < actions.Count; i++)
+            actions[i]();
+    }
+
+    internal override void CaptureInitialState() => initialInteractable = Interactable;
+
+    internal override void RestoreInitialState()
+    {
+        Interactable = initialInteractable;
+        IsPressed = false;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Engine.UI;
+
+/// <summary>A rectangle on the canvas, in canvas units with y growing downward.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+
+    public float Bottom => Y + Height;
+
+    public Vector2 Center => new(X + (Width / 2), Y + (Height / 2));
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+}
+
+/// <summary>
+/// Placement of a UI element inside its parent's rectangle: anchors (0–1 of the parent, min and max, so an
+/// element may stretch), a pivot (0–1 of its own size), an anchored position of the pivot and a size added
+/// to the anchors' span. The object's local scale scales the element about its pivot, children included.
+/// </summary>
+public sealed class UIRect : Component
+{
+    private Vector2 anchoredPosition;
+    private Vector2 initialAnchoredPosition;
+
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The pivot's offset from the anchors' reference point, in canvas units.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => anchoredPosition = value;
+    }
+
+    /// <summary>Size beyond the anchors' span (the whole size when the anchors meet).</summary>
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Sets both anchors to one point.</summary>
+    public Vector2 Anchor
+    {
+        set
+        {
+            AnchorMin = value;
+            AnchorMax = value;
+        }
+    }
+
+    /// <summary>Fills the parent, less a margin on every side.</summary>
+    public UIRect Stretch(float margin = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        anchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * margin, -2 * margin);
+        return this;
+    }
+
+    /// <summary>The parent's rect transform, or null at a canvas root.</summary>
+    public UIRect? ParentRect => Transform.Parent?.GameObject.GetComponent<UIRect>();
+
+    /// <summary>The element's own size in its local units (before any scale).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var parentSize = ParentRect?.Size ?? CanvasSize;
+            return ((AnchorMax - AnchorMin) * parentSize) + SizeDelta;
+        }
+    }
+
+    private Vector2 CanvasSize => GameObject.GetComponent<Canvas>()?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+
+    /// <summary>Maps a point of this element's frame (origin at its pivot, unscaled units) to the canvas.</summary>
+    public Vector2 LocalToCanvas(Vector2 local)
+    {
+        var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        var pivotInParent = PivotInParent();
+        var inParent = pivotInParent + (local * scale);
+        var parent = ParentRect;
+        return parent is null ? inParent : parent.LocalToCanvas(inParent);
+    }
+
+    /// <summary>Where the pivot stands in the parent's frame (origin at the parent's pivot).</summary>
+    private Vector2 PivotInParent()
+    {
+        var parent = ParentRect;
+        if (parent is null)
+        {
+            // A canvas root: its frame is the canvas itself, top-left at (0, 0).
+            var size = CanvasSize;
+            return (AnchorMin + ((AnchorMax - AnchorMin) * Pivot)) * size + anchoredPosition;
+        }
+        var pSize = parent.Size;
+        var pMin = -parent.Pivot * pSize;
+        var aMin = pMin + (AnchorMin * pSize);
+        var aMax = pMin + (AnchorMax * pSize);
+        return aMin + ((aMax - aMin) * Pivot) + anchoredPosition;
+    }
+
+    /// <summary>The pivot's place on the canvas (the "world" position of a UI element).</summary>
+    public Vector2 CanvasPosition => LocalToCanvas(Vector2.Zero);
+
+    /// <summary>The cumulative scale from the canvas down to this element.</summary>
+    public Vector2 CanvasScale
+    {
+        get
+        {
+            var s = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+            var parent = ParentRect;
+            return parent is null ? s : s * parent.CanvasScale;
+        }
+    }
+
+    /// <summary>The element's rectangle on the canvas.</summary>
+    public Rect CanvasRect
+    {
+        get
+        {
+            var size = Size;
+            var a = LocalToCanvas(-Pivot * size);
+            var b = LocalToCanvas((Vector2.One - Pivot) * size);
+            var min = Vector2.Min(a, b);
+            var max = Vector2.Max(a, b);
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+    }
+
+    internal override void CaptureInitialState() => initialAnchoredPosition = anchoredPosition;
+
+    internal override void RestoreInitialState() => anchoredPosition = initialAnchoredPosition;
+}

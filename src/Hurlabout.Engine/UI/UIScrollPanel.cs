@@ -1,0 +1,55 @@
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Engine.UI;
+
+/// <summary>
+/// A horizontal strip the player drags sideways: while a drag lasts, the content follows the pointer.
+/// It reports the beginning and end of each drag.
+/// </summary>
+public sealed class UIScrollPanel : Component
+{
+    private readonly List<Action> onBeginDrag = new(1);
+    private readonly List<Action> onEndDrag = new(1);
+
+    /// <summary>The element that moves; its anchored x follows the finger.</summary>
+    public UIRect? Content { get; set; }
+
+    /// <summary>How far a press must move, in canvas units, before it counts as a drag.</summary>
+    public float DragThreshold { get; set; } = 12f;
+
+    public bool IsDragging { get; internal set; }
+
+    public UIScrollPanel OnBeginDrag(Action action)
+    {
+        onBeginDrag.Add(action);
+        return this;
+    }
+
+    public UIScrollPanel OnEndDrag(Action action)
+    {
+        onEndDrag.Add(action);
+        return this;
+    }
+
+    internal void BeginDrag()
+    {
+        IsDragging = true;
+        for (var i = 0; i < onBeginDrag.Count; i++)
+            onBeginDrag[i]();
+    }
+
+    internal void EndDrag()
+    {
+        IsDragging = false;
+        for (var i = 0; i < onEndDrag.Count; i++)
+            onEndDrag[i]();
+    }
+
+    internal void DragBy(float dx)
+    {
+        if (Content is null)
+            return;
+        var p = Content.AnchoredPosition;
+        Content.AnchoredPosition = p with { X = p.X + (dx / Math.Max(0.0001f, Content.CanvasScale.X / Content.Transform.LocalScale.X)) };
+    }
+}

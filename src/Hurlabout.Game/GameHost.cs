@@ -1,0 +1,27 @@
+using Hurlabout.Engine;
+using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Time;
+using Hurlabout.Game.Layout;
+
+namespace Hurlabout.Game;
+
+/// <summary>
+/// A running game: the engine's context with the platform's services, and the loop over the game scene.
+/// The desktop program and the headless host both make one; only what they plug in differs.
+/// </summary>
+public sealed class GameHost
+{
+    public GameHost(GamePlatform platform, IClock clock, IAudioBackend audio, int seed)
+    {
+        Platform = platform;
+        Context = new EngineContext(clock, audio, seed);
+        platform.Register(Context);
+        Loop = new GameLoop(Context, GameScene.Build);
+    }
+
+    public GamePlatform Platform { get; }
+
+    public EngineContext Context { get; }
+
+    public GameLoop Loop { get; }
+}

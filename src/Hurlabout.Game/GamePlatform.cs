@@ -1,0 +1,51 @@
+using Hurlabout.Engine;
+using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Platform.Saves;
+
+namespace Hurlabout.Game;
+
+/// <summary>
+/// The platform pieces a host gives the game: where files go and the services that stand in for the
+/// phone's. The desktop program and the headless host each make one.
+/// </summary>
+public sealed class GamePlatform
+{
+    public GamePlatform(string dataFolder, string cacheFolder, ISaveStore saves)
+    {
+        DataFolder = dataFolder;
+        CacheFolder = cacheFolder;
+        Saves = saves;
+    }
+
+    /// <summary>The player's private persistent data folder; the save files live below it.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The app's temporary cache folder (the screenshot goes here).</summary>
+    public string CacheFolder { get; }
+
+    public ISaveStore Saves { get; }
+
+    public Localization Localization { get; init; } = GameLocalization.Create();
+
+    public GameConfig Config { get; init; } = new();
+
+    /// <summary>Makes the services known to every scene of <paramref name="context"/>.</summary>
+    public void Register(EngineContext context)
+    {
+        var services = context.Services;
+        services.Register(this);
+        services.Register(Saves);
+        services.Register(Localization);
+        services.Register(Config);
+    }
+}
+
+/// <summary>The settings of the game that are not the player's: identifiers and links.</summary>
+public sealed record GameConfig
+{
+    /// <summary>The app's package identifier, for the store link.</summary>
+    public string PackageId { get; init; } = "com.quenburygames.hurlabout";
+
+    /// <summary>The ads service's game id.</summary>
+    public string AdsGameId { get; init; } = "4100127";
+}

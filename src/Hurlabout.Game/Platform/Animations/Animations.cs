@@ -1,0 +1,66 @@
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Game.Platform.Animations;
+
+/// <summary>
+/// The named animations of a scene: the four operations by tween id, each acting on every tween with that id
+/// (an id that none carries does nothing), and the ticking of every tween in game time.
+/// </summary>
+public sealed class Animations : IFrameSystem
+{
+    private readonly List<Tween> all = new(128);
+
+    /// <summary>The animations of the scene, or null when it has none (a fixture without layout).</summary>
+    public static Animations? Of(Scene scene) => scene.GetSystem<Animations>();
+
+    /// <summary>Installs the system in a scene under construction.</summary>
+    public static Animations Install(Scene scene)
+    {
+        var system = new Animations();
+        scene.AddSystem(system);
+        return system;
+    }
+
+    public int Play(string id) => ForEach(id, static t => t.Play());
+
+    public int PlayBackwards(string id) => ForEach(id, static t => t.PlayBackwards());
+
+    public int Restart(string id) => ForEach(id, static t => t.Restart());
+
+    public int Rewind(string id) => ForEach(id, static t => t.Rewind());
+
+    /// <summary>Every created tween with this id, in the order created.</summary>
+    public void FindAll(string id, List<Tween> results)
+    {
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (string.Equals(all[i].id, id, StringComparison.Ordinal))
+                results.Add(all[i]);
+        }
+    }
+
+    public void Tick(Scene scene)
+    {
+        var dt = scene.Time.DeltaTime;
+        for (var i = 0; i < all.Count; i++)
+            all[i].Tick(dt);
+    }
+
+    internal void Register(Tween tween) => all.Add(tween);
+
+    internal void Unregister(Tween tween) => all.Remove(tween);
+
+    private int ForEach(string id, Action<Tween> action)
+    {
+        var n = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (string.Equals(all[i].id, id, StringComparison.Ordinal))
+            {
+                action(all[i]);
+                n++;
+            }
+        }
+        return n;
+    }
+}

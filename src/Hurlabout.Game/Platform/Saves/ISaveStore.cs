@@ -1,0 +1,33 @@
+namespace Hurlabout.Game.Platform.Saves;
+
+/// <summary>
+/// Typed values under string keys in named files that outlive the program. Every call names its key and
+/// its file; a load returns the default when the file or the key is missing. A save is durable when it
+/// returns. No call throws into the game: a failure is logged and the value stays in memory.
+/// </summary>
+public interface ISaveStore
+{
+    bool Load(string key, bool defaultValue, string file);
+
+    int Load(string key, int defaultValue, string file);
+
+    string Load(string key, string defaultValue, string file);
+
+    void Save(string key, bool value, string file);
+
+    void Save(string key, int value, string file);
+
+    void Save(string key, string value, string file);
+
+    /// <summary>Removes the key, so that the next load returns its default.</summary>
+    void DeleteKey(string key, string file);
+}
+
+/// <summary>The four save files, relative to the player's data folder.</summary>
+public static class SaveFiles
+{
+    public const string GameManager = "My Project/Files/gameManagerFile.es3";
+    public const string CharacterManager = "My Project/Files/characterManagerFile.es3";
+    public const string BannersManager = "My Project/Files/bannersManagerFile.es3";
+    public const string SettingsManager = "My Project/Files/settingsManagerFile.es3";
+}
