@@ -19,6 +19,14 @@ public interface ISaveStore
 
     void Save(string key, string value, string file);
 
+    /// <summary>
+    /// A list of records, read back with the same records in the same order. A record is a class whose public
+    /// instance fields (bool, int or string) are stored by name.
+    /// </summary>
+    List<T> LoadList<T>(string key, List<T> defaultValue, string file) where T : class, new();
+
+    void SaveList<T>(string key, IReadOnlyList<T> value, string file) where T : class;
+
     /// <summary>Removes the key, so that the next load returns its default.</summary>
     void DeleteKey(string key, string file);
 }

@@ -24,5 +24,15 @@ internal sealed class MemorySaveStore : ISaveStore
 
     public void Save(string key, string value, string file) => values[(file, key)] = value;
 
+    public List<T> LoadList<T>(string key, List<T> defaultValue, string file) where T : class, new() =>
+        values.TryGetValue((file, key), out var v) && v is string json
+            ? System.Text.Json.JsonSerializer.Deserialize<List<T>>(json, Json) ?? defaultValue
+            : defaultValue;
+
+    public void SaveList<T>(string key, IReadOnlyList<T> value, string file) where T : class =>
+        values[(file, key)] = System.Text.Json.JsonSerializer.Serialize(value, Json);
+
+    private static readonly System.Text.Json.JsonSerializerOptions Json = new() { IncludeFields = true };
+
     public void DeleteKey(string key, string file) => values.Remove((file, key));
 }
