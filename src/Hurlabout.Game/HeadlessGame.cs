@@ -86,6 +86,8 @@ public sealed class HeadlessGame : IDisposable
         var button = FindButton(name);
         var rect = button.GameObject.GetComponent<UIRect>() ?? throw new InvalidOperationException($"{name} has no rectangle");
         var center = rect.CanvasRect.Center;
+        if (center.X < 0 || center.Y < 0 || center.X > 1080 || center.Y > 1920)
+            throw new InvalidOperationException($"'{name}' is off the screen at {center}");
         var hit = Scene.UI.ButtonAt(center);
         if (hit != button)
             throw new InvalidOperationException($"A tap on '{name}' lands on '{hit?.GameObject.Name ?? "nothing"}'");

@@ -1,10 +1,11 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Layout;
 
-/// <summary>Builds the one game scene: the world, the screens and the managers, in scene order.</summary>
+/// <summary>Builds the one game scene: the managers, the world and the screens, in scene order.</summary>
 public static class GameScene
 {
     public const string Name = "Game";
@@ -13,6 +14,19 @@ public static class GameScene
     {
         var scene = new Scene(Name, context);
         Animations.Install(scene);
+        var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        var refs = new SceneRefs(scene, gameManager);
+
+        CamerasLayout.Build(refs);
+
+        refs.Canvas = Ui.Canvas(scene, "Canvas", 0);
+        StartScreenLayout.Build(refs);
+        GameplayScreenLayout.Build(refs);
+        DeathScreenLayout.Build(refs);
+        BannersScreenLayout.Build(refs);
+
+        refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
+        LoadingScreenLayout.Build(refs);
         return scene;
     }
 }

@@ -24,5 +24,8 @@ public static class StringTables
         ("tutorialDive", "Tap again to dive onto a car"),
         ("tutorialSteer", "Steer left and right"),
         ("loading", "Loading…"),
+        ("distance", "Distance"),
+        ("coins", "Coins"),
+        ("playAgain", "Play again"),
     ];
 }

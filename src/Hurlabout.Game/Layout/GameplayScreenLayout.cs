@@ -1,0 +1,103 @@
+using System.Numerics;
+using Hurlabout.Engine.Input;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Screens;
+
+namespace Hurlabout.Game.Layout;
+
+/// <summary>The run's screen: coins, distance, best, pause, the steering buttons, the pause overlay and the tutorial.</summary>
+public static class GameplayScreenLayout
+{
+    public const string PauseButton = "PauseButton";
+    public const string ResumeButton = "ResumeButton";
+
+    public static void Build(SceneRefs refs)
+    {
+        var gm = refs.GameManager;
+        var screen = Ui.Screen(refs.Canvas, "GameplayHUD", active: false);
+        refs.GameplayScreen = screen;
+        var controller = screen.AddComponent(new GameplayHUDController());
+
+        controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, "GameplayCoins", Ui.At.TopLeft, new Vector2(200, 110));
+
+        var distance = Ui.Element(screen, "Distance", Ui.At.Top, new Vector2(0, 150), new Vector2(560, 220));
+        controller.distanceScoreText = Ui.Text(distance, "DistanceScoreText", "0", Ui.At.Top, new Vector2(-30, 80), new Vector2(480, 150), 140, Palette.White, TextAlign.Right);
+        controller.distanceScoreText.OutlineColor = Palette.Ink;
+        var unit = Ui.Text(distance, "DistanceUnit", "m", Ui.At.TopRight, new Vector2(-40, 100), new Vector2(80, 110), 80, Palette.White, TextAlign.Left);
+        unit.OutlineColor = Palette.Ink;
+        var best = Ui.Panel(screen, "BestPill", Ui.At.Top, new Vector2(0, 300), new Vector2(380, 84), Palette.PanelDark, 42, takesTouches: false);
+        Ui.Icon(best, "BestIcon", Icons.Trophy, Ui.At.Left, new Vector2(50, 0), 56, Palette.Gold);
+        Ui.Label(best, "BestCaption", "best", Ui.At.Left, new Vector2(150, -2), new Vector2(130, 70), 44, Palette.Paper, TextAlign.Left);
+        controller.distanceHighScoreText = Ui.Text(best, "DistanceHighScoreText", "0", Ui.At.Right, new Vector2(-100, -2), new Vector2(160, 70), 48, Palette.Gold, TextAlign.Right);
+
+        var pause = Ui.IconButton(screen, PauseButton, Icons.Pause, Ui.At.TopRight, new Vector2(-110, 110), 130, Palette.PanelDark);
+        pause.Shortcut = InputAction.Pause;
+        pause.OnClick(gm.PauseGame);
+
+        var controls = Ui.Screen(screen, "OnScreenControls", active: false);
+        controls.GetComponent<UICanvasGroup>()!.BlocksRaycasts = true;
+        refs.OnScreenControls = controls;
+        var left = Ui.IconButton(controls, "LeftButton", Icons.ArrowLeft, Ui.At.BottomLeft, new Vector2(170, -190), 240, Palette.PanelDark);
+        left.Shortcut = InputAction.Left;
+        left.OnPress(gm.PointerDownLeft).OnRelease(gm.PointerUpLeft);
+        var right = Ui.IconButton(controls, "RightButton", Icons.ArrowRight, Ui.At.BottomRight, new Vector2(-170, -190), 240, Palette.PanelDark);
+        right.Shortcut = InputAction.Right;
+        right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
+
+        BuildTutorial(refs, screen);
+        BuildPauseOverlay(refs, screen, controller);
+
+        gm.gameplayHUD = screen;
+    }
+
+    private static void BuildTutorial(SceneRefs refs, Engine.Scenes.GameObject screen)
+    {
+        // The hints let every touch through: the first launch tap lands right on them.
+        var tutorial = Ui.Screen(screen, "TutorialHUD", active: false);
+        tutorial.GetComponent<UICanvasGroup>()!.BlocksRaycasts = false;
+
+        var steer = Ui.Panel(tutorial, "TutorialSteer", Ui.At.Bottom, new Vector2(0, -430), new Vector2(860, 130), Palette.PanelDark, 65, takesTouches: false);
+        Ui.Label(steer, "TutorialSteerText", "tutorialSteer", Ui.At.Center, new Vector2(0, -4), new Vector2(800, 110), 52);
+
+        var launch = Ui.Element(tutorial, "TutorialLaunch", Ui.At.Center, new Vector2(0, 120), new Vector2(900, 420));
+        Ui.Icon(launch, "TutorialLaunchHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170)
+            .AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
+        var launchText = Ui.Label(launch, "TutorialLaunchText", "tutorialTap", Ui.At.Bottom, new Vector2(0, -90), new Vector2(900, 140), 84);
+        launchText.OutlineColor = Palette.Ink;
+
+        var dive = Ui.Element(tutorial, "TutorialDive", Ui.At.Center, new Vector2(0, 120), new Vector2(940, 420));
+        Ui.Icon(dive, "TutorialDiveHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170)
+            .AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
+        var diveText = Ui.Label(dive, "TutorialDiveText", "tutorialDive", Ui.At.Bottom, new Vector2(0, -90), new Vector2(940, 150), 72);
+        diveText.OutlineColor = Palette.Ink;
+        diveText.Wrap = true;
+        dive.SetActive(false);
+
+        refs.GameManager.tutorialHUD = tutorial;
+    }
+
+    private static void BuildPauseOverlay(SceneRefs refs, Engine.Scenes.GameObject screen, GameplayHUDController controller)
+    {
+        var gm = refs.GameManager;
+        var overlay = Ui.Screen(screen, "TransparentBG", active: false);
+        Ui.Fill(overlay, "Dim", Palette.Shade, takesTouches: true);
+        var resume = overlay.AddChild(ResumeButton);
+        resume.AddComponent(new UIRect()).Stretch();
+        resume.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
+        var button = resume.AddComponent(new UIButton { Shortcut = InputAction.Pause });
+        button.OnClick(gm.PauseGame);
+        var pausedTitle = Ui.Label(overlay, "PausedTitle", "paused", Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
+        pausedTitle.OutlineColor = Palette.Ink;
+        Ui.Icon(overlay, "PausedPlayIcon", Icons.Play, Ui.At.Center, new Vector2(0, -180), 200);
+        Ui.Label(overlay, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 110), 60, Palette.Paper);
+
+        var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, 60), new Vector2(500, 420), 360, Palette.Gold);
+        countdown.OutlineColor = Palette.Ink;
+        countdown.GameObject.SetActive(false);
+        controller.countdownText = countdown;
+
+        gm.transparentBG = overlay;
+        gm.countdownText = countdown.GameObject;
+    }
+}

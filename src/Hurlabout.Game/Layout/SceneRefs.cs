@@ -1,0 +1,35 @@
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Run;
+
+namespace Hurlabout.Game.Layout;
+
+/// <summary>What one part of the layout hands to another while the scene is built.</summary>
+public sealed class SceneRefs
+{
+    public SceneRefs(Scene scene, GameManager gameManager)
+    {
+        Scene = scene;
+        GameManager = gameManager;
+    }
+
+    public Scene Scene { get; }
+
+    public GameManager GameManager { get; }
+
+    /// <summary>The main canvas, under which the screens hang.</summary>
+    public GameObject Canvas { get; set; } = null!;
+
+    /// <summary>The canvas over everything (loading fade, dialogs).</summary>
+    public GameObject OverlayCanvas { get; set; } = null!;
+
+    public GameObject StartScreen { get; set; } = null!;
+
+    public GameObject GameplayScreen { get; set; } = null!;
+
+    public GameObject DeathScreen { get; set; } = null!;
+
+    public GameObject BannersScreen { get; set; } = null!;
+
+    /// <summary>The on-screen left and right steering buttons of the run.</summary>
+    public GameObject OnScreenControls { get; set; } = null!;
+}

@@ -1,0 +1,353 @@
+using Hurlabout.Engine.Routines;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Platform.Saves;
+
+namespace Hurlabout.Game.Run;
+
+/// <summary>
+/// The run controller: the flow of one run from the scene's load to the next reload. It owns the coin
+/// total and the best distance, the tutorial and rating flags, the run's distance and height, the feat
+/// counters, the pause with its resume countdown, and which screens show.
+/// </summary>
+public sealed class GameManager : Component
+{
+    private const string SaveFile = SaveFiles.GameManager;
+
+    public Template? coinPrefab;
+    public Template? redCoinPrefab;
+    public GameObject? deathScreenHUD;
+    public GameObject? deathScreenCamera;
+    public GameObject? gameplayHUD;
+    public GameObject? gameplayCamera;
+    public GameObject? loadingScreenHUD;
+    public GameObject? bannersHUD;
+    public GameObject? bannersCamera;
+    public GameObject? tutorialHUD;
+    public GameObject? transparentBG;
+    public GameObject? countdownText;
+    public float coinSpawnRate = 0.25f;
+    public int currentHeight;
+    public int distanceScore;
+    public int numberOfVehiclesLandedOn;
+    public int numberOfDivesTaken;
+    public int numberOfMapsPlaced;
+    public int numberOfFireTrucksLandedOn;
+    public int numberOfPoliceCarsLandedOn;
+    public int numberOfIcecreamTrucksLandedOn;
+    public bool hasCompletedTutorial;
+    public bool hasRatedGame;
+    public bool hasPausedGameForTutorial;
+    public bool hasStartedGame;
+    public bool hasGameEnded;
+    public bool moveLeft;
+    public bool moveRight;
+    public Tween? anim;
+    public int numberOfCoinsCollected;
+    public int totalAmountOfCoins;
+    public int distanceHighScore;
+    public int countdown = 3;
+    public int delayAmount = 1;
+    public bool hasPaused;
+    public bool isUnpausing;
+    public float loadWaitTime;
+    public float timer;
+
+    private ISaveStore saves = null!;
+    private Animations? animations;
+
+    protected override void Create()
+    {
+        saves = Scene.Services.Get<ISaveStore>();
+        totalAmountOfCoins = saves.Load("totalAmountOfCoins", totalAmountOfCoins, SaveFile);
+        distanceHighScore = saves.Load("distanceHighScore", distanceHighScore, SaveFile);
+        hasCompletedTutorial = saves.Load("hasCompletedTutorial", hasCompletedTutorial, SaveFile);
+        hasRatedGame = saves.Load("hasRatedGame", hasRatedGame, SaveFile);
+    }
+
+    protected override void FirstRun()
+    {
+        animations = Animations.Of(Scene);
+        tutorialHUD?.SetActive(!hasCompletedTutorial);
+        anim = FirstNamedAnimation(loadingScreenHUD);
+        _ = StartAnimations();
+        loadWaitTime = LoadingTime;
+        _ = UnblockRaycasts(loadWaitTime);
+    }
+
+    protected override void Frame()
+    {
+        if (!isUnpausing)
+            return;
+        timer += Time.UnscaledDeltaTime;
+        if (timer >= delayAmount && countdown != 1)
+        {
+            countdown -= 1;
+            timer = 0;
+        }
+    }
+
+    // ---- coins ----
+
+    public void AddCoinsToTotal(int numOfCoins)
+    {
+        totalAmountOfCoins = Saturate((long)totalAmountOfCoins + numOfCoins);
+        Log.Info("Added ", numOfCoins, " coins!");
+        SaveTotalAmountOfCoins();
+    }
+
+    public void SubtractCoinsFromTotal(int numOfCoins)
+    {
+        totalAmountOfCoins = Saturate((long)totalAmountOfCoins - numOfCoins);
+        Log.Info("Subtracted ", numOfCoins, " coins!");
+        SaveTotalAmountOfCoins();
+    }
+
+    public void CollectedCoin()
+    {
+        numberOfCoinsCollected = Saturate((long)numberOfCoinsCollected + 1);
+        totalAmountOfCoins = Saturate((long)totalAmountOfCoins + 1);
+        Log.Info("Coin collected!");
+        SaveTotalAmountOfCoins();
+    }
+
+    public void CollectedRedCoin()
+    {
+        numberOfCoinsCollected = Saturate((long)numberOfCoinsCollected + 2);
+        totalAmountOfCoins = Saturate((long)totalAmountOfCoins + 2);
+        Log.Info("Red coin collected!");
+        SaveTotalAmountOfCoins();
+    }
+
+    public void ResetTotalAmountOfCoins()
+    {
+        totalAmountOfCoins = 0;
+        Log.Info("TotalAmountOfCoins reset!");
+        SaveTotalAmountOfCoins();
+    }
+
+    public void ResetDistanceHighScore()
+    {
+        distanceHighScore = 0;
+        Log.Info("DistanceHighScore reset!");
+        SaveDistanceHighScore();
+    }
+
+    // ---- accessors ----
+
+    public int GetTotalAmountOfCoins() => totalAmountOfCoins;
+
+    public int GetDistanceScore() => distanceScore;
+
+    public int GetDistanceHighScore() => distanceHighScore;
+
+    public int GetCountdown() => countdown;
+
+    public void UpdateDistance(int distance) => distanceScore = distance;
+
+    public void UpdateHeight(int height) => currentHeight = height;
+
+    // ---- flags ----
+
+    public void SetHasStartedGame() => hasStartedGame = true;
+
+    public void SetHasCompletedTutorial(bool boolean)
+    {
+        hasCompletedTutorial = boolean;
+        SaveHasCompletedTutorial();
+    }
+
+    public void SaveHasCompletedTutorial() => saves.Save("hasCompletedTutorial", hasCompletedTutorial, SaveFile);
+
+    public void SetHasRatedGame(bool boolean)
+    {
+        hasRatedGame = boolean;
+        SaveHasRatedGame();
+    }
+
+    public void SaveHasRatedGame() => saves.Save("hasRatedGame", hasRatedGame, SaveFile);
+
+    public void PointerDownLeft() => moveLeft = true;
+
+    public void PointerUpLeft() => moveLeft = false;
+
+    public void PointerDownRight() => moveRight = true;
+
+    public void PointerUpRight() => moveRight = false;
+
+    public void StopCharBounce() => animations?.Rewind("CharBounce");
+
+    // ---- tutorial ----
+
+    public void ActivateTutorialHUD()
+    {
+        if (!hasCompletedTutorial)
+            tutorialHUD?.SetActive(true);
+    }
+
+    public void DeavtivateSecondTutorialElements() => TutorialChild(1)?.SetActive(false);
+
+    public void InvokePauseGameForTutorial(float waitTime)
+    {
+        Schedule(PauseGame, waitTime);
+        Schedule(ActivateThirdTutorialElements, waitTime);
+    }
+
+    public void ActivateThirdTutorialElements()
+    {
+        hasPausedGameForTutorial = true;
+        TutorialChild(2)?.SetActive(true);
+    }
+
+    public void DeactivateThirdTutorialElements()
+    {
+        hasPausedGameForTutorial = false;
+        TutorialChild(2)?.SetActive(false);
+    }
+
+    // ---- pause ----
+
+    /// <summary>Pauses, or starts the resume countdown when paused; ignored while the countdown runs.</summary>
+    public void PauseGame()
+    {
+        if (!hasPaused)
+        {
+            Time.TimeScale = 0;
+            hasPaused = true;
+            transparentBG?.SetActive(true);
+            return;
+        }
+        if (isUnpausing)
+            return;
+        isUnpausing = true;
+        countdownText?.SetActive(true);
+        _ = UnPauseGame(3);
+    }
+
+    /// <summary>A plain toggle of the pause, without overlay or countdown.</summary>
+    public void Pause()
+    {
+        if (hasPaused)
+        {
+            Time.TimeScale = 1;
+            hasPaused = false;
+        }
+        else
+        {
+            Time.TimeScale = 0;
+            hasPaused = true;
+        }
+    }
+
+    /// <summary>The window lost the player's attention: a run under way pauses with its overlay.</summary>
+    public void PauseIfRunning()
+    {
+        if (hasStartedGame && !hasGameEnded && !hasPaused)
+            PauseGame();
+    }
+
+    // ---- end and restart ----
+
+    public void EndGame()
+    {
+        Log.Info("Total Distance: ", distanceScore, "m");
+        hasGameEnded = true;
+        gameplayHUD?.SetActive(false);
+        gameplayCamera?.SetActive(false);
+        deathScreenHUD?.SetActive(true);
+        deathScreenCamera?.SetActive(true);
+        bannersHUD?.SetActive(true);
+        bannersCamera?.SetActive(true);
+        _ = UpdateDistanceHighScore();
+    }
+
+    public void RestartGame()
+    {
+        animations?.Play("loadingFadeIn");
+        animations?.Restart("titleMoveIn");
+        SetLoadingBlocksTouches(true);
+        loadWaitTime = LoadingTime;
+        _ = Load(loadWaitTime);
+    }
+
+    // ---- routines ----
+
+    private async Routine StartAnimations()
+    {
+        await EndOfFrame();
+        animations?.Play("loadingFadeOut");
+        animations?.Play("titleMoveIn");
+        animations?.Play("startScreenMove");
+    }
+
+    private async Routine UnblockRaycasts(float waitTime)
+    {
+        await Seconds(waitTime);
+        SetLoadingBlocksTouches(false);
+    }
+
+    private async Routine UnPauseGame(float waitTime)
+    {
+        await RealSeconds(waitTime);
+        if (hasPausedGameForTutorial)
+            DeactivateThirdTutorialElements();
+        Time.TimeScale = 1;
+        timer = 0;
+        hasPaused = false;
+        isUnpausing = false;
+        countdown = 3;
+        transparentBG?.SetActive(false);
+        countdownText?.SetActive(false);
+    }
+
+    private async Routine Load(float waitTime)
+    {
+        await Seconds(waitTime);
+        Scene.RequestReload();
+    }
+
+    private async Routine UpdateDistanceHighScore()
+    {
+        await Seconds(0.5);
+        if (distanceScore > distanceHighScore)
+        {
+            distanceHighScore = distanceScore;
+            animations?.Play("distanceHighScoreUIScale");
+            SaveDistanceHighScore();
+        }
+    }
+
+    // ---- helpers ----
+
+    private float LoadingTime => anim is null ? 0 : anim.delay + anim.duration;
+
+    private void SaveTotalAmountOfCoins() => saves.Save("totalAmountOfCoins", totalAmountOfCoins, SaveFile);
+
+    private void SaveDistanceHighScore() => saves.Save("distanceHighScore", distanceHighScore, SaveFile);
+
+    private GameObject? TutorialChild(int index) =>
+        tutorialHUD is not null && tutorialHUD.Transform.ChildCount > index ? tutorialHUD.Transform.GetChild(index).GameObject : null;
+
+    private void SetLoadingBlocksTouches(bool blocks)
+    {
+        var group = loadingScreenHUD?.GetComponent<UICanvasGroup>();
+        if (group is not null)
+            group.BlocksRaycasts = blocks;
+    }
+
+    private static Tween? FirstNamedAnimation(GameObject? go)
+    {
+        if (go is null)
+            return null;
+        foreach (var c in go.Components)
+        {
+            if (c is Tween { id.Length: > 0 } tween)
+                return tween;
+        }
+        return null;
+    }
+
+    // A coin total that ran past the 32-bit range would wrap negative and cost the player everything.
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+}

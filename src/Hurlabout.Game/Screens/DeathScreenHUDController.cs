@@ -1,0 +1,26 @@
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Run;
+
+namespace Hurlabout.Game.Screens;
+
+/// <summary>Keeps the death screen's labels (coins, distance, best) in line with the run controller.</summary>
+public sealed class DeathScreenHUDController : Component
+{
+    public UIText? totalAmountOfCoinsText;
+    public UIText? distanceScoreText;
+    public UIText? distanceHighScoreText;
+
+    private GameManager? gameManager;
+
+    protected override void FirstRun() => gameManager = FindObjectOfType<GameManager>();
+
+    protected override void Frame()
+    {
+        if (gameManager is null)
+            return;
+        totalAmountOfCoinsText?.SetNumber(gameManager.GetTotalAmountOfCoins());
+        distanceScoreText?.SetNumber(gameManager.GetDistanceScore());
+        distanceHighScoreText?.SetNumber(gameManager.GetDistanceHighScore());
+    }
+}
