@@ -1,0 +1,69 @@
+using System.Numerics;
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Game.Run;
+
+/// <summary>
+/// Keeps a view behind and above the character, looking ahead of it and down toward the road. It follows
+/// along the road exactly, sideways in part (so the road does not slide under the player) and in height
+/// smoothly (so a bounce does not jolt the picture).
+/// </summary>
+public sealed class CameraFollow : Component
+{
+    /// <summary>Metres behind (+z) and above the character.</summary>
+    public Vector3 offset = new(0, 7, 17);
+
+    /// <summary>Extra height per metre the character climbs, so a high flyer still sees the road below.</summary>
+    public float climbLift = 0.15f;
+
+    /// <summary>Where the view looks: this far ahead of the character, at this share of its height.</summary>
+    public float lookAhead = 30;
+    public float lookHeight = 0.55f;
+
+    /// <summary>Share of the character's sideways move that the view follows, about the road's middle.</summary>
+    public float sideFollow = 0.6f;
+    public float roadMiddleX = -7.5f;
+
+    /// <summary>How fast the height catches up, per second.</summary>
+    public float heightCatchUp = 5;
+
+    private GameObject? target;
+    private float height;
+
+    protected override void Create()
+    {
+        target = Scene.FindWithTag(Character.CharacterTag);
+        if (target is not null)
+        {
+            height = DesiredHeight(target.Transform.Position);
+            Place(target.Transform.Position);
+        }
+    }
+
+    protected override void LateFrame()
+    {
+        if (target is null)
+            return;
+        var at = target.Transform.Position;
+        var t = 1 - MathF.Exp(-heightCatchUp * Time.DeltaTime);
+        height += (DesiredHeight(at) - height) * t;
+        Place(at);
+    }
+
+    private float DesiredHeight(Vector3 at) => at.Y + offset.Y + (MathF.Max(0, at.Y) * climbLift);
+
+    private void Place(Vector3 at)
+    {
+        var x = roadMiddleX + ((at.X - roadMiddleX) * sideFollow) + offset.X;
+        var position = new Vector3(x, height, at.Z + offset.Z);
+        var look = new Vector3(roadMiddleX + ((at.X - roadMiddleX) * sideFollow), at.Y * lookHeight, at.Z - lookAhead);
+        Transform.Position = position;
+        var forward = look - position;
+        if (forward.LengthSquared() > 1e-6f)
+            Transform.Rotation = LookRotation(forward);
+    }
+
+    /// <summary>The rotation that turns the object's −z toward <paramref name="forward"/>, with +y kept up.</summary>
+    public static Quaternion LookRotation(Vector3 forward) =>
+        Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, Vector3.Normalize(forward), Vector3.UnitY));
+}

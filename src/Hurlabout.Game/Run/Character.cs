@@ -1,0 +1,375 @@
+using System.Numerics;
+using Hurlabout.Engine.Physics;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Routines;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Characters;
+using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Settings;
+using Hurlabout.Game.Sound;
+
+namespace Hurlabout.Game.Run;
+
+/// <summary>
+/// The flying character: launched by the first tap, it bounces off the roofs it lands on, dives onto a
+/// vehicle ahead on a later tap, is steered sideways, collects coins and ends the run on the ground.
+/// It reports the run's distance and height to the run controller every frame.
+/// </summary>
+public sealed class Character : Component
+{
+    public const string CharacterTag = "Character";
+
+    public float moveSpeed = 20;
+    public float launchStrength = 2000;
+    public float bounceStrength = 2000;
+    public float diveStrength = 2000;
+    public bool canMove = true;
+
+    private readonly float launchAngle = 45;
+    private readonly float bounceAngle = 45;
+    private readonly float addForceBuffer = 0.1f;
+    private readonly float diveSpeed = 70;
+    private readonly int minXBounds = -20;
+    private readonly int maxXBounds = 6;
+    private readonly int minYBounds = 0;
+    private readonly int maxYBounds = 300;
+    private readonly int maxZBounds = 0;
+    private readonly int minDiveHeight = 60;
+
+    private Rigidbody? rBody;
+    private BoxCollider? bCollider;
+    private TrailRenderer? tRenderer;
+    private GameManager? gameManager;
+    private SettingsManager? settingsManager;
+    private CharacterManager? charManager;
+    private Animations? animations;
+    private Vector3 startPos;
+    private Vector3 currentPos;
+    private GameObject? targetVehicle;
+    private int targetLife;
+    private bool hasLaunched;
+    private bool isBouncing;
+    private bool isDiving;
+    private bool canDive;
+    private bool gameEnded;
+    private int distance;
+    private int height;
+
+    private readonly List<GameObject> found = new(256);
+
+    // A frame can pass without a physics step (60 frames a second against 50 steps): a tap in such a frame
+    // is kept for the next frame that steps, instead of being lost.
+    private long lastStepFrame = -1;
+    private bool carriedPress;
+
+    public bool HasLaunched => hasLaunched;
+
+    public bool IsBouncing => isBouncing;
+
+    public bool IsDiving => isDiving;
+
+    public bool CanDive => canDive;
+
+    public bool GameEnded => gameEnded;
+
+    public GameObject? TargetVehicle => targetVehicle;
+
+    public int Distance => distance;
+
+    public int Height => height;
+
+    public Vector3 StartPosition => startPos;
+
+    protected override void FirstRun()
+    {
+        rBody = GameObject.GetComponent<Rigidbody>();
+        bCollider = GameObject.GetComponent<BoxCollider>();
+        tRenderer = GameObject.GetComponent<TrailRenderer>();
+        startPos = Transform.Position;
+        gameManager = FindObjectOfType<GameManager>();
+        settingsManager = FindObjectOfType<SettingsManager>();
+        charManager = FindObjectOfType<CharacterManager>();
+        animations = Animations.Of(Scene);
+    }
+
+    protected override void Frame()
+    {
+        var input = Scene.Input;
+        if (lastStepFrame == Time.FrameCount || Time.TimeScale == 0)
+        {
+            // Taken by this frame's steps, or made while paused, when taps do not reach the run.
+            carriedPress = false;
+        }
+        else if (input.PointerDown)
+        {
+            // Judged as the step would have judged it now: before the UI under it changes.
+            carriedPress = !IsPointerOverUIObject() && gameManager is { hasStartedGame: true };
+        }
+
+        if (hasLaunched)
+            Movement();
+
+        currentPos = Transform.Position;
+        distance = (int)(startPos.Z - currentPos.Z);
+        height = Math.Clamp((int)currentPos.Y, minYBounds, maxYBounds);
+        if (gameManager is not null)
+        {
+            gameManager.distanceScore = distance;
+            gameManager.currentHeight = height;
+        }
+
+        if (Transform.Position.Y <= 0 && !gameEnded)
+            HitGround();
+    }
+
+    protected override void PhysicsStep()
+    {
+        lastStepFrame = Time.FrameCount;
+        if (!hasLaunched)
+        {
+            Launch();
+            return;
+        }
+        if (gameEnded)
+            return;
+        if (targetVehicle is not null)
+            PullTowardTarget();
+        Dive();
+    }
+
+    protected override void OnCollision(in Collision collision)
+    {
+        var other = collision.GameObject;
+        if ((other.Tag == "Vehicle" || other.Tag == "Container") && !isBouncing)
+        {
+            isBouncing = true;
+            Log.Info("Has bounced!");
+            FindObjectOfType<AudioManager>()?.Play("Car hit sound");
+            if (charManager is not null)
+                FindObjectOfType<AudioManager>()?.PlayCharacterSound(charManager.currentCharacterName);
+            animations?.PlayBackwards("cameraZoomIn");
+            _ = AddForceAtAngle(bounceAngle);
+            if (gameManager is not null)
+                gameManager.numberOfVehiclesLandedOn += 1;
+            targetVehicle = null;
+            canMove = true;
+            isDiving = false;
+        }
+
+        if (gameManager is null)
+            return;
+        var name = other.Name;
+        if (name.Contains("cop", StringComparison.Ordinal))
+            gameManager.numberOfPoliceCarsLandedOn += 1;
+        else if (name.Contains("icecream", StringComparison.Ordinal))
+            gameManager.numberOfIcecreamTrucksLandedOn += 1;
+        else if (name.Contains("fire", StringComparison.Ordinal))
+            gameManager.numberOfFireTrucksLandedOn += 1;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var pickup = other.GameObject;
+        if (pickup.Tag == "Coin")
+        {
+            gameManager?.CollectedCoin();
+            FindObjectOfType<AudioManager>()?.Play("Coin sound");
+            pickup.SetActive(false);
+        }
+        if (pickup.Tag == "RedCoin")
+        {
+            gameManager?.CollectedRedCoin();
+            FindObjectOfType<AudioManager>()?.Play("Coin sound");
+            pickup.SetActive(false);
+        }
+    }
+
+    // ---- launch and dive ----
+
+    private void Launch()
+    {
+        if (!TappedOutsideUi() || gameManager is null || !gameManager.hasStartedGame)
+            return;
+        if (!gameManager.hasCompletedTutorial)
+        {
+            gameManager.hasCompletedTutorial = true;
+            gameManager.SaveHasCompletedTutorial();
+            gameManager.DeavtivateSecondTutorialElements();
+            gameManager.InvokePauseGameForTutorial(1);
+        }
+        _ = AddForceAtAngle(launchAngle);
+        if (tRenderer is not null && (settingsManager?.isTRendererOn ?? true))
+            tRenderer.Enabled = true;
+    }
+
+    private void Dive()
+    {
+        if (!TappedOutsideUi() || isDiving || height > minDiveHeight || !canDive)
+            return;
+        if (gameManager is not null && gameManager.hasPausedGameForTutorial)
+        {
+            gameManager.DeactivateThirdTutorialElements();
+            gameManager.PauseGame();
+            return;
+        }
+        targetVehicle = FindVehicle();
+        if (targetVehicle is null)
+            return;
+        targetLife = LifeOf(targetVehicle);
+        isDiving = true;
+        canMove = false;
+        Log.Info("Has dived!");
+        animations?.Restart("cameraZoomIn");
+        if (gameManager is not null)
+            gameManager.numberOfDivesTaken += 1;
+    }
+
+    private void PullTowardTarget()
+    {
+        var target = targetVehicle!;
+        // A target that left the road (its row was removed, and the clone may already serve another row)
+        // has nothing left to land on: the dive ends and the player may steer and dive again.
+        if (target.IsDestroyed || !target.ActiveInHierarchy || LifeOf(target) != targetLife)
+        {
+            targetVehicle = null;
+            isDiving = false;
+            canMove = true;
+            return;
+        }
+        var pos = Transform.Position;
+        var to = target.Transform.Position - pos;
+        var length = to.Length();
+        var step = diveSpeed * Time.FixedDeltaTime;
+        Transform.Position = length <= step || length == 0 ? target.Transform.Position : pos + (to * (step / length));
+    }
+
+    /// <summary>The vehicle a dive would take now (logged), or null.</summary>
+    internal GameObject? FindVehicle()
+    {
+        var best = FindDiveTarget();
+        if (best is not null)
+            Log.Info("Found vehicle! ", best.Name);
+        return best;
+    }
+
+    /// <summary>
+    /// The nearest vehicle 10 to 50 ahead and at most 5 to the side, whatever its height; on an equal
+    /// distance ahead the one nearer sideways, the first found on a full tie. Containers are no targets.
+    /// </summary>
+    internal GameObject? FindDiveTarget()
+    {
+        found.Clear();
+        Scene.FindObjectsWithTag("Vehicle", found);
+        if (found.Count == 0)
+            return null;
+        var own = Transform.Position;
+        GameObject? best = null;
+        var bestDz = 0f;
+        var bestDx = 0f;
+        for (var i = 0; i < found.Count; i++)
+        {
+            var p = found[i].Transform.Position;
+            var dz = own.Z - p.Z;
+            var dx = MathF.Abs(own.X - p.X);
+            if (dz < 10 || dz > 50 || dx > 5)
+                continue;
+            if (best is null || dz < bestDz || (dz == bestDz && dx < bestDx))
+            {
+                best = found[i];
+                bestDz = dz;
+                bestDx = dx;
+            }
+        }
+        found.Clear();
+        return best;
+    }
+
+    /// <summary>
+    /// The primary pointer went down this frame and not on the UI, or did so in an earlier frame that ran
+    /// no physics step.
+    /// </summary>
+    private bool TappedOutsideUi() => (Scene.Input.PointerDown && !IsPointerOverUIObject()) || carriedPress;
+
+    private bool IsPointerOverUIObject() => Scene.UI.IsOverUI(Scene.Input.PointerPosition);
+
+    private static int LifeOf(GameObject go) => go.GetComponent<Vehicle>()?.Life ?? 0;
+
+    // ---- per frame ----
+
+    private void Movement()
+    {
+        if (!gameEnded && canMove)
+        {
+            var dt = Time.DeltaTime;
+            if (settingsManager?.isTiltControlsOn == true)
+            {
+                Transform.Translate(new Vector3(Scene.Input.Accelerometer.X * -4 * moveSpeed * dt, 0, 0));
+            }
+            else if (gameManager is not null)
+            {
+                // Left wins when both are held; +x is the left of the screen.
+                var direction = gameManager.moveLeft ? 1f : gameManager.moveRight ? -1f : 0f;
+                if (direction != 0)
+                    Transform.Translate(new Vector3(direction * moveSpeed * dt, 0, 0));
+            }
+        }
+
+        var pos = Transform.Position;
+        pos.X = Math.Clamp(pos.X, minXBounds, maxXBounds);
+        pos.Y = Math.Clamp(pos.Y, minYBounds, maxYBounds);
+        pos.Z = Math.Min(pos.Z, maxZBounds);
+        Transform.Position = pos;
+    }
+
+    private void HitGround()
+    {
+        Log.Info("Has hit ground! Movement has stopped.");
+        if (charManager is not null)
+            FindObjectOfType<AudioManager>()?.PlayCharacterDeathSound(charManager.currentCharacterName);
+        animations?.Play("CharSplat");
+        animations?.PlayBackwards("cameraZoomIn");
+        gameEnded = true;
+        if (rBody is not null)
+            rBody.IsKinematic = true;
+        if (bCollider is not null)
+            bCollider.Enabled = false;
+        isDiving = false;
+        gameManager?.EndGame();
+    }
+
+    // ---- the push ----
+
+    /// <summary>
+    /// At the end of the frame, pushes up and forward at <paramref name="angle"/> degrees with the strength of
+    /// what is going on (launch, bounce or dive); then, after a short buffer, dives are allowed and the
+    /// bounce is over.
+    /// </summary>
+    private async Routine AddForceAtAngle(float angle)
+    {
+        await EndOfFrame();
+        var push = true;
+        var strength = 0f;
+        if (!hasLaunched)
+            strength = launchStrength;
+        else if (isBouncing)
+            strength = bounceStrength;
+        else if (isDiving)
+            strength = diveStrength;
+        else
+            push = false;
+        if (push)
+        {
+            var theta = angle * 3.1415927f / 180f;
+            rBody?.AddForce(new Vector3(0, MathF.Sin(theta) * strength, -MathF.Cos(theta) * strength), ForceMode.Force);
+            if (!hasLaunched)
+            {
+                hasLaunched = true;
+                Log.Info("Has launched!");
+            }
+        }
+        await Seconds(addForceBuffer);
+        canDive = true;
+        if (isBouncing)
+            isBouncing = false;
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Game.Run;
+
+/// <summary>
+/// Builds the endless road under the character: a window of traffic rows that follows it (added ahead,
+/// removed behind, one change a frame), the map pieces laid one after another ahead, and the traffic
+/// thinning in steps as the run's distance grows.
+/// </summary>
+public sealed class LevelGenerator : Component
+{
+    /// <summary>The objects of one row: its vehicles in lane order, or the single empty-row marker.</summary>
+    public sealed class VehicleRow
+    {
+        public List<GameObject> vehicleRow = new(4);
+    }
+
+    private static readonly float[] Lanes = [3, -4, -11, -18];
+    private const float EmptyMarkerX = -25;
+
+    public List<Template> normalVehicles = new();
+    public List<Template> farmVehicles = new();
+    public List<Template> partyVehicles = new();
+    public Template? emptyVehicle;
+    public List<GameObject> allMaps = new();
+    public List<VehicleRow> spawnedVehicles = new(64);
+    public GameObject? normalVehiclesParent;
+    public GameObject? farmVehiclesParent;
+    public GameObject? partyVehiclesParent;
+    public float normalVehicleSpawnRate = 0.6f;
+    public float partyVehicleSpawnRate = 0.01f;
+    public float farmVehicleSpawnRate = 0.3f;
+    public int currentMapIndex = -1;
+    public int previousMapIndex = -1;
+    public int morePreviousMapIndex = -1;
+
+    private GameObject? character;
+    private GameManager? gameManager;
+    private int vehiclesSpawnZPos = 50;
+    private readonly int distanceZBetweenVehicles = 25;
+    private int distanceThreshold = 500;
+    private int mapSpawnZPos;
+    private readonly int mapWidth = 1456;
+    private readonly int waterMapWidth = 1460;
+    private readonly int numberOfVehicleRows = 30;
+    private readonly int maxDistanceFront = 600;
+    private readonly int minDistanceFront = 400;
+    private readonly int maxDistanceBack = -125;
+    private readonly int minDistanceBack = -50;
+    private float distanceBack;
+    private float distanceFront;
+    private bool hasFarmMapSpawned;
+    private bool placeMap;
+
+    // Rows are reused, lists and all, so a long run makes no garbage.
+    private readonly Stack<VehicleRow> spareRows = new(64);
+
+    public int VehiclesSpawnZPos => vehiclesSpawnZPos;
+
+    public int MapSpawnZPos => mapSpawnZPos;
+
+    public int DistanceThreshold => distanceThreshold;
+
+    public bool HasFarmMapSpawned => hasFarmMapSpawned;
+
+    /// <summary>Last measured distance to the foremost row (character z minus its z).</summary>
+    public float DistanceBack => distanceBack;
+
+    /// <summary>Last measured distance to the rearmost row.</summary>
+    public float DistanceFront => distanceFront;
+
+    protected override void Create()
+    {
+        if (Scene.Find("Game Manager") is not null)
+            gameManager = FindObjectOfType<GameManager>();
+    }
+
+    protected override void FirstRun()
+    {
+        character = Scene.FindWithTag(Character.CharacterTag);
+        for (var i = 0; i < numberOfVehicleRows; i++)
+            spawnedVehicles.Add(NewRow());
+        SpawnVehicles(numberOfVehicleRows, 0);
+        PlaceRandomMap();
+    }
+
+    protected override void Frame()
+    {
+        var current = CurrentMap;
+        hasFarmMapSpawned = current is not null && current.Name == "Farm Map";
+
+        if (character is not null)
+        {
+            var z = character.Transform.Position.Z;
+            var width = current is not null && current.Name == "Waterway Map" ? waterMapWidth : mapWidth;
+            if (z <= mapSpawnZPos + (width / 2))
+                placeMap = true;
+            if (placeMap)
+                PlaceRandomMap();
+
+            // A frame that changes a row does not thin; the thinning waits for the next frame.
+            if (spawnedVehicles.Count > 0 && KeepWindow(z))
+                return;
+        }
+
+        if (gameManager is not null && gameManager.distanceScore >= distanceThreshold)
+            Thin();
+    }
+
+    /// <summary>Holds the two ends of the rows in their bands; true when it added or removed a row.</summary>
+    private bool KeepWindow(float characterZ)
+    {
+        var foremost = spawnedVehicles[^1].vehicleRow;
+        for (var i = 0; i < foremost.Count; i++)
+        {
+            distanceBack = characterZ - foremost[i].Transform.Position.Z;
+            if (distanceBack >= maxDistanceFront)
+            {
+                RemoveVehicles("Back");
+                return true;
+            }
+            if (distanceBack <= minDistanceFront)
+            {
+                AddVehicles("Back");
+                return true;
+            }
+        }
+
+        var rearmost = spawnedVehicles[0].vehicleRow;
+        for (var i = 0; i < rearmost.Count; i++)
+        {
+            distanceFront = characterZ - rearmost[i].Transform.Position.Z;
+            if (distanceFront <= maxDistanceBack)
+            {
+                RemoveVehicles("Front");
+                return true;
+            }
+            if (distanceFront >= minDistanceBack)
+            {
+                AddVehicles("Front");
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Thin()
+    {
+        if (normalVehicleSpawnRate > 0.4001f)
+        {
+            normalVehicleSpawnRate -= 0.02f;
+            farmVehicleSpawnRate -= 0.01f;
+        }
+        else if (normalVehicleSpawnRate > 0.3001f)
+        {
+            normalVehicleSpawnRate -= 0.01f;
+            farmVehicleSpawnRate -= 0.005f;
+        }
+        else if (normalVehicleSpawnRate > 0.2001f)
+        {
+            normalVehicleSpawnRate -= 0.005f;
+            farmVehicleSpawnRate -= 0.0025f;
+        }
+        else if (normalVehicleSpawnRate > 0.1001f)
+        {
+            normalVehicleSpawnRate -= 0.0025f;
+            farmVehicleSpawnRate -= 0.00125f;
+        }
+        else
+        {
+            normalVehicleSpawnRate = 0.1f;
+            farmVehicleSpawnRate = 0.05f;
+        }
+        distanceThreshold += 500;
+    }
+
+    // ---- rows ----
+
+    /// <summary>Fills rows <paramref name="startIndex"/> up to <paramref name="numOfVehicleRows"/> − 1, one spacing ahead each.</summary>
+    private void SpawnVehicles(int numOfVehicleRows, int startIndex)
+    {
+        for (var i = startIndex; i < numOfVehicleRows; i++)
+        {
+            var row = spawnedVehicles[i].vehicleRow;
+            for (var lane = 0; lane < Lanes.Length; lane++)
+            {
+                if (Random.Range(0f, 1f) > normalVehicleSpawnRate)
+                    continue;
+                var s = Random.Range(0f, 1f);
+                var farm = false;
+                if (hasFarmMapSpawned)
+                {
+                    if (s <= farmVehicleSpawnRate)
+                        farm = true;
+                    else
+                        s = Random.Range(0f, 1f);
+                }
+                List<Template> kind;
+                GameObject? parent;
+                if (farm)
+                {
+                    kind = farmVehicles;
+                    parent = farmVehiclesParent;
+                }
+                else if (s <= partyVehicleSpawnRate)
+                {
+                    kind = partyVehicles;
+                    parent = partyVehiclesParent;
+                }
+                else
+                {
+                    kind = normalVehicles;
+                    parent = normalVehiclesParent;
+                }
+                // A kind without templates leaves its lane empty rather than failing the run.
+                if (kind.Count == 0)
+                    continue;
+                var k = Random.Range(1, kind.Count + 1);
+                row.Add(Scene.Instantiate(kind[k - 1], new Vector3(Lanes[lane], 0, vehiclesSpawnZPos), Quaternion.Identity, parent?.Transform));
+            }
+            if (row.Count == 0 && emptyVehicle is not null)
+                row.Add(Scene.Instantiate(emptyVehicle, new Vector3(EmptyMarkerX, 0, vehiclesSpawnZPos), Quaternion.Identity, normalVehiclesParent?.Transform));
+            vehiclesSpawnZPos -= distanceZBetweenVehicles;
+        }
+    }
+
+    /// <summary>"Front": a row behind the rearmost; "Back": a row ahead of the foremost.</summary>
+    private void AddVehicles(string name)
+    {
+        if (name == "Front")
+        {
+            var first = spawnedVehicles[0].vehicleRow;
+            if (first.Count == 0)
+                return;
+            vehiclesSpawnZPos = (int)(first[0].Transform.Position.Z + distanceZBetweenVehicles);
+            spawnedVehicles.Insert(0, NewRow());
+            SpawnVehicles(1, 0);
+        }
+        else if (name == "Back")
+        {
+            var last = spawnedVehicles[^1].vehicleRow;
+            if (last.Count == 0)
+                return;
+            vehiclesSpawnZPos = (int)(last[0].Transform.Position.Z - distanceZBetweenVehicles);
+            spawnedVehicles.Add(NewRow());
+            var n = spawnedVehicles.Count;
+            SpawnVehicles(n, n - 1);
+        }
+    }
+
+    /// <summary>"Front": destroys the rearmost row; "Back": the foremost, with whatever rides on them.</summary>
+    private void RemoveVehicles(string name)
+    {
+        int index;
+        if (name == "Front")
+            index = 0;
+        else if (name == "Back")
+            index = spawnedVehicles.Count - 1;
+        else
+            return;
+        var row = spawnedVehicles[index];
+        for (var i = 0; i < row.vehicleRow.Count; i++)
+            Scene.Destroy(row.vehicleRow[i]);
+        spawnedVehicles.RemoveAt(index);
+        row.vehicleRow.Clear();
+        spareRows.Push(row);
+    }
+
+    private VehicleRow NewRow() => spareRows.Count > 0 ? spareRows.Pop() : new VehicleRow();
+
+    // ---- map pieces ----
+
+    private GameObject? CurrentMap => currentMapIndex >= 0 && currentMapIndex < allMaps.Count ? allMaps[currentMapIndex] : null;
+
+    /// <summary>Switches on the next piece ahead, never the one placed last, and switches off the one two back.</summary>
+    private void PlaceRandomMap()
+    {
+        // Without pieces there is nothing to lay; the rows still run.
+        if (allMaps.Count == 0)
+        {
+            placeMap = false;
+            return;
+        }
+        if (previousMapIndex != -1)
+            morePreviousMapIndex = previousMapIndex;
+        previousMapIndex = currentMapIndex;
+
+        int k;
+        if (allMaps.Count == 1)
+        {
+            // A single piece can only follow itself; drawing for another would never end.
+            k = 0;
+        }
+        else
+        {
+            do
+            {
+                k = Random.Range(0, allMaps.Count);
+            }
+            while (k == currentMapIndex);
+        }
+        currentMapIndex = k;
+
+        var piece = allMaps[k];
+        piece.SetActive(true);
+        piece.Transform.Position = new Vector3(0, 0, mapSpawnZPos);
+        mapSpawnZPos -= piece.Name == "Waterway Map" ? waterMapWidth : mapWidth;
+        if (morePreviousMapIndex != -1 && morePreviousMapIndex != currentMapIndex)
+            allMaps[morePreviousMapIndex].SetActive(false);
+        placeMap = false;
+        if (gameManager is not null)
+            gameManager.numberOfMapsPlaced += 1;
+    }
+}

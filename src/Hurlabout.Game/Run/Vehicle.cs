@@ -1,0 +1,89 @@
+using System.Numerics;
+using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Physics;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Characters;
+using Hurlabout.Game.Platform.Animations;
+
+namespace Hurlabout.Game.Run;
+
+/// <summary>
+/// A vehicle of the traffic rows: it drives toward the run's direction, may carry a coin on its roof, now
+/// and then sounds its horn, and squishes when the character lands on it.
+/// </summary>
+public sealed class Vehicle : Component
+{
+    public AudioSource? audioSource;
+    public float speed = 10;
+    public bool isMoving = true;
+
+    private AnimationClipPlayer? anim;
+    private GameManager? gameManager;
+    private CharacterManager? charManager;
+    private Transform? coinPos;
+    private int rand;
+
+    /// <summary>Counts the lives of a pooled clone, so a dive can tell its target was reused.</summary>
+    internal int Life { get; private set; }
+
+    internal Transform? CoinPosition => coinPos;
+
+    protected override void Create()
+    {
+        gameManager = Scene.Find("Game Manager") is not null ? FindObjectOfType<GameManager>() : null;
+        charManager = FindObjectOfType<CharacterManager>();
+        coinPos = Transform.Find("coin_pos");
+    }
+
+    protected override void FirstRun()
+    {
+        anim = GameObject.GetComponent<AnimationClipPlayer>();
+        PlaceCoin();
+    }
+
+    protected override void Frame()
+    {
+        rand = Random.Range(0, 1800);
+        if (rand == 850 && audioSource is not null)
+            audioSource.Play();
+    }
+
+    protected override void PhysicsStep()
+    {
+        if (isMoving)
+            Transform.Position += new Vector3(0, 0, -1) * speed * Time.FixedDeltaTime;
+    }
+
+    protected override void OnCollision(in Collision collision)
+    {
+        if (collision.GameObject.Tag == Character.CharacterTag)
+            anim?.Play();
+    }
+
+    protected override void Revive()
+    {
+        // The squish may have been caught halfway when the row went; a reused vehicle starts at rest.
+        anim?.clip?.Rewind();
+        anim = null;
+        gameManager = null;
+        charManager = null;
+        coinPos = null;
+        isMoving = true;
+        rand = 0;
+        Life++;
+    }
+
+    private void PlaceCoin()
+    {
+        if (gameManager is null)
+            return;
+        if (Random.Range(0f, 1f) > gameManager.coinSpawnRate)
+            return;
+        if (gameManager.coinPrefab is null || gameManager.redCoinPrefab is null || coinPos is null)
+            return;
+        var template = gameManager.coinPrefab;
+        if (charManager is not null && charManager.currentCharacterName == "Piggy bank pig" && Random.Range(0, 2) == 1)
+            template = gameManager.redCoinPrefab;
+        Scene.Instantiate(template, coinPos.Position, Quaternion.Identity, Transform);
+    }
+}
