@@ -1,22 +1,37 @@
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
+using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Layout;
 
 /// <summary>The views: the run's follow camera, and the views shown with the death and banners screens.</summary>
 public static class CamerasLayout
 {
+    public const float GameplayFieldOfView = 60;
+    public const float DiveFieldOfView = 50;
+
     public static void Build(SceneRefs refs)
     {
         var gameplay = refs.Scene.CreateObject("Gameplay Camera");
         gameplay.Transform.Position = new Vector3(-7.5f, 14, 22);
-        gameplay.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
-        gameplay.AddComponent(new Camera { FieldOfView = 60, Depth = 0 });
+        gameplay.AddComponent(new Camera { FieldOfView = GameplayFieldOfView, FarClip = 700, Depth = 0 });
+        gameplay.AddComponent(new CameraFollow());
+        // A dive zooms in on the target; a bounce or the ground zooms back out.
+        gameplay.AddComponent(new Tween
+        {
+            id = "cameraZoomIn",
+            property = TweenProperty.FieldOfView,
+            to = new Vector4(DiveFieldOfView, 0, 0, 0),
+            duration = 0.35f,
+            ease = Ease.OutQuad,
+        });
 
+        // The death view looks down on the splat, wherever the run ended.
         var death = refs.Scene.CreateObject("Death Screen Camera");
         death.Transform.Position = new Vector3(-7.5f, 30, 20);
-        death.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.8f);
-        death.AddComponent(new Camera { FieldOfView = 55, Depth = 1 });
+        death.AddComponent(new Camera { FieldOfView = 55, FarClip = 700, Depth = 1 });
+        death.AddComponent(new CameraFollow { offset = new Vector3(0, 13, 15), climbLift = 0, lookAhead = 2, lookHeight = 1, sideFollow = 1, heightCatchUp = 3 });
         death.SetActive(false);
 
         var banners = refs.Scene.CreateObject("Banners Camera");

@@ -18,6 +18,7 @@ public static class GameScene
         var refs = new SceneRefs(scene, gameManager);
 
         CamerasLayout.Build(refs);
+        WorldLayout.Build(refs);
 
         refs.Canvas = Ui.Canvas(scene, "Canvas", 0);
         StartScreenLayout.Build(refs);

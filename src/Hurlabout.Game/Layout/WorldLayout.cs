@@ -1,0 +1,118 @@
+using System.Numerics;
+using Hurlabout.Engine.Physics;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Content.World;
+using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Run;
+
+namespace Hurlabout.Game.Layout;
+
+/// <summary>
+/// The 3D world of a run: the character on its start platform, the start area, the map pieces, the road
+/// generator with its templates, and the light, sky and fog.
+/// </summary>
+public static class WorldLayout
+{
+    public const string CharacterObject = "Character";
+    public const string GeneratorObject = "Level Generator";
+
+    /// <summary>Where the character waits for its launch: on the platform in the middle of the road.</summary>
+    public static readonly Vector3 StartPosition = new(-7.5f, PlatformTop + (CharacterSize / 2) + 0.01f, 0);
+
+    public const float PlatformTop = 3f;
+    public const float CharacterSize = 1.4f;
+
+    // The character's body. A light body with gravity a little over the world's keeps the arcs short and
+    // lively; drag holds the forward speed that each bounce adds to a pace the eye can follow.
+    public const float CharacterMass = 1f;
+    public const float CharacterDrag = 0.1f;
+    public const float CharacterGravityScale = 1.5f;
+
+    public static void Build(SceneRefs refs)
+    {
+        var scene = refs.Scene;
+        ApplyLook(scene.Context.RenderSettings);
+        var material = new Material("World", ColorF.White);
+        var glow = new Material("Glow", ColorF.White) { Unlit = true };
+
+        BuildStartArea(scene, material);
+        BuildCharacter(scene, material);
+
+        var templates = VehiclesLayout.Build(scene, material);
+        refs.GameManager.coinPrefab = templates.Coin;
+        refs.GameManager.redCoinPrefab = templates.RedCoin;
+
+        var maps = MapsLayout.Build(scene, material, glow);
+
+        var generator = scene.CreateObject(GeneratorObject).AddComponent(new LevelGenerator
+        {
+            normalVehiclesParent = scene.CreateObject("Normal Vehicles"),
+            farmVehiclesParent = scene.CreateObject("Farm Vehicles"),
+            partyVehiclesParent = scene.CreateObject("Party Vehicles"),
+            emptyVehicle = templates.Empty,
+        });
+        generator.normalVehicles.AddRange(templates.Normal);
+        generator.farmVehicles.AddRange(templates.Farm);
+        generator.partyVehicles.AddRange(templates.Party);
+        generator.allMaps.AddRange(maps);
+    }
+
+    private static void ApplyLook(RenderSettings look)
+    {
+        look.SunDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
+        look.SunColor = new ColorF(1f, 0.96f, 0.88f);
+        look.Ambient = new ColorF(0.58f, 0.62f, 0.72f);
+        look.SkyTop = ColorF.Hex("#4aa8ff");
+        look.SkyHorizon = ColorF.Hex("#d8f1ff");
+        look.FogColor = ColorF.Hex("#d8f1ff");
+        // The rows end 400 to 600 ahead of the character, about 20 m in front of the view: fog hides that edge.
+        look.FogStart = 200;
+        look.FogEnd = 450;
+    }
+
+    private static void BuildStartArea(Scene scene, Material material)
+    {
+        var area = scene.CreateObject("Start Area");
+        var meshes = MapModels.StartArea;
+        for (var i = 0; i < meshes.Length; i++)
+            area.AddChild("Ground " + i).AddComponent(new MeshRenderer(meshes[i], material));
+
+        // Untagged: a landable tag would bounce the character before its launch.
+        var platform = scene.CreateObject("Start Platform");
+        platform.Transform.Position = new Vector3(StartPosition.X, 0, 0);
+        platform.AddComponent(new MeshRenderer(PropModels.StartPlatform, material));
+        platform.AddComponent(new BoxCollider(new Vector3(3.4f, PlatformTop, 4f), new Vector3(0, PlatformTop / 2, 0)));
+    }
+
+    private static GameObject BuildCharacter(Scene scene, Material material)
+    {
+        var flyer = scene.CreateObject(CharacterObject);
+        flyer.Tag = Character.CharacterTag;
+        flyer.Transform.Position = StartPosition;
+        flyer.AddComponent(new Rigidbody { Mass = CharacterMass, Drag = CharacterDrag, GravityScale = CharacterGravityScale });
+        flyer.AddComponent(new BoxCollider(new Vector3(CharacterSize, CharacterSize, CharacterSize)));
+        flyer.AddComponent(new TrailRenderer
+        {
+            Enabled = false,
+            Width = 0.9f,
+            Lifetime = 0.5f,
+            StartColor = ColorF.White.WithAlpha(0.85f),
+            EndColor = ColorF.Hex("#ffd6e8").WithAlpha(0),
+        });
+        flyer.AddComponent(new Character());
+        // The splat flattens the whole character where it landed.
+        flyer.AddComponent(new Tween
+        {
+            id = "CharSplat",
+            property = TweenProperty.Scale,
+            to = new Vector4(1.8f, 0.22f, 1.8f, 0),
+            duration = 0.28f,
+            ease = Ease.OutBack,
+        });
+
+        var model = flyer.AddChild("Character Model");
+        model.AddComponent(new MeshRenderer(FlyerModel.Pig, material) { CastsBlobShadow = true });
+        return flyer;
+    }
+}
