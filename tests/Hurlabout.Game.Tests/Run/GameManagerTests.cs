@@ -119,7 +119,12 @@ public class GameManagerTests : IDisposable
         using var game = StartedRun();
         var gm = game.Find<GameManager>()!;
         gm.distanceHighScore = best;
-        gm.distanceScore = distance;
+        // The flyer reports its distance every frame: hold it where a run of that distance ends.
+        var flyer = game.Object("Character");
+        flyer.GetComponent<Hurlabout.Engine.Physics.Rigidbody>()!.IsKinematic = true;
+        flyer.Transform.Position = new System.Numerics.Vector3(-7.5f, 5, -distance - 0.5f);
+        game.Frames(1);
+        Assert.Equal(distance, gm.distanceScore);
         gm.EndGame();
         Assert.Contains("Total Distance: " + distance + "m", game.Log);
         Assert.True(game.Object("DeathScreenHUD").ActiveSelf);
