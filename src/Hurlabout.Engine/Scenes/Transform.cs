@@ -110,6 +110,12 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> children up front, so that a parent whose clones come and go
+    /// (a vehicle and its coin, the road's containers) never grows its list in the middle of a run.
+    /// </summary>
+    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(capacity);
+
     /// <summary>The first direct child with this exact name, active or not, or null.</summary>
     public Transform? Find(string name)
     {

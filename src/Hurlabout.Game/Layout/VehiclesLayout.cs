@@ -54,6 +54,8 @@ public static class VehiclesLayout
     private static void BuildVehicle(GameObject go, VehicleModel model, Material material)
     {
         go.Tag = "Vehicle";
+        // Its body, the coin marker and the coin it may carry.
+        go.Transform.EnsureChildCapacity(3);
         var size = model.Size;
         var body = go.AddChild("Body");
         body.AddComponent(new MeshRenderer(model.Mesh, material));

@@ -23,10 +23,13 @@ public static class WorldLayout
     public const float PlatformTop = 3f;
     public const float CharacterSize = 1.4f;
 
-    // The character's body. A light body with gravity a little over the world's keeps the arcs short and
-    // lively; drag holds the forward speed that each bounce adds to a pace the eye can follow.
+    // The character's body. Each push (2000 at 45°) gives a 1 kg body 28 m/s up and forward. Gravity at
+    // one and a half times the world's keeps the hops short and lively (about 3 s); drag bleeds off the
+    // forward speed that every bounce adds, so it settles near 30 m/s instead of running away from the
+    // dive, whose pull of 70 m/s must stay the stronger. A launch alone carries about 50 m: a player must
+    // land on the traffic or dive onto it.
     public const float CharacterMass = 1f;
-    public const float CharacterDrag = 0.1f;
+    public const float CharacterDrag = 0.4f;
     public const float CharacterGravityScale = 1.5f;
 
     public static void Build(SceneRefs refs)
@@ -47,15 +50,23 @@ public static class WorldLayout
 
         var generator = scene.CreateObject(GeneratorObject).AddComponent(new LevelGenerator
         {
-            normalVehiclesParent = scene.CreateObject("Normal Vehicles"),
-            farmVehiclesParent = scene.CreateObject("Farm Vehicles"),
-            partyVehiclesParent = scene.CreateObject("Party Vehicles"),
+            normalVehiclesParent = VehiclesParent(scene, "Normal Vehicles", 256),
+            farmVehiclesParent = VehiclesParent(scene, "Farm Vehicles", 160),
+            partyVehiclesParent = VehiclesParent(scene, "Party Vehicles", 32),
             emptyVehicle = templates.Empty,
         });
         generator.normalVehicles.AddRange(templates.Normal);
         generator.farmVehicles.AddRange(templates.Farm);
         generator.partyVehicles.AddRange(templates.Party);
         generator.allMaps.AddRange(maps);
+    }
+
+    /// <summary>A parent for the clones of one kind, with room for every row the window can hold.</summary>
+    private static GameObject VehiclesParent(Scene scene, string name, int room)
+    {
+        var parent = scene.CreateObject(name);
+        parent.Transform.EnsureChildCapacity(room);
+        return parent;
     }
 
     private static void ApplyLook(RenderSettings look)

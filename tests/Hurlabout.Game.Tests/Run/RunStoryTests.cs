@@ -1,0 +1,142 @@
+using System.Numerics;
+using Hurlabout.Engine.Physics;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Layout;
+using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Run;
+
+namespace Hurlabout.Game.Tests.Run;
+
+/// <summary>Whole runs in the real scene, told the way a player lives them.</summary>
+public class RunStoryTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Start_play_tap_bounce_dive_fall_and_the_death_screen_shows_the_distance()
+    {
+        using var game = HeadlessGame.Start(folder.Path, seed: 3);
+        var pilot = new Autopilot(game).Begin();
+        var gm = game.Find<GameManager>()!;
+        var flyer = game.Object(WorldLayout.CharacterObject);
+        var camera = game.Object("Gameplay Camera").GetComponent<Camera>()!;
+
+        // Play until the character has bounced and dived a few times.
+        for (var i = 0; i < 60 * 120 && (gm.numberOfVehiclesLandedOn < 3 || gm.numberOfDivesTaken < 2) && !gm.hasGameEnded; i++)
+            pilot.Step();
+        Assert.Contains("Has launched!", game.Log);
+        Assert.Contains("Has bounced!", game.Log);
+        Assert.Contains("Has dived!", game.Log);
+        Assert.Contains(game.Log, l => l.StartsWith("Found vehicle! ", StringComparison.Ordinal));
+        Assert.False(gm.hasGameEnded);
+        Assert.True(flyer.GetComponent<TrailRenderer>()!.Enabled);
+        Assert.True(gm.distanceScore > 100);
+
+        // Now the player stops: no more dives, no steering, and the character comes down.
+        pilot.Dives = false;
+        pilot.Steers = false;
+        for (var i = 0; i < 60 * 120 && !gm.hasGameEnded; i++)
+            pilot.Step();
+        Assert.True(gm.hasGameEnded);
+        Assert.Contains("Has hit ground! Movement has stopped.", game.Log);
+        Assert.Contains("Total Distance: " + gm.distanceScore + "m", game.Log);
+        Assert.Equal(0f, flyer.Transform.Position.Y);
+        Assert.True(flyer.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(flyer.GetComponent<BoxCollider>()!.Enabled);
+
+        game.Seconds(1);
+        Assert.True(game.Object("DeathScreenHUD").ActiveSelf);
+        Assert.False(game.Object("GameplayHUD").ActiveSelf);
+        Assert.True(game.Object("Death Screen Camera").ActiveSelf);
+        Assert.False(game.Object("Gameplay Camera").ActiveSelf);
+        Assert.Equal(gm.distanceScore, gm.distanceHighScore);
+        // The splat flattens the character; the zoom is back out.
+        Assert.True(flyer.Transform.LocalScale.Y < 0.5f);
+        Assert.Equal(CamerasLayout.GameplayFieldOfView, camera.FieldOfView, 1);
+        // The death view looks at the splat from above.
+        var death = game.Object("Death Screen Camera").Transform;
+        Assert.True(Vector3.Dot(-death.Forward, Vector3.Normalize(flyer.Transform.Position - death.Position)) > 0.99f);
+    }
+
+    [Fact]
+    public void A_tap_before_play_or_on_a_button_does_not_launch_and_the_next_free_tap_does()
+    {
+        using var game = HeadlessGame.Start(folder.Path);
+        var character = game.Find<Character>()!;
+        game.Seconds(1.2);
+        game.TapOutsideUi();
+        Assert.False(character.HasLaunched);
+
+        game.Click(StartScreenLayout.PlayButton);
+        game.Click(GameplayScreenLayout.PauseButton);
+        game.Frames(5);
+        Assert.False(character.HasLaunched);
+        game.Click(GameplayScreenLayout.ResumeButton);
+        game.Seconds(3.1);
+        Assert.Equal(1, game.Scene.Time.TimeScale);
+        Assert.False(character.HasLaunched);
+
+        game.TapOutsideUi();
+        Assert.True(character.HasLaunched);
+        Assert.Single(game.Log, l => l == "Has launched!");
+    }
+
+    [Fact]
+    public void The_first_launch_saves_the_tutorial_at_once_and_the_tutorial_pause_follows_a_second_later()
+    {
+        using var game = HeadlessGame.Start(folder.Path);
+        var gm = game.Find<GameManager>()!;
+        game.Seconds(1.2);
+        game.Click(StartScreenLayout.PlayButton);
+        Assert.False(game.Host.Platform.Saves.Load("hasCompletedTutorial", false, SaveFiles.GameManager));
+
+        game.Input.TapOutsideUi();
+        game.Frames(1);
+        Assert.True(game.Find<Character>()!.HasLaunched);
+        Assert.True(game.Host.Platform.Saves.Load("hasCompletedTutorial", false, SaveFiles.GameManager));
+        Assert.False(game.Object("TutorialLaunch").ActiveSelf);
+
+        game.Seconds(0.95);
+        Assert.Equal(1, game.Scene.Time.TimeScale);
+        game.Seconds(0.1);
+        Assert.Equal(0, game.Scene.Time.TimeScale);
+        Assert.True(gm.hasPausedGameForTutorial);
+        Assert.True(game.Object("TutorialDive").ActiveSelf);
+
+        // The overlay's resume starts the countdown; the run goes on three seconds later.
+        game.Click(GameplayScreenLayout.ResumeButton);
+        game.Seconds(3.1);
+        Assert.Equal(1, game.Scene.Time.TimeScale);
+        Assert.False(gm.hasPausedGameForTutorial);
+        Assert.False(game.Object("TutorialDive").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_camera_follows_behind_and_above_and_zooms_in_for_a_dive()
+    {
+        using var game = HeadlessGame.Start(folder.Path, seed: 3);
+        var pilot = new Autopilot(game).Begin();
+        var gm = game.Find<GameManager>()!;
+        var flyer = game.Object(WorldLayout.CharacterObject).Transform;
+        var view = game.Object("Gameplay Camera");
+        var camera = view.GetComponent<Camera>()!;
+        var character = game.Find<Character>()!;
+
+        var sawZoom = false;
+        for (var i = 0; i < 60 * 60 && gm.numberOfDivesTaken < 2 && !gm.hasGameEnded; i++)
+        {
+            pilot.Step();
+            var offset = view.Transform.Position - flyer.Position;
+            Assert.InRange(offset.Z, 10, 30);
+            Assert.InRange(offset.Y, 2, 30);
+            // The character is in front of the view, toward the middle of the picture.
+            Assert.True(Vector3.Dot(-view.Transform.Forward, Vector3.Normalize(flyer.Position - view.Transform.Position)) > 0.9f);
+            if (character.IsDiving && camera.FieldOfView < CamerasLayout.GameplayFieldOfView - 5)
+                sawZoom = true;
+        }
+        Assert.True(sawZoom);
+    }
+}
