@@ -1,10 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using Hurlabout.Game;
+using Hurlabout.Game.Tests;
 
 namespace Hurlabout.Benchmarks;
 
-/// <summary>Cost of the headless frame and of building the scene.</summary>
+/// <summary>The scene as a whole: a reload (what a restart costs) and a frame of the start screen.</summary>
 [MemoryDiagnoser]
+[Config(typeof(FrameBudgetConfig))]
 public class SceneBenchmarks
 {
     private HeadlessGame game = null!;
@@ -14,7 +16,7 @@ public class SceneBenchmarks
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "hurlabout-bench-" + Guid.NewGuid().ToString("N"));
-        game = HeadlessGame.Start(folder, seed: 7);
+        game = HeadlessGame.Start(folder, seed: 7, new TestSaveStore());
         game.Frames(120);
     }
 
@@ -25,6 +27,14 @@ public class SceneBenchmarks
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>A whole new scene, built at the end of a frame as a restart does, and its first frame.</summary>
     [Benchmark]
-    public void Frame() => game.Frames(1);
+    public void SceneReload()
+    {
+        game.Scene.RequestReload();
+        game.Frames(2);
+    }
+
+    [Benchmark]
+    public void StartScreenFrame() => game.Frames(1);
 }

@@ -72,7 +72,7 @@ internal sealed class Autopilot
         game.Frames(1);
     }
 
-    private void Decide()
+    public void Decide()
     {
         var input = game.Input;
         if (gm.hasGameEnded)

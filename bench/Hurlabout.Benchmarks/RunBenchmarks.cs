@@ -1,0 +1,67 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Hurlabout.Game;
+using Hurlabout.Game.Run;
+using Hurlabout.Game.Tests;
+using Hurlabout.Game.Tests.Run;
+
+namespace Hurlabout.Benchmarks;
+
+/// <summary>
+/// One frame of a run in full flow: some 25 rows of traffic, two map pieces, coins, bounces and dives,
+/// rows coming and going, played by the same steady player the tests use. Each iteration plays 600 frames
+/// (ten seconds of game); a run that fell or went far (and thinned) is replaced between iterations.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(FrameBudgetConfig))]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 30, invocationCount: 600)]
+public class RunBenchmarks
+{
+    private string folder = "";
+    private HeadlessGame? game;
+    private Autopilot pilot = null!;
+    private GameManager gm = null!;
+    private int seed = 4;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "hurlabout-bench-" + Guid.NewGuid().ToString("N"));
+        StartRun();
+    }
+
+    [IterationSetup]
+    public void KeepInFullFlow()
+    {
+        if (gm.hasGameEnded || gm.distanceScore > 12_000)
+            StartRun();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        game?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>The player decides, then the game runs one 1/60 s frame.</summary>
+    [Benchmark(Baseline = true)]
+    public void FrameInFullFlow() => pilot.Step();
+
+    /// <summary>The player's share of the above: its look ahead and decision alone, without the frame.</summary>
+    [Benchmark]
+    public void PlayerDecisionAlone() => pilot.Decide();
+
+    private void StartRun()
+    {
+        game?.Dispose();
+        game = HeadlessGame.Start(Path.Combine(folder, "run" + seed), seed++, new TestSaveStore());
+        pilot = new Autopilot(game).Begin();
+        gm = game.Find<GameManager>()!;
+        for (var i = 0; i < 60 * 180 && !InFullFlow(); i++)
+            pilot.Step();
+    }
+
+    private bool InFullFlow() =>
+        gm.distanceScore > 1500 && gm.numberOfMapsPlaced >= 2 && gm.numberOfDivesTaken >= 3 && gm.numberOfCoinsCollected >= 1;
+}
