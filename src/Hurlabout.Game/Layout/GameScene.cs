@@ -2,6 +2,7 @@ using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Layout;
 
@@ -15,6 +16,7 @@ public static class GameScene
         var scene = new Scene(Name, context);
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
         var refs = new SceneRefs(scene, gameManager);
 
         CamerasLayout.Build(refs);
@@ -24,6 +26,7 @@ public static class GameScene
         GameplayScreenLayout.Build(refs);
         DeathScreenLayout.Build(refs);
         BannersScreenLayout.Build(refs);
+        SettingsScreenLayout.Build(refs, settings);
 
         refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
         LoadingScreenLayout.Build(refs);

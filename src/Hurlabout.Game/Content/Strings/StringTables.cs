@@ -27,5 +27,14 @@ public static class StringTables
         ("distance", "Distance"),
         ("coins", "Coins"),
         ("playAgain", "Play again"),
+        ("settings", "Settings"),
+        ("sound", "Sound"),
+        ("trail", "Trail"),
+        ("steering", "Steering"),
+        ("tilt", "Tilt"),
+        ("buttons", "Buttons"),
+        ("language", "Language"),
+        ("on", "On"),
+        ("off", "Off"),
     ];
 }
