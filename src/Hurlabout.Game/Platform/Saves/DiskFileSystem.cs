@@ -20,6 +20,12 @@ internal sealed class DiskFileSystem : ISaveFileSystem
 
     public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
+        // Straight system calls on Linux: a save in the middle of a run (a coin collected) makes no garbage.
+        if (OperatingSystem.IsLinux())
+        {
+            WriteDurablyLinux(path, bytes);
+            return;
+        }
         // No buffer of its own: the bytes go straight to the kernel, then to the disk.
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
@@ -69,6 +75,51 @@ internal sealed class DiskFileSystem : ISaveFileSystem
             _ = Close(fd);
         }
     }
+
+    private static unsafe void WriteDurablyLinux(string path, ReadOnlySpan<byte> bytes)
+    {
+        const int writeOnlyCreateTruncate = 0x1 | 0x40 | 0x200;
+        int fd;
+        do
+            fd = Open(path, writeOnlyCreateTruncate, 0x1B6 /* 0666, less the umask */);
+        while (fd < 0 && Marshal.GetLastPInvokeError() == Eintr);
+        if (fd < 0)
+            throw new IOException("Cannot create " + path + ": " + Marshal.GetLastPInvokeErrorMessage());
+        try
+        {
+            fixed (byte* start = bytes)
+            {
+                var done = 0;
+                while (done < bytes.Length)
+                {
+                    var n = Write(fd, start + done, bytes.Length - done);
+                    if (n < 0)
+                    {
+                        if (Marshal.GetLastPInvokeError() == Eintr)
+                            continue;
+                        throw new IOException("Cannot write " + path + ": " + Marshal.GetLastPInvokeErrorMessage());
+                    }
+                    done += (int)n;
+                }
+            }
+            int result;
+            do
+                result = FSync(fd);
+            while (result < 0 && Marshal.GetLastPInvokeError() == Eintr);
+            if (result < 0)
+                throw new IOException("Cannot flush " + path + " to the disk: " + Marshal.GetLastPInvokeErrorMessage());
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static extern unsafe nint Write(int fd, byte* buffer, nint count);
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
