@@ -1,3 +1,4 @@
+using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
@@ -17,12 +18,11 @@ public class SettingsManagerTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>A game whose settings file already holds <paramref name="key"/> = <paramref name="value"/>.</summary>
+    /// <summary>A game whose settings file on disk already holds <paramref name="key"/> = <paramref name="value"/>.</summary>
     private HeadlessGame StartWithSaved(string key, string value)
     {
-        var saves = SaveStores.ForFolder(folder.Path);
-        saves.Save(key, value, File);
-        return HeadlessGame.Start(folder.Path, saves: saves);
+        SaveStores.ForFolder(folder.Path, new Log()).Save(key, value, File);
+        return HeadlessGame.Start(folder.Path);
     }
 
     [Fact]
@@ -100,6 +100,30 @@ public class SettingsManagerTests : IDisposable
         Assert.True(game.Shown("SoundIcon"));
         Assert.True(game.Shown("TrailIcon"));
         Assert.True(game.Shown("TiltControlsButton"));
+    }
+
+    [Fact]
+    public void The_settings_survive_a_restart_of_the_game()
+    {
+        using (var first = HeadlessGame.Start(folder.Path).OpenSettings())
+        {
+            first.Click(SettingsScreenLayout.SoundButton);
+            first.Click(SettingsScreenLayout.TrailButton);
+            first.Click("OFFOnScreenControlsButton");
+            first.Click("Russian Button");
+        }
+
+        using var game = HeadlessGame.Start(folder.Path).OpenSettings();
+        var settings = game.Find<SettingsManager>()!;
+        Assert.False(settings.hasSound);
+        Assert.False(settings.isTRendererOn);
+        Assert.False(settings.isTiltControlsOn);
+        Assert.Equal("Russian", settings.languageName);
+        Assert.Equal("Russian", game.Host.Platform.Localization.SelectedLocale.EnglishName);
+        Assert.True(game.Shown("NoSoundIcon"));
+        Assert.True(game.Shown("NoTrailIcon"));
+        Assert.True(game.Shown("OnScreenControlsButton"));
+        Assert.Equal(Red, Outline(game.Object("Russian Button")));
     }
 
     [Theory]
