@@ -225,6 +225,32 @@ public class AudioManagerTests
         Assert.Equal(1f, Assert.Single(f.Audio.Played).Gain);
     }
 
+    [Fact]
+    public void Playing_by_name_makes_no_garbage_once_warm()
+    {
+        // The delayed play is left to the benchmark: a debug build makes every async state machine a class.
+        var f = new SoundFixture(scene => Hurlabout.Game.Layout.AudioLayout.Build(scene, ["Pig", "Piggy bank pig", "Witch"]));
+        var m = f.Manager;
+        void Round()
+        {
+            m.Play("Coin sound");
+            m.PlayCharacterSound("Witch");
+            m.PlayCharacterDeathSound("Pig");
+            m.Play("Nothing by that name");
+            m.SetVolume(-80);
+            f.Frames(1);
+        }
+        Round();
+        f.Audio.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private static int SourcesPlaying(SoundFixture f) =>
         f.Manager.GameObject.Components.OfType<AudioSource>().Count(s => s.IsPlaying);
 
