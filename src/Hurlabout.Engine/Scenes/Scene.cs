@@ -429,11 +429,10 @@ public sealed class Scene
 
     private static void CollectNestedClones(GameObject go, List<GameObject> found, bool isRoot)
     {
+        // Keep looking below a nested clone: a coin on a car on a destroyed road belongs to the coins' pool,
+        // not to the car's pooled copy.
         if (!isRoot && go.SourceTemplate is not null)
-        {
             found.Add(go);
-            return;
-        }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             CollectNestedClones(t.GetChild(i).GameObject, found, isRoot: false);
