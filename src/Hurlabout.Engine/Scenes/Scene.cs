@@ -360,7 +360,10 @@ public sealed class Scene
         go.Transform.CaptureInitial();
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
+        {
+            list[i].InitialEnabled = list[i].Enabled;
             list[i].CaptureInitialState();
+        }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             CaptureInitialState(t.GetChild(i).GameObject);
@@ -377,7 +380,7 @@ public sealed class Scene
         {
             var c = list[i];
             c.State = ComponentState.Attached;
-            c.Enabled = true;
+            c.Enabled = c.InitialEnabled;
             c.RestoreInitialState();
             c.InvokeRevive();
         }
