@@ -246,4 +246,22 @@ public class PhysicsTests
         Assert.False(physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 6.5f, out _));
         Assert.False(physics.Raycast(new Vector3(20, 10, 0), -Vector3.UnitY, 100, out _));
     }
+
+    [Fact]
+    public void The_broad_phase_tests_only_the_boxes_near_the_body_along_the_road()
+    {
+        var w = Make(new Vector3(0, 1f, -1500));
+        for (var i = 0; i < 300; i++)
+        {
+            var car = w.Scene.CreateObject("Car " + i);
+            car.Transform.Position = new Vector3(0, 0, -i * 10);
+            car.AddComponent(new BoxCollider(new Vector3(2, 1, 4)));
+        }
+
+        w.Steps(1);
+
+        Assert.Equal(301, w.Scene.Physics.ColliderCount);
+        Assert.InRange(w.Scene.Physics.LastPairTests, 1, 3);
+        Assert.Single(w.BodyContacts.Collisions);
+    }
 }
