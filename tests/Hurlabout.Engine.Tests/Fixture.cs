@@ -93,6 +93,8 @@ internal class Probe : Component
 
     protected override void OnDestroyed() => Note("destroyed");
 
+    protected override void OnQuit() => Note("quit");
+
     protected override void Revive()
     {
         Revives++;

@@ -299,4 +299,25 @@ public class LifecycleTests
         Assert.DoesNotContain("r:stale routine", journal);
         Assert.Equal(oldFrames, oldReloader.FrameCount);
     }
+
+    [Fact]
+    public void Quitting_tells_created_components_before_they_are_destroyed_even_when_hidden()
+    {
+        var journal = new List<string>();
+        GameObject? timers = null;
+        var f = new Fixture(s =>
+        {
+            timers = s.CreateObject("Timers");
+            timers.AddChild("Gift timer").AddComponent(new Probe("timer", journal));
+            s.CreateObject("never shown").AddComponent(new Probe("never", journal)).GameObject.SetActive(false);
+        });
+        f.Frames(1);
+        timers!.SetActive(false);
+        journal.Clear();
+
+        f.Loop.Quit();
+
+        Assert.Equal(["timer:quit", "timer:destroyed"], journal);
+        Assert.True(f.Scene.IsUnloaded);
+    }
 }
