@@ -25,6 +25,7 @@ public sealed class Scene
     private readonly List<GameObject> pendingDestroys = new(64);
     private readonly List<GameObject> activationBuffer = new(256);
     private readonly List<GameObject> destroyBuffer = new(64);
+    private readonly List<GameObject> returning = new(64);
     private readonly List<IFrameSystem> systems = new(4);
     private bool dispatchListsDirty;
     private bool building = true;
@@ -408,6 +409,11 @@ public sealed class Scene
             pendingFirstRuns.RemoveAll(IsGone);
             dispatchListsDirty = false;
         }
+        // Only now may the pools hand these clones out again: taken before the lists were compacted (by an
+        // OnDestroyed that clones), a clone kept its old entries beside the new ones and was called twice.
+        for (var i = 0; i < returning.Count; i++)
+            returning[i].SourceTemplate!.Return(returning[i]);
+        returning.Clear();
     }
 
     private static readonly Predicate<Component> IsGone = c => c.State is ComponentState.Destroyed or ComponentState.Attached;
@@ -450,7 +456,7 @@ public sealed class Scene
         MarkDestroyed(root, discard: template is null);
         RefreshActivation(root);
         if (template is not null)
-            template.Return(root);
+            returning.Add(root);
         dispatchListsDirty = true;
     }
 
