@@ -209,6 +209,41 @@ public class SceneTests
         Assert.True(freshCoin.ActiveInHierarchy);
     }
 
+    private sealed class Respawner : Component
+    {
+        public Template template = null!;
+        public GameObject? made;
+
+        protected override void OnDestroyed() => made = Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+    }
+
+    [Fact]
+    public void A_clone_made_while_the_frame_s_destroys_run_is_called_once_per_frame()
+    {
+        var journal = new List<string>();
+        Template? template = null;
+        Respawner? respawner = null;
+        var f = new Fixture(s =>
+        {
+            template = s.CreateTemplate("Coin", go => go.AddComponent(new Probe("coin", journal)));
+            respawner = s.CreateObject("Spawner").AddComponent<Respawner>();
+            respawner.template = template;
+        });
+        f.Frames(1);
+        var coin = f.Scene.Instantiate(template!, Vector3.Zero, Quaternion.Identity);
+        f.Frames(1, 0.02);
+
+        f.Scene.Destroy(coin);
+        f.Scene.Destroy(respawner!.GameObject);
+        f.Frames(1, 0.02);
+        journal.Clear();
+        f.Frames(2, 0.02);
+
+        Assert.NotNull(respawner.made);
+        Assert.True(respawner.made.ActiveInHierarchy);
+        Assert.Equal(["coin:first", "coin:step", "coin:frame", "coin:late", "coin:step", "coin:frame", "coin:late"], journal);
+    }
+
     private sealed class Counter : Component
     {
         public int hits;
