@@ -11,7 +11,7 @@ public class SceneTests
     {
     }
 
-    private sealed class SpecialMarker : Marker
+    private sealed class DerivedMarker : Marker
     {
     }
 
@@ -23,7 +23,7 @@ public class SceneTests
         {
             hidden = s.CreateObject("Coin");
             hidden.Tag = "Coin";
-            hidden.AddComponent<SpecialMarker>();
+            hidden.AddComponent<DerivedMarker>();
             hidden.SetActive(false);
             var holder = s.CreateObject("holder");
             nested = holder.AddChild("Coin");
@@ -31,11 +31,11 @@ public class SceneTests
             nested.AddComponent<Marker>();
             shown = s.CreateObject("Coin");
             shown.Tag = "Coin";
-            shown.AddComponent<SpecialMarker>();
+            shown.AddComponent<DerivedMarker>();
         });
         var scene = f.Scene;
 
-        Assert.Same(shown, scene.FindObjectOfType<SpecialMarker>()!.GameObject);
+        Assert.Same(shown, scene.FindObjectOfType<DerivedMarker>()!.GameObject);
         var markers = new List<Marker>();
         scene.FindObjectsOfType(markers);
         Assert.Equal(2, markers.Count);
