@@ -1,11 +1,14 @@
+using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;
+using Hurlabout.Game.Sound;
 using static Hurlabout.Game.Tests.Settings.SettingsFixture;
 
 namespace Hurlabout.Game.Tests.Settings;
@@ -212,6 +215,40 @@ public class SettingsManagerTests : IDisposable
         Assert.Equal(languageName, settings.languageName);
         Assert.Equal(languageName, game.Host.Platform.Saves.Load("languageName", "", File));
         Assert.Equal(locale, localization.SelectedLocale.EnglishName);
+    }
+
+    /// <summary>The scene's sound player; while the layout places none, the game's own is added before the first run.</summary>
+    private static AudioManager SoundPlayer(HeadlessGame game) =>
+        game.Find<AudioManager>() ?? AudioLayout.Build(game.Scene, ["Pig"]).Manager;
+
+    private static float Volume(AudioMixer mixer) =>
+        mixer.GetFloat(AudioMixer.VolumeParameter, out var db) ? db : float.NaN;
+
+    [Fact]
+    public void The_master_volume_is_set_every_frame_to_0_with_sound_on_and_to_minus_80_with_it_off()
+    {
+        using var game = HeadlessGame.Start(folder.Path);
+        var player = SoundPlayer(game);
+        var mixer = player.audioMixer!;
+        game.OpenSettings();
+        Assert.Equal(0f, Volume(mixer));
+        mixer.SetFloat(AudioMixer.VolumeParameter, -20); // whatever else set it, the next frame puts it back
+        game.Frames(1);
+        Assert.Equal(0f, Volume(mixer));
+
+        game.Click(SettingsScreenLayout.SoundButton);
+        Assert.Equal(-80f, Volume(mixer));
+        mixer.SetFloat(AudioMixer.VolumeParameter, -20);
+        game.Frames(1);
+        Assert.Equal(-80f, Volume(mixer));
+        player.Play(GameSounds.Coin);
+        Assert.Equal(0f, game.Audio.Played[^1].Gain);
+
+        game.Find<SettingsManager>()!.ToggleSound();
+        game.Frames(1);
+        Assert.Equal(0f, Volume(mixer));
+        player.Play(GameSounds.Coin);
+        Assert.True(game.Audio.Played[^1].Gain > 0);
     }
 
     [Fact]
