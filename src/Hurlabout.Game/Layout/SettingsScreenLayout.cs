@@ -25,7 +25,9 @@ public static class SettingsScreenLayout
     private const float RowHeight = 170;
     private const float ToggleWidth = 300;
     private const float ToggleHeight = 120;
-    private const float SegmentWidth = 200;
+    private const float SteeringRowHeight = 250;
+    private const float SegmentWidth = 400;
+    private const float SegmentHeight = 110;
     private const float LanguageWidth = 270;
     private const float LanguageHeight = 140;
     private const float LanguageGap = 26;
@@ -42,7 +44,7 @@ public static class SettingsScreenLayout
         // Touches that miss the card stop here instead of reaching the road behind it.
         Ui.Fill(screen, "SettingsDim", Palette.Shade, takesTouches: true);
 
-        var card = Ui.Panel(screen, "SettingsCard", Ui.At.Center, new Vector2(0, 0), new Vector2(960, 1460), Palette.Panel);
+        var card = Ui.Panel(screen, "SettingsCard", Ui.At.Center, new Vector2(0, 0), new Vector2(960, 1530), Palette.Panel);
 
         var back = Ui.IconButton(card, BackButton, Icons.Back, Ui.At.TopLeft, new Vector2(105, 105), 130, Palette.InkSoft);
         back.Shortcut = InputAction.Back;
@@ -64,29 +66,30 @@ public static class SettingsScreenLayout
         settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, "off", OffColor);
 
         // Steering is a choice of two: the lit half shows the way in use, the grey half switches to it.
-        var steering = Row(card, "SteeringRow", Icons.Tilt, "steering", 680);
-        var tiltX = -20 - SegmentWidth - 10 - (SegmentWidth / 2);
-        var buttonsX = -20 - (SegmentWidth / 2);
+        // Its caption sits above the two halves, which get the row's whole width for their words.
+        var steering = Row(card, "SteeringRow", Icons.Tilt, "steering", 720, SteeringRowHeight, -55);
+        var tiltX = -(SegmentWidth / 2) - 5;
+        var buttonsX = (SegmentWidth / 2) + 5;
         settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, "tilt", tiltX, OnColor, null);
         settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, "tilt", tiltX, OffColor, settings.ToggleControls);
         settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, OnColor, null);
         settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, OffColor, settings.ToggleControls);
         settings.onScreenControls = refs.OnScreenControls;
 
-        var caption = Ui.Element(card, "LanguageCaption", Ui.At.Top, new Vector2(0, 850), new Vector2(RowWidth, 90));
+        var caption = Ui.Element(card, "LanguageCaption", Ui.At.Top, new Vector2(0, 910), new Vector2(RowWidth, 90));
         Ui.Icon(caption, "LanguageCaptionIcon", Icons.Globe, Ui.At.Left, new Vector2(75, 0), 70, Palette.InkSoft);
         Ui.Label(caption, "LanguageCaptionText", "language", Ui.At.Left, new Vector2(140 + 300, -2), new Vector2(600, 80), 60, Palette.InkSoft, TextAlign.Left);
 
         settings.languageButtons = LanguageGrid(card, settings);
     }
 
-    private static GameObject Row(GameObject card, string name, string icon, string key, float y)
+    private static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0)
     {
-        var row = Ui.Panel(card, name, Ui.At.Top, new Vector2(0, y), new Vector2(RowWidth, RowHeight), RowTint, 40, takesTouches: false);
+        var row = Ui.Panel(card, name, Ui.At.Top, new Vector2(0, y), new Vector2(RowWidth, height), RowTint, 40, takesTouches: false);
         row.GetComponent<UIImage>()!.ShadowOffset = 0;
-        Ui.Icon(row, name + " Icon", icon, Ui.At.Left, new Vector2(75, 0), 80, Palette.InkSoft);
+        Ui.Icon(row, name + " Icon", icon, Ui.At.Left, new Vector2(75, captionY), 80, Palette.InkSoft);
         // The caption runs from the icon to the control; long translations shrink to fit.
-        Ui.Label(row, name + " Caption", key, Ui.At.Left, new Vector2(140 + 140, -2), new Vector2(280, 110), 60, Palette.Ink, TextAlign.Left);
+        Ui.Label(row, name + " Caption", key, Ui.At.Left, new Vector2(140 + 180, captionY - 2), new Vector2(360, 110), 60, Palette.Ink, TextAlign.Left);
         return row;
     }
 
@@ -110,10 +113,10 @@ public static class SettingsScreenLayout
 
     private static GameObject Segment(GameObject row, string name, string icon, string key, float x, ColorF color, Action? onClick)
     {
-        var segment = Ui.Panel(row, name, Ui.At.Right, new Vector2(x, 0), new Vector2(SegmentWidth, ToggleHeight), color, 36);
+        var segment = Ui.Panel(row, name, Ui.At.Center, new Vector2(x, 50), new Vector2(SegmentWidth, SegmentHeight), color, SegmentHeight / 2);
         segment.GetComponent<UIImage>()!.ShadowOffset = 6;
-        Ui.Icon(segment, name + " Glyph", icon, Ui.At.Left, new Vector2(45, 0), 58);
-        Ui.Label(segment, name + " Text", key, Ui.At.Center, new Vector2(32, -4), new Vector2(120, 90), 44);
+        Ui.Icon(segment, name + " Glyph", icon, Ui.At.Left, new Vector2(70, 0), 68);
+        Ui.Label(segment, name + " Text", key, Ui.At.Center, new Vector2(40, -4), new Vector2(270, 90), 54);
         if (onClick is not null)
             segment.AddComponent(new UIButton()).OnClick(onClick);
         return segment;
@@ -126,7 +129,7 @@ public static class SettingsScreenLayout
         var locales = GameLocalization.Locales;
         var rows = (locales.Count + columns - 1) / columns;
         var height = (rows * LanguageHeight) + ((rows - 1) * LanguageGap);
-        var grid = Ui.Element(card, LanguageButtons, Ui.At.Top, new Vector2(0, 920 + (height / 2)), new Vector2(RowWidth, height));
+        var grid = Ui.Element(card, LanguageButtons, Ui.At.Top, new Vector2(0, 980 + (height / 2)), new Vector2(RowWidth, height));
         for (var i = 0; i < locales.Count; i++)
         {
             var english = locales[i].EnglishName;
