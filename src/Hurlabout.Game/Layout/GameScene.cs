@@ -15,6 +15,7 @@ public static class GameScene
         var scene = new Scene(Name, context);
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        CharactersLayout.BuildRoster(scene);
         var refs = new SceneRefs(scene, gameManager);
 
         CamerasLayout.Build(refs);
