@@ -50,8 +50,11 @@ internal sealed class RosterFixture : IDisposable
 
     private readonly ManualClock clock = new();
 
-    public RosterFixture(RosterLayout? layout = null, ISaveStore? saves = null, int seed = 1)
+    private readonly Action<Scene>? extra;
+
+    public RosterFixture(RosterLayout? layout = null, ISaveStore? saves = null, int seed = 1, Action<Scene>? extra = null)
     {
+        this.extra = extra;
         Layout = layout ?? new RosterLayout();
         Saves = saves ?? new MemorySaveStore();
         Context = new EngineContext(clock, new SilentAudioBackend(), seed);
@@ -159,6 +162,7 @@ internal sealed class RosterFixture : IDisposable
             Models(parent.AddChild("Unlockables"), layout.FlyerUnlockables ?? layout.Unlockables.Select(e => e.Name).ToArray());
             Models(parent.AddChild("Secrets"), layout.FlyerSecrets ?? layout.Secrets.Select(e => e.Name).ToArray());
         }
+        extra?.Invoke(scene);
         return scene;
     }
 
