@@ -15,6 +15,9 @@ public static class CharacterModels
     /// <summary>Largest extent a model is scaled to, in metres (its height, or its length for long ones).</summary>
     public const float Height = 1f;
 
+    /// <summary>The white of the eyes, which every face but a closed visor shows toward −z.</summary>
+    internal static readonly ColorF EyeWhite = ColorF.Hex("fbfbf7");
+
     private static readonly ConcurrentDictionary<string, Lazy<Mesh>> Cache = new(StringComparer.Ordinal);
 
     public static Mesh MeshFor(CharacterLook look) =>
@@ -62,7 +65,6 @@ public static class CharacterModels
 
     private sealed class Sketch
     {
-        private static readonly ColorF EyeWhite = ColorF.Hex("fbfbf7");
         private static readonly ColorF Ink = ColorF.Hex("1c1a22");
         private static readonly ColorF Ivory = ColorF.Hex("efe6cf");
         private static readonly ColorF Red = ColorF.Hex("e8413a");
