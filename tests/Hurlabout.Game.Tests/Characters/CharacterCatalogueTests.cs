@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
@@ -21,10 +22,12 @@ public class CharacterCatalogueTests
     /// <summary>The scene as the game lays it out: the roster, the flyer's models and a display set.</summary>
     private sealed class LaidOut : IDisposable
     {
+        private readonly TempFolder folder = new();
+
         public LaidOut()
         {
             var context = new EngineContext(new ManualClock(), new SilentAudioBackend(), 1);
-            context.Services.Register<ISaveStore>(new MemorySaveStore());
+            context.Services.Register<ISaveStore>(new FileSaveStore(folder.Path, new Log()));
             Loop = new GameLoop(context, ctx =>
             {
                 var scene = new Scene("Laid out", ctx);
@@ -45,7 +48,11 @@ public class CharacterCatalogueTests
         public IReadOnlyList<Material> Looks(string character) =>
             Loop.Scene.FindIncludingInactive(CharactersLayout.DisplayModelName(character))!.GetComponentInChildren<MeshRenderer>(true)!.Materials;
 
-        public void Dispose() => Loop.Quit();
+        public void Dispose()
+        {
+            Loop.Quit();
+            folder.Dispose();
+        }
     }
 
     [Fact]

@@ -122,7 +122,7 @@ public class CharacterManagerTests
     [InlineData("only empty slots")]
     public void Lists_the_file_lacks_or_cannot_give_are_the_layouts(string what)
     {
-        var saves = new EditedSaveStore();
+        using var saves = new EditedSaveStore();
         foreach (var key in new[] { "unlockableCharacters", "secretCharacters", "supportCharacters" })
         {
             if (what == "null")
@@ -148,7 +148,7 @@ public class CharacterManagerTests
     [Fact]
     public void An_edited_file_with_empty_slots_and_nameless_entries_loads_without_breaking_the_roster()
     {
-        var saves = new EditedSaveStore();
+        using var saves = new EditedSaveStore();
         saves.Edit<Entry>("unlockableCharacters", [null!, new() { key = null!, value = 1 }, new() { key = "Pig", value = 1 }, new() { key = "Cat", value = 0 }]);
         saves.Edit<Entry>("secretCharacters", [null!, new() { key = "Zibble", value = 0 }, new() { key = null!, value = 0 }]);
         saves.Edit<Flag>("pomeroll", [null!, new() { key = null!, boolean = true }, new() { key = "Cat", boolean = true }]);
@@ -281,7 +281,7 @@ public class CharacterManagerTests
     [Fact]
     public void Adding_removing_and_deleting_keep_the_file_in_step_with_their_log_lines()
     {
-        var saves = new EditedSaveStore();
+        using var saves = new EditedSaveStore();
         using var f = Started(saves: saves);
         var roster = f.Roster;
         var log = f.LogFromHere();

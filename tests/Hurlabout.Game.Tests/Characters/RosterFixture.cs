@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
@@ -49,14 +50,17 @@ internal sealed class RosterFixture : IDisposable
     public static readonly Mesh Cube = new MeshBuilder().Box(Vector3.Zero, Vector3.One, ColorF.White).Build("cube");
 
     private readonly ManualClock clock = new();
-
     private readonly Action<Scene>? extra;
+    private readonly TempFolder? folder;
 
+    /// <param name="saves">The store to use; by default a file store in a folder of its own.</param>
     public RosterFixture(RosterLayout? layout = null, ISaveStore? saves = null, int seed = 1, Action<Scene>? extra = null)
     {
         this.extra = extra;
         Layout = layout ?? new RosterLayout();
-        Saves = saves ?? new MemorySaveStore();
+        if (saves is null)
+            folder = new TempFolder();
+        Saves = saves ?? new FileSaveStore(folder!.Path, new Log());
         Context = new EngineContext(clock, new SilentAudioBackend(), seed);
         Context.Services.Register(Saves);
         Loop = new GameLoop(Context, Build);
@@ -122,7 +126,11 @@ internal sealed class RosterFixture : IDisposable
 
     public List<Entry> Saved(string key) => Saves.LoadList<Entry>(key, [], SaveFiles.CharacterManager);
 
-    public void Dispose() => Loop.Quit();
+    public void Dispose()
+    {
+        Loop.Quit();
+        folder?.Dispose();
+    }
 
     private Scene Build(EngineContext context)
     {
@@ -177,12 +185,17 @@ internal sealed class RosterFixture : IDisposable
 }
 
 /// <summary>A save store that hands back what an edited file might hold for one key, and records every list written.</summary>
-internal sealed class EditedSaveStore : ISaveStore
+internal sealed class EditedSaveStore : ISaveStore, IDisposable
 {
-    private readonly MemorySaveStore inner = new();
+    private readonly TempFolder folder = new();
+    private readonly FileSaveStore inner;
     private readonly Dictionary<string, object?> edited = new();
 
+    public EditedSaveStore() => inner = new FileSaveStore(folder.Path, new Log());
+
     public List<string> ListWrites { get; } = new();
+
+    public void Dispose() => folder.Dispose();
 
     /// <summary>The next loads of <paramref name="key"/> give <paramref name="list"/> (which may be null).</summary>
     public void Edit<T>(string key, List<T>? list) => edited[key] = list;

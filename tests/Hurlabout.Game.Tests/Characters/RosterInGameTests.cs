@@ -51,10 +51,9 @@ public class RosterInGameTests : IDisposable
     }
 
     [Fact]
-    public void What_the_roster_saved_is_there_after_the_game_starts_again()
+    public void What_the_roster_saved_is_in_its_file_when_the_game_starts_again()
     {
-        var saves = SaveStores.ForFolder(folder.Path);
-        using (var game = HeadlessGame.Start(folder.Path, saves: saves))
+        using (var game = HeadlessGame.Start(folder.Path))
         {
             game.Frames(2);
             var roster = game.Find<CharacterManager>()!;
@@ -69,7 +68,7 @@ public class RosterInGameTests : IDisposable
             roster.UpdateCurrentCharacterName("Witch");
         }
 
-        using var again = HeadlessGame.Start(folder.Path, saves: saves);
+        using var again = HeadlessGame.Start(folder.Path);
         again.Frames(2);
         var fresh = again.Find<CharacterManager>()!;
         Assert.Equal([0, 5], fresh.unlockableCharacters.Select((e, i) => (e, i)).Where(p => p.e.value == 1).Select(p => p.i));
@@ -82,10 +81,10 @@ public class RosterInGameTests : IDisposable
     [Fact]
     public void A_list_in_the_file_replaces_the_layouts_list_whole()
     {
-        var saves = SaveStores.ForFolder(folder.Path);
+        var saves = new FileSaveStore(folder.Path, new Hurlabout.Engine.Diagnostics.Log());
         saves.SaveList<Entry>("unlockableCharacters", [new() { key = "Pig", value = 1 }, new() { key = "Witch", value = 1 }], SaveFiles.CharacterManager);
 
-        using var game = HeadlessGame.Start(folder.Path, saves: saves);
+        using var game = HeadlessGame.Start(folder.Path);
         game.Frames(2);
         var roster = game.Find<CharacterManager>()!;
         Assert.Equal(["Pig", "Witch"], roster.unlockableCharacters.Select(e => e.key));

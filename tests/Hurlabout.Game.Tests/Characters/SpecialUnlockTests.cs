@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Characters;
@@ -223,6 +224,55 @@ public class SpecialUnlockTests
             roster.RunUnlockRules();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(50, roster.numOfCharactersUnlocked); // nothing unlocked meanwhile
+    }
+
+    [Fact]
+    public void A_pomeroll_run_past_500_m_writes_the_file_once_and_its_later_frames_make_no_garbage()
+    {
+        using var folder = new TempFolder();
+        var disk = new CountingDisk();
+        using var f = new RosterFixture(saves: new FileSaveStore(folder.Path, new Log(), disk)).Frames(1);
+        f.GameManager.distanceScore = 600;
+        f.Frames(1);
+        Assert.True(f.Roster.pomeroll[0].boolean);
+        var writes = disk.Writes;
+        Assert.True(writes > 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            f.Roster.RunUnlockRules();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(writes, disk.Writes);
+    }
+
+    /// <summary>The real disk, counting the files written.</summary>
+    private sealed class CountingDisk : ISaveFileSystem
+    {
+        private readonly ISaveFileSystem disk = DiskFileSystem.Instance;
+
+        public int Writes { get; private set; }
+
+        public bool FileExists(string path) => disk.FileExists(path);
+
+        public bool FolderExists(string path) => disk.FolderExists(path);
+
+        public byte[] ReadAllBytes(string path) => disk.ReadAllBytes(path);
+
+        public void CreateFolder(string path) => disk.CreateFolder(path);
+
+        public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+        {
+            Writes++;
+            disk.WriteDurably(path, bytes);
+        }
+
+        public void Replace(string source, string destination, string backup) => disk.Replace(source, destination, backup);
+
+        public void Move(string source, string destination, bool overwrite) => disk.Move(source, destination, overwrite);
+
+        public void Delete(string path) => disk.Delete(path);
+
+        public void SyncFolder(string path) => disk.SyncFolder(path);
     }
 
     // ---- pickups ----
