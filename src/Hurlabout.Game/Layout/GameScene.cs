@@ -1,5 +1,6 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;
@@ -16,8 +17,12 @@ public static class GameScene
         var scene = new Scene(Name, context);
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        CharactersLayout.BuildRoster(scene);
         var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
-        var refs = new SceneRefs(scene, gameManager);
+        var refs = new SceneRefs(scene, gameManager)
+        {
+            Audio = AudioLayout.Build(scene, CharacterNames),
+        };
 
         CamerasLayout.Build(refs);
 
@@ -32,4 +37,6 @@ public static class GameScene
         LoadingScreenLayout.Build(refs);
         return scene;
     }
+
+    private static readonly IReadOnlyList<string> CharacterNames = [.. CharacterCatalogue.All.Select(c => c.Name)];
 }

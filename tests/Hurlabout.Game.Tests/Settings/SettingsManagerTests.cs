@@ -217,10 +217,6 @@ public class SettingsManagerTests : IDisposable
         Assert.Equal(locale, localization.SelectedLocale.EnglishName);
     }
 
-    /// <summary>The scene's sound player; while the layout places none, the game's own is added before the first run.</summary>
-    private static AudioManager SoundPlayer(HeadlessGame game) =>
-        game.Find<AudioManager>() ?? AudioLayout.Build(game.Scene, ["Pig"]).Manager;
-
     private static float Volume(AudioMixer mixer) =>
         mixer.GetFloat(AudioMixer.VolumeParameter, out var db) ? db : float.NaN;
 
@@ -228,7 +224,7 @@ public class SettingsManagerTests : IDisposable
     public void The_master_volume_is_set_every_frame_to_0_with_sound_on_and_to_minus_80_with_it_off()
     {
         using var game = HeadlessGame.Start(folder.Path);
-        var player = SoundPlayer(game);
+        var player = game.Find<AudioManager>()!;
         var mixer = player.audioMixer!;
         game.OpenSettings();
         Assert.Equal(0f, Volume(mixer));
