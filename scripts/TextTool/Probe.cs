@@ -62,6 +62,13 @@ internal static unsafe class Probe
             Raylib.UnloadImage(questionMarks);
         }
 
+        renderer.LocaleCode = "en";
+        // The small print brings in '·', which no table text has: the Latin atlas grows in mid-frame.
+        var sizes = DrawSizes(renderer, target);
+        Raylib.ExportImage(sizes, Path.Combine(folder, "text-sizes.png"));
+        var sizesBlackPixels = Black(sizes);
+        Raylib.UnloadImage(sizes);
+
         var report = new ProbeReport(
             windowMilliseconds,
             loadMilliseconds,
@@ -72,6 +79,7 @@ internal static unsafe class Probe
             languages,
             AllocationsOfUnchangedLabel(renderer, target),
             AllocationsOfChangingNumber(renderer, target),
+            sizesBlackPixels,
             RaylibLog.ToList());
 
         Raylib.UnloadRenderTexture(target);
@@ -111,6 +119,26 @@ internal static unsafe class Probe
         return image;
     }
 
+    // The title at the sizes the screens use it, from a small window to a large one, and small print.
+    private static Image DrawSizes(TextRenderer renderer, RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(90, 170, 230, 255));
+        var outline = new Color(20, 40, 90, 255);
+        renderer.Draw("Hurlabout", new Rectangle(0, 0, CardWidth, 330), 300, TextAlign.Center, false, false, true, Color.White, outline);
+        renderer.Draw("Hurlabout", new Rectangle(0, 300, CardWidth, 160), 168, TextAlign.Center, false, false, true, Color.White, outline);
+        var y = 470f;
+        foreach (var size in (ReadOnlySpan<float>)[12, 16, 22, 30])
+        {
+            renderer.Draw("Best 1234 m - Coins 56 · Рекорд · 最佳 · ベスト · 최고 기록 · الأفضل", new Rectangle(20, y, CardWidth - 40, size * 1.4f), size, TextAlign.Left, false, false, size > 20, Color.White, null);
+            y += size * 1.5f;
+        }
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
+
     private static long Ink(Image image)
     {
         var colors = Raylib.LoadImageColors(image);
@@ -122,6 +150,20 @@ internal static unsafe class Probe
         }
         Raylib.UnloadImageColors(colors);
         return ink;
+    }
+
+    // Nothing on the sizes picture is black; a glyph drawn from a texture that is gone comes out black.
+    private static long Black(Image image)
+    {
+        var colors = Raylib.LoadImageColors(image);
+        long black = 0;
+        for (var i = 0; i < image.Width * image.Height; i++)
+        {
+            if (colors[i].R < 16 && colors[i].G < 16 && colors[i].B < 16)
+                black++;
+        }
+        Raylib.UnloadImageColors(colors);
+        return black;
     }
 
     private static long Differing(Image a, Image b)
@@ -204,4 +246,5 @@ internal sealed record ProbeReport(
     List<LanguageReport> Languages,
     long BytesAllocatedBy1000DrawsOfUnchangedLabel,
     long BytesAllocatedBy1000DrawsOfChangingNumber,
+    long BlackPixelsInSizesPicture,
     List<string> RaylibLog);

@@ -15,11 +15,17 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Pixels per em of the rasterized glyphs.</summary>
     public const int EmPixels = 96;
 
-    // Empty pixels around each glyph, so that mipmaps and bilinear filtering never blend in a neighbour.
-    private const int Padding = 8;
+    /// <summary>Width of the outline, in pixels of the rasterized glyphs (about 1/16 em).</summary>
+    public const int OutlineRadius = 6;
+
+    // Empty pixels around each glyph, so that mipmaps, filtering and outlines never reach a neighbour.
+    private const int Padding = 20;
 
     // How far the drawn rectangle reaches into the padding: the anti-aliased edge is kept whole.
     private const int Bleed = 2;
+
+    /// <summary>How much further than a glyph's rectangle its outline reaches, in pixels: the outline and its soft edge.</summary>
+    public const int OutlineExtra = OutlineRadius + 2 - Bleed;
 
     private readonly byte[] file;
     private readonly bool upload;
@@ -27,7 +33,14 @@ internal sealed class FontAtlas : IDisposable
     private readonly Dictionary<int, int> indexOf = new();
     private Glyph[] glyphs = [];
     private Texture2D texture;
+    private Texture2D outlineTexture;
     private bool built;
+
+    // The atlas at half size (one coverage byte per pixel), kept to make the outline texture when first
+    // asked. Outlines are soft, so half the resolution does for them at a quarter of the work.
+    private byte[] halfCoverage = [];
+    private int halfWidth;
+    private int halfHeight;
 
     /// <param name="upload">Whether builds make a texture (false lays text out without a window).</param>
     public FontAtlas(FontFace face, byte[] file, bool upload = true)
@@ -43,6 +56,9 @@ internal sealed class FontAtlas : IDisposable
     public OpenTypeFont Font { get; }
 
     public Texture2D Texture => texture;
+
+    /// <summary><see cref="OutlineExtra"/> in ems.</summary>
+    public float OutlineExtraEm { get; private set; }
 
     public bool IsBuilt => built;
 
@@ -133,7 +149,19 @@ internal sealed class FontAtlas : IDisposable
                 indexOf[codePoints[i]] = i;
             }
             if (upload)
-                Upload(pixels, width, height, levels);
+            {
+                Upload(pixels, width, height, levels, ref texture);
+                halfWidth = Math.Max(1, width / 2);
+                halfHeight = Math.Max(1, height / 2);
+                halfCoverage = new byte[halfWidth * halfHeight];
+                var level1 = width * height * 2;
+                for (var i = 0; i < halfCoverage.Length; i++)
+                    halfCoverage[i] = pixels[level1 + (2 * i) + 1];
+                if (outlineTexture.Id != 0)
+                    Raylib.UnloadTexture(outlineTexture);
+                outlineTexture = default;
+            }
+            OutlineExtraEm = OutlineExtra / emPixels;
             glyphs = next;
             built = true;
             BuildCount++;
@@ -145,19 +173,48 @@ internal sealed class FontAtlas : IDisposable
         LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
     }
 
+    /// <summary>
+    /// The texture outlines are drawn from, at half the atlas's size: every glyph grown by
+    /// <see cref="OutlineRadius"/> pixels (of the full size), with a soft edge. Made on first use, as few
+    /// labels have an outline.
+    /// </summary>
+    public Texture2D OutlineTexture()
+    {
+        if (outlineTexture.Id == 0 && built && upload)
+        {
+            var grown = Dilate(halfCoverage, halfWidth, halfHeight, OutlineRadius / 2);
+            var levels = MipLevels(halfWidth, halfHeight);
+            var pixels = new byte[MipChainBytes(halfWidth, halfHeight, levels)];
+            for (var i = 0; i < grown.Length; i++)
+            {
+                pixels[2 * i] = 255;
+                pixels[(2 * i) + 1] = grown[i];
+            }
+            Upload(pixels, halfWidth, halfHeight, levels, ref outlineTexture);
+        }
+        return outlineTexture;
+    }
+
     public void Dispose()
     {
         if (texture.Id != 0)
             Raylib.UnloadTexture(texture);
+        if (outlineTexture.Id != 0)
+            Raylib.UnloadTexture(outlineTexture);
         texture = default;
+        outlineTexture = default;
         built = false;
     }
 
-    private unsafe void Upload(byte[] pixels, int width, int height, int levels)
+    private static unsafe void Upload(byte[] pixels, int width, int height, int levels, ref Texture2D target)
     {
         FillMipChain(pixels, width, height, levels);
-        if (texture.Id != 0)
-            Raylib.UnloadTexture(texture);
+        if (target.Id != 0)
+        {
+            // Glyphs of the old texture may wait in raylib's batch: draw them before it goes.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(target);
+        }
         fixed (byte* data = pixels)
         {
             var image = new Image
@@ -168,9 +225,60 @@ internal sealed class FontAtlas : IDisposable
                 Mipmaps = levels,
                 Format = PixelFormat.UncompressedGrayAlpha,
             };
-            texture = Raylib.LoadTextureFromImage(image);
+            target = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(target, TextureFilter.Trilinear);
+    }
+
+    /// <summary>
+    /// Grows the coverage by about <paramref name="radius"/> pixels in every direction (alternating square
+    /// and cross steps make a near-round octagon), then softens the edge with a 3 × 3 blur. The outermost
+    /// pixel of the picture stays empty (it is padding).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe byte[] Dilate(byte[] source, int width, int height, int radius)
+    {
+        var a = (byte[])source.Clone();
+        var b = new byte[a.Length];
+        for (var step = 0; step < radius; step++)
+        {
+            var square = (step & 1) == 0;
+            fixed (byte* from = a, to = b)
+            {
+                for (var y = 1; y < height - 1; y++)
+                {
+                    var row = from + (y * width);
+                    var up = row - width;
+                    var down = row + width;
+                    var target = to + (y * width);
+                    for (var x = 1; x < width - 1; x++)
+                    {
+                        int m = Math.Max(Math.Max(row[x], row[x - 1]), Math.Max(row[x + 1], Math.Max(up[x], down[x])));
+                        if (square)
+                            m = Math.Max(m, Math.Max(Math.Max(up[x - 1], up[x + 1]), Math.Max(down[x - 1], down[x + 1])));
+                        target[x] = (byte)m;
+                    }
+                }
+            }
+            (a, b) = (b, a);
+        }
+        Array.Clear(b);
+        fixed (byte* from = a, to = b)
+        {
+            for (var y = 1; y < height - 1; y++)
+            {
+                var row = from + (y * width);
+                var up = row - width;
+                var down = row + width;
+                var target = to + (y * width);
+                for (var x = 1; x < width - 1; x++)
+                {
+                    var sum = up[x - 1] + up[x] + up[x + 1] + row[x - 1] + row[x] + row[x + 1] + down[x - 1] + down[x] + down[x + 1];
+                    target[x] = (byte)(sum / 9);
+                }
+            }
+        }
+        return b;
     }
 
     private static int MipLevels(int width, int height) => System.Numerics.BitOperations.Log2((uint)Math.Max(width, height)) + 1;

@@ -25,8 +25,6 @@ public sealed class TextRenderer : IDisposable
 
     private static readonly float[] ShrinkSteps = [1f, 0.9f, 0.8f, 0.7f, 0.6f, MinShrink];
 
-    private static readonly Vector2[] OutlineDirections = MakeOutlineDirections(12);
-
     private readonly FontAtlas[] atlases;
     private readonly float ascent;
     private readonly float descent;
@@ -189,12 +187,8 @@ public sealed class TextRenderer : IDisposable
         var s = size * scale;
         var top = bounds.Y + ((bounds.Height - (BlockHeight(layout.LineCount) * s)) / 2);
         if (outline is { } outlineColor)
-        {
-            var radius = Math.Max(1f, s * 0.06f);
-            foreach (var direction in OutlineDirections)
-                PlaceGlyphs(layout, bounds, top, s, align, direction * radius, outlineColor, ref sink);
-        }
-        PlaceGlyphs(layout, bounds, top, s, align, Vector2.Zero, color, ref sink);
+            PlaceGlyphs(layout, bounds, top, s, align, outline: true, outlineColor, ref sink);
+        PlaceGlyphs(layout, bounds, top, s, align, outline: false, color, ref sink);
     }
 
     public void Dispose()
@@ -215,20 +209,9 @@ public sealed class TextRenderer : IDisposable
 
     private static int Key(float ems) => (int)MathF.Round(Math.Clamp(ems, 0, 100_000) * KeySteps);
 
-    private static Vector2[] MakeOutlineDirections(int count)
-    {
-        var directions = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            var angle = i * MathF.Tau / count;
-            directions[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        }
-        return directions;
-    }
-
     private float BlockHeight(int lines) => lines == 0 ? 0 : ((lines - 1) * LineAdvance) + ascent + descent;
 
-    private void PlaceGlyphs<TSink>(TextLayout layout, Rectangle bounds, float top, float s, TextAlign align, Vector2 offset, Color color, ref TSink sink)
+    private void PlaceGlyphs<TSink>(TextLayout layout, Rectangle bounds, float top, float s, TextAlign align, bool outline, Color color, ref TSink sink)
         where TSink : struct, IGlyphSink
     {
         for (var l = 0; l < layout.LineCount; l++)
@@ -241,8 +224,6 @@ public sealed class TextRenderer : IDisposable
                 _ => bounds.X + ((bounds.Width - (line.Width * s)) / 2),
             };
             var baseline = top + (((l * LineAdvance) + ascent) * s);
-            x += offset.X;
-            baseline += offset.Y;
             for (var i = line.First; i < line.First + line.Count; i++)
             {
                 ref readonly var placed = ref layout.Glyphs[i];
@@ -251,7 +232,16 @@ public sealed class TextRenderer : IDisposable
                 if (glyph.IsBlank)
                     continue;
                 var dest = new Rectangle(x + ((placed.X + glyph.Left) * s), baseline + (glyph.Top * s), glyph.Width * s, glyph.Height * s);
-                sink.Glyph(placed.Face, glyph.Source, dest, color);
+                var source = glyph.Source;
+                if (outline)
+                {
+                    // The outline texture (half size) holds the same glyph grown: take in more of its padding.
+                    var reach = atlas.OutlineExtraEm * s;
+                    const float pixels = FontAtlas.OutlineExtra;
+                    dest = new Rectangle(dest.X - reach, dest.Y - reach, dest.Width + (2 * reach), dest.Height + (2 * reach));
+                    source = new Rectangle((source.X - pixels) / 2, (source.Y - pixels) / 2, (source.Width + (2 * pixels)) / 2, (source.Height + (2 * pixels)) / 2);
+                }
+                sink.Glyph(placed.Face, outline, source, dest, color);
             }
         }
     }
@@ -484,12 +474,13 @@ public sealed class TextRenderer : IDisposable
 /// <summary>Receives the glyphs of a laid-out text: the face, the atlas rectangle and where it goes.</summary>
 internal interface IGlyphSink
 {
-    void Glyph(int face, Rectangle source, Rectangle dest, Color color);
+    /// <param name="outline">Drawn from the face's outline texture (the grown glyphs), not its letters.</param>
+    void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color);
 }
 
 /// <summary>Draws each glyph from its face's atlas.</summary>
 internal readonly struct RaylibSink(FontAtlas[] atlases) : IGlyphSink
 {
-    public void Glyph(int face, Rectangle source, Rectangle dest, Color color) =>
-        Raylib.DrawTexturePro(atlases[face].Texture, source, dest, Vector2.Zero, 0, color);
+    public void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color) =>
+        Raylib.DrawTexturePro(outline ? atlases[face].OutlineTexture() : atlases[face].Texture, source, dest, Vector2.Zero, 0, color);
 }

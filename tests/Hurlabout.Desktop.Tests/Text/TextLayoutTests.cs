@@ -32,7 +32,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     {
         public List<Placed> Glyphs;
 
-        public readonly void Glyph(int face, Rectangle source, Rectangle dest, Color color) => Glyphs.Add(new Placed(face, source, dest));
+        public readonly void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color) => Glyphs.Add(new Placed(face, source, dest));
     }
 
     private List<Placed> Place(string text, Rectangle bounds, TextAlign align = TextAlign.Center, bool wrap = false, bool shrink = false, string locale = "en", float size = Size)

@@ -38,6 +38,9 @@ public class TextWindowTests(ITestOutputHelper output)
             Assert.True(differing > ink / 2, $"{code}: the card looks like question marks ({differing} of {ink} pixels differ)");
         }
 
+        // Growing an atlas in mid-frame keeps the glyphs already waiting to be drawn.
+        Assert.Equal(0, root.GetProperty("BlackPixelsInSizesPicture").GetInt64());
+
         // Unchanged labels and a number counting up draw from the layout cache without garbage.
         Assert.Equal(0, root.GetProperty("BytesAllocatedBy1000DrawsOfUnchangedLabel").GetInt64());
         Assert.Equal(0, root.GetProperty("BytesAllocatedBy1000DrawsOfChangingNumber").GetInt64());
