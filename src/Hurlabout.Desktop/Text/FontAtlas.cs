@@ -119,7 +119,7 @@ internal sealed class FontAtlas : IDisposable
             var placed = new (int X, int Y)[codePoints.Length];
             var (width, height) = Pack(sizes, placed);
             var levels = MipLevels(width, height);
-            var pixels = new byte[MipChainBytes(width, height, levels)];
+            var pixels = new byte[upload ? MipChainBytes(width, height, levels) : width * height * 2];
             var atlas = MemoryMarshal.Cast<byte, ushort>(pixels.AsSpan(0, width * height * 2));
             // White everywhere, so filtering at the edges never darkens the letters; coverage goes to alpha.
             atlas.Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
