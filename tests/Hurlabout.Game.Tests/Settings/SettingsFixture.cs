@@ -7,6 +7,8 @@ using Hurlabout.Game.Platform.Localization;
 
 namespace Hurlabout.Game.Tests.Settings;
 
+using Localization = Hurlabout.Game.Platform.Localization.Localization;
+
 /// <summary>Small helpers the settings tests share: reaching the screen, reading outlines, swapping the language package.</summary>
 internal static class SettingsFixture
 {
