@@ -11,11 +11,16 @@ namespace Hurlabout.Game;
 /// </summary>
 public sealed class GameHost
 {
-    public GameHost(GamePlatform platform, IClock clock, IAudioBackend audio, int seed)
+    /// <param name="configure">
+    /// Runs after the platform's services are registered and before the first scene is built: a host adds
+    /// its own services (screen capture) and log sink here, so the scene's first components already see them.
+    /// </param>
+    public GameHost(GamePlatform platform, IClock clock, IAudioBackend audio, int seed, Action<EngineContext>? configure = null)
     {
         Platform = platform;
         Context = new EngineContext(clock, audio, seed);
         platform.Register(Context);
+        configure?.Invoke(Context);
         Loop = new GameLoop(Context, GameScene.Build);
     }
 

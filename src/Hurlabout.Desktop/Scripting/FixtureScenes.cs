@@ -1,0 +1,83 @@
+using System.Numerics;
+using Hurlabout.Engine;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+
+namespace Hurlabout.Desktop.Scripting;
+
+/// <summary>Small scenes that show one thing of the renderer each, for the window tests.</summary>
+internal static class FixtureScenes
+{
+    public static readonly ColorF Red = new(1, 0, 0);
+    public static readonly ColorF Blue = new(0, 0, 1);
+    public static readonly ColorF Green = new(0, 1, 0);
+    public static readonly ColorF Purple = ColorF.Hex("#8e5cf0");
+
+    public static Func<EngineContext, Scene>? For(string name) => name switch
+    {
+        "world" => World,
+        "modelview" => ModelView,
+        _ => null,
+    };
+
+    /// <summary>
+    /// A camera at z = 14 looking toward −z; a red cube at +x and a blue one at −x. Between them, from top to
+    /// bottom: a plain green cube, a green cube under a grey overlay and one under a purple silhouette.
+    /// </summary>
+    private static Scene World(EngineContext context)
+    {
+        var scene = new Scene("World fixture", context);
+        context.RenderSettings = new RenderSettings { FogStart = 500, FogEnd = 900 };
+        var camera = scene.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0, 0, 14);
+        camera.AddComponent(new Camera { FieldOfView = 60 });
+        var cube = Cube();
+        Place(scene, "Red", cube, new Vector3(3, 0, 0), new Material("Red", Red));
+        Place(scene, "Blue", cube, new Vector3(-3, 0, 0), new Material("Blue", Blue));
+        Place(scene, "Green", cube, new Vector3(0, 4, 0), new Material("Green", Green));
+        Place(scene, "Grey", cube, new Vector3(0, 0, 0), new Material("Green", Green), new Material("Locked", ColorF.White, MaterialEffect.Grayscale));
+        Place(scene, "Silhouette", cube, new Vector3(0, -4, 0), new Material("Green", Green), new Material("Unknown", Purple, MaterialEffect.Silhouette));
+        return scene;
+    }
+
+    /// <summary>
+    /// A model view at canvas (540, 1200) with local scale 300: a 1 m green cube standing on its origin,
+    /// a small red cube at +x and a blue one at −x; no spin, no tilt.
+    /// </summary>
+    private static Scene ModelView(EngineContext context)
+    {
+        var scene = new Scene("Model view fixture", context);
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent(new Canvas());
+        canvas.AddComponent(new UIRect()).Stretch();
+        var item = canvas.AddChild("Item");
+        item.AddComponent(new UIRect { Anchor = new Vector2(0, 0), AnchoredPosition = new Vector2(540, 1200), SizeDelta = new Vector2(1, 1) });
+        item.Transform.LocalScale = new Vector3(300, 300, 300);
+        item.AddComponent(new UIModelView { SpinSpeed = 0, Tilt = 0 });
+        var cube = Cube();
+        Child(item, "Green", cube, new Vector3(0, 0.5f, 0), 1f, new Material("Green", Green));
+        Child(item, "Red", cube, new Vector3(1, 0.5f, 0), 0.4f, new Material("Red", Red));
+        Child(item, "Blue", cube, new Vector3(-1, 0.5f, 0), 0.4f, new Material("Blue", Blue));
+        return scene;
+    }
+
+    private static Mesh Cube() => new MeshBuilder().Box(Vector3.Zero, Vector3.One, ColorF.White).Build("Cube");
+
+    private static void Place(Scene scene, string name, Mesh mesh, Vector3 position, params Material[] materials)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = new Vector3(2);
+        var renderer = go.AddComponent(new MeshRenderer { Mesh = mesh });
+        renderer.SetMaterials(materials);
+    }
+
+    private static void Child(GameObject parent, string name, Mesh mesh, Vector3 position, float size, Material material)
+    {
+        var go = parent.AddChild(name);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = new Vector3(size);
+        go.AddComponent(new MeshRenderer(mesh, material));
+    }
+}
