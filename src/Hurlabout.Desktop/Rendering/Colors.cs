@@ -20,6 +20,9 @@ internal static class Colors
 
     public static Color WithAlpha(this Color c, float alpha) => new(c.R, c.G, c.B, ToByte(c.A / 255f * alpha));
 
+    // raylib's Color has no typed Equals; the object one would box both sides every call.
+    public static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
     /// <summary>Between (or, for t outside 0–1, beyond) two colours, each channel kept within 0–255.</summary>
     public static Color Lerp(Color a, Color b, float t) => new(
         Channel(a.R + ((b.R - a.R) * t)),

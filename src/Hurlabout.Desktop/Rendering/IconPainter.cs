@@ -23,64 +23,72 @@ internal sealed class IconPainter
 
     public IconPainter(UiShapes shapes) => this.shapes = shapes;
 
-    /// <summary>Whether <paramref name="name"/> is an icon this painter knows.</summary>
-    public static bool Knows(string name) => name switch
+    // Each icon by name, drawn in its colour and a darker shade of it for inner details.
+    private static readonly Dictionary<string, Action<IconPainter, Color, Color>> Drawings = new(StringComparer.Ordinal)
     {
-        "coin" or "redCoin" or "pause" or "play" or "share" or "gear" or "dice" or "chest" or "back" or "sound"
-            or "noSound" or "trail" or "noTrail" or "tilt" or "buttons" or "arrowLeft" or "arrowRight" or "star"
-            or "lock" or "question" or "gift" or "trophy" or "hand" or "camera" or "folder" or "copy" or "close"
-            or "bird" or "instagram" or "heart" or "clock" or "restart" or "check" or "globe" => true,
-        _ => false,
+        ["coin"] = static (p, c, _) => p.Coin(Tint(Gold, c), Tint(GoldRim, c), Tint(GoldMark, c)),
+        ["redCoin"] = static (p, c, _) => p.Coin(Tint(Ruby, c), Tint(RubyRim, c), Tint(RubyMark, c)),
+        ["pause"] = static (p, c, _) => p.Pause(c),
+        ["play"] = static (p, c, _) => p.Play(c),
+        ["share"] = static (p, c, _) => p.Share(c),
+        ["gear"] = static (p, c, _) => p.Gear(c),
+        ["dice"] = static (p, c, _) => p.Dice(c),
+        ["chest"] = static (p, c, s) => p.Chest(c, s),
+        ["back"] = static (p, c, _) => p.Back(c),
+        ["sound"] = static (p, c, _) =>
+        {
+            p.Speaker(c);
+            p.Waves(c);
+        },
+        ["noSound"] = static (p, c, _) =>
+        {
+            p.Speaker(c);
+            p.Cross(72, 50, 13, 8, c);
+        },
+        ["trail"] = static (p, c, _) => p.Trail(c),
+        ["noTrail"] = static (p, c, _) =>
+        {
+            p.Trail(c);
+            p.Slash(c);
+        },
+        ["tilt"] = static (p, c, _) => p.Tilt(c),
+        ["buttons"] = static (p, c, _) => p.Buttons(c),
+        ["arrowLeft"] = static (p, c, _) => p.Chevron(c, left: true),
+        ["arrowRight"] = static (p, c, _) => p.Chevron(c, left: false),
+        ["star"] = static (p, c, _) => p.Star(50, 53, 47, 20, c),
+        ["lock"] = static (p, c, s) => p.Lock(c, s),
+        ["question"] = static (p, c, _) => p.Question(c),
+        ["gift"] = static (p, c, s) => p.Gift(c, s),
+        ["trophy"] = static (p, c, s) => p.Trophy(c, s),
+        ["hand"] = static (p, c, _) => p.Hand(c),
+        ["camera"] = static (p, c, s) => p.CameraIcon(c, s),
+        ["folder"] = static (p, c, s) => p.Folder(c, s),
+        ["copy"] = static (p, c, _) => p.Copy(c),
+        ["close"] = static (p, c, _) => p.Cross(50, 50, 24, 13, c),
+        ["bird"] = static (p, c, s) => p.Bird(c, s),
+        ["instagram"] = static (p, c, _) => p.Instagram(c),
+        ["heart"] = static (p, c, _) => p.Heart(c),
+        ["clock"] = static (p, c, _) => p.Clock(c),
+        ["restart"] = static (p, c, _) => p.Restart(c),
+        ["check"] = static (p, c, _) => p.Check(c),
+        ["globe"] = static (p, c, _) => p.Globe(c),
     };
+
+    /// <summary>Whether <paramref name="name"/> is an icon this painter knows.</summary>
+    public static bool Knows(string name) => Drawings.ContainsKey(name);
 
     /// <summary>Draws the icon in the square centred in <paramref name="box"/>; false for an unknown name.</summary>
     public bool Draw(string name, Rectangle box, Color color)
     {
+        if (!Drawings.TryGetValue(name, out var drawing))
+            return false;
         var side = MathF.Min(box.Width, box.Height);
         if (side <= 0 || color.A == 0)
-            return Knows(name);
+            return true;
         x0 = box.X + ((box.Width - side) * 0.5f);
         y0 = box.Y + ((box.Height - side) * 0.5f);
         unit = side / 100f;
-        var shade = Shade(color);
-        switch (name)
-        {
-            case "coin": Coin(Tint(Gold, color), Tint(GoldRim, color), Tint(GoldMark, color)); break;
-            case "redCoin": Coin(Tint(Ruby, color), Tint(RubyRim, color), Tint(RubyMark, color)); break;
-            case "pause": Pause(color); break;
-            case "play": Play(color); break;
-            case "share": Share(color); break;
-            case "gear": Gear(color); break;
-            case "dice": Dice(color); break;
-            case "chest": Chest(color, shade); break;
-            case "back": Back(color); break;
-            case "sound": Speaker(color); Waves(color); break;
-            case "noSound": Speaker(color); Cross(72, 50, 13, 8, color); break;
-            case "trail": Trail(color); break;
-            case "noTrail": Trail(color); Slash(color); break;
-            case "tilt": Tilt(color); break;
-            case "buttons": Buttons(color); break;
-            case "arrowLeft": Chevron(color, left: true); break;
-            case "arrowRight": Chevron(color, left: false); break;
-            case "star": Star(50, 53, 47, 20, color); break;
-            case "lock": Lock(color, shade); break;
-            case "question": Question(color); break;
-            case "gift": Gift(color, shade); break;
-            case "trophy": Trophy(color, shade); break;
-            case "hand": Hand(color); break;
-            case "camera": CameraIcon(color, shade); break;
-            case "folder": Folder(color, shade); break;
-            case "copy": Copy(color); break;
-            case "close": Cross(50, 50, 24, 13, color); break;
-            case "bird": Bird(color, shade); break;
-            case "instagram": Instagram(color); break;
-            case "heart": Heart(color); break;
-            case "clock": Clock(color); break;
-            case "restart": Restart(color); break;
-            case "check": Check(color); break;
-            case "globe": Globe(color); break;
-            default: return false;
-        }
+        drawing(this, color, Shade(color));
         UiShapes.Plain();
         return true;
     }
@@ -342,9 +350,9 @@ internal sealed class IconPainter
         Circle(32, 38, 21, c);
         Circle(68, 38, 21, c);
         Plain();
-        Triangle(13.5f, 47, 86.5f, 47, 50, 88, c);
+        // The lower point: from where each lobe's edge turns downward, to the tip.
+        Triangle(12.3f, 45, 87.7f, 45, 50, 88, c);
         Triangle(32, 38, 68, 38, 50, 60, c);
-        Triangle(32, 17, 68, 17, 50, 45, c);
     }
 
     private void Clock(Color c)

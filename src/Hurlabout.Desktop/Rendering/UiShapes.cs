@@ -72,7 +72,7 @@ internal sealed class UiShapes : IDisposable
         // The gradient runs over the box, not over the margin around it.
         var topColor = top;
         var bottomColor = bottom;
-        if (!top.Equals(bottom))
+        if (!Colors.Same(top, bottom))
         {
             topColor = Colors.Lerp(top, bottom, -margin / r.Height);
             bottomColor = Colors.Lerp(top, bottom, 1f + (margin / r.Height));

@@ -18,6 +18,7 @@ internal static class FixtureScenes
     {
         "world" => World,
         "modelview" => ModelView,
+        "icons" => IconSheet,
         _ => null,
     };
 
@@ -59,6 +60,33 @@ internal static class FixtureScenes
         Child(item, "Green", cube, new Vector3(0, 0.5f, 0), 1f, new Material("Green", Green));
         Child(item, "Red", cube, new Vector3(1, 0.5f, 0), 0.4f, new Material("Red", Red));
         Child(item, "Blue", cube, new Vector3(-1, 0.5f, 0), 0.4f, new Material("Blue", Blue));
+        return scene;
+    }
+
+    /// <summary>Every icon the screens use, on round buttons and on their own, for a person to look over.</summary>
+    private static Scene IconSheet(EngineContext context)
+    {
+        var scene = new Scene("Icon sheet", context);
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent(new Canvas());
+        canvas.AddComponent(new UIRect()).Stretch();
+        var background = canvas.AddChild("Background");
+        background.AddComponent(new UIRect()).Stretch();
+        background.AddComponent(new UIImage { Color = ColorF.Hex("#2a3a66") });
+        var names = Game.Layout.Icons.All;
+        const int columns = 6;
+        const float cell = 170;
+        for (var i = 0; i < names.Count; i++)
+        {
+            var x = 30 + ((i % columns) * cell) + (cell / 2);
+            var y = 40 + ((i / columns) * cell * 1.4f) + (cell / 2);
+            var button = canvas.AddChild(names[i]);
+            button.AddComponent(new UIRect { Anchor = Vector2.Zero, AnchoredPosition = new Vector2(x, y), SizeDelta = new Vector2(130, 130) });
+            button.AddComponent(new UIImage { Color = ColorF.Hex("#3d8bfd"), CornerRadius = 65, ShadowOffset = 8, Icon = names[i] });
+            var bare = canvas.AddChild(names[i] + " bare");
+            bare.AddComponent(new UIRect { Anchor = Vector2.Zero, AnchoredPosition = new Vector2(x, y + 112), SizeDelta = new Vector2(70, 70) });
+            bare.AddComponent(new UIImage { Icon = names[i], IconOnly = true, IconColor = ColorF.Hex("#ffcc33") });
+        }
         return scene;
     }
 
