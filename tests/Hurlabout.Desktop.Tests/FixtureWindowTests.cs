@@ -10,6 +10,7 @@ public sealed class FixtureSessions : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "hurlabout-fixtures-" + Guid.NewGuid().ToString("N"));
         World = GameProcess.Run(display, Path.Combine(Folder, "world"), "scene world\nframes 2\ncapture world.png\n");
         ModelView = GameProcess.Run(display, Path.Combine(Folder, "modelview"), "scene modelview\nframes 2\ncapture modelview.png\n");
+        Effects = GameProcess.Run(display, Path.Combine(Folder, "effects"), "scene effects\nframes 60\ncapture effects.png\n");
     }
 
     public string Folder { get; }
@@ -17,6 +18,8 @@ public sealed class FixtureSessions : IDisposable
     public GameProcess World { get; }
 
     public GameProcess ModelView { get; }
+
+    public GameProcess Effects { get; }
 
     public PngImage Picture(string scene) => PngImage.Load(Path.Combine(Folder, scene, scene + ".png"));
 
@@ -47,6 +50,7 @@ public sealed class FixtureWindowTests : IClassFixture<FixtureSessions>
         this.sessions = sessions;
         sessions.World.AssertCompleted();
         sessions.ModelView.AssertCompleted();
+        sessions.Effects.AssertCompleted();
     }
 
     [Fact]
@@ -97,5 +101,24 @@ public sealed class FixtureWindowTests : IClassFixture<FixtureSessions>
         var blue = view.Bounds(IsBlue);
         Assert.True(red is not null && red.Value.X0 > green.Value.X1, "the +x cube is not to the right of the model");
         Assert.True(blue is not null && blue.Value.X1 < green.Value.X0, "the −x cube is not to the left of the model");
+    }
+
+    [Fact]
+    public void Blob_shadows_lie_on_the_surface_below_what_casts_them()
+    {
+        // A red box floats over grey ground; a green one over a blue block. Each casts a soft dark disc.
+        var fx = sessions.Picture("effects");
+        var ground = fx[fx.Width / 2, fx.Height - 10];
+        var red = fx.Bounds(IsRed)!.Value;
+        var green = fx.Bounds(IsGreen)!.Value;
+        bool Shadowed((byte R, byte G, byte B) p) =>
+            Math.Abs(p.R - p.G) < 10 && Math.Abs(p.G - p.B) < 12 && p.R + p.G + p.B < ground.R + ground.G + ground.B - 120;
+        static bool ShadowedBlue((byte R, byte G, byte B) p) => p.R < 30 && p.G < 30 && p.B is > 40 and < 200;
+
+        var shadow = fx.Count(red.X0, red.Y1, red.X1, fx.Height, Shadowed);
+        Assert.True(shadow > 150, $"{shadow} shadowed ground pixels under the red box");
+        Assert.Equal(0, fx.Count(0, fx.Height * 3 / 4, fx.Width, fx.Height, Shadowed));
+        var onBlock = fx.Count(green.X0, green.Y1, green.X1, fx.Height, ShadowedBlue);
+        Assert.True(onBlock > 150, $"{onBlock} shadowed pixels on the block under the green box");
     }
 }

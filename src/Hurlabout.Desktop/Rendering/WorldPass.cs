@@ -213,6 +213,9 @@ internal sealed class WorldPass : IDisposable
     {
         trails.Clear();
         scene.FindObjectsOfType(trails);
+        // rlgl keeps drawing with the last texture until another is set: the plain white one, sampled at its centre.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.TexCoord2f(0.5f, 0.5f);
         for (var t = 0; t < trails.Count; t++)
         {
             var trail = trails[t];
@@ -239,6 +242,7 @@ internal sealed class WorldPass : IDisposable
             }
             Rlgl.End();
         }
+        Rlgl.SetTexture(0);
     }
 
     private static Vector3 Side(TrailRenderer trail, int i, Vector3 p, Vector3 eye)

@@ -19,6 +19,7 @@ internal static class FixtureScenes
         "world" => World,
         "modelview" => ModelView,
         "icons" => IconSheet,
+        "effects" => Effects,
         _ => null,
     };
 
@@ -61,6 +62,59 @@ internal static class FixtureScenes
         Child(item, "Red", cube, new Vector3(1, 0.5f, 0), 0.4f, new Material("Red", Red));
         Child(item, "Blue", cube, new Vector3(-1, 0.5f, 0), 0.4f, new Material("Blue", Blue));
         return scene;
+    }
+
+    /// <summary>
+    /// A grey ground seen from behind and above, a red box floating 3 m over it at x = 0 (it casts the blob
+    /// shadow), a green box floating over a 1 m blue block at x = −4 (its shadow lies on the block), and a
+    /// trail drawn by an object circling at x = 5.
+    /// </summary>
+    private static Scene Effects(EngineContext context)
+    {
+        var scene = new Scene("Effects fixture", context);
+        context.RenderSettings = new RenderSettings();
+        var camera = scene.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0, 10, 14);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
+        camera.AddComponent(new Camera { FieldOfView = 60 });
+        var cube = Cube();
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.LocalScale = new Vector3(40, 0.1f, 40);
+        ground.Transform.Position = new Vector3(0, -0.05f, 0);
+        ground.AddComponent(new MeshRenderer(cube, new Material("Ground", new ColorF(0.5f, 0.5f, 0.5f))));
+
+        var flyer = scene.CreateObject("Flyer");
+        flyer.Transform.Position = new Vector3(0, 3.5f, 0);
+        flyer.AddComponent(new MeshRenderer(cube, new Material("Flyer", Red)) { CastsBlobShadow = true });
+
+        var block = scene.CreateObject("Block");
+        block.Transform.Position = new Vector3(-4, 0.5f, 0);
+        block.Transform.LocalScale = new Vector3(3, 1, 3);
+        block.AddComponent(new MeshRenderer(cube, new Material("Block", Blue)));
+        block.AddComponent(new Engine.Physics.BoxCollider(Vector3.One));
+        var rider = scene.CreateObject("Rider");
+        rider.Transform.Position = new Vector3(-4, 2.5f, 0);
+        rider.AddComponent(new MeshRenderer(cube, new Material("Rider", Green)) { CastsBlobShadow = true });
+
+        var comet = scene.CreateObject("Comet");
+        comet.Transform.LocalScale = new Vector3(0.5f);
+        comet.AddComponent(new MeshRenderer(cube, new Material("Comet", ColorF.White)));
+        comet.AddComponent(new TrailRenderer { Lifetime = 1f, Width = 0.8f, StartColor = ColorF.Hex("#ffcc33"), EndColor = ColorF.Hex("#ff5c9300") });
+        comet.AddComponent(new Circler { center = new Vector3(5, 3, -2), radius = 2f });
+        return scene;
+    }
+
+    /// <summary>Goes round a circle in the x–y plane, one turn every two seconds.</summary>
+    private sealed class Circler : Component
+    {
+        public Vector3 center;
+        public float radius = 1;
+
+        protected override void Frame()
+        {
+            var a = (float)Time.Time * MathF.PI;
+            Transform.Position = center + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0);
+        }
     }
 
     /// <summary>Every icon the screens use, on round buttons and on their own, for a person to look over.</summary>
