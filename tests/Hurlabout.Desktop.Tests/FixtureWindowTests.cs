@@ -121,4 +121,15 @@ public sealed class FixtureWindowTests : IClassFixture<FixtureSessions>
         var onBlock = fx.Count(green.X0, green.Y1, green.X1, fx.Height, ShadowedBlue);
         Assert.True(onBlock > 150, $"{onBlock} shadowed pixels on the block under the green box");
     }
+
+    [Fact]
+    public void A_trail_follows_the_moving_object_and_fades()
+    {
+        // The trail runs from gold at the object to clear pink a second behind it.
+        var fx = sessions.Picture("effects");
+        var gold = fx.Count(0, 0, fx.Width, fx.Height, p => p.R > 230 && p.G is > 170 and < 215 && p.B < 90);
+        var faded = fx.Count(0, 0, fx.Width, fx.Height, p => p.R > 200 && p.G is > 150 and < 190 && p.B is > 120 and < 170);
+        Assert.True(gold > 200, $"{gold} gold trail pixels");
+        Assert.True(faded > 50, $"{faded} faded trail pixels");
+    }
 }

@@ -142,11 +142,13 @@ internal sealed class ScriptRunner
     {
         var gcBefore = GC.CollectionCount(0);
         var drawBefore = measuring.AllocatedBytes;
+        var started = Stopwatch.GetTimestamp();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
             Frame(ref frame);
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
-        Report($"alloc frames={frames} total={total} renderer={measuring.AllocatedBytes - drawBefore} gc0={GC.CollectionCount(0) - gcBefore} drawn={session.Renderer.MeshesDrawn}");
+        var microseconds = (long)(Stopwatch.GetElapsedTime(started).TotalMicroseconds / Math.Max(1, frames));
+        Report($"alloc frames={frames} total={total} renderer={measuring.AllocatedBytes - drawBefore} gc0={GC.CollectionCount(0) - gcBefore} drawn={session.Renderer.MeshesDrawn} us_per_frame={microseconds}");
     }
 
     private static KeyboardKey Key(string name) => name switch
