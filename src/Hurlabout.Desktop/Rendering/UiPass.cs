@@ -24,6 +24,8 @@ internal sealed class UiPass
     private readonly IconPainter icons;
     private readonly ModelViewDrawer models;
     private readonly TextRenderer text;
+    private readonly HashSet<string> unknownIcons = new(StringComparer.Ordinal);
+    private Engine.Diagnostics.Log? log;
     private int width;
     private int height;
 
@@ -39,6 +41,7 @@ internal sealed class UiPass
     {
         this.width = width;
         this.height = height;
+        log = scene.Log;
         var order = scene.UI.DrawOrder;
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < order.Count; i++)
@@ -108,7 +111,9 @@ internal sealed class UiPass
                 var side = MathF.Min(rect.Width, rect.Height) * 0.62f;
                 box = new Rectangle(rect.X + ((rect.Width - side) * 0.5f), rect.Y + ((rect.Height - side) * 0.5f), side, side);
             }
-            icons.Draw(icon, box, image.IconColor.ToColor(place.Alpha));
+            // A name the painter does not know is a layout mistake: say so once, draw nothing in its place.
+            if (!icons.Draw(icon, box, image.IconColor.ToColor(place.Alpha)) && unknownIcons.Add(icon))
+                log?.Warning("UI: no drawing for icon '", icon, "'");
         }
     }
 
