@@ -7,7 +7,7 @@ namespace Hurlabout.Desktop.Tests.Support;
 /// The X display the window tests draw on: the one in DISPLAY when there is one, otherwise an Xvfb
 /// started here on a free display number and stopped at the end.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
     private readonly Process? xvfb;
 
@@ -47,6 +47,9 @@ public sealed class VirtualDisplay : IDisposable
             return;
         try
         {
+            // A terminated Xvfb removes its lock file and socket; a killed one leaves them behind.
+            if (!xvfb.HasExited && Terminate(xvfb.Id) == 0)
+                xvfb.WaitForExit(5000);
             if (!xvfb.HasExited)
             {
                 xvfb.Kill();
@@ -59,6 +62,13 @@ public sealed class VirtualDisplay : IDisposable
         }
         xvfb.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
+    private static int Terminate(int pid) => Kill(pid, SigTerm);
 
     private void WaitUntilAccepting(int number)
     {
