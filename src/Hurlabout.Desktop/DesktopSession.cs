@@ -1,12 +1,16 @@
+using Hurlabout.Desktop.Audio;
 using Hurlabout.Desktop.Capture;
 using Hurlabout.Desktop.Input;
 using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Rendering;
 using Hurlabout.Desktop.Text;
 using Hurlabout.Engine;
+using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Game;
+using Hurlabout.Game.Platform;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Platform.Sharing;
@@ -23,7 +27,7 @@ internal sealed class DesktopSession : IDisposable
 {
     private readonly TextRenderer text;
     private readonly FrameRenderer renderer;
-    private readonly DeferredAudioBackend audio = new();
+    private readonly IAudioBackend audio;
     private bool wasFocused;
     private bool disposed;
 
@@ -31,6 +35,12 @@ internal sealed class DesktopSession : IDisposable
     {
         Clock = clock;
         Device = device;
+        // The log comes first: the audio device, the save store and the capture all report into it.
+        var log = new Log { Sink = new StderrLogSink() };
+        audio = DesktopAudio.Open(log);
+        var context = new EngineContext(clock, audio, seed, log);
+        context.Services.Register<IScreenCapture>(new ScreenCapture(log));
+
         var localization = GameLocalization.Create();
         text = TextRenderer.Load(AllTexts(localization));
         renderer = new FrameRenderer(text);
@@ -38,19 +48,18 @@ internal sealed class DesktopSession : IDisposable
 
         if (scene == "game")
         {
-            var data = dataFolder ?? DesktopFolders.Data;
-            var cache = dataFolder is null ? DesktopFolders.Cache : Path.Combine(dataFolder, "cache");
-            Directory.CreateDirectory(data);
-            Directory.CreateDirectory(cache);
-            var platform = new GamePlatform(data, cache, SaveStores.ForFolder(data)) { Localization = localization };
-            var host = new GameHost(platform, clock, audio, seed, Configure);
-            Loop = host.Loop;
+            var folders = dataFolder is null ? PlayerFolders.ForThisMachine() : new PlayerFolders(dataFolder, Path.Combine(dataFolder, "cache"));
+            Directory.CreateDirectory(folders.DataFolder);
+            Directory.CreateDirectory(folders.CacheFolder);
+            var platform = new GamePlatform(folders.DataFolder, folders.CacheFolder, SaveStores.ForFolder(folders.DataFolder, log))
+            {
+                Localization = localization,
+            };
+            Loop = new GameHost(platform, context).Loop;
         }
         else
         {
             var build = Scripting.FixtureScenes.For(scene) ?? throw new ArgumentException($"No scene named '{scene}'");
-            var context = new EngineContext(clock, audio, seed);
-            Configure(context);
             Loop = new GameLoop(context, build);
         }
         Loop.InputSource = Input;
@@ -103,17 +112,9 @@ internal sealed class DesktopSession : IDisposable
             return;
         disposed = true;
         Loop.Quit();
-        audio.Dispose();
+        (audio as IDisposable)?.Dispose();
         renderer.Dispose();
         text.Dispose();
-    }
-
-    // Runs before the first scene is built, so that its first components already log, sound and capture.
-    private void Configure(EngineContext context)
-    {
-        context.Log.Sink = new StderrLogSink();
-        audio.Inner = AudioStartup.Open(context.Log);
-        context.Services.Register<IScreenCapture>(new ScreenCapture(context.Log));
     }
 
     /// <summary>Every text the game can show: the string tables in all languages, the language names, ASCII.</summary>

@@ -11,16 +11,17 @@ namespace Hurlabout.Game;
 /// </summary>
 public sealed class GameHost
 {
-    /// <param name="configure">
-    /// Runs after the platform's services are registered and before the first scene is built: a host adds
-    /// its own services (screen capture) and log sink here, so the scene's first components already see them.
-    /// </param>
-    public GameHost(GamePlatform platform, IClock clock, IAudioBackend audio, int seed, Action<EngineContext>? configure = null)
+    public GameHost(GamePlatform platform, IClock clock, IAudioBackend audio, int seed)
+        : this(platform, new EngineContext(clock, audio, seed))
+    {
+    }
+
+    /// <summary>A host over a context made beforehand, so that platform pieces can write to its log.</summary>
+    public GameHost(GamePlatform platform, EngineContext context)
     {
         Platform = platform;
-        Context = new EngineContext(clock, audio, seed);
+        Context = context;
         platform.Register(Context);
-        configure?.Invoke(Context);
         Loop = new GameLoop(Context, GameScene.Build);
     }
 
