@@ -28,9 +28,15 @@ public static class DesktopGame
             return 2;
         }
 
+        // raylib's X11 build crashes inside InitWindow when there is no display to open, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("Hurlabout: no display to open a window on (DISPLAY is not set)");
+            return 1;
+        }
         if (!OpenWindow(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight, capFrameRate: script is null))
         {
-            Console.Error.WriteLine("Hurlabout: could not open a window (no display, or no OpenGL 3.3)");
+            Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");
             return 1;
         }
         try

@@ -85,7 +85,7 @@ internal sealed class DesktopSession : IDisposable
         new(new StopwatchClock(), new RaylibInputDevice(), Random.Shared.Next(), "game", null);
 
     /// <summary>A session driven frame by frame by a script.</summary>
-    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, string scene, string? dataFolder) =>
+    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, string scene, string dataFolder) =>
         new(clock, device, seed, scene, dataFolder);
 
     /// <summary>One frame: the window's own keys, then the game's step (input, update, draw, present).</summary>

@@ -64,4 +64,20 @@ public sealed class CaptureAndIconTests
         Assert.Empty(missing);
         Assert.False(IconPainter.Knows("no such icon"));
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits()
+    {
+        var folder = Directory.CreateTempSubdirectory("hurlabout-nodisplay-").FullName;
+        try
+        {
+            var run = GameProcess.Run((string?)null, folder, "frames 1\n");
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("no display", run.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -34,7 +34,9 @@ internal sealed class ScriptRunner
 
     public int Run()
     {
-        using (session = DesktopSession.ForScript(clock, device, script.Seed, script.Scene, script.DataFolder))
+        // A script never touches the player's own saves: without a folder of its own it gets a fresh one.
+        var data = script.DataFolder ?? Directory.CreateTempSubdirectory("hurlabout-script-").FullName;
+        using (session = DesktopSession.ForScript(clock, device, script.Seed, script.Scene, data))
         {
             measuring = new MeasuringRenderer(session.Loop.Renderer!);
             session.Loop.Renderer = measuring;

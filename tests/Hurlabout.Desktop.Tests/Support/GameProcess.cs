@@ -32,7 +32,10 @@ public sealed class GameProcess
     public IEnumerable<string> Reports =>
         Output.Split('\n').Where(l => l.StartsWith("script: ", StringComparison.Ordinal)).Select(l => l["script: ".Length..].TrimEnd('\r'));
 
-    public static GameProcess Run(VirtualDisplay display, string folder, string script)
+    public static GameProcess Run(VirtualDisplay display, string folder, string script) => Run(display.Name, folder, script);
+
+    /// <param name="display">The X display to draw on; null runs the program with DISPLAY unset.</param>
+    public static GameProcess Run(string? display, string folder, string script)
     {
         Directory.CreateDirectory(folder);
         var scriptPath = Path.Combine(folder, "session.script");
@@ -46,7 +49,10 @@ public sealed class GameProcess
             UseShellExecute = false,
             WorkingDirectory = folder,
         };
-        start.Environment["DISPLAY"] = display.Name;
+        if (display is null)
+            start.Environment.Remove("DISPLAY");
+        else
+            start.Environment["DISPLAY"] = display;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         var clock = Stopwatch.StartNew();
