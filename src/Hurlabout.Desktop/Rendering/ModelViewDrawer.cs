@@ -50,14 +50,12 @@ internal sealed class ModelViewDrawer
 
         UiShapes.Plain();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(toPixels));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(WorldPass.CullFront);
         lighting.SunColor = settings.SunColor;
         lighting.Ambient = settings.Ambient;
-        shader.SetScene(lighting, Vector3.Zero, 0, 0);
+        shader.Begin(toPixels * projection, lighting, Vector3.Zero, 0, 0);
 
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -67,6 +65,7 @@ internal sealed class ModelViewDrawer
             var model = RelativeTo(r.Transform, view.Transform) * turn;
             shader.Draw(meshes.Get(r.Mesh), r.Materials, model, alpha);
         }
+        WorldShader.End();
 
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(WorldPass.CullBack);

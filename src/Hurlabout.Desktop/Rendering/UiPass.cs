@@ -135,6 +135,12 @@ internal sealed class UiPass
 
     private void DrawModel(UIModelView view, in Placement place, in CanvasFit fit, RenderSettings settings)
     {
+        // A strip of characters runs far past the screen's edges: draw only the ones that can be seen. The
+        // model may stand out of its element's box, so the box counts at three times its size.
+        var box = ToWindow(view.Rect.CanvasRect, place, fit);
+        var reach = MathF.Max(box.Width, box.Height);
+        if (box.X + box.Width + reach < 0 || box.X - reach > width || box.Y + box.Height + reach < 0 || box.Y - reach > height)
+            return;
         var origin = PressAbout(fit.ToWindow(view.Rect.CanvasPosition), place, fit);
         var perMetre = view.Rect.CanvasScale * fit.Scale * place.PressK;
         models.Draw(view, origin, perMetre, place.Alpha, settings, width, height);

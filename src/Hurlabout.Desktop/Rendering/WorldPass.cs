@@ -34,6 +34,8 @@ internal sealed class WorldPass : IDisposable
     private readonly List<TrailRenderer> trails = new(8);
     private readonly Plane[] planes = new Plane[6];
     private readonly Texture2D shadowTexture;
+    private Vector3 eye;
+    private float fogCull;
 
     public WorldPass(WorldShader shader, GpuMeshes meshes)
     {
@@ -56,7 +58,8 @@ internal sealed class WorldPass : IDisposable
             return;
 
         var ct = camera.Transform;
-        var eye = ct.Position;
+        eye = ct.Position;
+        fogCull = settings.FogEnd > settings.FogStart ? settings.FogEnd : 0;
         var cameraWorld = Matrix4x4.CreateFromQuaternion(ct.Rotation) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(cameraWorld, out var view);
         view *= Matrices.MirrorX;
@@ -72,14 +75,14 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        shader.SetScene(settings, eye, settings.FogStart, settings.FogEnd);
+        shader.Begin(view * projection, settings, eye, settings.FogStart, settings.FogEnd);
 
         CollectRenderers(scene);
         translucent.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (WorldShader.IsTranslucent(r.Materials, 1f))
+            if (WorldShader.IsTranslucent(r.Materials))
                 translucent.Add(r);
             else
                 DrawRenderer(r);
@@ -87,6 +90,7 @@ internal sealed class WorldPass : IDisposable
         Rlgl.DisableDepthMask();
         for (var i = 0; i < translucent.Count; i++)
             DrawRenderer(translucent[i]);
+        WorldShader.End();
 
         // Shadows and trails blend over what is drawn without hiding each other.
         Rlgl.DisableBackfaceCulling();
@@ -106,6 +110,9 @@ internal sealed class WorldPass : IDisposable
         var center = Vector3.Transform(mesh.Bounds.Center, world);
         var radius = mesh.Bounds.Size.Length() * 0.5f * MaxScale(world);
         if (!Matrices.SphereVisible(planes, center, radius))
+            return;
+        // Past the end of the fog a mesh is nothing but fog colour: leave it out.
+        if (fogCull > 0 && Vector3.DistanceSquared(center, eye) > (fogCull + radius) * (fogCull + radius))
             return;
         shader.Draw(meshes.Get(mesh), r.Materials, world);
         DrawnCount++;
@@ -175,8 +182,6 @@ internal sealed class WorldPass : IDisposable
             var surface = 0f;
             if (scene.Physics.Raycast(origin, -Vector3.UnitY, ShadowRayLength, out var hit, OwnCollider(r)))
                 surface = hit.Point.Y;
-            if (surface > bottom + 0.25f)
-                continue;
             var height = MathF.Max(0, bottom - surface);
             var nearness = Math.Clamp(1f - (height / 30f), 0.25f, 1f);
             var radius = MathF.Max(b.Size.X, b.Size.Z) * scale * 0.65f * (0.55f + (0.45f * nearness));

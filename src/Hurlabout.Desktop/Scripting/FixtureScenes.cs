@@ -20,6 +20,7 @@ internal static class FixtureScenes
         "modelview" => ModelView,
         "icons" => IconSheet,
         "effects" => Effects,
+        "crowd" => Crowd,
         _ => null,
     };
 
@@ -115,6 +116,40 @@ internal static class FixtureScenes
             var a = (float)Time.Time * MathF.PI;
             Transform.Position = center + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0);
         }
+    }
+
+    /// <summary>
+    /// A road's worth of traffic for timing the renderer: 40 rows of 24 boxes, each of a few parts, under
+    /// the run's camera, fog and a shadow caster.
+    /// </summary>
+    private static Scene Crowd(EngineContext context)
+    {
+        var scene = new Scene("Crowd fixture", context);
+        context.RenderSettings = new RenderSettings();
+        var camera = scene.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(-7.5f, 14, 22);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
+        camera.AddComponent(new Camera { FieldOfView = 60 });
+        var car = new MeshBuilder()
+            .Box(new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4), Red)
+            .Box(new Vector3(0, 1.3f, -0.3f), new Vector3(1.8f, 0.7f, 2), ColorF.White)
+            .Cylinder(new Vector3(1, 0.4f, 1.3f), 0.4f, 0.3f, 8, ColorF.Black)
+            .Cylinder(new Vector3(-1, 0.4f, 1.3f), 0.4f, 0.3f, 8, ColorF.Black)
+            .Build("Car");
+        var material = new Material("Paint", ColorF.White);
+        for (var row = 0; row < 40; row++)
+        {
+            for (var i = 0; i < 24; i++)
+            {
+                var go = scene.CreateObject("Car");
+                go.Transform.Position = new Vector3(-30 + (i * 2.6f), 0, -row * 12f);
+                go.AddComponent(new MeshRenderer(car, material));
+            }
+        }
+        var flyer = scene.CreateObject("Flyer");
+        flyer.Transform.Position = new Vector3(-7.5f, 6, 0);
+        flyer.AddComponent(new MeshRenderer(Cube(), new Material("Flyer", Green)) { CastsBlobShadow = true });
+        return scene;
     }
 
     /// <summary>Every icon the screens use, on round buttons and on their own, for a person to look over.</summary>
