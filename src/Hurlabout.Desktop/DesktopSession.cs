@@ -33,8 +33,6 @@ internal sealed class DesktopSession : IDisposable
 
     private DesktopSession(IClock clock, IInputDevice device, int seed, string scene, string? dataFolder)
     {
-        Clock = clock;
-        Device = device;
         // The log comes first: the audio device, the save store and the capture all report into it.
         var log = new Log { Sink = new StderrLogSink() };
         audio = DesktopAudio.Open(log);
@@ -44,7 +42,7 @@ internal sealed class DesktopSession : IDisposable
         var localization = GameLocalization.Create();
         text = TextRenderer.Load(AllTexts(localization));
         renderer = new FrameRenderer(text);
-        Input = new DesktopInput(device);
+        var input = new DesktopInput(device);
 
         if (scene == "game")
         {
@@ -62,19 +60,13 @@ internal sealed class DesktopSession : IDisposable
             var build = Scripting.FixtureScenes.For(scene) ?? throw new ArgumentException($"No scene named '{scene}'");
             Loop = new GameLoop(context, build);
         }
-        Loop.InputSource = Input;
+        Loop.InputSource = input;
         Loop.Renderer = renderer;
         Loop.SceneLoaded += _ => renderer.SceneChanged();
         wasFocused = Raylib.IsWindowFocused();
     }
 
     public GameLoop Loop { get; }
-
-    public IClock Clock { get; }
-
-    public IInputDevice Device { get; }
-
-    public DesktopInput Input { get; }
 
     public FrameRenderer Renderer => renderer;
 

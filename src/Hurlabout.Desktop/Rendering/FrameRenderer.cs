@@ -32,8 +32,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
 
     public int Height { get; private set; }
 
-    public int MeshesUploaded => meshes.Count;
-
+    /// <summary>Meshes the world pass drew in the last frame, after culling.</summary>
     public int MeshesDrawn => world.DrawnCount;
 
     public void Draw(Scene scene)
