@@ -172,6 +172,13 @@ internal static class FixtureScenes
             var button = canvas.AddChild(names[i]);
             button.AddComponent(new UIRect { Anchor = Vector2.Zero, AnchoredPosition = new Vector2(x, y), SizeDelta = new Vector2(130, 130) });
             button.AddComponent(new UIImage { Color = ColorF.Hex("#3d8bfd"), CornerRadius = 65, ShadowOffset = 8, Icon = names[i] });
+            // A few looks of the panels themselves: an outline, a faded group, a gradient.
+            if (i == 0)
+                button.AddComponent(new UIOutline { EffectColor = ColorF.Hex("#ffcc33"), Thickness = 10 });
+            if (i == 1)
+                button.AddComponent(new UICanvasGroup { Alpha = 0.4f });
+            if (i == 2)
+                button.GetComponent<UIImage>()!.GradientBottom = ColorF.Hex("#8e5cf0");
             var bare = canvas.AddChild(names[i] + " bare");
             bare.AddComponent(new UIRect { Anchor = Vector2.Zero, AnchoredPosition = new Vector2(x, y + 112), SizeDelta = new Vector2(70, 70) });
             bare.AddComponent(new UIImage { Icon = names[i], IconOnly = true, IconColor = ColorF.Hex("#ffcc33") });
