@@ -1,5 +1,6 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 
@@ -15,7 +16,11 @@ public static class GameScene
         var scene = new Scene(Name, context);
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
-        var refs = new SceneRefs(scene, gameManager);
+        CharactersLayout.BuildRoster(scene);
+        var refs = new SceneRefs(scene, gameManager)
+        {
+            Audio = AudioLayout.Build(scene, CharacterNames),
+        };
 
         CamerasLayout.Build(refs);
 
@@ -29,4 +34,6 @@ public static class GameScene
         LoadingScreenLayout.Build(refs);
         return scene;
     }
+
+    private static readonly IReadOnlyList<string> CharacterNames = [.. CharacterCatalogue.All.Select(c => c.Name)];
 }

@@ -14,6 +14,9 @@ public sealed class SceneRefs
 
     public Scene Scene { get; }
 
+    /// <summary>The sound player with its mixer; vehicles route their horns through its group.</summary>
+    public AudioSetup Audio { get; init; } = null!;
+
     public GameManager GameManager { get; }
 
     /// <summary>The main canvas, under which the screens hang.</summary>
