@@ -72,7 +72,7 @@ internal sealed class Script
                 Steps.Add(new Step(StepKind.Click, X: Float(w[1]), Y: Float(w[2])));
                 break;
             case "click-object":
-                Steps.Add(new Step(StepKind.ClickObject, Text: w[1]));
+                Steps.Add(new Step(StepKind.ClickObject, Text: string.Join(' ', w[1..])));
                 break;
             case "key":
                 Steps.Add(new Step(StepKind.Key, Text: w[1]));
