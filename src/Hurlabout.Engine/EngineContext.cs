@@ -10,9 +10,11 @@ namespace Hurlabout.Engine;
 /// <summary>What a host gives every scene and keeps across reloads.</summary>
 public sealed class EngineContext
 {
-    public EngineContext(IClock clock, IAudioBackend audio, int seed)
+    /// <param name="log">The developer log, when the host made it first (the audio device reports into it).</param>
+    public EngineContext(IClock clock, IAudioBackend audio, int seed, Log? log = null)
     {
         Clock = clock;
+        Log = log ?? new Log();
         Audio = new AudioSystem(audio);
         Random = new GameRandom(seed);
     }
@@ -21,7 +23,7 @@ public sealed class EngineContext
 
     public GameTime Time { get; } = new();
 
-    public Log Log { get; } = new();
+    public Log Log { get; }
 
     public GameRandom Random { get; }
 

@@ -19,7 +19,11 @@ public sealed class GameRandom
     public float Range(float min, float max)
     {
         var u = source.Next(FloatSteps + 1) / (float)FloatSteps;
-        return min + ((max - min) * u);
+        // min + (max - min) rounds past max for many pairs; the top of the range must be max itself.
+        if (u >= 1f)
+            return max;
+        var v = min + ((max - min) * u);
+        return min <= max ? MathF.Min(v, max) : MathF.Max(v, max);
     }
 
     /// <summary>Uniform over [min, max), the upper end excluded; min when the range is empty.</summary>

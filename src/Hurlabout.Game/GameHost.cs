@@ -12,9 +12,15 @@ namespace Hurlabout.Game;
 public sealed class GameHost
 {
     public GameHost(GamePlatform platform, IClock clock, IAudioBackend audio, int seed)
+        : this(platform, new EngineContext(clock, audio, seed))
+    {
+    }
+
+    /// <summary>A host over a context made beforehand, so that platform pieces can write to its log.</summary>
+    public GameHost(GamePlatform platform, EngineContext context)
     {
         Platform = platform;
-        Context = new EngineContext(clock, audio, seed);
+        Context = context;
         platform.Register(Context);
         Loop = new GameLoop(Context, GameScene.Build);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
@@ -26,8 +27,9 @@ public sealed class HeadlessGame : IDisposable
         DataFolder = dataFolder;
         Directory.CreateDirectory(dataFolder);
         audio = new RecordingAudioBackend(() => Host?.Context.Time.Time ?? 0);
-        var platform = new GamePlatform(dataFolder, Path.Combine(dataFolder, "cache"), saves ?? SaveStores.ForFolder(dataFolder));
-        Host = new GameHost(platform, clock, audio, seed);
+        var context = new EngineContext(clock, audio, seed);
+        var platform = new GamePlatform(dataFolder, Path.Combine(dataFolder, "cache"), saves ?? SaveStores.ForFolder(dataFolder, context.Log));
+        Host = new GameHost(platform, context);
         Host.Loop.InputSource = input;
     }
 

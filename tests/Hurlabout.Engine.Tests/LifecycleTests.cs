@@ -1,5 +1,6 @@
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.Time;
 
 namespace Hurlabout.Engine.Tests;
 
@@ -107,5 +108,216 @@ public class LifecycleTests
         f.Frames(130);
         Assert.False(w.GameDone);
         Assert.False(w.RealDone);
+    }
+
+    [Fact]
+    public void Components_are_created_at_load_in_scene_order_and_hidden_ones_when_first_shown()
+    {
+        var journal = new List<string>();
+        GameObject? hidden = null;
+        var f = new Fixture(s =>
+        {
+            var a = s.CreateObject("a");
+            a.AddComponent(new Probe("a1", journal));
+            a.AddComponent(new Probe("a2", journal));
+            a.AddChild("child").AddComponent(new Probe("a.child", journal));
+            hidden = s.CreateObject("hidden");
+            hidden.AddComponent(new Probe("hidden", journal));
+            hidden.AddChild("below").AddComponent(new Probe("hidden.below", journal));
+            hidden.SetActive(false);
+            s.CreateObject("b").AddComponent(new Probe("b", journal));
+        });
+
+        Assert.Equal(["a1:create", "a2:create", "a.child:create", "b:create"], journal);
+        f.Frames(3);
+        Assert.DoesNotContain(journal, e => e.StartsWith("hidden", StringComparison.Ordinal));
+
+        journal.Clear();
+        hidden!.SetActive(true);
+        Assert.Equal(["hidden:create", "hidden.below:create"], journal);
+        hidden.SetActive(false);
+        hidden.SetActive(true);
+        Assert.Equal(2, journal.Count);
+        journal.Clear();
+        f.Frames(1, 0.02);
+        Assert.Equal(
+            ["hidden:first", "hidden.below:first", "hidden:step", "hidden.below:step", "hidden:frame", "hidden.below:frame", "hidden:late", "hidden.below:late"],
+            journal.Where(e => e.StartsWith("hidden", StringComparison.Ordinal)));
+    }
+
+    private sealed class Shower(GameObject target) : Component
+    {
+        public bool Show;
+
+        protected override void Frame()
+        {
+            if (Show)
+                target.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void A_component_shown_during_the_frame_calls_first_runs_before_its_first_step_or_frame()
+    {
+        var journal = new List<string>();
+        Shower? shower = null;
+        Probe? late = null;
+        var f = new Fixture(s =>
+        {
+            var target = s.CreateObject("late");
+            late = target.AddComponent(new Probe("late", journal));
+            target.SetActive(false);
+            shower = s.CreateObject("shower").AddComponent(new Shower(target));
+        });
+        f.Frames(2);
+        shower!.Show = true;
+
+        f.Frames(1, 0.02);
+        Assert.Equal(["late:create"], journal);
+
+        f.Frames(1, 0.02);
+        Assert.Equal(["late:create", "late:first", "late:step", "late:frame", "late:late"], journal);
+        Assert.Equal(1, late!.FirstRuns);
+    }
+
+    private sealed class FrameDirector(List<string> journal) : Probe("p", journal)
+    {
+        public GameObject? ToDestroy;
+
+        protected override void Frame()
+        {
+            base.Frame();
+            if (ToDestroy is not null)
+            {
+                Scene.Destroy(ToDestroy);
+                ToDestroy = null;
+                _ = AtEndOfFrame(Scene.Find("doomed") is null ? "gone at end of frame" : "still there at end of frame");
+            }
+        }
+    }
+
+    [Fact]
+    public void One_frame_runs_input_steps_frame_routines_late_systems_draw_end_of_frame_present_then_destroys()
+    {
+        var journal = new List<string>();
+        FrameDirector? p = null;
+        var f = new Fixture(s =>
+        {
+            p = s.CreateObject("p").AddComponent(new FrameDirector(journal));
+            s.CreateObject("doomed").AddComponent(new Probe("doomed", journal)).Enabled = false;
+            s.AddSystem(new JournalSystem(journal));
+        });
+        f.Loop.Renderer = new JournalRenderer(journal);
+        f.Loop.InputSource = new JournalInput(journal);
+        f.Frames(1, 0.01);
+        journal.Clear();
+
+        p!.ToDestroy = f.Scene.Find("doomed");
+        _ = p.After(0.01, "routine");
+        _ = p.AfterReal(0.01, "real routine");
+        p.ScheduleNote(0.01, "scheduled");
+        f.Frames(1, 0.01);
+
+        Assert.Equal(
+            ["input", "p:step", "p:frame", "p:routine", "p:scheduled", "p:real routine", "p:late", "system", "draw",
+             "p:still there at end of frame", "present", "doomed:destroyed"],
+            journal);
+        Assert.Null(f.Scene.Find("doomed"));
+    }
+
+    [Fact]
+    public void Two_frames_of_a_hundredth_make_one_step_and_first_runs_precede_it()
+    {
+        var journal = new List<string>();
+        var f = new Fixture(s => s.CreateObject("p").AddComponent(new Probe("p", journal)));
+
+        f.Frames(1, 0.01);
+        Assert.Equal(["p:create", "p:first", "p:frame", "p:late"], journal);
+        f.Frames(1, 0.01);
+        Assert.Equal(["p:create", "p:first", "p:frame", "p:late", "p:step", "p:frame", "p:late"], journal);
+    }
+
+    private sealed class Reloader(List<string> journal) : Probe("r", journal)
+    {
+        public bool Reload;
+
+        protected override void Frame()
+        {
+            base.Frame();
+            if (Reload)
+            {
+                Scene.RequestReload();
+                _ = AtEndOfFrame("end of frame before reload");
+                _ = After(0.5, "stale routine");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_reload_at_the_end_of_the_frame_builds_the_scene_anew_with_fresh_components()
+    {
+        var journal = new List<string>();
+        var builds = 0;
+        var clock = new ManualClock();
+        var context = new EngineContext(clock, new Audio.SilentAudioBackend(), 1);
+        var loop = new GameLoop(context, ctx =>
+        {
+            builds++;
+            var scene = new Scene("Fixture", ctx);
+            scene.CreateObject("r").AddComponent(new Reloader(journal));
+            return scene;
+        });
+        var first = loop.Scene;
+        var oldReloader = first.FindObjectOfType<Reloader>()!;
+        clock.Advance(0.01);
+        loop.Step();
+        journal.Clear();
+
+        oldReloader.Reload = true;
+        clock.Advance(0.01);
+        loop.Step();
+
+        Assert.Equal(2, builds);
+        Assert.Equal(2, loop.LoadCount);
+        Assert.NotSame(first, loop.Scene);
+        Assert.True(first.IsUnloaded);
+        var fresh = loop.Scene.FindObjectOfType<Reloader>()!;
+        Assert.NotSame(oldReloader, fresh);
+        Assert.False(fresh.Reload);
+        Assert.Equal(
+            ["r:step", "r:frame", "r:late", "r:end of frame before reload", "r:destroyed", "r:create"],
+            journal);
+
+        journal.Clear();
+        var oldFrames = oldReloader.FrameCount;
+        for (var i = 0; i < 60; i++)
+        {
+            clock.Advance(0.02);
+            loop.Step();
+        }
+        Assert.Equal(1, fresh.FirstRuns);
+        Assert.DoesNotContain("r:stale routine", journal);
+        Assert.Equal(oldFrames, oldReloader.FrameCount);
+    }
+
+    [Fact]
+    public void Quitting_tells_created_components_before_they_are_destroyed_even_when_hidden()
+    {
+        var journal = new List<string>();
+        GameObject? timers = null;
+        var f = new Fixture(s =>
+        {
+            timers = s.CreateObject("Timers");
+            timers.AddChild("Gift timer").AddComponent(new Probe("timer", journal));
+            s.CreateObject("never shown").AddComponent(new Probe("never", journal)).GameObject.SetActive(false);
+        });
+        f.Frames(1);
+        timers!.SetActive(false);
+        journal.Clear();
+
+        f.Loop.Quit();
+
+        Assert.Equal(["timer:quit", "timer:destroyed"], journal);
+        Assert.True(f.Scene.IsUnloaded);
     }
 }

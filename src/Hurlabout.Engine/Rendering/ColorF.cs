@@ -49,6 +49,10 @@ public readonly record struct ColorF(float R, float G, float B, float A = 1f)
         }
     }
 
+    // The record's own printer would walk Saturated and Grayscale, which are colours again, for ever.
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"ColorF({R}, {G}, {B}, {A})");
+
     public static ColorF operator *(ColorF a, ColorF b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     public static ColorF operator *(ColorF a, float k) => new(a.R * k, a.G * k, a.B * k, a.A);

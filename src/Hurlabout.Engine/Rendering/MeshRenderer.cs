@@ -41,15 +41,16 @@ public sealed class MeshRenderer : Component
     {
         if (materials.Count == 0)
             throw new InvalidOperationException($"{GameObject.Name} has no material");
-        if (!ownInstance)
+        // Compare by identity: after SetMaterials or a revive the first slot may hold a shared material again.
+        if (!ReferenceEquals(materials[0], ownInstance))
         {
-            materials[0] = materials[0].Instance();
-            ownInstance = true;
+            ownInstance = materials[0].Instance();
+            materials[0] = ownInstance;
         }
-        return materials[0];
+        return ownInstance;
     }
 
-    private bool ownInstance;
+    private Material? ownInstance;
 
     internal override void CaptureInitialState() => initialMaterials = [.. materials];
 

@@ -21,7 +21,10 @@ public sealed class RoutineScheduler
     internal void Add(Component owner, WaitKind kind, double seconds, Action continuation)
     {
         if (scene.IsUnloaded)
+        {
+            ReturnBox(continuation);
             return;
+        }
         var time = scene.Time;
         switch (kind)
         {
@@ -57,6 +60,9 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
+        ReturnBoxes(gameTime);
+        ReturnBoxes(realTime);
+        ReturnBoxes(endOfFrame);
         gameTime.Clear();
         realTime.Clear();
         endOfFrame.Clear();
@@ -84,8 +90,24 @@ public sealed class RoutineScheduler
             var e = entries[i];
             if (e.IsLive)
                 entries[kept++] = e;
+            else
+                ReturnBox(e.Continuation);
         }
         entries.RemoveRange(kept, entries.Count - kept);
+    }
+
+    private static void ReturnBoxes(List<Entry> entries)
+    {
+        for (var i = 0; i < entries.Count; i++)
+            ReturnBox(entries[i].Continuation);
+    }
+
+    // A routine that is dropped unresumed never completes, so its pooled box would never go back to the
+    // pool: the next routine would build a new one, garbage for every clone destroyed mid-wait.
+    private static void ReturnBox(Action? continuation)
+    {
+        if (continuation?.Target is IRoutineBox box)
+            box.Release();
     }
 
     private readonly struct Entry

@@ -29,6 +29,9 @@ public abstract class Component
 
     internal ComponentState State { get; set; }
 
+    /// <summary>Whether the template built it enabled; a revived clone starts so again.</summary>
+    internal bool InitialEnabled { get; set; } = true;
+
     /// <summary>Bumped whenever the component's routines must stop (its object hidden or destroyed).</summary>
     internal int RoutineEpoch { get; set; }
 

@@ -25,6 +25,7 @@ public sealed class Scene
     private readonly List<GameObject> pendingDestroys = new(64);
     private readonly List<GameObject> activationBuffer = new(256);
     private readonly List<GameObject> destroyBuffer = new(64);
+    private readonly List<GameObject> returning = new(64);
     private readonly List<IFrameSystem> systems = new(4);
     private bool dispatchListsDirty;
     private bool building = true;
@@ -360,7 +361,10 @@ public sealed class Scene
         go.Transform.CaptureInitial();
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
+        {
+            list[i].InitialEnabled = list[i].Enabled;
             list[i].CaptureInitialState();
+        }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             CaptureInitialState(t.GetChild(i).GameObject);
@@ -377,7 +381,7 @@ public sealed class Scene
         {
             var c = list[i];
             c.State = ComponentState.Attached;
-            c.Enabled = true;
+            c.Enabled = c.InitialEnabled;
             c.RestoreInitialState();
             c.InvokeRevive();
         }
@@ -405,6 +409,11 @@ public sealed class Scene
             pendingFirstRuns.RemoveAll(IsGone);
             dispatchListsDirty = false;
         }
+        // Only now may the pools hand these clones out again: taken before the lists were compacted (by an
+        // OnDestroyed that clones), a clone kept its old entries beside the new ones and was called twice.
+        for (var i = 0; i < returning.Count; i++)
+            returning[i].SourceTemplate!.Return(returning[i]);
+        returning.Clear();
     }
 
     private static readonly Predicate<Component> IsGone = c => c.State is ComponentState.Destroyed or ComponentState.Attached;
@@ -429,11 +438,10 @@ public sealed class Scene
 
     private static void CollectNestedClones(GameObject go, List<GameObject> found, bool isRoot)
     {
+        // Keep looking below a nested clone: a coin on a car on a destroyed road belongs to the coins' pool,
+        // not to the car's pooled copy.
         if (!isRoot && go.SourceTemplate is not null)
-        {
             found.Add(go);
-            return;
-        }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             CollectNestedClones(t.GetChild(i).GameObject, found, isRoot: false);
@@ -448,7 +456,7 @@ public sealed class Scene
         MarkDestroyed(root, discard: template is null);
         RefreshActivation(root);
         if (template is not null)
-            template.Return(root);
+            returning.Add(root);
         dispatchListsDirty = true;
     }
 

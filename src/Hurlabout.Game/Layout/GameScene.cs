@@ -1,7 +1,9 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Layout;
 
@@ -15,7 +17,12 @@ public static class GameScene
         var scene = new Scene(Name, context);
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
-        var refs = new SceneRefs(scene, gameManager);
+        CharactersLayout.BuildRoster(scene);
+        var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
+        var refs = new SceneRefs(scene, gameManager)
+        {
+            Audio = AudioLayout.Build(scene, CharacterNames),
+        };
 
         CamerasLayout.Build(refs);
         WorldLayout.Build(refs);
@@ -25,9 +32,12 @@ public static class GameScene
         GameplayScreenLayout.Build(refs);
         DeathScreenLayout.Build(refs);
         BannersScreenLayout.Build(refs);
+        SettingsScreenLayout.Build(refs, settings);
 
         refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
         LoadingScreenLayout.Build(refs);
         return scene;
     }
+
+    private static readonly IReadOnlyList<string> CharacterNames = [.. CharacterCatalogue.All.Select(c => c.Name)];
 }

@@ -14,6 +14,9 @@ public sealed class SceneRefs
 
     public Scene Scene { get; }
 
+    /// <summary>The sound player with its mixer; vehicles route their horns through its group.</summary>
+    public AudioSetup Audio { get; init; } = null!;
+
     public GameManager GameManager { get; }
 
     /// <summary>The main canvas, under which the screens hang.</summary>
@@ -29,6 +32,8 @@ public sealed class SceneRefs
     public GameObject DeathScreen { get; set; } = null!;
 
     public GameObject BannersScreen { get; set; } = null!;
+
+    public GameObject SettingsScreen { get; set; } = null!;
 
     /// <summary>The on-screen left and right steering buttons of the run.</summary>
     public GameObject OnScreenControls { get; set; } = null!;

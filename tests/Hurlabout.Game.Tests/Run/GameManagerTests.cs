@@ -1,5 +1,6 @@
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Run;
@@ -134,7 +135,7 @@ public class GameManagerTests : IDisposable
         Assert.Equal(best, gm.distanceHighScore);
         game.Seconds(0.1);
         Assert.Equal(expected, gm.distanceHighScore);
-        var saved = game.Host.Platform.Saves.Load("distanceHighScore", -1, Platform.Saves.SaveFiles.GameManager);
+        var saved = game.Host.Platform.Saves.Load("distanceHighScore", -1, SaveFiles.GameManager);
         Assert.Equal(isNew ? distance : -1, saved);
     }
 
@@ -153,7 +154,7 @@ public class GameManagerTests : IDisposable
         Assert.Equal(int.MaxValue, gm.totalAmountOfCoins);
         Assert.Contains("Added " + int.MaxValue + " coins!", game.Log);
         gm.SubtractCoinsFromTotal(100);
-        Assert.Equal(int.MaxValue - 100, game.Host.Platform.Saves.Load("totalAmountOfCoins", 0, Platform.Saves.SaveFiles.GameManager));
+        Assert.Equal(int.MaxValue - 100, game.Host.Platform.Saves.Load("totalAmountOfCoins", 0, SaveFiles.GameManager));
     }
 
     [Fact]

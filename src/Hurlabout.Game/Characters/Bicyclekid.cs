@@ -1,0 +1,7 @@
+namespace Hurlabout.Game.Characters;
+
+/// <summary>The pickup that unlocks "Bicycle kid".</summary>
+public sealed class Bicyclekid : SecretCharacterPickup
+{
+    public override string CharacterName => "Bicycle kid";
+}

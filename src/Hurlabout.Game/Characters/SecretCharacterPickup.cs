@@ -1,0 +1,28 @@
+using Hurlabout.Engine.Physics;
+using Hurlabout.Engine.Scenes;
+
+namespace Hurlabout.Game.Characters;
+
+/// <summary>
+/// A hidden object in a level that unlocks one special character when the flyer touches its trigger.
+/// It stays where it is and may be touched again; only the first touch while the character is not yet
+/// found unlocks it.
+/// </summary>
+public abstract class SecretCharacterPickup : Component
+{
+    public CharacterManager? charManager;
+
+    /// <summary>The secret-list name this pickup stands for.</summary>
+    public abstract string CharacterName { get; }
+
+    protected override void FirstRun() => charManager = FindObjectOfType<CharacterManager>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!string.Equals(other.GameObject.Tag, "Character", StringComparison.Ordinal))
+            return;
+        if (charManager is null || charManager.GetSecretCharacterValueByName(CharacterName) != 0)
+            return;
+        charManager.UnlockSecretCharacter(CharacterName);
+    }
+}

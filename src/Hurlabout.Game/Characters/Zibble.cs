@@ -1,0 +1,7 @@
+namespace Hurlabout.Game.Characters;
+
+/// <summary>The pickup that unlocks "Zibble".</summary>
+public sealed class Zibble : SecretCharacterPickup
+{
+    public override string CharacterName => "Zibble";
+}

@@ -1,0 +1,34 @@
+namespace Hurlabout.Game.Platform.Saves;
+
+/// <summary>
+/// The few file operations the save store makes, so that a test can fail them or cut the power between them.
+/// Failures are IOException or UnauthorizedAccessException, as the real disk's are.
+/// </summary>
+internal interface ISaveFileSystem
+{
+    bool FileExists(string path);
+
+    bool FolderExists(string path);
+
+    byte[] ReadAllBytes(string path);
+
+    /// <summary>Creates the folder; its parent exists.</summary>
+    void CreateFolder(string path);
+
+    /// <summary>Creates or truncates the file, writes the bytes and flushes them to the disk (fsync).</summary>
+    void WriteDurably(string path, ReadOnlySpan<byte> bytes);
+
+    /// <summary>
+    /// Puts <paramref name="source"/> in the place of <paramref name="destination"/>, which exists and becomes
+    /// <paramref name="backup"/> (replacing an older backup). All three are in one folder.
+    /// </summary>
+    void Replace(string source, string destination, string backup);
+
+    /// <summary>Renames a file within its folder.</summary>
+    void Move(string source, string destination, bool overwrite);
+
+    void Delete(string path);
+
+    /// <summary>Makes the folder's entries (files created, renamed or removed in it) durable.</summary>
+    void SyncFolder(string path);
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Platform.Saves;
+
+namespace Hurlabout.Game.Platform.Timers;
+
+/// <summary>
+/// Keeps a countdown timer's remaining time across sessions: stored under <see cref="key"/> when the game quits
+/// or the timer is destroyed (a scene reload), read when the timer is created. Time does not run while the
+/// game is closed. It writes through the save store, so the file is replaced atomically.
+/// </summary>
+public sealed class TimerKeeper : Component
+{
+    public const string SaveFile = "My Project/Files/timersFile.es3";
+
+    /// <summary>The key the remaining time is kept under.</summary>
+    public string key = "";
+
+    private bool saved;
+
+    internal bool TryRead(out double remaining, out bool running)
+    {
+        remaining = 0;
+        running = false;
+        var saves = Scene.Services.TryGet<ISaveStore>();
+        if (saves is null || key.Length == 0)
+            return false;
+        var stored = saves.Load(key, "", SaveFile);
+        if (stored.Length == 0)
+            return false;
+        // "seconds|1" while counting, "seconds|0" when stopped.
+        var bar = stored.IndexOf('|', StringComparison.Ordinal);
+        var number = bar < 0 ? stored : stored[..bar];
+        if (!double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out remaining) || double.IsNaN(remaining) || remaining < 0)
+        {
+            Log.Warning("Timer ", key, " had an unreadable remaining time; it starts afresh");
+            remaining = 0;
+            return false;
+        }
+        running = bar >= 0 && stored.AsSpan(bar + 1).SequenceEqual("1");
+        return true;
+    }
+
+    protected override void Create() => saved = false;
+
+    protected override void OnQuit() => Keep();
+
+    protected override void OnDestroyed() => Keep();
+
+    private void Keep()
+    {
+        if (saved || key.Length == 0)
+            return;
+        var timer = GameObject.GetComponent<CountdownTimer>();
+        var saves = Scene.Services.TryGet<ISaveStore>();
+        if (timer is null || saves is null)
+            return;
+        saved = true;
+        var value = timer.RemainingTime.ToString("R", CultureInfo.InvariantCulture) + (timer.IsRunning ? "|1" : "|0");
+        saves.Save(key, value, SaveFile);
+    }
+}

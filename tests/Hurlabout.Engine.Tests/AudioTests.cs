@@ -1,0 +1,62 @@
+using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.Time;
+
+namespace Hurlabout.Engine.Tests;
+
+public class AudioTests
+{
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-20f, 0.1f)]
+    [InlineData(-80f, 0f)]
+    [InlineData(-100f, 0f)]
+    [InlineData(6f, 1f)]
+    public void The_mixer_volume_in_decibels_sets_the_gain_of_its_sources(float decibels, float gain)
+    {
+        var mixer = new AudioMixer("Master", AudioMixer.VolumeParameter);
+        Assert.True(mixer.SetFloat(AudioMixer.VolumeParameter, decibels));
+        Assert.False(mixer.SetFloat("Pitch", 1));
+
+        Assert.Equal(gain, mixer.MasterGain, 4);
+    }
+
+    [Fact]
+    public void The_recording_backend_keeps_each_play_and_knows_how_long_a_clip_lasts()
+    {
+        var clock = new ManualClock();
+        EngineContext? context = null;
+        var audio = new RecordingAudioBackend(() => context?.Time.Time ?? 0);
+        context = new EngineContext(clock, audio, 1);
+        var mixer = new AudioMixer("Master", AudioMixer.VolumeParameter);
+        mixer.SetFloat(AudioMixer.VolumeParameter, -20);
+        var group = mixer.CreateGroup("Sounds");
+        var clip = new AudioClip("Coin sound", new short[22050], 44100);
+        AudioSource? coin = null, music = null;
+        var loop = new GameLoop(context, ctx =>
+        {
+            var scene = new Scene("Audio", ctx);
+            music = scene.CreateObject("Music").AddComponent(new AudioSource { Clip = clip, PlayOnAwake = true, Loop = true });
+            coin = scene.CreateObject("Coin").AddComponent(new AudioSource { Clip = clip, Volume = 0.5f, OutputAudioMixerGroup = group });
+            return scene;
+        });
+        Assert.Equal(["Music"], audio.Played.Select(p => p.SourceObject));
+
+        coin!.Play();
+        Assert.True(coin.IsPlaying);
+        Assert.Equal(0.05f, audio.Played[^1].Gain, 4);
+        for (var i = 0; i < 31; i++)
+        {
+            clock.Advance(1.0 / 60);
+            loop.Step();
+        }
+        Assert.False(coin.IsPlaying);
+        Assert.True(music!.IsPlaying);
+
+        loop.Scene.Destroy(music.GameObject);
+        clock.Advance(1.0 / 60);
+        loop.Step();
+        Assert.False(music.IsPlaying);
+        Assert.Equal(["Coin sound", "Coin sound"], audio.Played.Select(p => p.ClipName));
+    }
+}
