@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Hurlabout.Game;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Tests;
 using Hurlabout.Game.Tests.Run;
 
 namespace Hurlabout.Benchmarks;
@@ -55,7 +54,7 @@ public class RunBenchmarks
     private void StartRun()
     {
         game?.Dispose();
-        game = HeadlessGame.Start(Path.Combine(folder, "run" + seed), seed++, new TestSaveStore());
+        game = HeadlessGame.Start(Path.Combine(folder, "run" + seed), seed++);
         pilot = new Autopilot(game).Begin();
         gm = game.Find<GameManager>()!;
         for (var i = 0; i < 60 * 180 && !InFullFlow(); i++)

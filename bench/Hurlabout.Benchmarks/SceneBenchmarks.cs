@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Hurlabout.Game;
-using Hurlabout.Game.Tests;
 
 namespace Hurlabout.Benchmarks;
 
@@ -16,7 +15,7 @@ public class SceneBenchmarks
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "hurlabout-bench-" + Guid.NewGuid().ToString("N"));
-        game = HeadlessGame.Start(folder, seed: 7, new TestSaveStore());
+        game = HeadlessGame.Start(folder, seed: 7);
         game.Frames(120);
     }
 

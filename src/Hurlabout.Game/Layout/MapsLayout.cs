@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Run;
 
@@ -24,6 +25,7 @@ public static class MapsLayout
             for (var i = 0; i < plan.Scenery.Length; i++)
                 piece.AddChild("Scenery " + i).AddComponent(new MeshRenderer(plan.Scenery[i], material));
             AddProps(piece, plan, material, glow);
+            AddSecretPickup(piece);
             piece.SetActive(false);
             pieces.Add(piece);
         }
@@ -90,6 +92,18 @@ public static class MapsLayout
             var right = Flame(ship, "Right Fire", 1, glow);
             ship.AddComponent(new Spaceship { leftFire = left, rightFire = right });
         }
+    }
+
+    /// <summary>
+    /// The two hidden characters wait high over the outer lanes, where only a bounce off a tall vehicle
+    /// carries the character: one in the city, one over the desert's launch pad.
+    /// </summary>
+    private static void AddSecretPickup(GameObject piece)
+    {
+        if (piece.Name == "City Map")
+            CharactersLayout.BuildPickup<Bicyclekid>(piece, new Vector3(-18, 12, -980));
+        else if (piece.Name == "Desert Map")
+            CharactersLayout.BuildPickup<Zibble>(piece, new Vector3(3, 12, -705));
     }
 
     private static GameObject Flame(GameObject ship, string name, float x, Material glow)

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
@@ -25,11 +26,12 @@ public static class VehiclesLayout
 
     public sealed record Templates(List<Template> Normal, List<Template> Farm, List<Template> Party, Template Empty, Template Coin, Template RedCoin);
 
-    public static Templates Build(Scene scene, Material material)
+    /// <param name="sound">The mixer group of the sound player: horns follow the sound setting.</param>
+    public static Templates Build(Scene scene, Material material, AudioMixerGroup? sound)
     {
-        var normal = Make(scene, material, VehicleModels.Normal, NormalSpares);
-        var farm = Make(scene, material, VehicleModels.Farm, FarmSpares);
-        var party = Make(scene, material, VehicleModels.Party, PartySpares);
+        var normal = Make(scene, material, sound, VehicleModels.Normal, NormalSpares);
+        var farm = Make(scene, material, sound, VehicleModels.Farm, FarmSpares);
+        var party = Make(scene, material, sound, VehicleModels.Party, PartySpares);
 
         var empty = scene.CreateTemplate("Empty Row", static _ => { });
         empty.Prewarm(MarkerSpares);
@@ -39,19 +41,19 @@ public static class VehiclesLayout
         return new Templates(normal, farm, party, empty, coin, red);
     }
 
-    private static List<Template> Make(Scene scene, Material material, VehicleModel[] models, int spares)
+    private static List<Template> Make(Scene scene, Material material, AudioMixerGroup? sound, VehicleModel[] models, int spares)
     {
         var list = new List<Template>(models.Length);
         foreach (var model in models)
         {
-            var template = scene.CreateTemplate(model.Name, go => BuildVehicle(go, model, material));
+            var template = scene.CreateTemplate(model.Name, go => BuildVehicle(go, model, material, sound));
             template.Prewarm(spares);
             list.Add(template);
         }
         return list;
     }
 
-    private static void BuildVehicle(GameObject go, VehicleModel model, Material material)
+    private static void BuildVehicle(GameObject go, VehicleModel model, Material material, AudioMixerGroup? sound)
     {
         go.Tag = "Vehicle";
         // Its body, the coin marker and the coin it may carry.
@@ -72,8 +74,8 @@ public static class VehiclesLayout
             new Vector3(0, (size.Y - BelowGround) / 2, 0)));
         go.AddChild("coin_pos").Transform.LocalPosition = new Vector3(0, size.Y + 1.3f, 0);
         AudioSource? horn = null;
-        if (model.HasHorn)
-            horn = go.AddComponent(new AudioSource { Clip = WorldSounds.Horn, Volume = 0.45f });
+        if (model.Horn is { } clip)
+            horn = go.AddComponent(new AudioSource { Clip = GameSounds.Clip(clip), Volume = 0.45f, OutputAudioMixerGroup = sound });
         go.AddComponent(new AnimationClipPlayer { clip = squish });
         go.AddComponent(new Vehicle { audioSource = horn });
     }

@@ -42,7 +42,7 @@ public static class WorldLayout
         BuildStartArea(scene, material);
         BuildCharacter(scene, material);
 
-        var templates = VehiclesLayout.Build(scene, material);
+        var templates = VehiclesLayout.Build(scene, material, refs.Audio?.Group);
         refs.GameManager.coinPrefab = templates.Coin;
         refs.GameManager.redCoinPrefab = templates.RedCoin;
 
@@ -112,7 +112,14 @@ public static class WorldLayout
             EndColor = ColorF.Hex("#ffd6e8").WithAlpha(0),
         });
         flyer.AddComponent(new Character());
-        // The splat flattens the whole character where it landed.
+
+        // The roster's models stand on their feet: the feet go to the bottom of the box, a model fills it.
+        var models = CharactersLayout.BuildParentCharacters(flyer);
+        models.Transform.LocalPosition = new Vector3(0, -CharacterSize / 2, 0);
+        models.Transform.LocalScale = new Vector3(CharacterSize);
+
+        // The splat flattens the character where it came down: the whole flyer squashes about its middle
+        // (which stops at the road's height) while the models rise to stand on that middle.
         flyer.AddComponent(new Tween
         {
             id = "CharSplat",
@@ -121,9 +128,14 @@ public static class WorldLayout
             duration = 0.28f,
             ease = Ease.OutBack,
         });
-
-        var model = flyer.AddChild("Character Model");
-        model.AddComponent(new MeshRenderer(FlyerModel.Pig, material) { CastsBlobShadow = true });
+        models.AddComponent(new Tween
+        {
+            id = "CharSplat",
+            property = TweenProperty.LocalPosition,
+            to = Vector4.Zero,
+            duration = 0.28f,
+            ease = Ease.OutQuad,
+        });
         return flyer;
     }
 }

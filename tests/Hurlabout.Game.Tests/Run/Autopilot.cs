@@ -3,12 +3,14 @@ using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>
-/// Plays a run the way a steady player does, with a player's means only: taps through the input, and the
-/// on-screen steering buttons (the run controller's left and right flags). It looks where the character
+/// Plays a run the way a steady player does, with a player's means only: taps through the input, and
+/// steering by tilt (the accelerometer) or, with tilt steering off, by the on-screen buttons (the run
+/// controller's left and right flags). It looks where the character
 /// will come down, steers under the vehicle that will be there, and dives when the fall would miss.
 /// </summary>
 internal sealed class Autopilot
@@ -18,6 +20,7 @@ internal sealed class Autopilot
     private readonly Character character;
     private readonly GameObject flyer;
     private readonly Rigidbody body;
+    private readonly SettingsManager? settings;
     private readonly List<GameObject> landable = new(512);
     private readonly List<GameObject> containers = new(64);
     private Vector2 resumeAt;
@@ -32,6 +35,7 @@ internal sealed class Autopilot
         character = game.Find<Character>()!;
         flyer = character.GameObject;
         body = flyer.GetComponent<Rigidbody>()!;
+        settings = game.Find<SettingsManager>();
         var resume = game.Object(GameplayScreenLayout.ResumeButton).GetComponent<Hurlabout.Engine.UI.UIRect>()!;
         resumeAt = resume.CanvasRect.Center;
     }
@@ -114,10 +118,18 @@ internal sealed class Autopilot
         }
     }
 
+    /// <summary>Steers toward +x for a positive <paramref name="dx"/>: by tilting when tilt steering is on, else by the buttons.</summary>
     private void Steer(float dx)
     {
-        gm.moveLeft = dx > 0.4f;
-        gm.moveRight = dx < -0.4f;
+        var toward = dx > 0.4f ? 1 : dx < -0.4f ? -1 : 0;
+        if (settings is { isTiltControlsOn: true })
+        {
+            // A quarter of a g of tilt is full steering speed: −4 × 20 × 0.25 = −20 m/s.
+            game.Input.Accelerometer = new Vector3(-0.25f * toward, 0, 0);
+            return;
+        }
+        gm.moveLeft = toward > 0;
+        gm.moveRight = toward < 0;
     }
 
     /// <summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Layout;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;
 
@@ -393,23 +395,28 @@ public class CharacterTests
     [Theory]
     [InlineData("Coin", 1)]
     [InlineData("RedCoin", 2)]
-    public void A_coin_is_collected_by_flying_through_it_and_switched_off(string tag, int worth)
+    public void A_coin_is_collected_by_flying_through_it_with_its_sound_and_switched_off(string tag, int worth)
     {
         GameObject? coin = null;
-        var (f, gm, flyer, _) = Launched(scene =>
+        var audio = new RecordingAudioBackend(() => 0);
+        GameManager? gm = null;
+        GameObject? flyer = null;
+        var f = new RunFixture(scene =>
         {
+            gm = RunFixture.AddGameManager(scene);
+            AudioLayout.Build(scene, ["Pig"]);
+            flyer = RunFixture.AddFlyer(scene, new Vector3(-7.5f, 30, -100));
             coin = scene.CreateObject("Pickup");
             coin.Tag = tag;
             coin.Transform.Position = new Vector3(-7.5f, 28, -100);
             coin.AddComponent(new BoxCollider(new Vector3(2, 2, 2), isTrigger: true));
-        });
-        var body = flyer.GetComponent<Rigidbody>()!;
-        body.IsKinematic = false;
+        }, audio: audio);
         f.Frames(40);
 
         Assert.False(coin!.ActiveSelf);
-        Assert.Equal(worth, gm.numberOfCoinsCollected);
+        Assert.Equal(worth, gm!.numberOfCoinsCollected);
         Assert.Equal(worth, gm.totalAmountOfCoins);
         Assert.Equal(0, gm.numberOfVehiclesLandedOn);
+        Assert.Equal(["Coin sound"], audio.Played.Select(p => p.ClipName));
     }
 }

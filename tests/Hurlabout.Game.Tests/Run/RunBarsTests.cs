@@ -21,8 +21,8 @@ public class RunBarsTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_run_in_full_flow_allocates_nothing_frame_after_frame()
     {
-        // The memory store saves a coin without boxing, so what is measured is the run itself.
-        using var game = HeadlessGame.Start(folder.Path, seed: 4, saves: new TestSaveStore());
+        // The game's own file store: a coin saved mid-run is part of the frame.
+        using var game = HeadlessGame.Start(folder.Path, seed: 4);
         var pilot = new Autopilot(game).Begin();
         var gm = game.Find<GameManager>()!;
         var generator = game.Find<LevelGenerator>()!;
@@ -66,7 +66,7 @@ public class RunBarsTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_100_km_run_ends_with_what_its_first_kilometre_held()
     {
-        using var game = HeadlessGame.Start(folder.Path, seed: 2, saves: new TestSaveStore());
+        using var game = HeadlessGame.Start(folder.Path, seed: 2);
         game.Seconds(1.2);
         game.Click(StartScreenLayout.PlayButton);
         game.TapOutsideUi();

@@ -34,6 +34,10 @@ public class RunStoryTests : IDisposable
         Assert.False(gm.hasGameEnded);
         Assert.True(flyer.GetComponent<TrailRenderer>()!.Enabled);
         Assert.True(gm.distanceScore > 100);
+        // Each landing: the hit, then the character's own voice.
+        var played = game.Played;
+        var hit = played.ToList().IndexOf("Car hit sound");
+        Assert.True(hit >= 0 && hit + 1 < played.Count && played[hit + 1] == "Pig sound", string.Join(", ", played.Take(10)));
 
         // Now the player stops: no more dives, no steering, and the character comes down.
         pilot.Dives = false;
@@ -42,6 +46,7 @@ public class RunStoryTests : IDisposable
             pilot.Step();
         Assert.True(gm.hasGameEnded);
         Assert.Contains("Has hit ground! Movement has stopped.", game.Log);
+        Assert.Equal("Pig death sound", game.Played[^1]);
         Assert.Contains("Total Distance: " + gm.distanceScore + "m", game.Log);
         Assert.Equal(0f, flyer.Transform.Position.Y);
         Assert.True(flyer.GetComponent<Rigidbody>()!.IsKinematic);

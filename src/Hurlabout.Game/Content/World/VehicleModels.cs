@@ -1,11 +1,12 @@
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
+using Hurlabout.Game.Content.Sounds;
 using P = Hurlabout.Game.Content.World.WorldPalette;
 
 namespace Hurlabout.Game.Content.World;
 
-/// <summary>What one kind of vehicle looks like and how big its landing box is.</summary>
-public sealed record VehicleModel(string Name, Vector3 Size, bool HasHorn, Func<Mesh> Build)
+/// <summary>What one kind of vehicle looks like, how big its landing box is, and the horn it sounds (if any).</summary>
+public sealed record VehicleModel(string Name, Vector3 Size, string? Horn, Func<Mesh> Build)
 {
     /// <summary>The shared mesh: built once, drawn by every clone.</summary>
     public Mesh Mesh => MeshCache.Get("vehicle/" + Name, Build);
@@ -19,29 +20,29 @@ public static class VehicleModels
 {
     public static readonly VehicleModel[] Normal =
     [
-        new("Red car", new(2.2f, 1.75f, 4.4f), true, () => Car(P.Red, P.White)),
-        new("Blue car", new(2.2f, 1.75f, 4.4f), true, () => Car(P.Blue, P.White)),
-        new("Yellow taxi", new(2.2f, 1.75f, 4.4f), true, Taxi),
-        new("Green van", new(2.3f, 2.5f, 5f), true, () => Van(P.Green, P.Cream, false)),
-        new("City bus", new(2.6f, 3.2f, 11f), true, () => Bus(P.Orange, P.Cream, false)),
-        new("Box truck", new(2.6f, 3.4f, 8f), true, BoxTruck),
-        new("Tanker truck", new(2.5f, 3f, 9f), true, TankerTruck),
-        new("cop car", new(2.2f, 1.75f, 4.6f), true, CopCar),
-        new("fire truck", new(2.6f, 3f, 9f), true, FireTruck),
-        new("icecream van", new(2.4f, 2.6f, 5.2f), false, IcecreamVan),
+        new("Red car", new(2.2f, 1.75f, 4.4f), GameSounds.CarHorn, () => Car(P.Red, P.White)),
+        new("Blue car", new(2.2f, 1.75f, 4.4f), GameSounds.CarHorn, () => Car(P.Blue, P.White)),
+        new("Yellow taxi", new(2.2f, 1.75f, 4.4f), GameSounds.CarHorn, Taxi),
+        new("Green van", new(2.3f, 2.5f, 5f), GameSounds.CarHorn, () => Van(P.Green, P.Cream, false)),
+        new("City bus", new(2.6f, 3.2f, 11f), GameSounds.TruckHorn, () => Bus(P.Orange, P.Cream, false)),
+        new("Box truck", new(2.6f, 3.4f, 8f), GameSounds.TruckHorn, BoxTruck),
+        new("Tanker truck", new(2.5f, 3f, 9f), GameSounds.TruckHorn, TankerTruck),
+        new("cop car", new(2.2f, 1.75f, 4.6f), GameSounds.CarHorn, CopCar),
+        new("fire truck", new(2.6f, 3f, 9f), GameSounds.TruckHorn, FireTruck),
+        new("icecream van", new(2.4f, 2.6f, 5.2f), GameSounds.IceCreamJingle, IcecreamVan),
     ];
 
     public static readonly VehicleModel[] Farm =
     [
-        new("Tractor", new(2.4f, 3f, 4.5f), true, Tractor),
-        new("Harvester", new(3.2f, 3.8f, 8f), false, Harvester),
-        new("Hay truck", new(2.6f, 3f, 7.5f), true, HayTruck),
+        new("Tractor", new(2.4f, 3f, 4.5f), GameSounds.TruckHorn, Tractor),
+        new("Harvester", new(3.2f, 3.8f, 8f), null, Harvester),
+        new("Hay truck", new(2.6f, 3f, 7.5f), GameSounds.TruckHorn, HayTruck),
     ];
 
     public static readonly VehicleModel[] Party =
     [
-        new("Party bus", new(2.6f, 3.3f, 11f), true, () => Bus(P.Purple, P.Pink, true)),
-        new("Disco van", new(2.3f, 2.5f, 5f), true, () => Van(P.Teal, P.Yellow, true)),
+        new("Party bus", new(2.6f, 3.3f, 11f), GameSounds.TruckHorn, () => Bus(P.Purple, P.Pink, true)),
+        new("Disco van", new(2.3f, 2.5f, 5f), GameSounds.CarHorn, () => Van(P.Teal, P.Yellow, true)),
     ];
 
     // ---- parts ----
