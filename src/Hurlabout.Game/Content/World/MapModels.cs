@@ -64,7 +64,7 @@ public static class MapModels
         Ground(c, 0, 160, P.Grass, P.GrassDark);
         Road(c, 0, 160, P.Asphalt);
         var b = c.Next;
-        PropModels.StartArch(b, 6);
+        PropModels.StartArch(b, 4);
         for (var z = 14f; z < 160; z += 18)
         {
             PropModels.Tree(b, new Vector3(16, 0, z), 1.6f, P.Leaf);

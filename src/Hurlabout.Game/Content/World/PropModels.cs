@@ -307,13 +307,14 @@ public static class PropModels
         return b.Build("Start platform");
     });
 
+    /// <summary>The start line's arch, high enough that the view at the start looks under it.</summary>
     public static void StartArch(MeshBuilder b, float z)
     {
-        b.Box(new Vector3(8.5f, 5, z), new Vector3(1.2f, 10, 1.2f), P.Red);
-        b.Box(new Vector3(-23.5f, 5, z), new Vector3(1.2f, 10, 1.2f), P.Red);
-        b.Box(new Vector3(-7.5f, 10.5f, z), new Vector3(34, 2.2f, 1.0f), P.Yellow);
+        b.Box(new Vector3(8.5f, 9, z), new Vector3(1.2f, 18, 1.2f), P.Red);
+        b.Box(new Vector3(-23.5f, 9, z), new Vector3(1.2f, 18, 1.2f), P.Red);
+        b.Box(new Vector3(-7.5f, 18.5f, z), new Vector3(34, 2.2f, 1.0f), P.Yellow);
         for (var i = 0; i < 8; i++)
-            b.Box(new Vector3(-21 + (i * 4.5f), 10.5f, z - 0.52f), new Vector3(2.2f, 2.2f, 0.06f), i % 2 == 0 ? P.Black : P.White);
+            b.Box(new Vector3(-21 + (i * 4.5f), 18.5f, z - 0.52f), new Vector3(2.2f, 2.2f, 0.06f), i % 2 == 0 ? P.Black : P.White);
     }
 
     /// <summary>A turning sign for a rooftop.</summary>
