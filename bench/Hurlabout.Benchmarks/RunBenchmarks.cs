@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Hurlabout.Game;
@@ -21,6 +22,8 @@ public class RunBenchmarks
     private Autopilot pilot = null!;
     private GameManager gm = null!;
     private int seed = 4;
+    private long decideTicks;
+    private long decisions;
 
     [GlobalSetup]
     public void Setup()
@@ -39,26 +42,33 @@ public class RunBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        // The measured frame includes the player's look ahead; this is its share, to take off.
+        decideTicks += pilot.DecideTicks;
+        decisions += pilot.Decisions;
+        if (decisions > 0)
+            Console.WriteLine($"// Player's share of a frame: {decideTicks * 1e6 / Stopwatch.Frequency / decisions:F1} us on average over {decisions} frames");
         game?.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
     /// <summary>The player decides, then the game runs one 1/60 s frame.</summary>
-    [Benchmark(Baseline = true)]
-    public void FrameInFullFlow() => pilot.Step();
-
-    /// <summary>The player's share of the above: its look ahead and decision alone, without the frame.</summary>
     [Benchmark]
-    public void PlayerDecisionAlone() => pilot.Decide();
+    public void FrameInFullFlow() => pilot.Step();
 
     private void StartRun()
     {
+        if (game is not null)
+        {
+            decideTicks += pilot.DecideTicks;
+            decisions += pilot.Decisions;
+        }
         game?.Dispose();
         game = HeadlessGame.Start(Path.Combine(folder, "run" + seed), seed++);
         pilot = new Autopilot(game).Begin();
         gm = game.Find<GameManager>()!;
         for (var i = 0; i < 60 * 180 && !InFullFlow(); i++)
             pilot.Step();
+        pilot.ResetTiming();
     }
 
     private bool InFullFlow() =>

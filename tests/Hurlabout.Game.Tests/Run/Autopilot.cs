@@ -69,14 +69,28 @@ internal sealed class Autopilot
         return Distance;
     }
 
+    /// <summary>Stopwatch ticks spent deciding, so a benchmark can tell the player's share of a frame.</summary>
+    public long DecideTicks { get; private set; }
+
+    public long Decisions { get; private set; }
+
+    public void ResetTiming()
+    {
+        DecideTicks = 0;
+        Decisions = 0;
+    }
+
     /// <summary>Decides what to do for the next frame, then plays it.</summary>
     public void Step()
     {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Decide();
+        DecideTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        Decisions++;
         game.Frames(1);
     }
 
-    public void Decide()
+    private void Decide()
     {
         var input = game.Input;
         if (gm.hasGameEnded)

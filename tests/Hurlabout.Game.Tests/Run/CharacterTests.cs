@@ -316,6 +316,32 @@ public class CharacterTests
         Assert.Equal(1, gm.numberOfDivesTaken);
     }
 
+    [Fact]
+    public void A_dive_whose_target_leaves_the_road_ends_and_gives_back_the_steering()
+    {
+        GameObject? bus = null;
+        var (f, gm, flyer, c) = Launched(scene => bus = RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
+        f.Input.TapOutsideUi();
+        f.Frames(1);
+        Assert.True(c.IsDiving);
+
+        f.Scene.Destroy(bus!);
+        f.Frames(2);
+        Assert.False(c.IsDiving);
+        Assert.Null(c.TargetVehicle);
+        Assert.True(c.canMove);
+        var at = flyer.Transform.Position;
+        f.Frames(5);
+        Assert.Equal(at, flyer.Transform.Position);
+
+        // And the player may dive again.
+        RunFixture.AddBox(f.Scene, "Car", "Vehicle", new Vector3(-7.5f, 0, at.Z - 20), new Vector3(2.2f, 1.8f, 4.4f));
+        f.Input.TapOutsideUi();
+        f.Frames(1);
+        Assert.True(c.IsDiving);
+        Assert.Equal(2, gm.numberOfDivesTaken);
+    }
+
     // ---- landing ----
 
     public static TheoryData<string, string, int, int, int, int, bool> Landings => new()
