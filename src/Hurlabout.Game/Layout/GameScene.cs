@@ -15,8 +15,8 @@ public static class GameScene
         var scene = new Scene(Name, context);
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
-        CharactersLayout.BuildRoster(scene);
-        var refs = new SceneRefs(scene, gameManager);
+        var roster = CharactersLayout.BuildRoster(scene);
+        var refs = new SceneRefs(scene, gameManager) { Roster = roster };
 
         CamerasLayout.Build(refs);
 
@@ -25,9 +25,19 @@ public static class GameScene
         GameplayScreenLayout.Build(refs);
         DeathScreenLayout.Build(refs);
         BannersScreenLayout.Build(refs);
+        ChestScreenLayout.Build(refs);
 
         refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
         LoadingScreenLayout.Build(refs);
+
+        // Until the flyer carries the characters' models, they stand where it will start, so that the
+        // chosen character shows in the world.
+        if (scene.FindIncludingInactive(CharactersLayout.ParentCharactersObject) is null)
+        {
+            var stand = scene.CreateObject("Character Stand");
+            stand.Transform.Position = new System.Numerics.Vector3(-7.5f, 1f, 0f);
+            CharactersLayout.BuildParentCharacters(stand);
+        }
         return scene;
     }
 }

@@ -27,5 +27,13 @@ public static class StringTables
         ("distance", "Distance"),
         ("coins", "Coins"),
         ("playAgain", "Play again"),
+        ("select", "Select"),
+        ("locked", "Locked"),
+        ("notFound", "Not found yet"),
+        ("chestTitle", "Treasure chest"),
+        ("chestHint", "Every chest holds a character!"),
+        ("open", "Open"),
+        ("notEnoughCoins", "Not enough coins"),
+        ("newCharacter", "New character!"),
     ];
 }
