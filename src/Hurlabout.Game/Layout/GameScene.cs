@@ -1,7 +1,9 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Layout;
 
@@ -16,7 +18,12 @@ public static class GameScene
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
         var roster = CharactersLayout.BuildRoster(scene);
-        var refs = new SceneRefs(scene, gameManager) { Roster = roster };
+        var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
+        var refs = new SceneRefs(scene, gameManager)
+        {
+            Audio = AudioLayout.Build(scene, CharacterNames),
+            Roster = roster,
+        };
 
         CamerasLayout.Build(refs);
 
@@ -25,6 +32,7 @@ public static class GameScene
         GameplayScreenLayout.Build(refs);
         DeathScreenLayout.Build(refs);
         BannersScreenLayout.Build(refs);
+        SettingsScreenLayout.Build(refs, settings);
         ChestScreenLayout.Build(refs);
 
         refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
@@ -40,4 +48,6 @@ public static class GameScene
         }
         return scene;
     }
+
+    private static readonly IReadOnlyList<string> CharacterNames = [.. CharacterCatalogue.All.Select(c => c.Name)];
 }

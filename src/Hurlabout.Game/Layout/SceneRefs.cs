@@ -15,6 +15,9 @@ public sealed class SceneRefs
 
     public Scene Scene { get; }
 
+    /// <summary>The sound player with its mixer; vehicles route their horns through its group.</summary>
+    public AudioSetup Audio { get; init; } = null!;
+
     public GameManager GameManager { get; }
 
     /// <summary>The roster; the screens that show characters read and commit through it.</summary>
@@ -33,6 +36,8 @@ public sealed class SceneRefs
     public GameObject DeathScreen { get; set; } = null!;
 
     public GameObject BannersScreen { get; set; } = null!;
+
+    public GameObject SettingsScreen { get; set; } = null!;
 
     public GameObject ChestScreen { get; set; } = null!;
 

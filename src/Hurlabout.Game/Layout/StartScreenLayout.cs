@@ -13,6 +13,7 @@ namespace Hurlabout.Game.Layout;
 public static class StartScreenLayout
 {
     public const string PlayButton = "PlayButton";
+    public const string SettingsButton = "SettingsButton";
     public const string ChestButton = "ChestButton";
     public const string RandomButton = "RandomButton";
     public const string SelectButton = "SelectButton";
@@ -70,7 +71,12 @@ public static class StartScreenLayout
                 refs.Roster.ActivateCharacter();
             });
         Ui.IconButton(buttons, "StartShareButton", Icons.Share, Ui.At.Bottom, new Vector2(115, -110), round, Palette.Blue);
-        Ui.IconButton(buttons, "SettingsButton", Icons.Gear, Ui.At.Bottom, new Vector2(345, -110), round, Palette.InkSoft);
+        var settings = Ui.IconButton(buttons, SettingsButton, Icons.Gear, Ui.At.Bottom, new Vector2(345, -110), round, Palette.InkSoft);
+        settings.OnClick(() =>
+        {
+            refs.StartScreen.SetActive(false);
+            refs.SettingsScreen.SetActive(true);
+        });
     }
 
     /// <summary>

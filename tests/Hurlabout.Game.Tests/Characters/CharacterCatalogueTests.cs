@@ -8,6 +8,7 @@ using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 
@@ -160,12 +161,13 @@ public class CharacterCatalogueTests
             Assert.Equal(All[k], last);
         }
 
-        // The sound player plays the first entry whose name contains the character's name.
-        foreach (var suffix in new[] { " sound", " death sound" })
+        // The sound player plays the first entry whose name contains the character's name; even with the
+        // entries in catalogue order that is the character's own.
+        foreach (var entryName in new Func<string, string>[] { GameSounds.CharacterSoundName, GameSounds.CharacterDeathSoundName })
         {
-            var entries = All.Select(n => n + suffix).ToArray();
+            var entries = All.Select(entryName).ToArray();
             foreach (var name in All)
-                Assert.Equal(name + suffix, entries.First(e => e.Contains(name, StringComparison.Ordinal)));
+                Assert.Equal(entryName(name), entries.First(e => e.Contains(name, StringComparison.Ordinal)));
         }
 
         // Support names have no model and no character's search may land on them.

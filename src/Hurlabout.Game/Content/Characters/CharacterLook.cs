@@ -63,6 +63,8 @@ public enum Feature
 /// </summary>
 public sealed class CharacterLook
 {
+    private readonly Feature[] features;
+
     public CharacterLook(string name, Shape shape, string colours, params Feature[] features)
     {
         Name = name;
@@ -70,8 +72,6 @@ public sealed class CharacterLook
         Colours = colours;
         this.features = features;
     }
-
-    private readonly Feature[] features;
 
     public string Name { get; }
 
@@ -87,13 +87,11 @@ public sealed class CharacterLook
     public ColorF[] Palette()
     {
         var parts = Colours.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length is < 1 or > 4)
-            throw new FormatException($"{Name}: a palette holds one to four colours, not {parts.Length}");
+        if (parts.Length is < 2 or > 4)
+            throw new FormatException($"{Name}: a palette holds two to four colours, not {parts.Length}");
         var colours = new ColorF[4];
         for (var i = 0; i < parts.Length; i++)
             colours[i] = ColorF.Hex(parts[i]);
-        if (parts.Length < 2)
-            colours[1] = colours[0] * 0.75f;
         if (parts.Length < 3)
             colours[2] = colours[0];
         if (parts.Length < 4)

@@ -12,7 +12,7 @@ namespace Hurlabout.Game.Content.Characters;
 /// </summary>
 public static class CharacterModels
 {
-    /// <summary>Largest extent a model is scaled to, in metres (its height, or its length for long ones).</summary>
+    /// <summary>A model's height in metres; long ones (a crocodile) are shrunk so their length stays within 4/3 of it.</summary>
     public const float Height = 1f;
 
     /// <summary>The white of the eyes, which every face but a closed visor shows toward −z.</summary>
