@@ -106,14 +106,11 @@ public static class ChestScreenLayout
 
         pay.OnClick(() =>
         {
-            // One chest at a time: a second tap while it opens would pay again for a reveal the player
-            // never sees, as the chest is already open.
-            if (slot.PendingReveals > 0)
-                return;
             slot.SpinSlotMachine();
             if (slot.PendingReveals == 0)
                 return;
-            // Leaving now would stop the reveal the coins were paid for; the reveal brings the way back.
+            // One chest at a time: a second tap would pay for a reveal hidden behind the first. And leaving
+            // now would stop the reveal the coins were paid for; the reveal brings the way back.
             payControls.SetActive(false);
             back.GameObject.SetActive(false);
         });
