@@ -7,7 +7,9 @@ namespace Hurlabout.Game.Screens;
 
 /// <summary>
 /// The "New character!" banner of the run: when a special character is found during a run, its name and
-/// model show for a few seconds while the run goes on. Several found close together take turns.
+/// model show for a few seconds while the run goes on. Several found close together take turns. It
+/// listens from the first time the run's screen shows; a character found before that, on the start or
+/// the chest screen, brings no banner.
 /// </summary>
 public sealed class NewCharacterBanner : Component
 {
@@ -67,9 +69,6 @@ public sealed class NewCharacterBanner : Component
 
     private void OnUnlocked(string name)
     {
-        // Found away from the run (the chest can complete a set): there is no run to tell.
-        if (!IsActiveAndEnabled)
-            return;
         if (Showing is null)
             Show(name);
         else
