@@ -55,6 +55,14 @@ public static class ChestScreenLayout
         title.OutlineColor = Palette.Ink;
         Ui.Label(screen, "ChestHint", "chestHint", Ui.At.Top, new Vector2(0, 440), new Vector2(960, 80), 50, Palette.Paper);
 
+        // A glow of light, a warm halo round a bright core, that swells as the lid lifts and
+        // is gone again when it is rewound at the reveal.
+        var burst = Ui.Element(screen, "ChestBurst", Ui.At.Center, new Vector2(0, Floor - 250), new Vector2(640, 640));
+        burst.AddComponent(new UIImage { Color = Palette.Gold.WithAlpha(0.75f), CornerRadius = 320, RaycastTarget = false });
+        var core = Ui.Element(burst, "ChestBurstCore", Ui.At.Center, Vector2.Zero, new Vector2(380, 380));
+        core.AddComponent(new UIImage { Color = Palette.Paper.WithAlpha(0.9f), CornerRadius = 190, RaycastTarget = false });
+        burst.AddComponent(new Tween { id = "openChest", property = TweenProperty.Scale, fromCurrent = false, from = Vector4.Zero, to = new Vector4(1, 1, 1, 0), delay = 4f, duration = 0.5f, ease = Ease.OutBack, applyStartOnCreate = true });
+
         var pedestal = Ui.Element(screen, "ChestPedestal", Ui.At.Center, new Vector2(0, Floor), new Vector2(620, 120));
         pedestal.AddComponent(new UIImage { Color = Palette.PanelDark, CornerRadius = 60, RaycastTarget = false });
 
@@ -66,7 +74,7 @@ public static class ChestScreenLayout
         name.GameObject.SetActive(false);
         slot.characterNameText = name;
 
-        var verdict = Ui.Text(screen, "ChestNewOrDuplicate", "", Ui.At.Center, new Vector2(0, -330), new Vector2(960, 200), 84, Palette.Gold);
+        var verdict = Ui.Text(screen, "ChestNewOrDuplicate", "", Ui.At.Center, new Vector2(0, -340), new Vector2(960, 200), 84, Palette.Gold);
         verdict.OutlineColor = Palette.Ink;
         verdict.Wrap = true;
         verdict.GameObject.SetActive(false);
@@ -144,15 +152,12 @@ public static class ChestScreenLayout
     }
 
     /// <summary>
-    /// The chest: a burst of light behind it and the voxel model. "chestShake" rattles the model,
-    /// "openChest" lifts the lid and lights the burst; both rewound, the chest is closed and dark again.
+    /// The chest's voxel model: "chestShake" rattles it, "openChest" lifts the lid (and swells the glow
+    /// behind it); rewound, the lid is closed again.
     /// </summary>
     private static GameObject BuildChest(GameObject screen)
     {
         var chest = Ui.Element(screen, ChestObject, Ui.At.Center, Vector2.Zero, new Vector2(700, 700));
-
-        var burst = Ui.Icon(chest, "ChestBurst", Icons.Star, Ui.At.Center, new Vector2(0, Floor - 230), 640, Palette.Gold.WithAlpha(0.85f));
-        burst.AddComponent(new Tween { id = "openChest", property = TweenProperty.Scale, fromCurrent = false, from = Vector4.Zero, to = new Vector4(1, 1, 1, 0), delay = 4f, duration = 0.5f, ease = Ease.OutBack, applyStartOnCreate = true });
 
         var view = Ui.Element(chest, "ChestView", Ui.At.Center, new Vector2(0, Floor), new Vector2(1.4f, 1.2f));
         view.Transform.LocalScale = new Vector3(360);
@@ -182,7 +187,7 @@ public static class ChestScreenLayout
         foreach (var look in CharacterCatalogue.Unlockables)
         {
             var model = CharactersLayout.BuildDisplayModel(characters, look.Name, Ui.At.Center, Vector2.Zero, new Vector2(1.2f, 1.2f), spinSpeed: 40);
-            model.Transform.LocalScale = new Vector3(380);
+            model.Transform.LocalScale = new Vector3(440);
             model.SetActive(false);
         }
         characters.SetActive(false);

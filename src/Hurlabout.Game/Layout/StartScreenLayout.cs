@@ -87,11 +87,11 @@ public static class StartScreenLayout
     {
         var snap = area.AddComponent(new ScrollRectSnap());
 
-        var counter = Ui.Panel(area, "CarouselCounter", Ui.At.Top, new Vector2(0, 40), new Vector2(320, 76), Palette.PanelDark, 38, takesTouches: false);
+        var counter = Ui.Panel(area, "CarouselCounter", Ui.At.Top, new Vector2(0, 0), new Vector2(320, 76), Palette.PanelDark, 38, takesTouches: false);
         Ui.Icon(counter, "CarouselCounterIcon", Icons.Star, Ui.At.Left, new Vector2(46, 0), 50, Palette.Gold);
-        snap.numOfCharactersUnlockedText = Ui.Text(counter, "NumOfCharactersUnlockedText", "0", Ui.At.Center, new Vector2(-10, -2), new Vector2(110, 64), 46, Palette.Gold, TextAlign.Right);
-        Ui.Text(counter, "CarouselCounterSlash", "/", Ui.At.Center, new Vector2(62, -2), new Vector2(30, 64), 46, Palette.Paper);
-        snap.numOfCharactersText = Ui.Text(counter, "NumOfCharactersText", "0", Ui.At.Center, new Vector2(120, -2), new Vector2(90, 64), 46, Palette.Paper, TextAlign.Left);
+        snap.numOfCharactersUnlockedText = Ui.Text(counter, "NumOfCharactersUnlockedText", "0", Ui.At.Center, new Vector2(-40, -2), new Vector2(110, 64), 46, Palette.Gold, TextAlign.Right);
+        Ui.Text(counter, "CarouselCounterSlash", "/", Ui.At.Center, new Vector2(34, -2), new Vector2(30, 64), 46, Palette.Paper);
+        snap.numOfCharactersText = Ui.Text(counter, "NumOfCharactersText", "0", Ui.At.Center, new Vector2(106, -2), new Vector2(100, 64), 46, Palette.Paper, TextAlign.Left);
 
         // The strip takes the touches that drag it; its items themselves do not.
         var strip = Ui.Element(area, CarouselStrip, Ui.At.Top, new Vector2(0, 340), new Vector2(1080, 520));
