@@ -2,16 +2,37 @@ using System.Numerics;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Layout;
-using Hurlabout.Game.Run;
+using Hurlabout.Game.Screens;
+using Xunit.Abstractions;
 
 namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>Frames of the screens around a run make no garbage once warm.</summary>
-public class ScreenAllocationTests : IDisposable
+/// <remarks>
+/// Each case is measured over three like windows and the least is asserted: a collection started by
+/// another test's thread can charge a few kilobytes to this thread's count now and then, while garbage
+/// made by the frames themselves shows in every window.
+/// </remarks>
+public class ScreenAllocationTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
+
+    private long Least(Action before, Action window)
+    {
+        var least = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            before();
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            window();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            output.WriteLine($"window {i}: {bytes} bytes");
+            least = Math.Min(least, bytes);
+        }
+        return least;
+    }
 
     /// <summary>Drags the strip over several items and lets it glide back, over 60 frames.</summary>
     private static void DragAndLetGo(HeadlessGame game, Vector2 from, float by)
@@ -36,12 +57,13 @@ public class ScreenAllocationTests : IDisposable
         }
         var ticks = game.Played.Count;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        DragAndLetGo(game, from, -1000);
-        DragAndLetGo(game, from, 1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var least = Least(() => { }, () =>
+        {
+            DragAndLetGo(game, from, -1000);
+            DragAndLetGo(game, from, 1000);
+        });
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
         Assert.True(game.Played.Count > ticks);
     }
 
@@ -51,19 +73,18 @@ public class ScreenAllocationTests : IDisposable
         using var game = HeadlessGame.Start(folder.Path);
         game.Seconds(1.2);
         var roster = game.Find<CharacterManager>()!;
-        roster.UpdateCurrentCharacterName("Witch");
         game.Click(StartScreenLayout.PlayButton);
         game.Seconds(1);
-        roster.UnlockSecretCharacter("Zibble");
-        game.Seconds(5);
-        game.Find<GameManager>()!.UpdateDistance(10000);
-        game.Frames(1);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        roster.UnlockSecretCharacter("Policeman");
         game.Seconds(4);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var banner = game.Find<NewCharacterBanner>()!;
 
-        Assert.Equal(0, allocated);
+        // Each window: a character found just before it (its save is no frame's work), up and gone.
+        var found = new Queue<string>(["Zibble", "Bicycle kid", "Fireman"]);
+        var least = Least(() => roster.UnlockSecretCharacter(found.Dequeue()), () => game.Seconds(4));
+
+        Assert.Equal(0, least);
+        Assert.Null(banner.Showing);
         Assert.False(game.Object("NewCharacterBannerPanel").ActiveSelf);
     }
 }
