@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
@@ -43,7 +44,7 @@ public static class GameScene
         if (scene.FindIncludingInactive(CharactersLayout.ParentCharactersObject) is null)
         {
             var stand = scene.CreateObject("Character Stand");
-            stand.Transform.Position = new System.Numerics.Vector3(-7.5f, 1f, 0f);
+            stand.Transform.Position = new Vector3(-7.5f, 1f, 0f);
             CharactersLayout.BuildParentCharacters(stand);
         }
         return scene;

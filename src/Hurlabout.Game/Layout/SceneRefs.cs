@@ -21,7 +21,7 @@ public sealed class SceneRefs
     public GameManager GameManager { get; }
 
     /// <summary>The roster; the screens that show characters read and commit through it.</summary>
-    public CharacterManager Roster { get; set; } = null!;
+    public CharacterManager Roster { get; init; } = null!;
 
     /// <summary>The main canvas, under which the screens hang.</summary>
     public GameObject Canvas { get; set; } = null!;
