@@ -1,8 +1,11 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Screens;
+using Hurlabout.Game.Sharing;
 
 namespace Hurlabout.Game.Layout;
 
@@ -17,6 +20,12 @@ public static class GameScene
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
         CharactersLayout.BuildRoster(scene);
+        scene.CreateObject("Banners Manager").AddComponent(new BannersManager());
+        var config = context.Services.TryGet<GameConfig>() ?? new GameConfig();
+        scene.CreateObject("Ads Manager").AddComponent(new AdsManager { myGameIdAndroid = config.AdsGameId });
+        if (context.Services.TryGet<AdsService>() is { } ads)
+            scene.AddSystem(ads);
+        scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
         var refs = new SceneRefs(scene, gameManager)
         {
             Audio = AudioLayout.Build(scene, CharacterNames),
@@ -28,9 +37,12 @@ public static class GameScene
         StartScreenLayout.Build(refs);
         GameplayScreenLayout.Build(refs);
         DeathScreenLayout.Build(refs);
-        BannersScreenLayout.Build(refs);
+        var board = BannersScreenLayout.Build(refs);
+        FreeGiftScreenLayout.Build(refs, board);
+        TimersLayout.Build(scene, board);
 
         refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
+        ShareSheetLayout.Build(refs);
         LoadingScreenLayout.Build(refs);
         return scene;
     }
