@@ -1,5 +1,8 @@
 using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Platform.Timers;
@@ -35,9 +38,11 @@ internal static class BannersStory
     }
 
     /// <summary>Starts the game, plays, and ends the run at <paramref name="distance"/>: the board has decided.</summary>
-    public static HeadlessGame EndOfRun(string folder, int seed = 1, int distance = 0)
+    public static HeadlessGame EndOfRun(string folder, int seed = 1, int distance = 0, Action<HeadlessGame>? onStart = null)
     {
         var game = HeadlessGame.Start(folder, seed);
+        WithDisplaySet(game);
+        onStart?.Invoke(game);
         game.Seconds(1.2);
         game.Click(StartScreenLayout.PlayButton);
         EndRun(game, distance);
@@ -57,19 +62,42 @@ internal static class BannersStory
     /// The first seed from 1 on whose board shows <paramref name="banner"/>, each tried in a fresh copy of
     /// <paramref name="prepare"/>'s folder; the game is left at the end of that run.
     /// </summary>
-    public static HeadlessGame EndOfRunShowing(string folder, string banner, Action<string>? prepare = null, int distance = 0)
+    public static HeadlessGame EndOfRunShowing(string folder, string banner, Action<string>? prepare = null, int distance = 0, Action<HeadlessGame>? onStart = null)
     {
         for (var seed = 1; seed <= 40; seed++)
         {
             var attempt = Path.Combine(folder, "seed" + seed);
             Directory.CreateDirectory(attempt);
             prepare?.Invoke(attempt);
-            var game = EndOfRun(attempt, seed, distance);
+            var game = EndOfRun(attempt, seed, distance, onStart);
             if (game.Shown().Contains(banner))
                 return game;
             game.Dispose();
         }
         throw new InvalidOperationException($"No seed up to 40 shows {banner}");
+    }
+
+    /// <summary>
+    /// Gives the roster a display set to recolour, as the start screen's strip does, when the layout has none
+    /// yet; to be called before the first frame, so the roster's first run greys the locked ones out.
+    /// </summary>
+    public static void WithDisplaySet(HeadlessGame game)
+    {
+        var roster = game.Find<CharacterManager>()!;
+        if (roster.characters1 is not null)
+            return;
+        var holder = game.Object("Canvas").AddChild("Test display set");
+        holder.SetActive(false);
+        holder.AddComponent(new UIRect());
+        roster.characters1 = CharactersLayout.BuildDisplaySet(holder);
+    }
+
+    /// <summary>The display model's materials, by name: "own" alone for the normal look, then the overlay.</summary>
+    public static string[] DisplayMaterials(this HeadlessGame game, string character)
+    {
+        var renderer = game.Find<CharacterManager>()!.characters1!.Transform.Find(CharactersLayout.DisplayModelName(character))!
+            .GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
+        return [.. renderer.Materials.Select(m => m.Name)];
     }
 
     /// <summary>Names of the banners the board shows, in board order.</summary>
