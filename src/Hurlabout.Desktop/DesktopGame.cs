@@ -1,23 +1,91 @@
+using System.Diagnostics;
+using Hurlabout.Desktop.Scripting;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop;
 
-/// <summary>The desktop host: a raylib window around the game.</summary>
+/// <summary>The desktop program: opens the window, runs the game in it until the window is closed.</summary>
 public static class DesktopGame
 {
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Hurlabout";
+
     public static int Run(string[] args)
     {
-        _ = args;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 960, "Hurlabout");
+        var sinceMain = Stopwatch.StartNew();
+        DesktopOptions options;
+        Script? script = null;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+            if (options.ScriptPath is not null)
+                script = Script.Load(options.ScriptPath);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        // raylib's X11 build crashes inside InitWindow when there is no display to open, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("Hurlabout: no display to open a window on (DISPLAY is not set)");
+            return 1;
+        }
+        if (!OpenWindow(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight, capFrameRate: script is null))
+        {
+            Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");
+            return 1;
+        }
+        try
+        {
+            return script is null ? Play(options, sinceMain) : new ScriptRunner(script, sinceMain).Run();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool OpenWindow(int width, int height, bool capFrameRate)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+            return false;
+        // Escape is the game's back and pause key; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // VSync is only a hint that some drivers ignore; the cap keeps the frame rate sane anyway.
+        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        Raylib.SetWindowMinSize(180, 320);
+        return true;
+    }
+
+    private static int Play(DesktopOptions options, Stopwatch sinceMain)
+    {
+        using var session = DesktopSession.ForPlayer();
+        var first = true;
         while (!Raylib.WindowShouldClose())
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.EndDrawing();
+            session.Frame(watchWindow: true);
+            if (first)
+            {
+                first = false;
+                if (options.Timing)
+                    PrintTiming(sinceMain);
+            }
         }
-        Raylib.CloseWindow();
         return 0;
+    }
+
+    internal static void PrintTiming(Stopwatch sinceMain)
+    {
+        var main = sinceMain.Elapsed.TotalSeconds;
+        var launch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Console.Out.WriteLine($"Timing: first frame drawn {launch:F3} s after launch ({main:F3} s after Main)");
+        Console.Out.Flush();
     }
 }

@@ -5,6 +5,7 @@ using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
+using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sharing;
 
 namespace Hurlabout.Game.Layout;
@@ -20,6 +21,7 @@ public static class GameScene
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
         CharactersLayout.BuildRoster(scene);
+        var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
         scene.CreateObject("Banners Manager").AddComponent(new BannersManager());
         var config = context.Services.TryGet<GameConfig>() ?? new GameConfig();
         scene.CreateObject("Ads Manager").AddComponent(new AdsManager { myGameIdAndroid = config.AdsGameId });
@@ -39,6 +41,7 @@ public static class GameScene
         DeathScreenLayout.Build(refs);
         var board = BannersScreenLayout.Build(refs);
         FreeGiftScreenLayout.Build(refs, board);
+        SettingsScreenLayout.Build(refs, settings);
         TimersLayout.Build(scene, board);
 
         refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);

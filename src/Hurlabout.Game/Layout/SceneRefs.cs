@@ -33,6 +33,8 @@ public sealed class SceneRefs
 
     public GameObject BannersScreen { get; set; } = null!;
 
+    public GameObject SettingsScreen { get; set; } = null!;
+
     /// <summary>The on-screen left and right steering buttons of the run.</summary>
     public GameObject OnScreenControls { get; set; } = null!;
 }

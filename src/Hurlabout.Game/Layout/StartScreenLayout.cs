@@ -9,6 +9,7 @@ namespace Hurlabout.Game.Layout;
 public static class StartScreenLayout
 {
     public const string PlayButton = "PlayButton";
+    public const string SettingsButton = "SettingsButton";
 
     public static void Build(SceneRefs refs)
     {
@@ -44,6 +45,11 @@ public static class StartScreenLayout
         Ui.IconButton(buttons, "ChestButton", Icons.Chest, Ui.At.Bottom, new Vector2(-345, -110), round, Palette.Gold);
         Ui.IconButton(buttons, "RandomButton", Icons.Dice, Ui.At.Bottom, new Vector2(-115, -110), round, Palette.Purple);
         Ui.IconButton(buttons, "StartShareButton", Icons.Share, Ui.At.Bottom, new Vector2(115, -110), round, Palette.Blue);
-        Ui.IconButton(buttons, "SettingsButton", Icons.Gear, Ui.At.Bottom, new Vector2(345, -110), round, Palette.InkSoft);
+        var settings = Ui.IconButton(buttons, SettingsButton, Icons.Gear, Ui.At.Bottom, new Vector2(345, -110), round, Palette.InkSoft);
+        settings.OnClick(() =>
+        {
+            refs.StartScreen.SetActive(false);
+            refs.SettingsScreen.SetActive(true);
+        });
     }
 }

@@ -2,30 +2,116 @@ using Hurlabout.Game.Platform.Localization;
 
 namespace Hurlabout.Game.Content.Strings;
 
-/// <summary>Every text a player reads on the screens, by key, in the nine languages.</summary>
+/// <summary>One text a player reads, in the nine languages.</summary>
+public sealed record Translations(string Key, string En, string Ar, string Zh, string Fr, string Ja, string Ko, string Pt, string Ru, string Es)
+{
+    /// <summary>The text in the language with this code, or null for a code the game does not speak.</summary>
+    public string? For(string code) => code switch
+    {
+        "en" => En,
+        "ar" => Ar,
+        "zh" => Zh,
+        "fr" => Fr,
+        "ja" => Ja,
+        "ko" => Ko,
+        "pt" => Pt,
+        "ru" => Ru,
+        "es" => Es,
+        _ => null,
+    };
+}
+
+/// <summary>
+/// Every text a player reads on the screens, by key, in the nine languages. To add a text, add one entry
+/// with all nine translations; keep each about as long as the English so it fits its button. French puts a
+/// no-break space (U+00A0) before "!" and "?". Arabic is written without vowel marks. After adding
+/// characters no font has yet, run scripts/build-fonts.py.
+/// </summary>
 public static class StringTables
 {
+    public static readonly IReadOnlyList<Translations> Entries =
+    [
+        // Start, loading and the run
+        new("play", En: "Play", Ar: "العب", Zh: "开始", Fr: "Jouer", Ja: "プレイ", Ko: "플레이", Pt: "Jogar", Ru: "Играть", Es: "Jugar"),
+        new("best", En: "Best", Ar: "الأفضل", Zh: "最佳", Fr: "Record", Ja: "ベスト", Ko: "최고 기록", Pt: "Recorde", Ru: "Рекорд", Es: "Récord"),
+        new("paused", En: "Paused", Ar: "إيقاف مؤقت", Zh: "已暂停", Fr: "Pause", Ja: "一時停止", Ko: "일시 정지", Pt: "Pausado", Ru: "Пауза", Es: "Pausa"),
+        new("tapToResume", En: "Tap to resume", Ar: "اضغط للمتابعة", Zh: "点击继续", Fr: "Touchez pour reprendre", Ja: "タップで再開", Ko: "탭하여 계속하기", Pt: "Toque para continuar", Ru: "Нажмите, чтобы продолжить", Es: "Toca para continuar"),
+        new("tutorialTap", En: "Tap to launch!", Ar: "اضغط للانطلاق!", Zh: "点击发射！", Fr: "Touchez pour vous lancer\u00A0!", Ja: "タップで発射！", Ko: "탭해서 발사!", Pt: "Toque para lançar!", Ru: "Нажмите, чтобы взлететь!", Es: "¡Toca para lanzarte!"),
+        new("tutorialDive", En: "Tap again to dive onto a car!", Ar: "اضغط مرة أخرى للانقضاض على سيارة!", Zh: "再点一次，俯冲到车上！", Fr: "Touchez encore pour plonger sur une voiture\u00A0!", Ja: "もう一度タップで車にダイブ！", Ko: "한 번 더 탭해서 차로 다이빙!", Pt: "Toque de novo para mergulhar num carro!", Ru: "Нажмите ещё раз, чтобы нырнуть на машину!", Es: "¡Toca otra vez para caer sobre un coche!"),
+        new("tutorialSteer", En: "Steer left and right", Ar: "تحرك يمينا ويسارا", Zh: "左右转向", Fr: "Dirigez-vous à gauche et à droite", Ja: "左右に動かそう", Ko: "좌우로 조종하세요", Pt: "Vire para a esquerda e a direita", Ru: "Рулите влево и вправо", Es: "Muévete a izquierda y derecha"),
+        new("loading", En: "Loading…", Ar: "جار التحميل…", Zh: "加载中…", Fr: "Chargement…", Ja: "読み込み中…", Ko: "로딩 중…", Pt: "Carregando…", Ru: "Загрузка…", Es: "Cargando…"),
+        new("distance", En: "Distance", Ar: "المسافة", Zh: "距离", Fr: "Distance", Ja: "距離", Ko: "거리", Pt: "Distância", Ru: "Расстояние", Es: "Distancia"),
+        new("coins", En: "Coins", Ar: "العملات", Zh: "金币", Fr: "Pièces", Ja: "コイン", Ko: "코인", Pt: "Moedas", Ru: "Монеты", Es: "Monedas"),
+        new("playAgain", En: "Play again", Ar: "العب مرة أخرى", Zh: "再玩一次", Fr: "Rejouer", Ja: "もう一度", Ko: "다시 하기", Pt: "Jogar de novo", Ru: "Ещё раз", Es: "Jugar otra vez"),
+
+        // Characters and the chest
+        new("select", En: "Select", Ar: "اختر", Zh: "选择", Fr: "Choisir", Ja: "選択", Ko: "선택", Pt: "Escolher", Ru: "Выбрать", Es: "Elegir"),
+        new("locked", En: "Locked", Ar: "مقفل", Zh: "未解锁", Fr: "Verrouillé", Ja: "ロック中", Ko: "잠김", Pt: "Bloqueado", Ru: "Закрыт", Es: "Bloqueado"),
+        new("notFound", En: "Not found yet", Ar: "لم تجده بعد", Zh: "尚未发现", Fr: "Pas encore trouvé", Ja: "未発見", Ko: "아직 못 찾음", Pt: "Ainda não encontrado", Ru: "Ещё не найден", Es: "Aún no encontrado"),
+        new("secretCharacter", En: "Secret character", Ar: "شخصية سرية", Zh: "神秘角色", Fr: "Personnage secret", Ja: "ひみつのキャラ", Ko: "비밀 캐릭터", Pt: "Personagem secreto", Ru: "Секретный персонаж", Es: "Personaje secreto"),
+        new("characters", En: "Characters", Ar: "الشخصيات", Zh: "角色", Fr: "Personnages", Ja: "キャラクター", Ko: "캐릭터", Pt: "Personagens", Ru: "Персонажи", Es: "Personajes"),
+        new("unlocked", En: "Unlocked", Ar: "مفتوحة", Zh: "已解锁", Fr: "Débloqué", Ja: "解放済み", Ko: "해금됨", Pt: "Desbloqueado", Ru: "Открыт", Es: "Desbloqueado"),
+        new("random", En: "Random", Ar: "عشوائي", Zh: "随机", Fr: "Au hasard", Ja: "ランダム", Ko: "랜덤", Pt: "Aleatório", Ru: "Случайный", Es: "Aleatorio"),
+        new("chestTitle", En: "Treasure chest", Ar: "صندوق الكنز", Zh: "宝箱", Fr: "Coffre au trésor", Ja: "宝箱", Ko: "보물 상자", Pt: "Baú do tesouro", Ru: "Сундук с сокровищами", Es: "Cofre del tesoro"),
+        new("chestHint", En: "Every chest holds a character!", Ar: "في كل صندوق شخصية!", Zh: "每个宝箱都有一个角色！", Fr: "Chaque coffre cache un personnage\u00A0!", Ja: "宝箱には必ずキャラが入ってる！", Ko: "상자마다 캐릭터가 들어 있어요!", Pt: "Todo baú tem um personagem!", Ru: "В каждом сундуке есть персонаж!", Es: "¡Cada cofre tiene un personaje!"),
+        new("open", En: "Open", Ar: "افتح", Zh: "打开", Fr: "Ouvrir", Ja: "開ける", Ko: "열기", Pt: "Abrir", Ru: "Открыть", Es: "Abrir"),
+        new("notEnoughCoins", En: "Not enough coins", Ar: "العملات غير كافية", Zh: "金币不足", Fr: "Pas assez de pièces", Ja: "コインが足りません", Ko: "코인이 부족해요", Pt: "Moedas insuficientes", Ru: "Не хватает монет", Es: "Monedas insuficientes"),
+        new("back", En: "Back", Ar: "رجوع", Zh: "返回", Fr: "Retour", Ja: "戻る", Ko: "뒤로", Pt: "Voltar", Ru: "Назад", Es: "Atrás"),
+        new("share", En: "Share", Ar: "مشاركة", Zh: "分享", Fr: "Partager", Ja: "シェア", Ko: "공유", Pt: "Compartilhar", Ru: "Поделиться", Es: "Compartir"),
+
+        // Settings
+        new("settings", En: "Settings", Ar: "الإعدادات", Zh: "设置", Fr: "Réglages", Ja: "設定", Ko: "설정", Pt: "Ajustes", Ru: "Настройки", Es: "Ajustes"),
+        new("sound", En: "Sound", Ar: "الصوت", Zh: "声音", Fr: "Son", Ja: "サウンド", Ko: "사운드", Pt: "Som", Ru: "Звук", Es: "Sonido"),
+        new("trail", En: "Trail", Ar: "الأثر", Zh: "拖尾", Fr: "Traînée", Ja: "軌跡", Ko: "트레일", Pt: "Rastro", Ru: "След", Es: "Estela"),
+        new("steering", En: "Steering", Ar: "التحكم", Zh: "操控", Fr: "Direction", Ja: "操作", Ko: "조작", Pt: "Controle", Ru: "Управление", Es: "Control"),
+        new("tilt", En: "Tilt", Ar: "الإمالة", Zh: "倾斜", Fr: "Inclinaison", Ja: "傾き", Ko: "기울이기", Pt: "Inclinação", Ru: "Наклон", Es: "Inclinación"),
+        new("buttons", En: "Buttons", Ar: "الأزرار", Zh: "按钮", Fr: "Boutons", Ja: "ボタン", Ko: "버튼", Pt: "Botões", Ru: "Кнопки", Es: "Botones"),
+        new("language", En: "Language", Ar: "اللغة", Zh: "语言", Fr: "Langue", Ja: "言語", Ko: "언어", Pt: "Idioma", Ru: "Язык", Es: "Idioma"),
+        new("on", En: "On", Ar: "تشغيل", Zh: "开", Fr: "Oui", Ja: "オン", Ko: "켜짐", Pt: "Sim", Ru: "Вкл", Es: "Sí"),
+        new("off", En: "Off", Ar: "إيقاف", Zh: "关", Fr: "Non", Ja: "オフ", Ko: "꺼짐", Pt: "Não", Ru: "Выкл", Es: "No"),
+
+        // Rewards and the banner board
+        new("newCharacter", En: "New character!", Ar: "شخصية جديدة!", Zh: "新角色！", Fr: "Nouveau personnage\u00A0!", Ja: "新キャラクター！", Ko: "새 캐릭터!", Pt: "Novo personagem!", Ru: "Новый персонаж!", Es: "¡Nuevo personaje!"),
+        new("freeGift", En: "Free gift!", Ar: "هدية مجانية!", Zh: "免费礼物！", Fr: "Cadeau gratuit\u00A0!", Ja: "無料ギフト！", Ko: "무료 선물!", Pt: "Presente grátis!", Ru: "Бесплатный подарок!", Es: "¡Regalo gratis!"),
+        new("freeGiftHint", En: "A gift of 200 coins", Ar: "هدية بقيمة 200 عملة", Zh: "赠送 200 金币", Fr: "Un cadeau de 200 pièces", Ja: "200コインのギフト", Ko: "200 코인 선물", Pt: "Um presente de 200 moedas", Ru: "В подарок 200 монет", Es: "Un regalo de 200 monedas"),
+        new("claim", En: "Open", Ar: "افتح", Zh: "打开", Fr: "Ouvrir", Ja: "開ける", Ko: "열기", Pt: "Abrir", Ru: "Открыть", Es: "Abrir"),
+        new("earnCoins", En: "Free coins", Ar: "عملات مجانية", Zh: "免费金币", Fr: "Pièces gratuites", Ja: "無料コイン", Ko: "무료 코인", Pt: "Moedas grátis", Ru: "Бесплатные монеты", Es: "Monedas gratis"),
+        new("earnCoinsHint", En: "Up to 100 coins", Ar: "حتى 100 عملة", Zh: "最多 100 金币", Fr: "Jusqu’à 100 pièces", Ja: "最大100コイン", Ko: "최대 100 코인", Pt: "Até 100 moedas", Ru: "До 100 монет", Es: "Hasta 100 monedas"),
+        new("collect", En: "Collect", Ar: "اجمع", Zh: "领取", Fr: "Récupérer", Ja: "受け取る", Ko: "받기", Pt: "Coletar", Ru: "Забрать", Es: "Recoger"),
+        new("tryCharacter", En: "Try it for 30 minutes", Ar: "جربها لمدة 30 دقيقة", Zh: "试用 30 分钟", Fr: "Essayez-le 30 minutes", Ja: "30分間おためし", Ko: "30분 동안 체험하기", Pt: "Experimente por 30 minutos", Ru: "Попробуйте на 30 минут", Es: "Pruébalo 30 minutos"),
+        new("try", En: "Try", Ar: "جرب", Zh: "试用", Fr: "Essayer", Ja: "ためす", Ko: "체험", Pt: "Testar", Ru: "Попробовать", Es: "Probar"),
+        new("rateGame", En: "Enjoying Hurlabout?", Ar: "هل تستمتع بلعبة Hurlabout؟", Zh: "喜欢 Hurlabout 吗？", Fr: "Hurlabout vous plaît\u00A0?", Ja: "Hurlaboutは楽しい？", Ko: "Hurlabout 재미있나요?", Pt: "Curtindo o Hurlabout?", Ru: "Нравится Hurlabout?", Es: "¿Te gusta Hurlabout?"),
+        new("rate", En: "Rate us", Ar: "قيمنا", Zh: "给我们评分", Fr: "Notez-nous", Ja: "評価する", Ko: "평가하기", Pt: "Avalie-nos", Ru: "Оцените нас", Es: "Valóranos"),
+        new("followUs", En: "Follow us", Ar: "تابعنا", Zh: "关注我们", Fr: "Suivez-nous", Ja: "フォローしてね", Ko: "팔로우하기", Pt: "Siga-nos", Ru: "Подписывайтесь", Es: "Síguenos"),
+        new("nextGiftIn", En: "Next gift in", Ar: "الهدية التالية بعد", Zh: "下次礼物倒计时", Fr: "Prochain cadeau dans", Ja: "次のギフトまで", Ko: "다음 선물까지", Pt: "Próximo presente em", Ru: "Следующий подарок через", Es: "Próximo regalo en"),
+        new("nextCoinsIn", En: "More coins in", Ar: "عملات أخرى بعد", Zh: "下次金币倒计时", Fr: "Plus de pièces dans", Ja: "次のコインまで", Ko: "다음 코인까지", Pt: "Mais moedas em", Ru: "Ещё монеты через", Es: "Más monedas en"),
+        new("nextTrialIn", En: "Next trial in", Ar: "التجربة التالية بعد", Zh: "下次试用倒计时", Fr: "Prochain essai dans", Ja: "次のおためしまで", Ko: "다음 체험까지", Pt: "Próximo teste em", Ru: "Следующая проба через", Es: "Próxima prueba en"),
+        new("meetArtist", En: "Meet the artist", Ar: "تعرف على الفنان", Zh: "认识画师", Fr: "Découvrez l’artiste", Ja: "アーティスト紹介", Ko: "아티스트 소개", Pt: "Conheça o artista", Ru: "Познакомьтесь с художником", Es: "Conoce al artista"),
+        new("follow", En: "Follow", Ar: "تابع", Zh: "关注", Fr: "Suivre", Ja: "フォロー", Ko: "팔로우", Pt: "Seguir", Ru: "Подписаться", Es: "Seguir"),
+        new("giftTapHint", En: "Tap the gift to open it!", Ar: "اضغط على الهدية لفتحها!", Zh: "点击礼物打开吧！", Fr: "Touchez le cadeau pour l’ouvrir\u00A0!", Ja: "ギフトをタップして開けよう！", Ko: "선물을 탭해서 열어 보세요!", Pt: "Toque no presente para abrir!", Ru: "Нажмите на подарок, чтобы открыть!", Es: "¡Toca el regalo para abrirlo!"),
+        new("youGot", En: "You got", Ar: "حصلت على", Zh: "你获得了", Fr: "Vous avez obtenu", Ja: "ゲット！", Ko: "획득!", Pt: "Você ganhou", Ru: "Вы получили", Es: "Has conseguido"),
+
+        // Sharing
+        new("shareTitle", En: "Share your picture", Ar: "شارك صورتك", Zh: "分享你的图片", Fr: "Partagez votre image", Ja: "画像をシェア", Ko: "사진 공유하기", Pt: "Compartilhe sua imagem", Ru: "Поделитесь картинкой", Es: "Comparte tu imagen"),
+        new("openViewer", En: "Open picture", Ar: "افتح الصورة", Zh: "打开图片", Fr: "Ouvrir l’image", Ja: "画像を開く", Ko: "사진 열기", Pt: "Abrir imagem", Ru: "Открыть картинку", Es: "Abrir imagen"),
+        new("showFolder", En: "Show in folder", Ar: "اعرض في المجلد", Zh: "在文件夹中显示", Fr: "Afficher le dossier", Ja: "フォルダーで表示", Ko: "폴더에서 보기", Pt: "Mostrar na pasta", Ru: "Показать в папке", Es: "Mostrar en carpeta"),
+        new("copyPath", En: "Copy file path", Ar: "انسخ مسار الملف", Zh: "复制文件路径", Fr: "Copier le chemin", Ja: "パスをコピー", Ko: "파일 경로 복사", Pt: "Copiar caminho", Ru: "Копировать путь", Es: "Copiar ruta"),
+        new("cancel", En: "Cancel", Ar: "إلغاء", Zh: "取消", Fr: "Annuler", Ja: "キャンセル", Ko: "취소", Pt: "Cancelar", Ru: "Отмена", Es: "Cancelar"),
+        new("pathCopied", En: "Path copied!", Ar: "تم نسخ المسار!", Zh: "路径已复制！", Fr: "Chemin copié\u00A0!", Ja: "パスをコピーしました！", Ko: "경로를 복사했어요!", Pt: "Caminho copiado!", Ru: "Путь скопирован!", Es: "¡Ruta copiada!"),
+    ];
+
+    /// <summary>The lookup table of every entry in every language.</summary>
     public static StringTable Build()
     {
         var table = new StringTable();
-        foreach (var (key, en) in English)
-            table.Add(key, "en", en);
+        foreach (var entry in Entries)
+        {
+            foreach (var locale in GameLocalization.Locales)
+            {
+                if (entry.For(locale.Code) is { } text)
+                    table.Add(entry.Key, locale.Code, text);
+            }
+        }
         return table;
     }
-
-    private static readonly (string Key, string Text)[] English =
-    [
-        ("title", "Hurlabout"),
-        ("play", "Play"),
-        ("best", "Best"),
-        ("paused", "Paused"),
-        ("tapToResume", "Tap to resume"),
-        ("tutorialTap", "Tap to launch!"),
-        ("tutorialDive", "Tap again to dive onto a car"),
-        ("tutorialSteer", "Steer left and right"),
-        ("loading", "Loading…"),
-        ("distance", "Distance"),
-        ("coins", "Coins"),
-        ("playAgain", "Play again"),
-    ];
 }

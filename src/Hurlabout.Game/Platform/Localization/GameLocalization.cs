@@ -19,5 +19,6 @@ public static class GameLocalization
         new("es", "Spanish", "Español"),
     ];
 
-    public static Localization Create() => new(Locales, StringTables.Build());
+    /// <summary>The package with the game's tables; they load when it initializes (or at the first lookup).</summary>
+    public static Localization Create() => new(Locales, StringTables.Build);
 }

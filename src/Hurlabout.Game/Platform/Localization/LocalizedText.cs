@@ -3,12 +3,16 @@ using Hurlabout.Engine.UI;
 
 namespace Hurlabout.Game.Platform.Localization;
 
-/// <summary>Keeps a label's text in the selected language, re-reading it whenever the locale changes.</summary>
+/// <summary>
+/// Keeps a label's text in the selected language: it re-reads the text whenever the locale changes or a
+/// controller gives it another <see cref="key"/>.
+/// </summary>
 public sealed class LocalizedText : Component
 {
     private Localization? localization;
     private UIText? label;
     private int seenVersion = -1;
+    private string? seenKey;
 
     public string key = "";
 
@@ -23,9 +27,12 @@ public sealed class LocalizedText : Component
 
     private void Refresh()
     {
-        if (localization is null || label is null || seenVersion == localization.Version)
+        if (localization is null || label is null)
+            return;
+        if (seenVersion == localization.Version && ReferenceEquals(seenKey, key))
             return;
         seenVersion = localization.Version;
+        seenKey = key;
         label.Text = localization.Get(key);
     }
 }

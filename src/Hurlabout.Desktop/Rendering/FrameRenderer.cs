@@ -1,0 +1,68 @@
+using Hurlabout.Desktop.Text;
+using Hurlabout.Engine;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Platform.Localization;
+using Raylib_cs;
+
+namespace Hurlabout.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame into the window's back buffer: the world through the active camera, then the UI. Every
+/// coordinate is in render pixels (the framebuffer's size), so a high-DPI window is drawn at full detail.
+/// </summary>
+internal sealed class FrameRenderer : IFrameRenderer, IDisposable
+{
+    private readonly GpuMeshes meshes = new();
+    private readonly WorldShader worldShader;
+    private readonly UiShapes shapes;
+    private readonly WorldPass world;
+    private readonly UiPass ui;
+    private readonly TextRenderer text;
+
+    public FrameRenderer(TextRenderer text)
+    {
+        this.text = text;
+        worldShader = new WorldShader();
+        shapes = new UiShapes();
+        world = new WorldPass(worldShader, meshes);
+        ui = new UiPass(shapes, new IconPainter(shapes), new ModelViewDrawer(worldShader, meshes), text);
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Meshes the world pass drew in the last frame, after culling.</summary>
+    public int MeshesDrawn => world.DrawnCount;
+
+    public void Draw(Scene scene)
+    {
+        Width = Math.Max(1, Raylib.GetRenderWidth());
+        Height = Math.Max(1, Raylib.GetRenderHeight());
+        var localization = scene.Services.TryGet<Localization>();
+        if (localization is not null)
+            text.LocaleCode = localization.SelectedLocale.Code;
+
+        Raylib.BeginDrawing();
+        Rlgl.Viewport(0, 0, Width, Height);
+        UiPass.Restore2D(Width, Height);
+        Raylib.ClearBackground(scene.Context.RenderSettings.SkyHorizon.ToColor());
+        world.Draw(scene, Width, Height);
+        UiPass.Restore2D(Width, Height);
+        ui.Draw(scene, Width, Height);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Present() => Raylib.EndDrawing();
+
+    /// <summary>A new scene is up: device copies of meshes the old one alone used can go.</summary>
+    public void SceneChanged() => meshes.Sweep();
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        world.Dispose();
+        shapes.Dispose();
+        worldShader.Dispose();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Hurlabout.Desktop.Rendering;
+
+/// <summary>
+/// Matrices in System.Numerics' row-vector form (v × M). raylib stores the transpose, so every matrix is
+/// transposed once, where it is handed over.
+/// </summary>
+internal static class Matrices
+{
+    /// <summary>
+    /// The game's world is left-handed (for a camera looking toward −z, +x is on the left of the screen);
+    /// OpenGL's is right-handed. Mirroring x after the view keeps the picture the game expects; it turns
+    /// every triangle's winding round, so the front faces are culled instead of the back ones.
+    /// </summary>
+    public static readonly Matrix4x4 MirrorX = Matrix4x4.CreateScale(-1, 1, 1);
+
+    /// <summary>An OpenGL perspective (clip z from −w to w), vertical field of view in radians.</summary>
+    public static Matrix4x4 Perspective(float fovY, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fovY * 0.5f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    /// <summary>Squeezes normalized depth from [−1, 1] into [lo, hi], leaving the rest of the range free.</summary>
+    public static Matrix4x4 DepthRange(float lo, float hi)
+    {
+        var a = (hi - lo) * 0.5f;
+        var b = (hi + lo) * 0.5f;
+        var m = Matrix4x4.Identity;
+        m.M33 = a;
+        m.M43 = b;
+        return m;
+    }
+
+    /// <summary>Window pixels (y down) to normalized device coordinates; z from [zNear, zFar] into [−1, 1].</summary>
+    public static Matrix4x4 PixelsToDevice(float width, float height, float zNear, float zFar)
+    {
+        var m = Matrix4x4.Identity;
+        m.M11 = 2f / width;
+        m.M22 = -2f / height;
+        m.M33 = 2f / (zFar - zNear);
+        m.M41 = -1f;
+        m.M42 = 1f;
+        m.M43 = -(zFar + zNear) / (zFar - zNear);
+        return m;
+    }
+
+    /// <summary>The transform's own placement in its parent: scale, then rotation, then position.</summary>
+    public static Matrix4x4 Local(Engine.Scenes.Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+    /// <summary>The six planes of a view-projection's frustum, facing inward.</summary>
+    public static void FrustumPlanes(in Matrix4x4 m, Span<Plane> planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = Normalized(c4 + c1);
+        planes[1] = Normalized(c4 - c1);
+        planes[2] = Normalized(c4 + c2);
+        planes[3] = Normalized(c4 - c2);
+        planes[4] = Normalized(c4 + c3);
+        planes[5] = Normalized(c4 - c3);
+    }
+
+    public static bool SphereVisible(ReadOnlySpan<Plane> planes, Vector3 center, float radius)
+    {
+        foreach (var p in planes)
+        {
+            if (Vector3.Dot(p.Normal, center) + p.D < -radius)
+                return false;
+        }
+        return true;
+    }
+
+    private static Plane Normalized(Vector4 v)
+    {
+        var n = new Vector3(v.X, v.Y, v.Z);
+        var len = n.Length();
+        return len > 1e-12f ? new Plane(n / len, v.W / len) : new Plane(n, v.W);
+    }
+}

@@ -1,0 +1,117 @@
+namespace Hurlabout.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs of the renderer.</summary>
+internal static class Shaders
+{
+    /// <summary>Flat-shaded vertex colours under one sun and an ambient term, with distance fog and overlays.</summary>
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        flat out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string WorldFragment = """
+        #version 330
+        in vec3 fragWorld;
+        flat in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 tint;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        uniform float grayscale;
+        uniform vec4 silhouette;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = fragColor.rgb * tint.rgb;
+            if (unlit < 0.5)
+            {
+                float sun = max(dot(normalize(fragNormal), -sunDirection), 0.0);
+                color *= ambient + sunColor * sun;
+            }
+            if (grayscale > 0.5)
+                color = vec3(dot(color, vec3(0.299, 0.587, 0.114)));
+            color = mix(color, silhouette.rgb, silhouette.a);
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((distance(fragWorld, viewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(color, fragColor.a * tint.a);
+        }
+        """;
+
+    /// <summary>
+    /// Rounded rectangles drawn from their distance field, so edges stay smooth at any size: a one-pixel
+    /// soft edge, a blurred shadow, or a ring outside the edge. Texture coordinates carry the offset from
+    /// the box's centre in half sizes (±1 on the edges), so the box's size in pixels comes back from their
+    /// screen derivatives; the normal carries (radius, blur or ring width, ±1000), a negative last part
+    /// asking for the ring. raylib normalizes normals, which keeps the ratios this relies on.
+    /// </summary>
+    public const string ShapeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragUnit;
+        flat out vec3 fragShape;
+        out vec4 fragColor;
+        void main()
+        {
+            fragUnit = vertexTexCoord;
+            fragShape = vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShapeFragment = """
+        #version 330
+        in vec2 fragUnit;
+        flat in vec3 fragShape;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        float roundedBox(vec2 p, vec2 halfSize, float r)
+        {
+            vec2 q = abs(p) - halfSize + r;
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+        void main()
+        {
+            vec2 halfSize = 1.0 / max(abs(vec2(dFdx(fragUnit.x), dFdy(fragUnit.y))), vec2(1e-6));
+            float scale = 1000.0 / abs(fragShape.z);
+            float radius = fragShape.x * scale;
+            float amount = fragShape.y * scale;
+            float d = roundedBox(fragUnit * halfSize, halfSize, min(radius, min(halfSize.x, halfSize.y)));
+            float coverage;
+            if (fragShape.z < 0.0)
+                coverage = clamp(0.5 - (d - amount), 0.0, 1.0) - clamp(0.5 - d, 0.0, 1.0);
+            else if (amount > 0.0)
+                coverage = 1.0 - smoothstep(-amount, amount, d);
+            else
+                coverage = clamp(0.5 - d, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * coverage);
+        }
+        """;
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Hurlabout.Desktop.Text;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Raylib_cs;
+
+namespace Hurlabout.Desktop.Rendering;
+
+/// <summary>
+/// Draws the canvases over the world, each graphic in the event system's drawing order, on the reference
+/// canvas fitted uniformly and centred in the window. A graphic that covers its whole canvas (a fade, a
+/// dim) reaches over the side bars too, so nothing peeks past a full-screen cover.
+/// </summary>
+internal sealed class UiPass
+{
+    /// <summary>A held button shrinks about its centre by this much, and its panel darkens.</summary>
+    internal const float PressedScale = 0.94f;
+    internal const float PressedShade = 0.8f;
+
+    private static readonly Color ShadowColor = new(8, 14, 40, 80);
+
+    private readonly UiShapes shapes;
+    private readonly IconPainter icons;
+    private readonly ModelViewDrawer models;
+    private readonly TextRenderer text;
+    private readonly HashSet<string> unknownIcons = new(StringComparer.Ordinal);
+    private Engine.Diagnostics.Log? log;
+    private int width;
+    private int height;
+
+    public UiPass(UiShapes shapes, IconPainter icons, ModelViewDrawer models, TextRenderer text)
+    {
+        this.shapes = shapes;
+        this.icons = icons;
+        this.models = models;
+        this.text = text;
+    }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        log = scene.Log;
+        var order = scene.UI.DrawOrder;
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var g = order[i];
+            var place = Placement.Of(g);
+            if (place.Alpha <= 0.004f)
+                continue;
+            var fit = CanvasFit.For(new Vector2(width, height), place.CanvasSize);
+            switch (g)
+            {
+                case UIImage image:
+                    DrawImage(image, place, fit);
+                    break;
+                case UIText label:
+                    DrawText(label, place, fit);
+                    break;
+                case UIModelView view:
+                    DrawModel(view, place, fit, scene.Context.RenderSettings);
+                    break;
+            }
+        }
+        UiShapes.Plain();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(UIImage image, in Placement place, in CanvasFit fit)
+    {
+        var canvasRect = image.Rect.CanvasRect;
+        var k = place.PressK;
+        var rect = ToWindow(canvasRect, place, fit);
+        var radius = image.CornerRadius * fit.Scale * k * MathF.Abs(place.Scale.Y);
+        if (radius <= 0 && CoversCanvas(canvasRect, place.CanvasSize))
+            rect = new Rectangle(0, 0, width, height);
+
+        var own = place.PressedButton is not null && place.PressedButton.GameObject == image.GameObject;
+        var color = image.Color.ToColor(place.Alpha);
+        var bottom = (image.GradientBottom ?? image.Color).ToColor(place.Alpha);
+        if (own)
+        {
+            color = color.Darken(PressedShade);
+            bottom = bottom.Darken(PressedShade);
+        }
+
+        if (!image.IconOnly && (color.A > 0 || bottom.A > 0))
+        {
+            if (image.ShadowOffset > 0)
+            {
+                var drop = image.ShadowOffset * fit.Scale * k * (own ? 0.4f : 1f);
+                var shadow = new Rectangle(rect.X, rect.Y + drop, rect.Width, rect.Height);
+                var shade = ShadowColor.WithAlpha(place.Alpha * (Math.Max(color.A, bottom.A) / 255f));
+                shapes.Shadow(shadow, radius, MathF.Max(1.5f, drop * 1.2f), shade);
+            }
+            var outline = image.GameObject.GetComponent<UIOutline>();
+            if (outline is { Enabled: true })
+                shapes.Ring(rect, radius, MathF.Max(1f, outline.Thickness * fit.Scale * k), outline.EffectColor.ToColor(place.Alpha));
+            shapes.Box(rect, radius, color, bottom);
+        }
+
+        if (image.Icon is { } icon)
+        {
+            var box = rect;
+            if (!image.IconOnly)
+            {
+                // An icon on a panel sits in its middle, at about two thirds of the panel's short side.
+                var side = MathF.Min(rect.Width, rect.Height) * 0.62f;
+                box = new Rectangle(rect.X + ((rect.Width - side) * 0.5f), rect.Y + ((rect.Height - side) * 0.5f), side, side);
+            }
+            // A name the painter does not know is a layout mistake: say so once, draw nothing in its place.
+            if (!icons.Draw(icon, box, image.IconColor.ToColor(place.Alpha)) && unknownIcons.Add(icon))
+                log?.Warning("UI: no drawing for icon '", icon, "'");
+        }
+    }
+
+    private void DrawText(UIText label, in Placement place, in CanvasFit fit)
+    {
+        if (label.Chars.IsEmpty)
+            return;
+        var rect = ToWindow(label.Rect.CanvasRect, place, fit);
+        var size = label.FontSize * fit.Scale * place.PressK * MathF.Abs(place.Scale.Y);
+        var color = label.Color.ToColor(place.Alpha);
+        Color? outline = null;
+        if (label.OutlineColor is { } o)
+            outline = o.ToColor(place.Alpha);
+        else if (label.GameObject.GetComponent<UIOutline>() is { Enabled: true } effect)
+            outline = effect.EffectColor.ToColor(place.Alpha);
+        UiShapes.Plain();
+        text.Draw(label.Chars, rect, size, label.Align, label.Wrap, label.ShrinkToFit, label.Bold, color, outline);
+    }
+
+    private void DrawModel(UIModelView view, in Placement place, in CanvasFit fit, RenderSettings settings)
+    {
+        // A strip of characters runs far past the screen's edges: draw only the ones that can be seen. The
+        // model may stand out of its element's box, so the box counts at three times its size.
+        var box = ToWindow(view.Rect.CanvasRect, place, fit);
+        var reach = MathF.Max(box.Width, box.Height);
+        if (box.X + box.Width + reach < 0 || box.X - reach > width || box.Y + box.Height + reach < 0 || box.Y - reach > height)
+            return;
+        var origin = PressAbout(fit.ToWindow(view.Rect.CanvasPosition), place, fit);
+        var perMetre = view.Rect.CanvasScale * fit.Scale * place.PressK;
+        models.Draw(view, origin, perMetre, place.Alpha, settings, width, height);
+        Restore2D(width, height);
+    }
+
+    private static Rectangle ToWindow(Rect r, in Placement place, in CanvasFit fit)
+    {
+        var a = PressAbout(fit.ToWindow(new Vector2(r.X, r.Y)), place, fit);
+        var b = PressAbout(fit.ToWindow(new Vector2(r.Right, r.Bottom)), place, fit);
+        return new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    private static Vector2 PressAbout(Vector2 p, in Placement place, in CanvasFit fit)
+    {
+        if (place.PressedButton is null)
+            return p;
+        var c = fit.ToWindow(place.PressCenter);
+        return c + ((p - c) * PressedScale);
+    }
+
+    private static bool CoversCanvas(Rect r, Vector2 canvas) =>
+        r.X <= 0.5f && r.Y <= 0.5f && r.Right >= canvas.X - 0.5f && r.Bottom >= canvas.Y - 0.5f;
+
+    /// <summary>The 2D state every pass returns to: window pixels, y down, no depth.</summary>
+    public static void Restore2D(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, width, height, 0, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>What the tree above a graphic says about it: fade, held button, canvas and scale.</summary>
+    private readonly struct Placement
+    {
+        public float Alpha { get; init; }
+
+        public UIButton? PressedButton { get; init; }
+
+        public Vector2 CanvasSize { get; init; }
+
+        public Vector2 Scale { get; init; }
+
+        /// <summary>Canvas point the held button shrinks toward.</summary>
+        public Vector2 PressCenter { get; init; }
+
+        public float PressK => PressedButton is null ? 1f : PressedScale;
+
+        public static Placement Of(UIGraphic g)
+        {
+            var alpha = 1f;
+            UIButton? pressed = null;
+            var canvasSize = Canvas.DefaultReferenceSize;
+            for (var t = g.Transform; t is not null; t = t.Parent)
+            {
+                var components = t.GameObject.Components;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    switch (components[i])
+                    {
+                        case UICanvasGroup group:
+                            alpha *= group.Alpha;
+                            break;
+                        case UIButton { IsPressed: true } button when pressed is null && button.IsActiveAndEnabled:
+                            pressed = button;
+                            break;
+                        case Canvas canvas:
+                            canvasSize = canvas.ReferenceSize;
+                            break;
+                    }
+                }
+            }
+            return new Placement
+            {
+                Alpha = alpha,
+                PressedButton = pressed,
+                PressCenter = pressed?.GameObject.GetComponent<UIRect>()?.CanvasRect.Center ?? Vector2.Zero,
+                CanvasSize = canvasSize,
+                Scale = g.Rect.CanvasScale,
+            };
+        }
+    }
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Hurlabout.Engine.Physics;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Raylib_cs;
+using Transform = Hurlabout.Engine.Scenes.Transform;
+using EngineCamera = Hurlabout.Engine.Rendering.Camera;
+
+namespace Hurlabout.Desktop.Rendering;
+
+/// <summary>
+/// The 3D world seen by the active camera with the highest depth: a sky gradient, the mesh renderers
+/// (opaque first, then translucent), a soft blob shadow under each renderer that casts one, and trails.
+/// Objects hanging under a canvas are left to the UI pass.
+/// </summary>
+internal sealed class WorldPass : IDisposable
+{
+    internal const int CullFront = 0;
+    internal const int CullBack = 1;
+
+    /// <summary>The world's share of the depth range; the front sliver is kept for models drawn in the UI.</summary>
+    internal const float WorldDepthNear = -0.98f;
+
+    private const float ShadowLift = 0.03f;
+    private const float ShadowRayLength = 500f;
+
+    private readonly WorldShader shader;
+    private readonly GpuMeshes meshes;
+    private readonly List<EngineCamera> cameras = new(8);
+    private readonly List<MeshRenderer> renderers = new(1024);
+    private readonly List<MeshRenderer> translucent = new(64);
+    private readonly List<MeshRenderer> shadowCasters = new(8);
+    private readonly List<TrailRenderer> trails = new(8);
+    private readonly Plane[] planes = new Plane[6];
+    private readonly Texture2D shadowTexture;
+    private Vector3 eye;
+    private float fogCull;
+
+    public WorldPass(WorldShader shader, GpuMeshes meshes)
+    {
+        this.shader = shader;
+        this.meshes = meshes;
+        shadowTexture = MakeShadowTexture();
+    }
+
+    /// <summary>Meshes drawn in the last frame (after culling).</summary>
+    public int DrawnCount { get; private set; }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        var settings = scene.Context.RenderSettings;
+        Raylib.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToColor(), settings.SkyHorizon.ToColor());
+        DrawnCount = 0;
+
+        var camera = ActiveCamera(scene);
+        if (camera is null || width <= 0 || height <= 0)
+            return;
+
+        var ct = camera.Transform;
+        eye = ct.Position;
+        fogCull = settings.FogEnd > settings.FogStart ? settings.FogEnd : 0;
+        var cameraWorld = Matrix4x4.CreateFromQuaternion(ct.Rotation) * Matrix4x4.CreateTranslation(eye);
+        Matrix4x4.Invert(cameraWorld, out var view);
+        view *= Matrices.MirrorX;
+        var near = MathF.Max(0.01f, camera.NearClip);
+        var far = MathF.Max(near + 0.01f, camera.FarClip);
+        var projection = Matrices.Perspective(camera.FieldOfView * (MathF.PI / 180f), (float)width / height, near, far);
+        Matrices.FrustumPlanes(view * projection, planes);
+        projection *= Matrices.DepthRange(WorldDepthNear, 1f);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        shader.Begin(view * projection, settings, eye, settings.FogStart, settings.FogEnd);
+
+        CollectRenderers(scene);
+        translucent.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (WorldShader.IsTranslucent(r.Materials))
+                translucent.Add(r);
+            else
+                DrawRenderer(r);
+        }
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < translucent.Count; i++)
+            DrawRenderer(translucent[i]);
+        WorldShader.End();
+
+        // Shadows and trails blend over what is drawn without hiding each other.
+        Rlgl.DisableBackfaceCulling();
+        DrawShadows(scene);
+        DrawTrails(scene, eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var world = r.Transform.LocalToWorld;
+        var center = Vector3.Transform(mesh.Bounds.Center, world);
+        var radius = mesh.Bounds.Size.Length() * 0.5f * MaxScale(world);
+        if (!Matrices.SphereVisible(planes, center, radius))
+            return;
+        // Past the end of the fog a mesh is nothing but fog colour: leave it out.
+        if (fogCull > 0 && Vector3.DistanceSquared(center, eye) > (fogCull + radius) * (fogCull + radius))
+            return;
+        shader.Draw(meshes.Get(mesh), r.Materials, world);
+        DrawnCount++;
+    }
+
+    private EngineCamera? ActiveCamera(Scene scene)
+    {
+        cameras.Clear();
+        scene.FindObjectsOfType(cameras);
+        EngineCamera? best = null;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.Enabled && (best is null || c.Depth > best.Depth))
+                best = c;
+        }
+        return best;
+    }
+
+    private void CollectRenderers(Scene scene)
+    {
+        renderers.Clear();
+        shadowCasters.Clear();
+        scene.FindObjectsOfType(renderers);
+        var kept = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Enabled || r.Mesh is null || r.Materials.Count == 0 || r.Mesh.Indices.Length == 0 || IsUnderCanvas(r.Transform))
+                continue;
+            renderers[kept++] = r;
+            if (r.CastsBlobShadow)
+                shadowCasters.Add(r);
+        }
+        renderers.RemoveRange(kept, renderers.Count - kept);
+    }
+
+    internal static bool IsUnderCanvas(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.Parent is null)
+                return p.GameObject.GetComponent<Canvas>() is not null;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A dark soft disc on whatever lies below (a roof, a container, else the ground at y = 0), smaller and
+    /// fainter the higher the object flies, so a player can judge where it will land.
+    /// </summary>
+    private void DrawShadows(Scene scene)
+    {
+        if (shadowCasters.Count == 0)
+            return;
+        Rlgl.SetTexture(shadowTexture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (var i = 0; i < shadowCasters.Count; i++)
+        {
+            var r = shadowCasters[i];
+            var world = r.Transform.LocalToWorld;
+            var b = r.Mesh!.Bounds;
+            var scale = MaxScale(world);
+            var center = Vector3.Transform(b.Center, world);
+            var bottom = center.Y - (b.Size.Y * 0.5f * scale);
+            var origin = new Vector3(center.X, bottom + 0.25f, center.Z);
+            var surface = 0f;
+            if (scene.Physics.Raycast(origin, -Vector3.UnitY, ShadowRayLength, out var hit, OwnCollider(r)))
+                surface = hit.Point.Y;
+            var height = MathF.Max(0, bottom - surface);
+            var nearness = Math.Clamp(1f - (height / 30f), 0.25f, 1f);
+            var radius = MathF.Max(b.Size.X, b.Size.Z) * scale * 0.65f * (0.55f + (0.45f * nearness));
+            var alpha = (byte)(150 * nearness);
+            var y = surface + ShadowLift;
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(center.X - radius, y, center.Z - radius);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(center.X - radius, y, center.Z + radius);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(center.X + radius, y, center.Z + radius);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(center.X + radius, y, center.Z - radius);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Collider? OwnCollider(MeshRenderer r)
+    {
+        var t = r.Transform;
+        for (var depth = 0; t is not null && depth < 4; depth++, t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Collider>();
+            if (c is not null)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>A ribbon through the trail's points, turned toward the camera, narrowing and fading with age.</summary>
+    private void DrawTrails(Scene scene, Vector3 eye)
+    {
+        trails.Clear();
+        scene.FindObjectsOfType(trails);
+        // rlgl keeps drawing with the last texture until another is set: the plain white one, sampled at its centre.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        for (var t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            if (!trail.Enabled || trail.PointCount < 2 || IsUnderCanvas(trail.Transform))
+                continue;
+            var life = MathF.Max(0.0001f, trail.Lifetime);
+            var count = trail.PointCount;
+            Rlgl.Begin((int)DrawMode.Quads);
+            var p0 = trail.GetPoint(0, out var age0);
+            var side0 = Side(trail, 0, p0, eye) * HalfWidth(trail, age0 / life);
+            var c0 = TrailColor(trail, age0 / life);
+            for (var i = 1; i < count; i++)
+            {
+                var p1 = trail.GetPoint(i, out var age1);
+                var side1 = Side(trail, i, p1, eye) * HalfWidth(trail, age1 / life);
+                var c1 = TrailColor(trail, age1 / life);
+                Vertex(p0 - side0, c0);
+                Vertex(p1 - side1, c1);
+                Vertex(p1 + side1, c1);
+                Vertex(p0 + side0, c0);
+                p0 = p1;
+                side0 = side1;
+                c0 = c1;
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector3 Side(TrailRenderer trail, int i, Vector3 p, Vector3 eye)
+    {
+        var newer = trail.GetPoint(Math.Max(0, i - 1), out _);
+        var older = trail.GetPoint(Math.Min(trail.PointCount - 1, i + 1), out _);
+        var along = newer - older;
+        var side = Vector3.Cross(along, eye - p);
+        return side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitX;
+    }
+
+    private static float HalfWidth(TrailRenderer trail, float t) => trail.Width * 0.5f * (1f - (0.7f * Math.Clamp(t, 0, 1)));
+
+    private static Color TrailColor(TrailRenderer trail, float t) => ColorF.Lerp(trail.StartColor, trail.EndColor, Math.Clamp(t, 0, 1)).ToColor();
+
+    private static void Vertex(Vector3 p, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    internal static float MaxScale(in Matrix4x4 m)
+    {
+        var x = (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13);
+        var y = (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23);
+        var z = (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33);
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private static Texture2D MakeShadowTexture()
+    {
+        const int size = 64;
+        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var d = MathF.Sqrt((dx * dx) + (dy * dy));
+                var k = 1f - Math.Clamp((d - 0.35f) / 0.65f, 0f, 1f);
+                var a = k * k * (3f - (2f * k));
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(a * 255)));
+            }
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(shadowTexture);
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+
+namespace Hurlabout.Desktop.Scripting;
+
+/// <summary>
+/// A scripted session for the window tests: a few settings, then steps played one frame at a time.
+/// One command a line, words separated by spaces; '#' starts a comment.
+/// </summary>
+internal sealed class Script
+{
+    private Script(string folder) => Folder = folder;
+
+    /// <summary>Where relative paths in the script point.</summary>
+    public string Folder { get; }
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public string Scene { get; private set; } = "game";
+
+    public int Seed { get; private set; } = 1;
+
+    public string? DataFolder { get; private set; }
+
+    public List<Step> Steps { get; } = [];
+
+    public static Script Load(string path)
+    {
+        var script = new Script(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        var number = 0;
+        foreach (var raw in File.ReadAllLines(path))
+        {
+            number++;
+            var line = raw.Split('#', 2)[0].Trim();
+            if (line.Length == 0)
+                continue;
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            try
+            {
+                script.Add(words);
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or ArgumentException)
+            {
+                throw new FormatException($"{path}:{number}: cannot read '{line}' ({e.Message})", e);
+            }
+        }
+        return script;
+    }
+
+    private void Add(string[] w)
+    {
+        switch (w[0])
+        {
+            case "size":
+                Width = Int(w[1]);
+                Height = Int(w[2]);
+                break;
+            case "scene":
+                Scene = w[1];
+                break;
+            case "seed":
+                Seed = Int(w[1]);
+                break;
+            case "data":
+                DataFolder = PathOf(w[1]);
+                break;
+            case "frames":
+                Steps.Add(new Step(StepKind.Frames, Count: Int(w[1])));
+                break;
+            case "click":
+                Steps.Add(new Step(StepKind.Click, X: Float(w[1]), Y: Float(w[2])));
+                break;
+            case "click-object":
+                Steps.Add(new Step(StepKind.ClickObject, Text: string.Join(' ', w[1..])));
+                break;
+            case "key":
+                Steps.Add(new Step(StepKind.Key, Text: w[1]));
+                break;
+            case "hold":
+                Steps.Add(new Step(StepKind.Hold, Text: w[1]));
+                break;
+            case "release":
+                Steps.Add(new Step(StepKind.Release, Text: w[1]));
+                break;
+            case "resize":
+                Steps.Add(new Step(StepKind.Resize, X: Int(w[1]), Y: Int(w[2])));
+                break;
+            case "focus-lost":
+                Steps.Add(new Step(StepKind.FocusLost));
+                break;
+            case "capture":
+                Steps.Add(new Step(StepKind.Capture, Text: PathOf(w[1])));
+                break;
+            case "alloc":
+                Steps.Add(new Step(StepKind.Alloc, Count: Int(w[1])));
+                break;
+            default:
+                throw new FormatException($"unknown command '{w[0]}'");
+        }
+    }
+
+    private string PathOf(string p) => Path.IsPathRooted(p) ? p : Path.Combine(Folder, p);
+
+    private static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    private static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+}
+
+internal enum StepKind
+{
+    Frames,
+    Click,
+    ClickObject,
+    Key,
+    Hold,
+    Release,
+    Resize,
+    FocusLost,
+    Capture,
+    Alloc,
+}
+
+internal sealed record Step(StepKind Kind, int Count = 0, float X = 0, float Y = 0, string Text = "");

@@ -1,0 +1,36 @@
+using Hurlabout.Game.Content.Strings;
+using Hurlabout.Game.Platform.Localization;
+
+namespace Hurlabout.Desktop.Text;
+
+/// <summary>The texts of the string tables and the language names, as the fonts must show them.</summary>
+public static class GameTexts
+{
+    /// <summary>Every table text in every language, and every language's own name.</summary>
+    public static IEnumerable<string> All() => Shown().Select(s => s.Text).Distinct(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Each text with a language it is shown in: a table text in its own language, a language's name in
+    /// every language (the language buttons show all nine names whatever the selected one).
+    /// </summary>
+    public static IEnumerable<(string Text, string LocaleCode)> Shown()
+    {
+        foreach (var locale in GameLocalization.Locales)
+        {
+            foreach (var entry in StringTables.Entries)
+                yield return (entry.For(locale.Code)!, locale.Code);
+            foreach (var named in GameLocalization.Locales)
+                yield return (named.NativeName, locale.Code);
+        }
+    }
+
+    /// <summary>What each face must hold for the game's texts.</summary>
+    public static FontCoverage Coverage()
+    {
+        var coverage = new FontCoverage();
+        coverage.AddLatinBasics();
+        foreach (var (text, code) in Shown())
+            coverage.Add(text, code);
+        return coverage;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Buffers.Binary;
+
+namespace Hurlabout.Desktop.Text;
+
+/// <summary>
+/// The few tables of a TrueType/OpenType file that layout needs: which characters it has (cmap), their
+/// advance widths (hmtx), units per em (head) and the ascent and descent the rasterizer scales by (hhea).
+/// </summary>
+public sealed class OpenTypeFont
+{
+    private readonly Dictionary<int, ushort> glyphOf;
+    private readonly ushort[] advances;
+
+    private OpenTypeFont(int unitsPerEm, int ascent, int descent, Dictionary<int, ushort> glyphOf, ushort[] advances)
+    {
+        UnitsPerEm = unitsPerEm;
+        Ascent = ascent;
+        Descent = descent;
+        this.glyphOf = glyphOf;
+        this.advances = advances;
+    }
+
+    public int UnitsPerEm { get; }
+
+    /// <summary>hhea ascender, in font units (positive, above the baseline).</summary>
+    public int Ascent { get; }
+
+    /// <summary>hhea descender, in font units (negative, below the baseline).</summary>
+    public int Descent { get; }
+
+    public IEnumerable<int> CodePoints => glyphOf.Keys;
+
+    public bool Has(int codePoint) => glyphOf.ContainsKey(codePoint);
+
+    /// <summary>Advance width of a character in ems, 0 when the font lacks it.</summary>
+    public float AdvanceEm(int codePoint)
+    {
+        if (!glyphOf.TryGetValue(codePoint, out var glyph))
+            return 0;
+        var advance = advances[Math.Min(glyph, advances.Length - 1)];
+        return advance / (float)UnitsPerEm;
+    }
+
+    public static OpenTypeFont Parse(ReadOnlySpan<byte> file)
+    {
+        var version = U32(file, 0);
+        if (version is not 0x00010000 and not 0x4F54544F)
+            throw new InvalidDataException("Not a TrueType or OpenType font");
+        var tableCount = U16(file, 4);
+        int head = -1, hhea = -1, hmtx = -1, cmap = -1;
+        for (var i = 0; i < tableCount; i++)
+        {
+            var record = 12 + (16 * i);
+            var offset = (int)U32(file, record + 8);
+            switch (U32(file, record))
+            {
+                case 0x68656164: head = offset; break;
+                case 0x68686561: hhea = offset; break;
+                case 0x686D7478: hmtx = offset; break;
+                case 0x636D6170: cmap = offset; break;
+            }
+        }
+        if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0)
+            throw new InvalidDataException("The font lacks head, hhea, hmtx or cmap");
+
+        var unitsPerEm = U16(file, head + 18);
+        var ascent = (short)U16(file, hhea + 4);
+        var descent = (short)U16(file, hhea + 6);
+        var metricCount = U16(file, hhea + 34);
+        var advances = new ushort[Math.Max((int)metricCount, 1)];
+        for (var i = 0; i < metricCount; i++)
+            advances[i] = U16(file, hmtx + (4 * i));
+        return new OpenTypeFont(unitsPerEm, ascent, descent, ReadCmap(file, cmap), advances);
+    }
+
+    private static Dictionary<int, ushort> ReadCmap(ReadOnlySpan<byte> file, int cmap)
+    {
+        // Prefer the full Unicode table (format 12), then the BMP one (format 4).
+        var best = -1;
+        var bestRank = 0;
+        var count = U16(file, cmap + 2);
+        for (var i = 0; i < count; i++)
+        {
+            var record = cmap + 4 + (8 * i);
+            var platform = U16(file, record);
+            var encoding = U16(file, record + 2);
+            var offset = cmap + (int)U32(file, record + 4);
+            var format = U16(file, offset);
+            var rank = (platform, encoding, format) switch
+            {
+                (3, 10, 12) or (0, 4, 12) or (0, 6, 12) => 3,
+                (3, 1, 4) or (0, 3, 4) => 2,
+                (0, _, 4) => 1,
+                _ => 0,
+            };
+            if (rank > bestRank)
+            {
+                best = offset;
+                bestRank = rank;
+            }
+        }
+        if (best < 0)
+            throw new InvalidDataException("The font has no Unicode cmap");
+
+        var map = new Dictionary<int, ushort>();
+        if (U16(file, best) == 12)
+        {
+            var groups = U32(file, best + 12);
+            for (var g = 0; g < groups; g++)
+            {
+                var at = best + 16 + (12 * g);
+                var start = (int)U32(file, at);
+                var end = (int)U32(file, at + 4);
+                var glyph = (int)U32(file, at + 8);
+                for (var c = start; c <= end; c++)
+                    Add(map, c, glyph + (c - start));
+            }
+            return map;
+        }
+
+        var segments = U16(file, best + 6) / 2;
+        var ends = best + 14;
+        var starts = ends + (2 * segments) + 2;
+        var deltas = starts + (2 * segments);
+        var rangeOffsets = deltas + (2 * segments);
+        for (var s = 0; s < segments; s++)
+        {
+            int start = U16(file, starts + (2 * s));
+            int end = U16(file, ends + (2 * s));
+            var delta = (short)U16(file, deltas + (2 * s));
+            int rangeOffset = U16(file, rangeOffsets + (2 * s));
+            for (var c = start; c <= end && c != 0xFFFF; c++)
+            {
+                int glyph;
+                if (rangeOffset == 0)
+                {
+                    glyph = (c + delta) & 0xFFFF;
+                }
+                else
+                {
+                    var at = rangeOffsets + (2 * s) + rangeOffset + (2 * (c - start));
+                    glyph = U16(file, at);
+                    if (glyph != 0)
+                        glyph = (glyph + delta) & 0xFFFF;
+                }
+                Add(map, c, glyph);
+            }
+        }
+        return map;
+    }
+
+    private static void Add(Dictionary<int, ushort> map, int c, int glyph)
+    {
+        if (glyph != 0)
+            map[c] = (ushort)glyph;
+    }
+
+    private static ushort U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
+
+    private static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+}

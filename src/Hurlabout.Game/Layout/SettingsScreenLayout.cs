@@ -1,0 +1,149 @@
+using System.Numerics;
+using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Screens;
+using Hurlabout.Game.Settings;
+
+namespace Hurlabout.Game.Layout;
+
+/// <summary>
+/// The settings screen, opened from the start screen: a card with the sound, trail and steering rows and
+/// the nine language buttons, each control bound to its operation of the settings.
+/// </summary>
+public static class SettingsScreenLayout
+{
+    public const string ScreenName = "SettingsHUD";
+    public const string BackButton = "SettingsBackButton";
+    public const string SoundButton = "SoundButton";
+    public const string TrailButton = "TrailButton";
+    public const string LanguageButtons = "LanguageButtons";
+
+    private const float RowWidth = 860;
+    private const float RowHeight = 170;
+    private const float ToggleWidth = 300;
+    private const float ToggleHeight = 120;
+    private const float SteeringRowHeight = 250;
+    private const float SegmentWidth = 400;
+    private const float SegmentHeight = 110;
+    private const float LanguageWidth = 270;
+    private const float LanguageHeight = 140;
+    private const float LanguageGap = 26;
+
+    private static readonly ColorF RowTint = Palette.Ink.WithAlpha(0.07f);
+    private static readonly ColorF OnColor = Palette.Green;
+    private static readonly ColorF OffColor = Palette.Grey;
+
+    public static void Build(SceneRefs refs, SettingsManager settings)
+    {
+        var screen = Ui.Screen(refs.Canvas, ScreenName, active: false);
+        refs.SettingsScreen = screen;
+        screen.AddComponent(new SettingsHUDController());
+        // Touches that miss the card stop here instead of reaching the road behind it.
+        Ui.Fill(screen, "SettingsDim", Palette.Shade, takesTouches: true);
+
+        var card = Ui.Panel(screen, "SettingsCard", Ui.At.Center, new Vector2(0, 0), new Vector2(960, 1530), Palette.Panel);
+
+        var back = Ui.IconButton(card, BackButton, Icons.Back, Ui.At.TopLeft, new Vector2(105, 105), 130, Palette.InkSoft);
+        back.Shortcut = InputAction.Back;
+        back.OnClick(() =>
+        {
+            refs.SettingsScreen.SetActive(false);
+            refs.StartScreen.SetActive(true);
+        });
+        Ui.Label(card, "SettingsTitle", "settings", Ui.At.Top, new Vector2(0, 105), new Vector2(560, 130), 92, Palette.Ink);
+
+        var sound = Row(card, "SoundRow", Icons.Sound, "sound", 300);
+        var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
+        settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, "on", OnColor);
+        settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, "off", OffColor);
+
+        var trail = Row(card, "TrailRow", Icons.Trail, "trail", 490);
+        var trailButton = Toggle(trail, TrailButton, settings.ToggleTRenderer);
+        settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, "on", OnColor);
+        settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, "off", OffColor);
+
+        // Steering is a choice of two: the lit half shows the way in use, the grey half switches to it.
+        // Its caption sits above the two halves, which get the row's whole width for their words.
+        var steering = Row(card, "SteeringRow", Icons.Tilt, "steering", 720, SteeringRowHeight, -55);
+        var tiltX = -(SegmentWidth / 2) - 5;
+        var buttonsX = (SegmentWidth / 2) + 5;
+        settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, "tilt", tiltX, OnColor, null);
+        settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, "tilt", tiltX, OffColor, settings.ToggleControls);
+        settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, OnColor, null);
+        settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, OffColor, settings.ToggleControls);
+        settings.onScreenControls = refs.OnScreenControls;
+
+        var caption = Ui.Element(card, "LanguageCaption", Ui.At.Top, new Vector2(0, 910), new Vector2(RowWidth, 90));
+        Ui.Icon(caption, "LanguageCaptionIcon", Icons.Globe, Ui.At.Left, new Vector2(75, 0), 70, Palette.InkSoft);
+        Ui.Label(caption, "LanguageCaptionText", "language", Ui.At.Left, new Vector2(140 + 300, -2), new Vector2(600, 80), 60, Palette.InkSoft, TextAlign.Left);
+
+        settings.languageButtons = LanguageGrid(card, settings);
+    }
+
+    private static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0)
+    {
+        var row = Ui.Panel(card, name, Ui.At.Top, new Vector2(0, y), new Vector2(RowWidth, height), RowTint, 40, takesTouches: false);
+        row.GetComponent<UIImage>()!.ShadowOffset = 0;
+        Ui.Icon(row, name + " Icon", icon, Ui.At.Left, new Vector2(75, captionY), 80, Palette.InkSoft);
+        // The caption runs from the icon to the control; long translations shrink to fit.
+        Ui.Label(row, name + " Caption", key, Ui.At.Left, new Vector2(140 + 180, captionY - 2), new Vector2(360, 110), 60, Palette.Ink, TextAlign.Left);
+        return row;
+    }
+
+    /// <summary>A switch on the right of a row; its two faces (on and off) are shown by the settings.</summary>
+    private static GameObject Toggle(GameObject row, string name, Action toggle)
+    {
+        var go = Ui.Element(row, name, Ui.At.Right, new Vector2(-20 - (ToggleWidth / 2), 0), new Vector2(ToggleWidth, ToggleHeight));
+        go.AddComponent(new UIImage { Color = Palette.Clear, CornerRadius = ToggleHeight / 2, RaycastTarget = true });
+        go.AddComponent(new UIButton()).OnClick(toggle);
+        return go;
+    }
+
+    private static GameObject ToggleFace(GameObject toggle, string name, string icon, string key, ColorF color)
+    {
+        var face = Ui.Panel(toggle, name, Ui.At.Center, Vector2.Zero, new Vector2(ToggleWidth, ToggleHeight), color, ToggleHeight / 2, takesTouches: false);
+        face.GetComponent<UIImage>()!.ShadowOffset = 6;
+        Ui.Icon(face, name + " Glyph", icon, Ui.At.Left, new Vector2(70, 0), 76);
+        Ui.Label(face, name + " Text", key, Ui.At.Center, new Vector2(45, -4), new Vector2(170, 100), 54);
+        return face;
+    }
+
+    private static GameObject Segment(GameObject row, string name, string icon, string key, float x, ColorF color, Action? onClick)
+    {
+        var segment = Ui.Panel(row, name, Ui.At.Center, new Vector2(x, 50), new Vector2(SegmentWidth, SegmentHeight), color, SegmentHeight / 2);
+        segment.GetComponent<UIImage>()!.ShadowOffset = 6;
+        Ui.Icon(segment, name + " Glyph", icon, Ui.At.Left, new Vector2(70, 0), 68);
+        Ui.Label(segment, name + " Text", key, Ui.At.Center, new Vector2(40, -4), new Vector2(270, 90), 54);
+        if (onClick is not null)
+            segment.AddComponent(new UIButton()).OnClick(onClick);
+        return segment;
+    }
+
+    /// <summary>Nine buttons, three by three, each in its own language; the settings outline the chosen one.</summary>
+    private static GameObject LanguageGrid(GameObject card, SettingsManager settings)
+    {
+        const int columns = 3;
+        var locales = GameLocalization.Locales;
+        var rows = (locales.Count + columns - 1) / columns;
+        var height = (rows * LanguageHeight) + ((rows - 1) * LanguageGap);
+        var grid = Ui.Element(card, LanguageButtons, Ui.At.Top, new Vector2(0, 980 + (height / 2)), new Vector2(RowWidth, height));
+        for (var i = 0; i < locales.Count; i++)
+        {
+            var english = locales[i].EnglishName;
+            var column = i % columns;
+            var row = i / columns;
+            var position = new Vector2(
+                (column - ((columns - 1) / 2f)) * (LanguageWidth + LanguageGap),
+                (LanguageHeight / 2) + (row * (LanguageHeight + LanguageGap)));
+            var button = Ui.Panel(grid, english + " Button", Ui.At.Top, position, new Vector2(LanguageWidth, LanguageHeight), Palette.Blue, Ui.ButtonRadius);
+            button.AddComponent(new UIOutline { EffectColor = ColorF.White, Thickness = 10 });
+            // A language's own name reads the same whatever language the screen is in.
+            Ui.Text(button, english + " Button Text", locales[i].NativeName, Ui.At.Center, new Vector2(0, -4), new Vector2(LanguageWidth - 30, LanguageHeight - 30), 56);
+            button.AddComponent(new UIButton()).OnClick(() => settings.ToggleLanguage(english));
+        }
+        return grid;
+    }
+}

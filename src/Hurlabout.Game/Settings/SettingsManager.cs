@@ -1,0 +1,211 @@
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Routines;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Run;
+using Hurlabout.Game.Sound;
+
+namespace Hurlabout.Game.Settings;
+
+/// <summary>
+/// The player's four settings: sound, the character's trail, tilt or on-screen steering, and the language.
+/// Loaded when created, flipped and saved one at a time by the settings screen's controls, and reapplied
+/// every frame to the settings icons, the master volume, the steering buttons and the selected locale.
+/// </summary>
+public sealed class SettingsManager : Component
+{
+    private const string SaveFile = SaveFiles.SettingsManager;
+
+    /// <summary>Decibels on the master mixer: full volume and silence.</summary>
+    private const float FullVolume = 0f;
+    private const float Muted = -80f;
+
+    // The outline colours of the language buttons; components above 1 saturate to opaque red and white.
+    private static readonly ColorF SelectedOutline = new(255, 0, 0, 255);
+    private static readonly ColorF UnselectedOutline = new(255, 255, 255, 255);
+
+    // The order the per-frame step tests the names in, and the position of each in the locale list.
+    private static readonly (string Name, int LocalePosition)[] Languages =
+    [
+        ("English", 2),
+        ("Spanish", 8),
+        ("Arabic", 0),
+        ("Chinese", 1),
+        ("French", 3),
+        ("Japanese", 4),
+        ("Korean", 5),
+        ("Portuguese", 6),
+        ("Russian", 7),
+    ];
+
+    public GameObject? soundIcon;
+    public GameObject? noSoundIcon;
+    public GameObject? trailIcon;
+    public GameObject? noTrailIcon;
+    public GameObject? tiltControlsButton;
+    public GameObject? oFFTiltControlsButton;
+    public GameObject? onScreenControlsButton;
+    public GameObject? oFFOnScreenControlsButton;
+    public GameObject? onScreenControls;
+    public GameObject? languageButtons;
+    public bool isTRendererOn = true;
+    public bool hasSound = true;
+    public bool isTiltControlsOn = true;
+    public string languageName = "English";
+
+    private AudioManager? audioManager;
+    private GameManager? gameManager;
+    private ISaveStore saves = null!;
+    private Localization? localization;
+
+    protected override void Create()
+    {
+        saves = Scene.Services.Get<ISaveStore>();
+        localization = Scene.Services.TryGet<Localization>();
+        isTRendererOn = saves.Load("isTRendererOn", isTRendererOn, SaveFile);
+        hasSound = saves.Load("hasSound", hasSound, SaveFile);
+        isTiltControlsOn = saves.Load("isTiltControlsOn", isTiltControlsOn, SaveFile);
+        languageName = saves.Load("languageName", languageName, SaveFile);
+    }
+
+    protected override void FirstRun() => _ = FirstRunRoutine();
+
+    protected override void Frame()
+    {
+        SyncTrail();
+        SyncSound();
+        SyncSteering();
+        SyncLanguage();
+    }
+
+    // ---- toggles ----
+
+    public void ToggleSound()
+    {
+        hasSound = !hasSound;
+        SaveHasSound();
+    }
+
+    public void ToggleTRenderer()
+    {
+        isTRendererOn = !isTRendererOn;
+        SaveIsTRendererOn();
+    }
+
+    public void ToggleControls()
+    {
+        isTiltControlsOn = !isTiltControlsOn;
+        SaveIsTiltControlsOn();
+    }
+
+    /// <summary>
+    /// Marks the last language button whose name contains <paramref name="name"/> and makes it the language;
+    /// with no such button every outline turns white and the setting stays as it was.
+    /// </summary>
+    public void ToggleLanguage(string name)
+    {
+        if (languageButtons is null)
+            return;
+        var buttons = languageButtons.Transform;
+        var index = -1;
+        for (var i = 0; i < buttons.ChildCount; i++)
+        {
+            var button = buttons.GetChild(i).GameObject;
+            if (button.Name.Contains(name, StringComparison.Ordinal))
+                index = i;
+            SetOutline(button, UnselectedOutline);
+        }
+        if (index == -1)
+            return;
+        SetOutline(buttons.GetChild(index).GameObject, SelectedOutline);
+        languageName = name;
+        SaveLanguageName();
+    }
+
+    // ---- saves ----
+
+    public void SaveHasSound() => saves.Save("hasSound", hasSound, SaveFile);
+
+    public void SaveIsTRendererOn() => saves.Save("isTRendererOn", isTRendererOn, SaveFile);
+
+    public void SaveIsTiltControlsOn() => saves.Save("isTiltControlsOn", isTiltControlsOn, SaveFile);
+
+    public void SaveLanguageName() => saves.Save("languageName", languageName, SaveFile);
+
+    // ---- first run ----
+
+    private async Routine FirstRunRoutine()
+    {
+        // Kept for the whole scene: the volume goes to this one sound player every frame.
+        audioManager = FindObjectOfType<AudioManager>();
+        gameManager = FindObjectOfType<GameManager>();
+        HighlightSavedLanguage();
+        var initialization = localization?.InitializeAsync();
+        while (initialization is { IsDone: false })
+            await EndOfFrame();
+    }
+
+    // Every match turns red, not just the last; the rest keep the colour the layout gave them.
+    private void HighlightSavedLanguage()
+    {
+        if (languageButtons is null)
+            return;
+        var buttons = languageButtons.Transform;
+        for (var i = 0; i < buttons.ChildCount; i++)
+        {
+            var button = buttons.GetChild(i).GameObject;
+            if (button.Name.Contains(languageName, StringComparison.Ordinal))
+                SetOutline(button, SelectedOutline);
+        }
+    }
+
+    // ---- per frame ----
+
+    private void SyncTrail()
+    {
+        trailIcon?.SetActive(isTRendererOn);
+        noTrailIcon?.SetActive(!isTRendererOn);
+    }
+
+    private void SyncSound()
+    {
+        soundIcon?.SetActive(hasSound);
+        noSoundIcon?.SetActive(!hasSound);
+        audioManager?.SetVolume(hasSound ? FullVolume : Muted);
+    }
+
+    private void SyncSteering()
+    {
+        tiltControlsButton?.SetActive(isTiltControlsOn);
+        oFFOnScreenControlsButton?.SetActive(isTiltControlsOn);
+        oFFTiltControlsButton?.SetActive(!isTiltControlsOn);
+        onScreenControlsButton?.SetActive(!isTiltControlsOn);
+        var runEnded = gameManager is not null && gameManager.hasGameEnded;
+        onScreenControls?.SetActive(!isTiltControlsOn && !runEnded);
+    }
+
+    private void SyncLanguage()
+    {
+        if (localization is null)
+            return;
+        for (var i = 0; i < Languages.Length; i++)
+        {
+            if (!string.Equals(languageName, Languages[i].Name, StringComparison.Ordinal))
+                continue;
+            var locales = localization.AvailableLocales;
+            // A package offering fewer locales than the position has nothing to select.
+            if (Languages[i].LocalePosition < locales.Count)
+                localization.SelectedLocale = locales[Languages[i].LocalePosition];
+            return;
+        }
+    }
+
+    private static void SetOutline(GameObject button, ColorF color)
+    {
+        var outline = button.GetComponent<UIOutline>();
+        if (outline is not null)
+            outline.EffectColor = color;
+    }
+}

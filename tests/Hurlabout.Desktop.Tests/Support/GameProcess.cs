@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Hurlabout.Desktop.Tests.Support;
+
+/// <summary>
+/// Runs the built program in its own process on the test display with a scripted session, and keeps what
+/// it reported. raylib's global state stays out of the test process this way.
+/// </summary>
+public sealed class GameProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    private GameProcess(int exitCode, string stdout, string stderr, TimeSpan firstFrame)
+    {
+        ExitCode = exitCode;
+        Output = stdout;
+        Errors = stderr;
+        LaunchToFirstFrame = firstFrame;
+    }
+
+    public int ExitCode { get; }
+
+    public string Output { get; }
+
+    public string Errors { get; }
+
+    /// <summary>From starting the process to its report of the first drawn frame, as seen from outside.</summary>
+    public TimeSpan LaunchToFirstFrame { get; }
+
+    /// <summary>The "script:" lines, without the prefix.</summary>
+    public IEnumerable<string> Reports =>
+        Output.Split('\n').Where(l => l.StartsWith("script: ", StringComparison.Ordinal)).Select(l => l["script: ".Length..].TrimEnd('\r'));
+
+    public static GameProcess Run(VirtualDisplay display, string folder, string script) => Run(display.Name, folder, script);
+
+    /// <param name="display">The X display to draw on; null runs the program with DISPLAY unset.</param>
+    public static GameProcess Run(string? display, string folder, string script)
+    {
+        Directory.CreateDirectory(folder);
+        var scriptPath = Path.Combine(folder, "session.script");
+        File.WriteAllText(scriptPath, script);
+        var program = Path.Combine(AppContext.BaseDirectory, "Hurlabout.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { program, "--script", scriptPath },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = folder,
+        };
+        if (display is null)
+            start.Environment.Remove("DISPLAY");
+        else
+            start.Environment["DISPLAY"] = display;
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        var clock = Stopwatch.StartNew();
+        var firstFrame = TimeSpan.Zero;
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+                return;
+            lock (stdout)
+            {
+                if (firstFrame == TimeSpan.Zero && e.Data.StartsWith("Timing:", StringComparison.Ordinal))
+                    firstFrame = clock.Elapsed;
+                stdout.AppendLine(e.Data);
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (stderr)
+                    stderr.AppendLine(e.Data);
+            }
+        };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish its script within {Timeout.TotalSeconds} s.\n{stdout}\n{stderr}");
+        }
+        process.WaitForExit();
+        lock (stdout)
+        {
+            lock (stderr)
+                return new GameProcess(process.ExitCode, stdout.ToString(), stderr.ToString(), firstFrame);
+        }
+    }
+
+    /// <summary>Fails with everything the program said unless it ran its script to the end without errors.</summary>
+    public GameProcess AssertCompleted()
+    {
+        Assert.True(ExitCode == 0 && Reports.Any(r => r.StartsWith("done ", StringComparison.Ordinal)),
+            $"The game exited with {ExitCode}.\n--- stdout\n{Output}\n--- stderr\n{Errors}");
+        return this;
+    }
+
+    /// <summary>The report that starts with <paramref name="prefix"/>; fails when there is none.</summary>
+    public string Report(string prefix) =>
+        Reports.FirstOrDefault(r => r.StartsWith(prefix, StringComparison.Ordinal))
+        ?? throw new Xunit.Sdk.XunitException($"No report starting with '{prefix}'.\n{Output}\n{Errors}");
+}

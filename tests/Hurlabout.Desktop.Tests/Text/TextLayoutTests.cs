@@ -1,0 +1,258 @@
+using Hurlabout.Desktop.Text;
+using Hurlabout.Engine.UI;
+using Raylib_cs;
+
+namespace Hurlabout.Desktop.Tests.Text;
+
+/// <summary>The renderer without a window: glyphs are rasterized and measured, never uploaded.</summary>
+public sealed class LayoutFonts : IDisposable
+{
+    public TextRenderer Renderer { get; } = TextRenderer.LoadForLayout(GameTexts.All());
+
+    public void Dispose() => Renderer.Dispose();
+}
+
+public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
+{
+    private const float Size = 60;
+    private readonly TextRenderer renderer = fonts.Renderer;
+
+    private sealed record Placed(int Face, Rectangle Source, Rectangle Dest)
+    {
+        public float Left => Dest.X;
+
+        public float Right => Dest.X + Dest.Width;
+
+        public float Top => Dest.Y;
+
+        public float Bottom => Dest.Y + Dest.Height;
+    }
+
+    private struct Recorder : IGlyphSink
+    {
+        public List<Placed> Glyphs;
+
+        public readonly void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color) => Glyphs.Add(new Placed(face, source, dest));
+    }
+
+    private List<Placed> Place(string text, Rectangle bounds, TextAlign align = TextAlign.Center, bool wrap = false, bool shrink = false, string locale = "en", float size = Size)
+    {
+        renderer.LocaleCode = locale;
+        var recorder = new Recorder { Glyphs = new List<Placed>() };
+        renderer.Place(text, bounds, size, align, wrap, shrink, bold: true, Color.White, null, ref recorder);
+        return recorder.Glyphs;
+    }
+
+    // Glyphs come line by line; a glyph entirely below the one before starts the next line.
+    private static List<List<Placed>> Lines(List<Placed> glyphs)
+    {
+        var lines = new List<List<Placed>> { new() };
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            if (i > 0 && glyphs[i].Top > glyphs[i - 1].Bottom - 1)
+                lines.Add([]);
+            lines[^1].Add(glyphs[i]);
+        }
+        return lines;
+    }
+
+    private static void AssertInside(Rectangle bounds, IEnumerable<Placed> glyphs, float slack = 2)
+    {
+        foreach (var g in glyphs)
+        {
+            Assert.InRange(g.Left, bounds.X - slack, bounds.X + bounds.Width + slack);
+            Assert.InRange(g.Right, bounds.X - slack, bounds.X + bounds.Width + slack);
+        }
+    }
+
+    [Fact]
+    public void Wrapping_breaks_at_spaces_and_keeps_every_word_whole()
+    {
+        const string text = "Tap again to dive onto a car!";
+        var bounds = new Rectangle(100, 100, 420, 400);
+        var glyphs = Place(text, bounds, wrap: true);
+        var lines = Lines(glyphs);
+
+        Assert.Equal(text.Count(c => c != ' '), glyphs.Count);
+        Assert.True(lines.Count >= 2, $"{lines.Count} lines");
+        AssertInside(bounds, glyphs);
+
+        // Walk the letters line by line: each line must end right before a space of the text.
+        var letters = text.Select((c, i) => (c, i)).Where(p => p.c != ' ').Select(p => p.i).ToList();
+        var taken = 0;
+        foreach (var line in lines.Take(lines.Count - 1))
+        {
+            taken += line.Count;
+            Assert.Equal(' ', text[letters[taken - 1] + 1]);
+        }
+    }
+
+    [Fact]
+    public void Chinese_wraps_between_characters_but_never_starts_a_line_with_closing_punctuation()
+    {
+        // Four characters fit; the fifth is the comma, which must not begin the second line.
+        const string text = "再点一次，俯冲到车上！";
+        var bounds = new Rectangle(0, 0, Size * 4.5f, 600);
+        var glyphs = Place(text, bounds, TextAlign.Left, wrap: true, locale: "zh");
+        var lines = Lines(glyphs);
+
+        Assert.Equal(text.Length, glyphs.Count);
+        Assert.True(lines.Count >= 3, $"{lines.Count} lines");
+        AssertInside(bounds, glyphs);
+        var starts = new List<char>();
+        var at = 0;
+        foreach (var line in lines)
+        {
+            starts.Add(text[at]);
+            at += line.Count;
+        }
+        Assert.DoesNotContain('，', starts);
+        Assert.DoesNotContain('！', starts);
+    }
+
+    [Fact]
+    public void Korean_wraps_at_spaces_like_English()
+    {
+        const string text = "한 번 더 탭해서 차로 다이빙!";
+        var bounds = new Rectangle(0, 0, Size * 5, 600);
+        var glyphs = Place(text, bounds, wrap: true, locale: "ko");
+        var words = text.Split(' ').Select(w => w.Length).ToList();
+        var lineLengths = Lines(glyphs).Select(l => l.Count).ToList();
+
+        Assert.True(lineLengths.Count >= 2);
+        // Every line is a run of whole words.
+        var w = 0;
+        foreach (var length in lineLengths)
+        {
+            var sum = 0;
+            while (sum < length)
+                sum += words[w++];
+            Assert.Equal(length, sum);
+        }
+    }
+
+    public static TheoryData<float, float> Shrinks => new()
+    {
+        // box width as a share of the natural width → expected drawn width as a share of the natural width
+        { 2f, 1f },
+        { 0.75f, 0.75f },
+        { 0.2f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shrinks))]
+    public void Shrinking_fits_a_long_line_into_its_box_down_to_half_size(float box, float drawn)
+    {
+        const string text = "Tap again to dive onto a car!";
+        var natural = renderer.Measure(text, Size, bold: true).X;
+        var bounds = new Rectangle(0, 0, natural * box, 200);
+        var glyphs = Place(text, bounds, shrink: true);
+        var width = glyphs.Max(g => g.Right) - glyphs.Min(g => g.Left);
+        Assert.InRange(width / natural, drawn - 0.04f, drawn + 0.02f);
+
+        var unshrunk = Place(text, bounds);
+        Assert.InRange((unshrunk.Max(g => g.Right) - unshrunk.Min(g => g.Left)) / natural, 0.96f, 1.02f);
+    }
+
+    [Fact]
+    public void Wrapped_text_too_tall_for_its_box_shrinks_until_it_fits()
+    {
+        const string text = "Every chest holds a character!";
+        var bounds = new Rectangle(0, 0, Size * 6, Size * 1.6f);
+        var glyphs = Place(text, bounds, wrap: true, shrink: true);
+        Assert.All(glyphs, g => Assert.InRange(g.Top, bounds.Y - 4, bounds.Y + bounds.Height));
+        Assert.All(glyphs, g => Assert.InRange(g.Bottom, bounds.Y, bounds.Y + bounds.Height + 4));
+        AssertInside(bounds, glyphs);
+    }
+
+    [Theory]
+    [InlineData(TextAlign.Left)]
+    [InlineData(TextAlign.Center)]
+    [InlineData(TextAlign.Right)]
+    public void One_line_is_aligned_across_and_centred_down_its_box(TextAlign align)
+    {
+        var bounds = new Rectangle(50, 300, 800, 200);
+        var glyphs = Place("HOLD", bounds, align);
+        var left = glyphs.Min(g => g.Left) - bounds.X;
+        var right = bounds.X + bounds.Width - glyphs.Max(g => g.Right);
+        var slack = Size * 0.15f;
+        switch (align)
+        {
+            case TextAlign.Left:
+                Assert.InRange(left, 0, slack);
+                break;
+            case TextAlign.Right:
+                Assert.InRange(right, 0, slack);
+                break;
+            default:
+                Assert.InRange(left - right, -slack, slack);
+                break;
+        }
+
+        // Capitals sit in the middle of the box, give or take a tenth of the size.
+        var middle = (glyphs.Min(g => g.Top) + glyphs.Max(g => g.Bottom)) / 2;
+        Assert.InRange(middle - (bounds.Y + (bounds.Height / 2)), -Size * 0.1f, Size * 0.1f);
+    }
+
+    [Fact]
+    public void Arabic_is_joined_and_drawn_right_to_left_with_its_number_left_to_right()
+    {
+        var arabic = renderer.Atlas(FontFace.ArabicBold);
+        Rectangle SourceOf(int c) => arabic.TryGet(c, out var i) ? arabic[i].Source : throw new InvalidOperationException($"U+{c:X4}");
+
+        // "play": alef, lam, ain, beh — drawn from the right, so the final beh comes first from the left.
+        var play = Place("العب", new Rectangle(0, 0, 600, 100), locale: "ar");
+        Assert.Equal([SourceOf(0xFE90), SourceOf(0xFECC), SourceOf(0xFEDF), SourceOf(0xFE8D)], play.Select(g => g.Source));
+        Assert.All(play, g => Assert.Equal((int)FontFace.ArabicBold, g.Face));
+
+        // "a gift of 200 coins": the digits keep their order, in the middle, drawn by the Latin face.
+        var latin = renderer.Atlas(FontFace.LatinBold);
+        var gift = Place("هدية بقيمة 200 عملة", new Rectangle(0, 0, 900, 100), locale: "ar");
+        var digits = gift.Where(g => g.Face == (int)FontFace.LatinBold).ToList();
+        Assert.Equal(3, digits.Count);
+        Assert.True(latin.TryGet('2', out var two));
+        Assert.True(latin.TryGet('0', out var zero));
+        Assert.Equal([latin[two].Source, latin[zero].Source, latin[zero].Source], digits.Select(g => g.Source));
+        Assert.Equal(4, gift.Count(g => g.Right <= digits[0].Left));   // عملة, on the left
+        Assert.Equal(9, gift.Count(g => g.Left >= digits[^1].Right));  // هدية بقيمة, on the right
+    }
+
+    [Theory]
+    [InlineData("日本語", "ja", FontFace.JapaneseBold)]
+    [InlineData("日本語", "zh", FontFace.ChineseBold)]
+    [InlineData("日本語", "en", FontFace.ChineseBold)]
+    [InlineData("中文", "ko", FontFace.KoreanBold)]
+    [InlineData("한국어", "fr", FontFace.KoreanBold)]
+    [InlineData("Русский", "ja", FontFace.LatinBold)]
+    public void Chinese_Japanese_and_Korean_come_from_the_face_of_the_language(string text, string locale, FontFace face)
+    {
+        var glyphs = Place(text, new Rectangle(0, 0, 600, 100), locale: locale);
+        Assert.Equal(text.Length, glyphs.Count);
+        Assert.All(glyphs, g => Assert.Equal((int)face, g.Face));
+    }
+
+    [Fact]
+    public void Measure_gives_the_width_on_one_line_and_a_line_per_line_feed()
+    {
+        var play = renderer.Measure("Play", 100, bold: true);
+        var again = renderer.Measure("Play again", 100, bold: true);
+        var twoLines = renderer.Measure("Play\nagain", 100, bold: true);
+        Assert.InRange(play.X, 150, 260);
+        Assert.True(again.X > play.X * 2);
+        Assert.InRange(play.Y, 120, 150);
+        Assert.InRange(twoLines.Y - play.Y, 110, 140);
+        Assert.Equal(again.X * 0.5f, renderer.Measure("Play again", 50, bold: true).X, 2);
+    }
+
+    [Fact]
+    public void No_character_of_the_game_is_missing_from_the_fonts_while_laying_out()
+    {
+        foreach (var (text, code) in GameTexts.Shown())
+        {
+            renderer.LocaleCode = code;
+            renderer.Measure(text, Size, bold: true);
+            renderer.Measure(text, Size, bold: false);
+        }
+        Assert.Empty(renderer.Missing);
+    }
+}
