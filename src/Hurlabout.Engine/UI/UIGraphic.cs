@@ -58,7 +58,7 @@ public sealed class UIImage : UIGraphic
     public float ShadowOffset { get; set; }
 
     /// <summary>
-    /// A picture file drawn inside the rectangle (fitted, keeping its proportions), or null. The renderer
+    /// A picture file drawn untinted over the panel, fitted in the rectangle keeping its proportions, or null. The renderer
     /// loads it once and again only when <see cref="TextureVersion"/> moves, so a file rewritten under the
     /// same name needs a bump.
     /// </summary>

@@ -40,6 +40,7 @@ public static class BannersScreenLayout
     private const float CardWidth = 1000;
     private const float CardHeight = 190;
     private const float BadgeSize = 146;
+    private const float ModelHeight = 112;
     private const float TextLeft = 196;
     private const float TextWidth = 500;
     private static readonly Vector2 ControlSize = new(250, 118);
@@ -171,8 +172,7 @@ public static class BannersScreenLayout
     private static void ArtistCard(GameObject banners, string name, string character, string buttonName, ColorF accent, Action follow)
     {
         var card = Card(banners, name, null, accent);
-        var badge = card.Transform.Find(name + " Badge")!.GameObject;
-        CharactersLayout.BuildDisplayModel(badge, character, Ui.At.Center, new Vector2(0, 6), new Vector2(BadgeSize * 1.15f, BadgeSize * 1.15f), spinSpeed: 40);
+        BadgeModel(card.Transform.Find(name + " Badge")!.GameObject, character);
         Title(card, "meetArtist");
         Ui.Text(card, name + " Hint", character, Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 40, Palette.InkSoft, TextAlign.Left);
         Control(card, buttonName, "follow", accent).OnClick(follow);
@@ -184,10 +184,16 @@ public static class BannersScreenLayout
         var badge = card.Transform.Find(card.Name + " Badge")!.GameObject;
         var pictures = Ui.Element(badge, TryCharactersObject, Ui.At.Center, Vector2.Zero, new Vector2(BadgeSize, BadgeSize));
         foreach (var look in CharacterCatalogue.Unlockables)
-        {
-            CharactersLayout.BuildDisplayModel(pictures, look.Name, Ui.At.Center, new Vector2(0, 6), new Vector2(BadgeSize * 1.15f, BadgeSize * 1.15f), spinSpeed: 40)
-                .SetActive(false);
-        }
+            BadgeModel(pictures, look.Name).SetActive(false);
         return pictures;
+    }
+
+    /// <summary>A character turning slowly in a badge, its feet near the badge's bottom.</summary>
+    private static GameObject BadgeModel(GameObject parent, string character)
+    {
+        var view = CharactersLayout.BuildDisplayModel(parent, character, Ui.At.Center, new Vector2(0, ModelHeight * 0.5f), new Vector2(BadgeSize, BadgeSize), spinSpeed: 40);
+        // The models are a metre tall: a metre is this many canvas units here.
+        view.Transform.Find("model")!.LocalScale = new Vector3(ModelHeight);
+        return view;
     }
 }

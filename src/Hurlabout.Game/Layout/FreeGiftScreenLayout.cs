@@ -49,7 +49,7 @@ public static class FreeGiftScreenLayout
         for (var i = 0; i < Boxes.Length; i++)
         {
             var box = Ui.Icon(claimObject, Boxes[i].Name, Icons.Gift, Ui.At.Center, new Vector2(0, -30), 500, Boxes[i].Color);
-            box.AddComponent(new Tween { id = "giftBoxShake", property = TweenProperty.RotationZ, style = TweenStyle.Shake, to = new Vector4(9, 0, 0, 0), duration = 1.6f, vibrato = 9, ease = Ease.Linear });
+            box.AddComponent(new Tween { id = "giftBoxShake", property = TweenProperty.AnchoredPosition, style = TweenStyle.Shake, to = new Vector4(22, 10, 0, 0), duration = 1.6f, vibrato = 11, ease = Ease.Linear });
             box.AddComponent(new Tween { id = "openGiftBox", property = TweenProperty.Scale, fromCurrent = false, from = Vector4.One, to = new Vector4(1.3f, 1.3f, 1, 0), delay = 1.5f, duration = 1.0f, ease = Ease.InQuad });
             box.SetActive(false);
             boxes[i] = box;
@@ -60,7 +60,7 @@ public static class FreeGiftScreenLayout
         var reward = Ui.Element(card, RewardObject, Ui.At.Center, new Vector2(0, -40), new Vector2(760, 520));
         Ui.Label(reward, "RewardYouGot", "youGot", Ui.At.Top, new Vector2(0, 70), new Vector2(760, 110), 76, Palette.InkSoft);
         Ui.Icon(reward, "RewardCoin", Icons.Coin, Ui.At.Center, new Vector2(-170, 40), 220);
-        var amount = Ui.Text(reward, "RewardAmount", "200", Ui.At.Center, new Vector2(110, 40), new Vector2(360, 220), 190, Palette.GoldDeep, TextAlign.Left);
+        var amount = Ui.Text(reward, "RewardAmount", "200", Ui.At.Center, new Vector2(140, 40), new Vector2(360, 220), 190, Palette.GoldDeep, TextAlign.Left);
         amount.OutlineColor = Palette.Paper;
         reward.SetActive(false);
         controller.rewardUI = reward;

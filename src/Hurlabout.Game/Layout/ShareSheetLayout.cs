@@ -32,7 +32,7 @@ public static class ShareSheetLayout
         var frame = Ui.Panel(card, "ShareSheetPictureFrame", Ui.At.Top, new Vector2(0, 500), new Vector2(392, 672), Palette.Ink, 28, takesTouches: false);
         frame.GetComponent<UIImage>()!.ShadowOffset = 6;
         var picture = Ui.Element(frame, PictureObject, Ui.At.Center, Vector2.Zero, new Vector2(360, 640));
-        dialog.picture = picture.AddComponent(new UIImage { Color = Palette.White, RaycastTarget = false });
+        dialog.picture = picture.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = false });
 
         var message = Ui.Text(card, "ShareSheetMessage", "", Ui.At.Top, new Vector2(0, 900), new Vector2(840, 110), 34, Palette.InkSoft);
         message.Wrap = true;

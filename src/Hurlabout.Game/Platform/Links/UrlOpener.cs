@@ -87,6 +87,11 @@ public sealed class UrlOpener
 /// </summary>
 public sealed class DesktopSystemOpener : ISystemOpener
 {
+    private readonly string? program;
+
+    /// <param name="program">The opener to run in place of the system's own (tests put a recorder here).</param>
+    public DesktopSystemOpener(string? program = null) => this.program = program;
+
     public bool CanOpen(string scheme)
     {
         if (!OperatingSystem.IsLinux())
@@ -103,7 +108,12 @@ public sealed class DesktopSystemOpener : ISystemOpener
         try
         {
             ProcessStartInfo info;
-            if (OperatingSystem.IsWindows())
+            if (program is not null)
+            {
+                info = new ProcessStartInfo(program) { UseShellExecute = false };
+                info.ArgumentList.Add(url);
+            }
+            else if (OperatingSystem.IsWindows())
             {
                 info = new ProcessStartInfo(url) { UseShellExecute = true };
             }
