@@ -18,6 +18,8 @@ public static class ShareSheetLayout
     public const string CopyPathButton = "ShareCopyPathButton";
     public const string CancelButton = "ShareCancelButton";
     public const string CopiedNotice = "SharePathCopied";
+    public const string CarouselShareButton = "CarouselShareButton";
+    public const string ChestShareButton = "ChestShareButton";
 
     public static ShareSheetDialog Build(SceneRefs refs)
     {
@@ -52,9 +54,19 @@ public static class ShareSheetLayout
         notice.SetActive(false);
         dialog.copiedNotice = notice;
 
-        refs.Scene.FindObjectOfType<ScreenshotManager>()?.shareSheet = dialog;
+        var screenshots = refs.Scene.FindObjectOfType<ScreenshotManager>();
+        if (screenshots is not null)
+        {
+            screenshots.shareSheet = dialog;
+            WireCharacterShare(refs, CarouselShareButton, screenshots);
+            WireCharacterShare(refs, ChestShareButton, screenshots);
+        }
         return dialog;
     }
+
+    /// <summary>The start screen's strip and the chest leave their share controls to sharing; a screen without one is passed over.</summary>
+    private static void WireCharacterShare(SceneRefs refs, string name, ScreenshotManager screenshots) =>
+        refs.Scene.FindIncludingInactive(name)?.GetComponent<UIButton>()?.OnClick(screenshots.ShareCharacterToSocialMedia);
 
     private static UIButton Action(Engine.Scenes.GameObject parent, string name, string key, string icon, Engine.Rendering.ColorF color, float y, System.Action click)
     {
