@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
 
 namespace Hurlabout.Game.Layout;
@@ -24,6 +25,7 @@ public static class ShareSheetLayout
     public static ShareSheetDialog Build(SceneRefs refs)
     {
         var screen = Ui.Screen(refs.OverlayCanvas, ScreenName, active: false);
+        screen.AddComponent(new ShareHUDController());
         var dialog = screen.AddComponent(new ShareSheetDialog());
         Ui.Fill(screen, "ShareSheetDim", Palette.Shade, takesTouches: true);
 
