@@ -109,8 +109,8 @@ public static class BannersScreenLayout
         var follow = Card(banners, FollowUsBanner, Icons.Heart, Palette.Pink);
         Title(follow, "followUs");
         Ui.Text(follow, FollowUsBanner + " Hint", "@QuenburyGames", Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 38, Palette.InkSoft, TextAlign.Left);
-        Ui.IconButton(follow, TwitterButton, Icons.Bird, Ui.At.Right, new Vector2(-215, 0), 124, Palette.Blue).OnClick(board.QuenburyGamesTwitter);
-        Ui.IconButton(follow, InstagramButton, Icons.Instagram, Ui.At.Right, new Vector2(-82, 0), 124, Palette.Pink).OnClick(board.QuenburyGamesInstagram);
+        Ui.IconButton(follow, TwitterButton, Icons.Bird, Ui.At.Right, new Vector2(-232, 0), 124, Palette.Blue).OnClick(board.QuenburyGamesTwitter);
+        Ui.IconButton(follow, InstagramButton, Icons.Instagram, Ui.At.Right, new Vector2(-96, 0), 124, Palette.Pink).OnClick(board.QuenburyGamesInstagram);
 
         gm.bannersHUD = screen;
         return new BannersBoard(screen, board, giftButton, giftTime, earnTime, trialTime);
