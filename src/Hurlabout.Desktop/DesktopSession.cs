@@ -3,6 +3,7 @@ using Hurlabout.Desktop.Capture;
 using Hurlabout.Desktop.Input;
 using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Rendering;
+using Hurlabout.Desktop.Sharing;
 using Hurlabout.Desktop.Text;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
@@ -11,6 +12,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Game;
 using Hurlabout.Game.Platform;
+using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Platform.Sharing;
@@ -38,6 +40,8 @@ internal sealed class DesktopSession : IDisposable
         audio = DesktopAudio.Open(log);
         var context = new EngineContext(clock, audio, seed, log);
         context.Services.Register<IScreenCapture>(new ScreenCapture(log));
+        context.Services.Register<ISystemOpener>(new DesktopSystemOpener());
+        context.Services.Register<IClipboard>(new RaylibClipboard());
 
         var localization = GameLocalization.Create();
         text = TextRenderer.Load(AllTexts(localization));

@@ -1,4 +1,6 @@
 using Hurlabout.Engine;
+using Hurlabout.Game.Platform.Ads;
+using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 
@@ -29,6 +31,9 @@ public sealed class GamePlatform
 
     public GameConfig Config { get; init; } = new();
 
+    /// <summary>The ads service; it outlives every scene, each of which ticks it.</summary>
+    public AdsService Ads { get; init; } = new();
+
     /// <summary>Makes the services known to every scene of <paramref name="context"/>.</summary>
     public void Register(EngineContext context)
     {
@@ -37,6 +42,7 @@ public sealed class GamePlatform
         services.Register(Saves);
         services.Register(Localization);
         services.Register(Config);
+        services.Register(Ads);
     }
 }
 
@@ -48,4 +54,7 @@ public sealed record GameConfig
 
     /// <summary>The ads service's game id.</summary>
     public string AdsGameId { get; init; } = "4100127";
+
+    /// <summary>The social pages the banner board links to.</summary>
+    public GameLinks Links { get; init; } = new();
 }

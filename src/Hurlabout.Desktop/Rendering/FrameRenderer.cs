@@ -18,6 +18,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly WorldPass world;
     private readonly UiPass ui;
     private readonly TextRenderer text;
+    private readonly UiPictures pictures = new();
 
     public FrameRenderer(TextRenderer text)
     {
@@ -25,7 +26,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         worldShader = new WorldShader();
         shapes = new UiShapes();
         world = new WorldPass(worldShader, meshes);
-        ui = new UiPass(shapes, new IconPainter(shapes), new ModelViewDrawer(worldShader, meshes), text);
+        ui = new UiPass(shapes, new IconPainter(shapes), new ModelViewDrawer(worldShader, meshes), text, pictures);
     }
 
     public int Width { get; private set; }
@@ -56,10 +57,15 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     public void Present() => Raylib.EndDrawing();
 
     /// <summary>A new scene is up: device copies of meshes the old one alone used can go.</summary>
-    public void SceneChanged() => meshes.Sweep();
+    public void SceneChanged()
+    {
+        meshes.Sweep();
+        pictures.Clear();
+    }
 
     public void Dispose()
     {
+        pictures.Dispose();
         meshes.Dispose();
         world.Dispose();
         shapes.Dispose();

@@ -24,17 +24,19 @@ internal sealed class UiPass
     private readonly IconPainter icons;
     private readonly ModelViewDrawer models;
     private readonly TextRenderer text;
+    private readonly UiPictures pictures;
     private readonly HashSet<string> unknownIcons = new(StringComparer.Ordinal);
     private Engine.Diagnostics.Log? log;
     private int width;
     private int height;
 
-    public UiPass(UiShapes shapes, IconPainter icons, ModelViewDrawer models, TextRenderer text)
+    public UiPass(UiShapes shapes, IconPainter icons, ModelViewDrawer models, TextRenderer text, UiPictures pictures)
     {
         this.shapes = shapes;
         this.icons = icons;
         this.models = models;
         this.text = text;
+        this.pictures = pictures;
     }
 
     public void Draw(Scene scene, int width, int height)
@@ -101,6 +103,9 @@ internal sealed class UiPass
                 shapes.Ring(rect, radius, MathF.Max(1f, outline.Thickness * fit.Scale * k), outline.EffectColor.ToColor(place.Alpha));
             shapes.Box(rect, radius, color, bottom);
         }
+
+        if (image.TexturePath is not null)
+            pictures.Draw(image, rect, place.Alpha, log);
 
         if (image.Icon is { } icon)
         {

@@ -89,6 +89,9 @@ internal sealed class Script
             case "focus-lost":
                 Steps.Add(new Step(StepKind.FocusLost));
                 break;
+            case "end-run":
+                Steps.Add(new Step(StepKind.EndRun));
+                break;
             case "capture":
                 Steps.Add(new Step(StepKind.Capture, Text: PathOf(w[1])));
                 break;
@@ -117,6 +120,7 @@ internal enum StepKind
     Release,
     Resize,
     FocusLost,
+    EndRun,
     Capture,
     Alloc,
 }

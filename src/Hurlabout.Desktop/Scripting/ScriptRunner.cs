@@ -5,6 +5,7 @@ using Hurlabout.Desktop.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Run;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Scripting;
@@ -85,6 +86,13 @@ internal sealed class ScriptRunner
                         break;
                     case StepKind.FocusLost:
                         session.FocusLost();
+                        break;
+                    case StepKind.EndRun:
+                        // The run ends as if the character had touched the ground.
+                        if (session.Scene.FindObjectOfType<GameManager>() is { } gm)
+                            gm.EndGame();
+                        else
+                            Fail("no run controller to end the run");
                         break;
                     case StepKind.Capture:
                         Capture(step.Text, ref frame);

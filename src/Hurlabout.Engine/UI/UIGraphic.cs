@@ -56,6 +56,16 @@ public sealed class UIImage : UIGraphic
 
     /// <summary>Soft drop shadow under the panel, in canvas units (0: none).</summary>
     public float ShadowOffset { get; set; }
+
+    /// <summary>
+    /// A picture file drawn untinted over the panel, fitted in the rectangle keeping its proportions, or null. The renderer
+    /// loads it once and again only when <see cref="TextureVersion"/> moves, so a file rewritten under the
+    /// same name needs a bump.
+    /// </summary>
+    public string? TexturePath { get; set; }
+
+    /// <summary>Bump after the file at <see cref="TexturePath"/> changed on disk.</summary>
+    public int TextureVersion { get; set; }
 }
 
 /// <summary>Draws every mesh renderer below it, as a small 3D model inside the UI (characters in the carousel).</summary>

@@ -1,15 +1,199 @@
 using System.Numerics;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
 
-/// <summary>The banners screen beside the death screen: the board of offers below the score.</summary>
+/// <summary>What the rest of the layout needs from the banner board.</summary>
+public sealed record BannersBoard(
+    GameObject Screen,
+    BannersHUDController Controller,
+    UIButton FreeGiftButton,
+    UIText FreeGiftTimeText,
+    UIText EarnCoinsTimeText,
+    UIText TryCharacterTimeText);
+
+/// <summary>
+/// The banners screen beside the death screen: below the score card, a stack of offer cards of which the
+/// board shows at most three. Every card starts hidden; each has a badge, a title, a line of text and a
+/// control, or the time left in place of the control while its offer waits.
+/// </summary>
 public static class BannersScreenLayout
 {
-    public static void Build(SceneRefs refs)
+    public const string ScreenName = "BannersHUD";
+    public const string BannersObject = "Banners";
+    public const string TryCharactersObject = "TryCharacters";
+    public const string RateGameButton = "RateGameButton";
+    public const string TryCharacterButton = "TryCharacterButton";
+    public const string FreeGiftButton = "FreeGiftButton";
+    public const string EarnCoinsButton = "EarnCoinsButton";
+    public const string ZibbleButton = "ZibbleFollowButton";
+    public const string PomerollButton = "PomerollFollowButton";
+    public const string WendrickButton = "WendrickFollowButton";
+    public const string TwitterButton = "TwitterButton";
+    public const string InstagramButton = "InstagramButton";
+    public const string FollowUsBanner = "FollowUsBanner";
+
+    private const float CardWidth = 1000;
+    private const float CardHeight = 190;
+    private const float BadgeSize = 146;
+    private const float ModelHeight = 112;
+    private const float TextLeft = 196;
+    private const float TextWidth = 500;
+    private static readonly Vector2 ControlSize = new(250, 118);
+    private static readonly Vector2 ControlPosition = new(-30 - (250 / 2f), 0);
+
+    public static BannersBoard Build(SceneRefs refs)
     {
-        var screen = Ui.Screen(refs.Canvas, "BannersHUD", active: false);
+        var gm = refs.GameManager;
+        var scene = refs.Scene;
+        var bannersManager = scene.FindObjectOfType<BannersManager>();
+        var ads = scene.FindObjectOfType<AdsManager>();
+
+        var screen = Ui.Screen(refs.Canvas, ScreenName, active: false);
         refs.BannersScreen = screen;
-        Ui.Element(screen, "Banners", Ui.At.Bottom, new Vector2(0, -420), new Vector2(1000, 640));
-        refs.GameManager.bannersHUD = screen;
+        // The prompt runs first, so a board that follows a good run may already ask for a rating.
+        screen.AddComponent(new BannersRatePrompt());
+        var board = screen.AddComponent(new BannersHUDController());
+
+        var banners = Ui.Element(screen, BannersObject, Ui.At.Bottom, new Vector2(0, -420), new Vector2(CardWidth, 640));
+        banners.AddComponent(new BannersStack());
+        board.banners = banners;
+
+        // Rate the game.
+        var rate = Card(banners, BannersHUDController.RateGameBanner, Icons.Star, Palette.GoldDeep);
+        Title(rate, "rateGame", centred: true);
+        var rateButton = Control(rate, RateGameButton, "rate", Palette.GoldDeep);
+        rateButton.OnClick(() =>
+        {
+            gm.SetHasRatedGame(true);
+            board.RateUs();
+        });
+
+        // A timed trial of a locked character: its picture, its name, a try control.
+        var trial = Card(banners, BannersHUDController.TryCharacterBanner, null, Palette.Purple);
+        board.tryCharacters = TrialPictures(trial);
+        board.tryCharacterNameText = Ui.Text(trial, "TryCharacterNameText", "", Ui.At.Left, TitleAt(false), new Vector2(TextWidth, 70), 54, Palette.Ink, TextAlign.Left);
+        Hint(trial, "tryCharacter");
+        var tryButton = Control(trial, TryCharacterButton, "try", Palette.Purple);
+        Gate(tryButton, () => bannersManager is not null && bannersManager.GetShowTryCharacterBanner(), board.TryCharacter);
+
+        // The free gift: opens the gift screen (wired there).
+        var gift = Card(banners, BannersHUDController.FreeGiftBanner, Icons.Gift, Palette.Pink);
+        Title(gift, "freeGift");
+        Hint(gift, "freeGiftHint");
+        var giftButton = Control(gift, FreeGiftButton, "claim", Palette.Pink);
+        giftButton.GameObject.AddComponent(new BannersOfferControl { isAvailable = () => bannersManager is not null && bannersManager.GetShowFreeGiftBanner() });
+
+        // Rewarded coins, paid at once.
+        var earn = Card(banners, BannersHUDController.EarnCoinsBanner, Icons.Coin, Palette.Green);
+        Title(earn, "earnCoins");
+        Hint(earn, "earnCoinsHint");
+        var earnButton = Control(earn, EarnCoinsButton, "collect", Palette.Green);
+        Gate(earnButton, () => bannersManager is not null && bannersManager.GetShowEarnCoinsBanner(), () => ads?.ShowRewardedAd());
+
+        // The waiting offers show the time left.
+        var earnTime = WaitingCard(banners, BannersHUDController.EarnCoinsRemainingTimeBanner, "nextCoinsIn", Palette.GoldDeep);
+        var giftTime = WaitingCard(banners, BannersHUDController.FreeGiftRemainingTimeBanner, "nextGiftIn", Palette.Pink);
+        var trialTime = WaitingCard(banners, BannersHUDController.TryCharacterRemainingTimeBanner, "nextTrialIn", Palette.Purple);
+
+        // The artists of the characters just played.
+        ArtistCard(banners, BannersHUDController.ZibbleBanner, "Zibble", ZibbleButton, Palette.Green, board.QuenburyGamesInstagram);
+        ArtistCard(banners, BannersHUDController.PomerollBanner, "Pomeroll", PomerollButton, Palette.Primary, board.PomerollSocials);
+        ArtistCard(banners, BannersHUDController.WendrickBanner, "Wendrick", WendrickButton, Palette.Blue, board.WendrickSocials);
+
+        // The studio's pages, always eligible.
+        var follow = Card(banners, FollowUsBanner, Icons.Heart, Palette.Pink);
+        Title(follow, "followUs");
+        Ui.Text(follow, FollowUsBanner + " Hint", "@QuenburyGames", Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 38, Palette.InkSoft, TextAlign.Left);
+        Ui.IconButton(follow, TwitterButton, Icons.Bird, Ui.At.Right, new Vector2(-232, 0), 124, Palette.Blue).OnClick(board.QuenburyGamesTwitter);
+        Ui.IconButton(follow, InstagramButton, Icons.Instagram, Ui.At.Right, new Vector2(-96, 0), 124, Palette.Pink).OnClick(board.QuenburyGamesInstagram);
+
+        gm.bannersHUD = screen;
+        return new BannersBoard(screen, board, giftButton, giftTime, earnTime, trialTime);
+    }
+
+    private static GameObject Card(GameObject banners, string name, string? icon, ColorF accent)
+    {
+        var card = Ui.Panel(banners, name, Ui.At.Top, Vector2.Zero, new Vector2(CardWidth, CardHeight), Palette.Panel, 48);
+        // A band of the offer's colour down the left edge ties the badge to the card.
+        Ui.Panel(card, name + " Band", Ui.At.Left, new Vector2(12, 0), new Vector2(24, CardHeight - 56), accent, 12, takesTouches: false)
+            .GetComponent<UIImage>()!.ShadowOffset = 0;
+        var badge = Ui.Panel(card, name + " Badge", Ui.At.Left, new Vector2(24 + (BadgeSize / 2) + 8, 0), new Vector2(BadgeSize, BadgeSize), accent, BadgeSize / 2, takesTouches: false);
+        var image = badge.GetComponent<UIImage>()!;
+        image.ShadowOffset = 4;
+        if (icon is not null)
+        {
+            image.Icon = icon;
+            image.IconColor = Palette.White;
+        }
+        card.SetActive(false);
+        return card;
+    }
+
+    private static Vector2 TitleAt(bool centred) => new(TextLeft + (TextWidth / 2), centred ? -4 : -30);
+
+    private static Vector2 HintAt => new(TextLeft + ((TextWidth - 80) / 2), 40);
+
+    private static void Title(GameObject card, string key, bool centred = false) =>
+        Ui.Label(card, card.Name + " Title", key, Ui.At.Left, TitleAt(centred), new Vector2(TextWidth, centred ? 110 : 70), 50, Palette.Ink, TextAlign.Left);
+
+    private static void Hint(GameObject card, string key) =>
+        Ui.Label(card, card.Name + " Hint", key, Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 38, Palette.InkSoft, TextAlign.Left);
+
+    private static UIButton Control(GameObject card, string name, string key, ColorF color) =>
+        Ui.Button(card, name, key, Ui.At.Right, ControlPosition, ControlSize, color, null, 50);
+
+    /// <summary>A control that takes its offer once: it goes unresponsive as soon as the offer is used.</summary>
+    private static void Gate(UIButton button, Func<bool> isAvailable, Action take)
+    {
+        var gate = button.GameObject.AddComponent(new BannersOfferControl { isAvailable = isAvailable });
+        button.OnClick(() =>
+        {
+            take();
+            gate.Refresh();
+        });
+    }
+
+    /// <summary>A waiting offer's card: a clock, what it waits for and the time left (the returned label).</summary>
+    private static UIText WaitingCard(GameObject banners, string name, string key, ColorF accent)
+    {
+        var card = Card(banners, name, Icons.Clock, Palette.Grey);
+        card.GetComponent<UIImage>()!.Color = Palette.Paper;
+        Title(card, key, centred: true);
+        var pill = Ui.Panel(card, name + " Pill", Ui.At.Right, ControlPosition, ControlSize, accent, ControlSize.Y / 2, takesTouches: false);
+        pill.GetComponent<UIImage>()!.ShadowOffset = 0;
+        return Ui.Text(pill, name + " Time", "0:00", Ui.At.Center, new Vector2(0, -3), new Vector2(ControlSize.X - 30, ControlSize.Y - 20), 64, Palette.White);
+    }
+
+    private static void ArtistCard(GameObject banners, string name, string character, string buttonName, ColorF accent, Action follow)
+    {
+        var card = Card(banners, name, null, accent);
+        BadgeModel(card.Transform.Find(name + " Badge")!.GameObject, character);
+        Title(card, "meetArtist");
+        Ui.Text(card, name + " Hint", character, Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 40, Palette.InkSoft, TextAlign.Left);
+        Control(card, buttonName, "follow", accent).OnClick(follow);
+    }
+
+    /// <summary>One picture per unlockable character, all hidden; the board shows the one it offers.</summary>
+    private static GameObject TrialPictures(GameObject card)
+    {
+        var badge = card.Transform.Find(card.Name + " Badge")!.GameObject;
+        var pictures = Ui.Element(badge, TryCharactersObject, Ui.At.Center, Vector2.Zero, new Vector2(BadgeSize, BadgeSize));
+        foreach (var look in CharacterCatalogue.Unlockables)
+            BadgeModel(pictures, look.Name).SetActive(false);
+        return pictures;
+    }
+
+    /// <summary>A character turning slowly in a badge, its feet near the badge's bottom.</summary>
+    private static GameObject BadgeModel(GameObject parent, string character)
+    {
+        var view = CharactersLayout.BuildDisplayModel(parent, character, Ui.At.Center, new Vector2(0, ModelHeight * 0.5f), new Vector2(BadgeSize, BadgeSize), spinSpeed: 40);
+        // The models are a metre tall: a metre is this many canvas units here.
+        view.Transform.Find("model")!.LocalScale = new Vector3(ModelHeight);
+        return view;
     }
 }

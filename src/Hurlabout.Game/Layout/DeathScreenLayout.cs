@@ -3,6 +3,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Screens;
+using Hurlabout.Game.Sharing;
 
 namespace Hurlabout.Game.Layout;
 
@@ -39,7 +40,8 @@ public static class DeathScreenLayout
         var restart = Ui.Button(screen, RestartButton, "playAgain", Ui.At.Top, new Vector2(-110, 910), new Vector2(640, 180), Palette.Green, Icons.Restart, 76);
         restart.Shortcut = InputAction.Confirm;
         restart.OnClick(gm.RestartGame);
-        Ui.IconButton(screen, ShareButton, Icons.Share, Ui.At.Top, new Vector2(340, 910), 180, Palette.Blue);
+        Ui.IconButton(screen, ShareButton, Icons.Share, Ui.At.Top, new Vector2(340, 910), 180, Palette.Blue)
+            .OnClick(() => refs.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
 
         gm.deathScreenHUD = screen;
     }

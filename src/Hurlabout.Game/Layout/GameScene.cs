@@ -1,9 +1,13 @@
+using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;
+using Hurlabout.Game.Sharing;
 
 namespace Hurlabout.Game.Layout;
 
@@ -17,11 +21,18 @@ public static class GameScene
         var scene = new Scene(Name, context);
         Animations.Install(scene);
         var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
-        CharactersLayout.BuildRoster(scene);
+        var roster = CharactersLayout.BuildRoster(scene);
         var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
+        scene.CreateObject("Banners Manager").AddComponent(new BannersManager());
+        var config = context.Services.TryGet<GameConfig>() ?? new GameConfig();
+        scene.CreateObject("Ads Manager").AddComponent(new AdsManager { myGameIdAndroid = config.AdsGameId });
+        if (context.Services.TryGet<AdsService>() is { } ads)
+            scene.AddSystem(ads);
+        scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
         var refs = new SceneRefs(scene, gameManager)
         {
             Audio = AudioLayout.Build(scene, CharacterNames),
+            Roster = roster,
         };
 
         CamerasLayout.Build(refs);
@@ -31,11 +42,24 @@ public static class GameScene
         StartScreenLayout.Build(refs);
         GameplayScreenLayout.Build(refs);
         DeathScreenLayout.Build(refs);
-        BannersScreenLayout.Build(refs);
+        var board = BannersScreenLayout.Build(refs);
+        FreeGiftScreenLayout.Build(refs, board);
         SettingsScreenLayout.Build(refs, settings);
+        ChestScreenLayout.Build(refs);
+        TimersLayout.Build(scene, board);
 
         refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
+        ShareSheetLayout.Build(refs);
         LoadingScreenLayout.Build(refs);
+
+        // Until the flyer carries the characters' models, they stand where it will start, so that the
+        // chosen character shows in the world.
+        if (scene.FindIncludingInactive(CharactersLayout.ParentCharactersObject) is null)
+        {
+            var stand = scene.CreateObject("Character Stand");
+            stand.Transform.Position = new Vector3(-7.5f, 1f, 0f);
+            CharactersLayout.BuildParentCharacters(stand);
+        }
         return scene;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Screens;
 
@@ -11,6 +13,7 @@ public static class GameplayScreenLayout
 {
     public const string PauseButton = "PauseButton";
     public const string ResumeButton = "ResumeButton";
+    public const string NewCharacterBannerObject = "NewCharacterBanner";
 
     public static void Build(SceneRefs refs)
     {
@@ -30,6 +33,8 @@ public static class GameplayScreenLayout
         Ui.Icon(best, "BestIcon", Icons.Trophy, Ui.At.Left, new Vector2(50, 0), 56, Palette.Gold);
         Ui.Label(best, "BestCaption", "best", Ui.At.Left, new Vector2(150, -2), new Vector2(130, 70), 44, Palette.Paper, TextAlign.Left);
         controller.distanceHighScoreText = Ui.Text(best, "DistanceHighScoreText", "0", Ui.At.Right, new Vector2(-100, -2), new Vector2(160, 70), 48, Palette.Gold, TextAlign.Right);
+
+        BuildNewCharacterBanner(screen);
 
         var pause = Ui.IconButton(screen, PauseButton, Icons.Pause, Ui.At.TopRight, new Vector2(-110, 110), 130, Palette.PanelDark);
         pause.Shortcut = InputAction.Pause;
@@ -51,7 +56,34 @@ public static class GameplayScreenLayout
         gm.gameplayHUD = screen;
     }
 
-    private static void BuildTutorial(SceneRefs refs, Engine.Scenes.GameObject screen)
+    /// <summary>
+    /// "New character!" with the name and the model of a special character found during the run. It lets
+    /// every touch through: the run goes on under it.
+    /// </summary>
+    private static void BuildNewCharacterBanner(GameObject screen)
+    {
+        var holder = Ui.Element(screen, NewCharacterBannerObject, Ui.At.Top, new Vector2(0, 480), new Vector2(780, 200));
+        var banner = holder.AddComponent(new NewCharacterBanner());
+        var panel = Ui.Panel(holder, "NewCharacterBannerPanel", Ui.At.Center, Vector2.Zero, new Vector2(780, 200), Palette.PanelDark, 60, takesTouches: false);
+        panel.AddComponent(new UIOutline { EffectColor = Palette.Gold, Thickness = 6 });
+        banner.showTween = panel.AddComponent(new Tween { property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.4f, 0.4f, 1, 0), to = Vector4.One with { W = 0 }, duration = 0.35f, ease = Ease.OutBack });
+        var caption = Ui.Label(panel, "NewCharacterBannerCaption", "newCharacter", Ui.At.Left, new Vector2(470, -42), new Vector2(520, 80), 58, Palette.Gold);
+        caption.OutlineColor = Palette.Ink;
+        banner.nameText = Ui.Text(panel, "NewCharacterBannerName", "", Ui.At.Left, new Vector2(470, 42), new Vector2(520, 80), 64, Palette.White);
+
+        var models = Ui.Element(panel, "NewCharacterBannerModels", Ui.At.Left, new Vector2(120, 0), new Vector2(160, 160));
+        foreach (var look in CharacterCatalogue.Specials)
+        {
+            var model = CharactersLayout.BuildDisplayModel(models, look.Name, Ui.At.Center, new Vector2(0, 70), new Vector2(1, 1), spinSpeed: 60);
+            model.Transform.LocalScale = new Vector3(150);
+            model.SetActive(false);
+        }
+        banner.models = models;
+        banner.panel = panel;
+        panel.SetActive(false);
+    }
+
+    private static void BuildTutorial(SceneRefs refs, GameObject screen)
     {
         // The hints let every touch through: the first launch tap lands right on them.
         var tutorial = Ui.Screen(screen, "TutorialHUD", active: false);
@@ -77,7 +109,7 @@ public static class GameplayScreenLayout
         refs.GameManager.tutorialHUD = tutorial;
     }
 
-    private static void BuildPauseOverlay(SceneRefs refs, Engine.Scenes.GameObject screen, GameplayHUDController controller)
+    private static void BuildPauseOverlay(SceneRefs refs, GameObject screen, GameplayHUDController controller)
     {
         var gm = refs.GameManager;
         var overlay = Ui.Screen(screen, "TransparentBG", active: false);

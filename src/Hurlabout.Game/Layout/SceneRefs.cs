@@ -1,4 +1,5 @@
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Characters;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Layout;
@@ -19,6 +20,9 @@ public sealed class SceneRefs
 
     public GameManager GameManager { get; }
 
+    /// <summary>The roster; the screens that show characters read and commit through it.</summary>
+    public CharacterManager Roster { get; init; } = null!;
+
     /// <summary>The main canvas, under which the screens hang.</summary>
     public GameObject Canvas { get; set; } = null!;
 
@@ -34,6 +38,11 @@ public sealed class SceneRefs
     public GameObject BannersScreen { get; set; } = null!;
 
     public GameObject SettingsScreen { get; set; } = null!;
+
+    public GameObject ChestScreen { get; set; } = null!;
+
+    /// <summary>Leaves the start screen for the chest, made ready for a spin.</summary>
+    public Action OpenChestScreen { get; set; } = static () => { };
 
     /// <summary>The on-screen left and right steering buttons of the run.</summary>
     public GameObject OnScreenControls { get; set; } = null!;

@@ -1,15 +1,35 @@
 using System.Numerics;
 using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Characters;
+using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
 
-/// <summary>The start screen: title, coins, the character strip's place, play and the round buttons.</summary>
+/// <summary>The start screen: title, coins, the character strip, play and the round buttons.</summary>
 public static class StartScreenLayout
 {
     public const string PlayButton = "PlayButton";
     public const string SettingsButton = "SettingsButton";
+    public const string ChestButton = "ChestButton";
+    public const string RandomButton = "RandomButton";
+    public const string SelectButton = "SelectButton";
+    public const string LockedButton = "LockedButton";
+    public const string HiddenButton = "HiddenButton";
+    public const string CarouselShareButton = "CarouselShareButton";
+    public const string CarouselCanNotShareButton = "CarouselCanNotShareButton";
+    public const string CarouselLeftButton = "CarouselLeftButton";
+    public const string CarouselRightButton = "CarouselRightButton";
+    public const string CarouselStrip = "CarouselStrip";
+
+    /// <summary>Canvas units between neighbouring characters on the strip.</summary>
+    public const float ItemSpacing = 300f;
+
+    /// <summary>A character model's height on the strip, in items' units (75 of them at rest, 150 centred).</summary>
+    private const float ModelSize = 2.6f;
 
     public static void Build(SceneRefs refs)
     {
@@ -25,8 +45,8 @@ public static class StartScreenLayout
 
         controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, "StartCoins", Ui.At.TopRight, new Vector2(-200, 110));
 
-        // The character strip goes here.
-        Ui.Element(screen, "CarouselArea", Ui.At.Center, new Vector2(0, 40), new Vector2(1080, 760));
+        var area = Ui.Element(screen, "CarouselArea", Ui.At.Center, new Vector2(0, -50), new Vector2(1080, 820));
+        var snap = BuildCarousel(refs, area);
 
         var buttons = Ui.Element(screen, "StartButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 520));
         buttons.AddComponent(new Tween { id = "startScreenMove", property = TweenProperty.AnchoredPosition, fromCurrent = false, from = new Vector4(0, 420, 0, 0), to = new Vector4(0, -330, 0, 0), delay = 0.3f, duration = 0.7f, ease = Ease.OutCubic, applyStartOnCreate = true });
@@ -42,8 +62,14 @@ public static class StartScreenLayout
         });
 
         const float round = 150;
-        Ui.IconButton(buttons, "ChestButton", Icons.Chest, Ui.At.Bottom, new Vector2(-345, -110), round, Palette.Gold);
-        Ui.IconButton(buttons, "RandomButton", Icons.Dice, Ui.At.Bottom, new Vector2(-115, -110), round, Palette.Purple);
+        Ui.IconButton(buttons, ChestButton, Icons.Chest, Ui.At.Bottom, new Vector2(-345, -110), round, Palette.Gold)
+            .OnClick(() => refs.OpenChestScreen());
+        Ui.IconButton(buttons, RandomButton, Icons.Dice, Ui.At.Bottom, new Vector2(-115, -110), round, Palette.Purple)
+            .OnClick(() =>
+            {
+                snap.RandIndex();
+                refs.Roster.ActivateCharacter();
+            });
         Ui.IconButton(buttons, "StartShareButton", Icons.Share, Ui.At.Bottom, new Vector2(115, -110), round, Palette.Blue);
         var settings = Ui.IconButton(buttons, SettingsButton, Icons.Gear, Ui.At.Bottom, new Vector2(345, -110), round, Palette.InkSoft);
         settings.OnClick(() =>
@@ -51,5 +77,98 @@ public static class StartScreenLayout
             refs.StartScreen.SetActive(false);
             refs.SettingsScreen.SetActive(true);
         });
+    }
+
+    /// <summary>
+    /// The character strip: the roster's display set as the content of a scroll panel, a pedestal as the
+    /// centre mark, the counters above, the name and the state's buttons below, arrows at the sides.
+    /// </summary>
+    private static ScrollRectSnap BuildCarousel(SceneRefs refs, GameObject area)
+    {
+        var snap = area.AddComponent(new ScrollRectSnap());
+
+        var counter = Ui.Panel(area, "CarouselCounter", Ui.At.Top, new Vector2(0, 0), new Vector2(320, 76), Palette.PanelDark, 38, takesTouches: false);
+        Ui.Icon(counter, "CarouselCounterIcon", Icons.Star, Ui.At.Left, new Vector2(46, 0), 50, Palette.Gold);
+        snap.numOfCharactersUnlockedText = Ui.Text(counter, "NumOfCharactersUnlockedText", "0", Ui.At.Center, new Vector2(-40, -2), new Vector2(110, 64), 46, Palette.Gold, TextAlign.Right);
+        Ui.Text(counter, "CarouselCounterSlash", "/", Ui.At.Center, new Vector2(34, -2), new Vector2(30, 64), 46, Palette.Paper);
+        snap.numOfCharactersText = Ui.Text(counter, "NumOfCharactersText", "0", Ui.At.Center, new Vector2(106, -2), new Vector2(100, 64), 46, Palette.Paper, TextAlign.Left);
+
+        // The strip takes the touches that drag it; its items themselves do not.
+        var strip = Ui.Element(area, CarouselStrip, Ui.At.Top, new Vector2(0, 340), new Vector2(1080, 520));
+        strip.AddComponent(new UIImage { Color = Palette.Clear });
+        var scroll = strip.AddComponent(new UIScrollPanel());
+
+        const float baseline = 190;
+        var pedestal = Ui.Element(strip, "CarouselCenter", Ui.At.Center, new Vector2(0, baseline), new Vector2(360, 76));
+        pedestal.AddComponent(new UIImage { Color = Palette.PanelDark, CornerRadius = 38, RaycastTarget = false });
+        snap.center = pedestal.GetComponent<UIRect>();
+
+        var set = CharactersLayout.BuildDisplaySet(strip, ItemSpacing, ModelSize);
+        var content = set.GetComponent<UIRect>()!;
+        content.AnchoredPosition = new Vector2(0, baseline);
+        scroll.Content = content;
+        scroll.OnBeginDrag(snap.StartDrag).OnEndDrag(snap.EndDrag);
+        snap.scrollPanel = content;
+        refs.Roster.characters1 = set;
+
+        var items = new GameObject[set.Transform.ChildCount];
+        var unlockables = CharacterCatalogue.Unlockables.Count;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = set.Transform.GetChild(i).GameObject;
+            items[i] = item;
+            item.GetComponent<UIModelView>()!.Tilt = 10;
+            // The model stands on the item's pivot, which sits on the pedestal's line.
+            item.Transform.Find("model")!.LocalScale = new Vector3(ModelSize);
+            if (i >= unlockables)
+                AddHiddenMark(item, CharacterCatalogue.Specials[i - unlockables].Name);
+        }
+        snap.selectCharacters = items;
+
+        var left = Ui.IconButton(area, CarouselLeftButton, Icons.ArrowLeft, Ui.At.Top, new Vector2(-470, 300), 110, Palette.PanelDark);
+        left.Shortcut = InputAction.Left;
+        left.OnClick(() => snap.StepBy(-1));
+        var right = Ui.IconButton(area, CarouselRightButton, Icons.ArrowRight, Ui.At.Top, new Vector2(470, 300), 110, Palette.PanelDark);
+        right.Shortcut = InputAction.Right;
+        right.OnClick(() => snap.StepBy(1));
+
+        var name = Ui.Text(area, "CarouselName", "", Ui.At.Top, new Vector2(0, 640), new Vector2(900, 100), 80, Palette.White);
+        name.OutlineColor = Palette.Ink;
+        snap.nameText = name;
+
+        var select = Ui.Button(area, SelectButton, "select", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Green, Icons.Check, 60);
+        select.OnClick(() =>
+        {
+            snap.UpdateCharName();
+            // The roster shows the current model only when the scene loads; show the pick at once.
+            refs.Roster.ActivateCharacter();
+        });
+        snap.unlockedButton = select.GameObject;
+
+        var locked = Ui.Button(area, LockedButton, "locked", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Grey, Icons.Lock, 60);
+        // A locked character comes out of the chest.
+        locked.OnClick(() => refs.OpenChestScreen());
+        snap.lockedButton = locked.GameObject;
+
+        var hidden = Ui.Button(area, HiddenButton, "notFound", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 52);
+        snap.hiddenButton = hidden.GameObject;
+
+        // Its click is the sharing's to wire.
+        snap.shareButton = Ui.IconButton(area, CarouselShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Blue).GameObject;
+        var cannot = Ui.IconButton(area, CarouselCanNotShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Grey, Palette.Paper);
+        cannot.Interactable = false;
+        snap.canNotShareButton = cannot.GameObject;
+
+        locked.GameObject.SetActive(false);
+        hidden.GameObject.SetActive(false);
+        cannot.GameObject.SetActive(false);
+        return snap;
+    }
+
+    /// <summary>A question mark over a special character's black model, while it is not yet found.</summary>
+    private static void AddHiddenMark(GameObject item, string character)
+    {
+        var mark = Ui.Icon(item, "Hidden mark", Icons.Question, Ui.At.Center, new Vector2(0, -ModelSize * 0.5f), ModelSize * 0.55f, Palette.Paper);
+        item.AddComponent(new HiddenCharacterMark { character = character, mark = mark });
     }
 }

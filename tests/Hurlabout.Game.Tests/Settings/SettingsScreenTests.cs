@@ -19,7 +19,7 @@ public class SettingsScreenTests : IDisposable
         using var game = HeadlessGame.Start(folder.Path).OpenSettings();
         Assert.True(game.Shown(SettingsScreenLayout.ScreenName));
         Assert.False(game.Shown("StartScreenHUD"));
-        Assert.NotNull(game.Object(SettingsScreenLayout.ScreenName).GetComponent<Screens.SettingsHUDController>());
+        Assert.NotNull(game.Object(SettingsScreenLayout.ScreenName).GetComponent<Hurlabout.Game.Screens.SettingsHUDController>());
 
         game.Click(SettingsScreenLayout.BackButton);
         Assert.False(game.Shown(SettingsScreenLayout.ScreenName));

@@ -37,12 +37,13 @@ public interface ISystemOpener
 /// </summary>
 public sealed class UrlOpener
 {
-    private readonly ISystemOpener system;
+    private readonly ISystemOpener? system;
     private readonly Log log;
     private readonly HashSet<string> allowed;
     private readonly string packageId;
 
-    public UrlOpener(ISystemOpener system, Log log, GameLinks links, string packageId)
+    /// <param name="system">The system's opener; null where there is none (headless), so nothing opens.</param>
+    public UrlOpener(ISystemOpener? system, Log log, GameLinks links, string packageId)
     {
         this.system = system;
         this.log = log;
@@ -65,6 +66,11 @@ public sealed class UrlOpener
             log.Warning("Refused to open a link that is not one of the game's: ", url);
             return false;
         }
+        if (system is null)
+        {
+            log.Warning("No system opener here to open ", url);
+            return false;
+        }
         var target = url;
         if (uri.Scheme == "market" && !system.CanOpen("market"))
             target = GameLinks.StoreWebPage(packageId);
@@ -76,11 +82,16 @@ public sealed class UrlOpener
 }
 
 /// <summary>
-/// The desktop's opener: xdg-open on Linux, open on macOS, the shell's default handler on Windows. The URL is
-/// passed as one argument, never through a command shell.
+/// The desktop's opener: xdg-open on Linux, open on macOS, the shell's default handler on Windows. The URL (or
+/// the absolute path of a file or folder) is passed as one argument, never through a command shell.
 /// </summary>
 public sealed class DesktopSystemOpener : ISystemOpener
 {
+    private readonly string? program;
+
+    /// <param name="program">The opener to run in place of the system's own (tests put a recorder here).</param>
+    public DesktopSystemOpener(string? program = null) => this.program = program;
+
     public bool CanOpen(string scheme)
     {
         if (!OperatingSystem.IsLinux())
@@ -91,10 +102,18 @@ public sealed class DesktopSystemOpener : ISystemOpener
 
     public bool Open(string url)
     {
+        // Whatever is opened goes as one argument; one that starts like an option would still be read as one.
+        if (string.IsNullOrEmpty(url) || url[0] == '-')
+            return false;
         try
         {
             ProcessStartInfo info;
-            if (OperatingSystem.IsWindows())
+            if (program is not null)
+            {
+                info = new ProcessStartInfo(program) { UseShellExecute = false };
+                info.ArgumentList.Add(url);
+            }
+            else if (OperatingSystem.IsWindows())
             {
                 info = new ProcessStartInfo(url) { UseShellExecute = true };
             }

@@ -13,6 +13,7 @@ public sealed class CountdownTimer : Component
 {
     private readonly List<Action> timeUp = new(2);
     private int shownSeconds = -1;
+    private TimerKeeper? keeper;
 
     /// <summary>Seconds the next restart counts from.</summary>
     public double startTime = 60;
@@ -40,11 +41,12 @@ public sealed class CountdownTimer : Component
 
     protected override void Create()
     {
-        var keeper = GameObject.GetComponent<TimerKeeper>();
+        keeper = GameObject.GetComponent<TimerKeeper>();
         if (keeper is not null && keeper.TryRead(out var stored, out var running))
         {
-            startTime = stored;
-            RemainingTime = stored;
+            // Never longer than the layout's own period: an edited file must not hold an offer back for ever.
+            startTime = Math.Min(stored, startTime);
+            RemainingTime = startTime;
             if (running)
                 Restart();
             else
@@ -64,6 +66,8 @@ public sealed class CountdownTimer : Component
         RemainingTime = startTime;
         IsRunning = true;
         Refresh();
+        // Kept at once: a game that is killed later must not come back with an offer waiting on a stopped timer.
+        keeper?.Keep();
     }
 
     /// <summary>Sets the start time and restarts.</summary>
@@ -85,6 +89,8 @@ public sealed class CountdownTimer : Component
             Refresh();
             for (var i = 0; i < timeUp.Count; i++)
                 timeUp[i]();
+            // After the actions: killed in between, the game finds the timer still counting and fires again.
+            keeper?.Keep();
             return;
         }
         Refresh();

@@ -6,8 +6,9 @@ namespace Hurlabout.Game.Platform.Timers;
 
 /// <summary>
 /// Keeps a countdown timer's remaining time across sessions: stored under <see cref="key"/> when the game quits
-/// or the timer is destroyed (a scene reload), read when the timer is created. Time does not run while the
-/// game is closed. It writes through the save store, so the file is replaced atomically.
+/// or the timer is destroyed (a scene reload), and also when the timer restarts or runs out, so that a game
+/// killed in between still knows the timer was counting; read when the timer is created. Time does not run
+/// while the game is closed. It writes through the save store, so the file is replaced atomically.
 /// </summary>
 public sealed class TimerKeeper : Component
 {
@@ -15,8 +16,6 @@ public sealed class TimerKeeper : Component
 
     /// <summary>The key the remaining time is kept under.</summary>
     public string key = "";
-
-    private bool saved;
 
     internal bool TryRead(out double remaining, out bool running)
     {
@@ -31,7 +30,7 @@ public sealed class TimerKeeper : Component
         // "seconds|1" while counting, "seconds|0" when stopped.
         var bar = stored.IndexOf('|', StringComparison.Ordinal);
         var number = bar < 0 ? stored : stored[..bar];
-        if (!double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out remaining) || double.IsNaN(remaining) || remaining < 0)
+        if (!double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out remaining) || !double.IsFinite(remaining) || remaining < 0)
         {
             Log.Warning("Timer ", key, " had an unreadable remaining time; it starts afresh");
             remaining = 0;
@@ -41,21 +40,19 @@ public sealed class TimerKeeper : Component
         return true;
     }
 
-    protected override void Create() => saved = false;
-
     protected override void OnQuit() => Keep();
 
     protected override void OnDestroyed() => Keep();
 
-    private void Keep()
+    /// <summary>Stores the timer's remaining time now (the store skips a value it already holds).</summary>
+    internal void Keep()
     {
-        if (saved || key.Length == 0)
+        if (key.Length == 0)
             return;
         var timer = GameObject.GetComponent<CountdownTimer>();
         var saves = Scene.Services.TryGet<ISaveStore>();
         if (timer is null || saves is null)
             return;
-        saved = true;
         var value = timer.RemainingTime.ToString("R", CultureInfo.InvariantCulture) + (timer.IsRunning ? "|1" : "|0");
         saves.Save(key, value, SaveFile);
     }

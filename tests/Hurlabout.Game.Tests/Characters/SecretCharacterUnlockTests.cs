@@ -8,7 +8,7 @@ using Flag = Hurlabout.Game.Characters.CharacterManager.KeysAndBooleans;
 
 namespace Hurlabout.Game.Tests.Characters;
 
-public class SpecialUnlockTests
+public class SecretCharacterUnlockTests
 {
     private static RosterFixture Started(RosterLayout? layout = null, Action<Scene>? extra = null) =>
         new RosterFixture(layout, extra: extra).Frames(1);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Screens;
+
+namespace Hurlabout.Game.Layout;
+
+/// <summary>
+/// The free gift screen over the death and banners screens: a gift box to tap, which shakes, swells and
+/// opens into 200 coins, then a control to play again. It opens from the free gift banner.
+/// </summary>
+public static class FreeGiftScreenLayout
+{
+    public const string ScreenName = "FreeGiftHUD";
+    public const string ClaimButton = "ClaimFreeGiftButton";
+    public const string PlayButton = "FreeGiftPlayButton";
+    public const string RewardObject = "RewardUI";
+
+    private static readonly (string Name, ColorF Color)[] Boxes =
+    [
+        ("GiftBoxRed", Palette.Red),
+        ("GiftBoxBlue", Palette.Blue),
+        ("GiftBoxPurple", Palette.Purple),
+    ];
+
+    public static void Build(SceneRefs refs, BannersBoard board)
+    {
+        var gm = refs.GameManager;
+        var screen = Ui.Screen(refs.Canvas, ScreenName, active: false);
+        var controller = screen.AddComponent(new FreeGiftHUDController());
+        Ui.Fill(screen, "FreeGiftDim", Palette.Shade, takesTouches: true);
+
+        var counter = Ui.CoinCounter(screen, "FreeGiftCoins", Ui.At.TopRight, new Vector2(-200, 110));
+        counter.Transform.Parent!.GameObject.AddComponent(new Tween { id = "CoinUIScale", property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.3f, 0.3f, 0, 0), duration = 0.5f, ease = Ease.OutQuad });
+        controller.totalAmountOfCoinsText = counter;
+
+        var card = Ui.Panel(screen, "FreeGiftCard", Ui.At.Center, new Vector2(0, 20), new Vector2(900, 1240), Palette.Panel);
+        var title = Ui.Label(card, "FreeGiftTitle", "freeGift", Ui.At.Top, new Vector2(0, 120), new Vector2(820, 140), 104, Palette.Pink);
+        title.OutlineColor = Palette.Paper;
+
+        // The gift itself is the claim control; a second press while it opens would pay a second gift, so it
+        // stays unresponsive until the screen is opened again.
+        var claimObject = Ui.Element(card, ClaimButton, Ui.At.Center, new Vector2(0, -20), new Vector2(700, 700));
+        claimObject.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
+        var claim = claimObject.AddComponent(new UIButton());
+        var boxes = new GameObject[Boxes.Length];
+        for (var i = 0; i < Boxes.Length; i++)
+        {
+            var box = Ui.Icon(claimObject, Boxes[i].Name, Icons.Gift, Ui.At.Center, new Vector2(0, -30), 500, Boxes[i].Color);
+            box.AddComponent(new Tween { id = "giftBoxShake", property = TweenProperty.AnchoredPosition, style = TweenStyle.Shake, to = new Vector4(22, 10, 0, 0), duration = 1.6f, vibrato = 11, ease = Ease.Linear });
+            box.AddComponent(new Tween { id = "openGiftBox", property = TweenProperty.Scale, fromCurrent = false, from = Vector4.One, to = new Vector4(1.3f, 1.3f, 1, 0), delay = 1.5f, duration = 1.0f, ease = Ease.InQuad });
+            box.SetActive(false);
+            boxes[i] = box;
+        }
+        var hint = Ui.Label(claimObject, "GiftTapHint", "giftTapHint", Ui.At.Bottom, new Vector2(0, -20), new Vector2(800, 80), 50, Palette.InkSoft);
+        controller.giftBoxes = boxes;
+
+        var reward = Ui.Element(card, RewardObject, Ui.At.Center, new Vector2(0, -40), new Vector2(760, 520));
+        Ui.Label(reward, "RewardYouGot", "youGot", Ui.At.Top, new Vector2(0, 70), new Vector2(760, 110), 76, Palette.InkSoft);
+        Ui.Icon(reward, "RewardCoin", Icons.Coin, Ui.At.Center, new Vector2(-170, 40), 220);
+        var amount = Ui.Text(reward, "RewardAmount", "200", Ui.At.Center, new Vector2(140, 40), new Vector2(360, 220), 190, Palette.GoldDeep, TextAlign.Left);
+        amount.OutlineColor = Palette.Paper;
+        reward.SetActive(false);
+        controller.rewardUI = reward;
+
+        var play = Ui.Button(card, PlayButton, "playAgain", Ui.At.Bottom, new Vector2(0, -150), new Vector2(640, 180), Palette.Green, Icons.Restart, 76);
+        play.OnClick(gm.RestartGame);
+        play.GameObject.SetActive(false);
+        controller.playButton = play.GameObject;
+
+        claim.OnClick(() =>
+        {
+            claim.Interactable = false;
+            hint.GameObject.SetActive(false);
+            controller.ClaimFreeGift();
+        });
+
+        board.FreeGiftButton.OnClick(() =>
+        {
+            controller.DeactivateGiftBoxes();
+            reward.SetActive(false);
+            play.GameObject.SetActive(false);
+            hint.GameObject.SetActive(true);
+            claim.Interactable = true;
+            screen.SetActive(true);
+            controller.ActivateGiftBox();
+        });
+    }
+}

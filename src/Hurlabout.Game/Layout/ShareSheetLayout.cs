@@ -1,0 +1,79 @@
+using System.Numerics;
+using Hurlabout.Engine.Input;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Screens;
+using Hurlabout.Game.Sharing;
+
+namespace Hurlabout.Game.Layout;
+
+/// <summary>
+/// The share sheet over everything: the picture just taken, the text that goes with it, and what this
+/// desktop can do with the picture, with a cancel control.
+/// </summary>
+public static class ShareSheetLayout
+{
+    public const string ScreenName = "ShareSheet";
+    public const string PictureObject = "ShareSheetPicture";
+    public const string OpenViewerButton = "ShareOpenViewerButton";
+    public const string ShowFolderButton = "ShareShowFolderButton";
+    public const string CopyPathButton = "ShareCopyPathButton";
+    public const string CancelButton = "ShareCancelButton";
+    public const string CopiedNotice = "SharePathCopied";
+    public const string CarouselShareButton = "CarouselShareButton";
+    public const string ChestShareButton = "ChestShareButton";
+
+    public static ShareSheetDialog Build(SceneRefs refs)
+    {
+        var screen = Ui.Screen(refs.OverlayCanvas, ScreenName, active: false);
+        screen.AddComponent(new ShareHUDController());
+        var dialog = screen.AddComponent(new ShareSheetDialog());
+        Ui.Fill(screen, "ShareSheetDim", Palette.Shade, takesTouches: true);
+
+        var card = Ui.Panel(screen, "ShareSheetCard", Ui.At.Center, Vector2.Zero, new Vector2(940, 1620), Palette.Panel);
+        Ui.Label(card, "ShareSheetTitle", "shareTitle", Ui.At.Top, new Vector2(0, 90), new Vector2(860, 110), 72, Palette.Ink);
+
+        // The screen's own shape, fitted in a frame of portrait proportions.
+        var frame = Ui.Panel(card, "ShareSheetPictureFrame", Ui.At.Top, new Vector2(0, 500), new Vector2(392, 672), Palette.Ink, 28, takesTouches: false);
+        frame.GetComponent<UIImage>()!.ShadowOffset = 6;
+        var picture = Ui.Element(frame, PictureObject, Ui.At.Center, Vector2.Zero, new Vector2(360, 640));
+        dialog.picture = picture.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = false });
+
+        var message = Ui.Text(card, "ShareSheetMessage", "", Ui.At.Top, new Vector2(0, 900), new Vector2(840, 110), 34, Palette.InkSoft);
+        message.Wrap = true;
+        dialog.messageText = message;
+
+        var actions = Ui.Element(card, "ShareSheetActions", Ui.At.Top, new Vector2(0, 1260), new Vector2(820, 560));
+        dialog.actions = actions.AddComponent(new UICanvasGroup());
+        dialog.openViewerButton = Action(actions, OpenViewerButton, "openViewer", Icons.Camera, Palette.Blue, 70, dialog.OpenInViewer);
+        dialog.showFolderButton = Action(actions, ShowFolderButton, "showFolder", Icons.Folder, Palette.Purple, 210, dialog.ShowInFolder);
+        dialog.copyPathButton = Action(actions, CopyPathButton, "copyPath", Icons.Copy, Palette.Green, 350, dialog.CopyFilePath);
+        var cancel = Action(actions, CancelButton, "cancel", Icons.Close, Palette.Grey, 490, dialog.Cancel);
+        cancel.Shortcut = InputAction.Back;
+
+        var notice = Ui.Panel(card, CopiedNotice, Ui.At.Top, new Vector2(0, 1190), new Vector2(700, 140), Palette.Ink, 70, takesTouches: false);
+        Ui.Icon(notice, CopiedNotice + " Icon", Icons.Check, Ui.At.Left, new Vector2(80, 0), 84, Palette.Green);
+        Ui.Label(notice, CopiedNotice + " Text", "pathCopied", Ui.At.Center, new Vector2(40, -3), new Vector2(520, 110), 56, Palette.Paper);
+        notice.SetActive(false);
+        dialog.copiedNotice = notice;
+
+        var screenshots = refs.Scene.FindObjectOfType<ScreenshotManager>();
+        if (screenshots is not null)
+        {
+            screenshots.shareSheet = dialog;
+            WireCharacterShare(refs, CarouselShareButton, screenshots);
+            WireCharacterShare(refs, ChestShareButton, screenshots);
+        }
+        return dialog;
+    }
+
+    /// <summary>The start screen's strip and the chest leave their share controls to sharing; a screen without one is passed over.</summary>
+    private static void WireCharacterShare(SceneRefs refs, string name, ScreenshotManager screenshots) =>
+        refs.Scene.FindIncludingInactive(name)?.GetComponent<UIButton>()?.OnClick(screenshots.ShareCharacterToSocialMedia);
+
+    private static UIButton Action(Engine.Scenes.GameObject parent, string name, string key, string icon, Engine.Rendering.ColorF color, float y, System.Action click)
+    {
+        var button = Ui.Button(parent, name, key, Ui.At.Top, new Vector2(0, y), new Vector2(820, 124), color, icon, 56);
+        button.OnClick(click);
+        return button;
+    }
+}

@@ -1,0 +1,177 @@
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Characters;
+using Hurlabout.Game.Platform.Links;
+using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Run;
+
+namespace Hurlabout.Game.Screens;
+
+/// <summary>
+/// The banner board on the banners screen: it decides once, when first shown, which banners appear (at most
+/// three, drawn at random when more are eligible), offers a random locked character for a timed trial and
+/// starts it, and opens the store page and the social pages.
+/// </summary>
+public sealed class BannersHUDController : Component
+{
+    public const string RateGameBanner = "RateGameBanner";
+    public const string TryCharacterBanner = "TryCharacterBanner";
+    public const string FreeGiftBanner = "FreeGiftBanner";
+    public const string EarnCoinsBanner = "EarnCoinsBanner";
+    public const string EarnCoinsRemainingTimeBanner = "EarnCoinsRemainingTimeBanner";
+    public const string FreeGiftRemainingTimeBanner = "FreeGiftRemainingTimeBanner";
+    public const string TryCharacterRemainingTimeBanner = "TryCharacterRemainingTimeBanner";
+    public const string ZibbleBanner = "ZibbleBanner";
+    public const string PomerollBanner = "PomerollBanner";
+    public const string WendrickBanner = "WendrickBanner";
+
+    public const string TryCharacterTimer = "TryCharacterBannerTimer";
+    public const double TryCharacterWaitingTime = 1800;
+
+    private const int MostShown = 3;
+
+    public GameObject? banners;
+    public GameObject? tryCharacters;
+    public UIText? tryCharacterNameText;
+
+    private GameManager? gameManager;
+    private CharacterManager? charManager;
+    private BannersManager? bannersManager;
+
+    /// <summary>The locked character offered for trial on this board; "" when none is.</summary>
+    public string tryLockedCharName = "";
+
+    private readonly List<GameObject> candidates = new(16);
+    private UrlOpener? urlOpener;
+    private GameConfig config = new();
+
+    protected override void Create()
+    {
+        gameManager = FindObjectOfType<GameManager>();
+        charManager = FindObjectOfType<CharacterManager>();
+        bannersManager = FindObjectOfType<BannersManager>();
+        config = Scene.Services.TryGet<GameConfig>() ?? config;
+        urlOpener = new UrlOpener(Scene.Services.TryGet<ISystemOpener>(), Log, config.Links, config.PackageId);
+    }
+
+    protected override void FirstRun()
+    {
+        ActivateBanners();
+        if (charManager is null || charManager.AllUnlockableCharactersUnlocked())
+            return;
+        tryLockedCharName = charManager.PickRandomLockedCharacterName() ?? "";
+        if (tryLockedCharName.Length == 0)
+            return;
+        if (tryCharacterNameText is not null)
+            tryCharacterNameText.Text = tryLockedCharName;
+        FirstChildContaining(tryCharacters, tryLockedCharName)?.SetActive(true);
+    }
+
+    /// <summary>Shows every eligible banner when there are fewer than four, else three of them drawn at random.</summary>
+    public void ActivateBanners()
+    {
+        candidates.Clear();
+        if (banners is null)
+            return;
+        var t = banners.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var banner = t.GetChild(i).GameObject;
+            if (IsEligible(banner.Name))
+                candidates.Add(banner);
+        }
+        if (candidates.Count <= MostShown)
+        {
+            foreach (var banner in candidates)
+                banner.SetActive(true);
+            return;
+        }
+        for (var k = 0; k < MostShown; k++)
+        {
+            var pick = Random.Range(0, candidates.Count);
+            candidates[pick].SetActive(true);
+            candidates.RemoveAt(pick);
+        }
+    }
+
+    /// <summary>Starts the trial of the character named on the trial banner: unlocked, counted and made current.</summary>
+    public void TryCharacter()
+    {
+        var n = tryLockedCharName;
+        // With no name every entry "contains" it: the roster would unlock its first character instead.
+        if (string.IsNullOrEmpty(n) || charManager is null)
+            return;
+        Log.Info("Trial period for ", n, " started!");
+        charManager.ChangeUnlockableCharacterMatByName(n);
+        charManager.UpdateUnlockableCharacterValueByName(n, 1);
+        charManager.SaveUnlockableCharactersList();
+        charManager.AddToNumOfCharactersUnlocked();
+        charManager.currentCharacterName = n;
+        charManager.SaveCurrentCharacterName();
+        bannersManager?.UpdateTryLockedCharName(n);
+        bannersManager?.SetShowTryCharacterBanner(false);
+        NamedTimers.Restart(Scene, TryCharacterTimer, TryCharacterWaitingTime, "Restarted try character timer!");
+    }
+
+    // ---- links ----
+
+    public void RateUs() => urlOpener?.Open(GameLinks.StoreLink(config.PackageId));
+
+    public void QuenburyGamesTwitter() => urlOpener?.Open(config.Links.QuenburyGamesTwitter);
+
+    public void QuenburyGamesInstagram() => urlOpener?.Open(config.Links.QuenburyGamesInstagram);
+
+    public void PomerollSocials() => urlOpener?.Open(config.Links.PomerollSocials);
+
+    public void WendrickSocials() => urlOpener?.Open(config.Links.WendrickSocials);
+
+    // ---- helpers ----
+
+    /// <summary>Whether a banner of this name may appear now; names the board does not know always may.</summary>
+    private bool IsEligible(string name)
+    {
+        var bm = bannersManager;
+        switch (name)
+        {
+            case RateGameBanner:
+                return gameManager is not null && !gameManager.hasRatedGame && bm is not null && bm.showRateGameBanner;
+            case TryCharacterBanner:
+                return charManager is not null && !charManager.AllUnlockableCharactersUnlocked() && bm is not null && bm.GetShowTryCharacterBanner();
+            case FreeGiftBanner:
+                return bm is not null && bm.GetShowFreeGiftBanner();
+            case EarnCoinsBanner:
+                return bm is not null && bm.GetShowEarnCoinsBanner();
+            case EarnCoinsRemainingTimeBanner:
+                return bm is not null && !bm.GetShowEarnCoinsBanner();
+            case FreeGiftRemainingTimeBanner:
+                return bm is not null && !bm.GetShowFreeGiftBanner();
+            case TryCharacterRemainingTimeBanner:
+                return bm is not null && !bm.GetShowTryCharacterBanner();
+            case ZibbleBanner:
+                return IsCurrentCharacter("Zibble");
+            case PomerollBanner:
+                return IsCurrentCharacter("Pomeroll");
+            case WendrickBanner:
+                return IsCurrentCharacter("Wendrick");
+            default:
+                return true;
+        }
+    }
+
+    private bool IsCurrentCharacter(string name) =>
+        charManager is not null && string.Equals(charManager.currentCharacterName, name, StringComparison.Ordinal);
+
+    private static GameObject? FirstChildContaining(GameObject? parent, string name)
+    {
+        if (parent is null)
+            return null;
+        var t = parent.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.Name.Contains(name, StringComparison.Ordinal))
+                return child;
+        }
+        return null;
+    }
+}

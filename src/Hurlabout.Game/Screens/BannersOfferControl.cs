@@ -1,0 +1,28 @@
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+
+namespace Hurlabout.Game.Screens;
+
+/// <summary>
+/// Keeps a banner's control responsive only while its offer is available. The board decides once and never
+/// hides a banner, so without this a used offer's control would pay again at every press.
+/// </summary>
+public sealed class BannersOfferControl : Component
+{
+    /// <summary>True while the offer may be taken.</summary>
+    public Func<bool> isAvailable = static () => true;
+
+    private UIButton? button;
+
+    protected override void Create() => button = GameObject.GetComponent<UIButton>();
+
+    protected override void Frame() => Refresh();
+
+    /// <summary>Applies the offer's state now (the layout calls it right after a press too).</summary>
+    public void Refresh()
+    {
+        button ??= GameObject.GetComponent<UIButton>();
+        if (button is not null)
+            button.Interactable = isAvailable();
+    }
+}

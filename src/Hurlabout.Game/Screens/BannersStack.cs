@@ -1,0 +1,36 @@
+using System.Numerics;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+
+namespace Hurlabout.Game.Screens;
+
+/// <summary>
+/// Stacks the shown banners from the top of the board, one under the other in child order, so that whichever
+/// three the board draws stand together without gaps.
+/// </summary>
+public sealed class BannersStack : Component
+{
+    /// <summary>Canvas units between two banners.</summary>
+    public float spacing = 24f;
+
+    protected override void FirstRun() => Arrange();
+
+    protected override void Frame() => Arrange();
+
+    public void Arrange()
+    {
+        var t = Transform;
+        var y = 0f;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf || child.GetComponent<UIRect>() is not { } rect)
+                continue;
+            rect.AnchorMin = new Vector2(0.5f, 0);
+            rect.AnchorMax = new Vector2(0.5f, 0);
+            rect.Pivot = new Vector2(0.5f, 0);
+            rect.AnchoredPosition = new Vector2(0, y);
+            y += rect.SizeDelta.Y + spacing;
+        }
+    }
+}

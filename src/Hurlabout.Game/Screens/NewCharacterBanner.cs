@@ -1,0 +1,96 @@
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Characters;
+using Hurlabout.Game.Platform.Animations;
+
+namespace Hurlabout.Game.Screens;
+
+/// <summary>
+/// The "New character!" banner of the run: when a special character is found during a run, its name and
+/// model show for a few seconds while the run goes on. Several found close together take turns. It
+/// listens from the first time the run's screen shows; a character found before that, on the start or
+/// the chest screen, brings no banner.
+/// </summary>
+public sealed class NewCharacterBanner : Component
+{
+    /// <summary>Seconds of game time each character stays up (the pause holds it).</summary>
+    public float showSeconds = 3.5f;
+
+    /// <summary>What shows and hides: the panel with the texts and the models.</summary>
+    public GameObject? panel;
+
+    public UIText? nameText;
+
+    /// <summary>One display model per special character, each named to contain its character's name.</summary>
+    public GameObject? models;
+
+    /// <summary>Plays each time a character comes up.</summary>
+    public Tween? showTween;
+
+    private readonly Queue<string> waiting = new(8);
+    private CharacterManager? charManager;
+    private Action<string>? onUnlocked;
+    private float remaining;
+
+    /// <summary>The character on the banner now, or null while it is down.</summary>
+    public string? Showing { get; private set; }
+
+    protected override void FirstRun()
+    {
+        panel?.SetActive(false);
+        charManager = FindObjectOfType<CharacterManager>();
+        if (charManager is null)
+            return;
+        onUnlocked = OnUnlocked;
+        charManager.SecretCharacterUnlocked += onUnlocked;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (charManager is not null && onUnlocked is not null)
+            charManager.SecretCharacterUnlocked -= onUnlocked;
+    }
+
+    protected override void Frame()
+    {
+        if (Showing is null)
+            return;
+        remaining -= Time.DeltaTime;
+        if (remaining > 0)
+            return;
+        if (waiting.Count > 0)
+        {
+            Show(waiting.Dequeue());
+            return;
+        }
+        Showing = null;
+        panel?.SetActive(false);
+    }
+
+    private void OnUnlocked(string name)
+    {
+        if (Showing is null)
+            Show(name);
+        else
+            waiting.Enqueue(name);
+    }
+
+    private void Show(string name)
+    {
+        Showing = name;
+        remaining = showSeconds;
+        if (nameText is not null)
+            nameText.Text = name;
+        if (models is not null)
+        {
+            var set = models.Transform;
+            for (var i = 0; i < set.ChildCount; i++)
+            {
+                var child = set.GetChild(i).GameObject;
+                child.SetActive(CharacterManager.NameContains(child.Name, name));
+            }
+        }
+        panel?.SetActive(true);
+        showTween?.Restart();
+    }
+}

@@ -1,0 +1,167 @@
+using Hurlabout.Desktop.Tests.Support;
+using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game;
+using Hurlabout.Game.Layout;
+using Hurlabout.Game.Platform.Saves;
+using Xunit.Abstractions;
+
+namespace Hurlabout.Desktop.Tests.Screens;
+
+/// <summary>
+/// The character screens in a window: the start screen's strip, one step with the arrow key, then the chest
+/// bought with saved coins, before and after its reveal.
+/// </summary>
+public sealed class CharacterScreensSession : IDisposable
+{
+    public CharacterScreensSession(VirtualDisplay display)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "hurlabout-characters-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(Folder, "data");
+        SaveStores.ForFolder(data, new Log()).Save("totalAmountOfCoins", 500, SaveFiles.GameManager);
+        // Where things stand once the screens have settled, from the very scene the game builds.
+        using (var headless = HeadlessGame.Start(Path.Combine(Folder, "headless")))
+        {
+            headless.Frames(90);
+            Rect Of(string name) => headless.Object(name).GetComponent<UIRect>()!.CanvasRect;
+            Pedestal = Of("CarouselCenter");
+            Name = Of("CarouselName");
+            Select = Of(StartScreenLayout.SelectButton);
+            headless.Click(StartScreenLayout.ChestButton);
+            ChestPedestal = Of("ChestPedestal");
+            Verdict = Of("ChestNewOrDuplicate");
+            Pay = Of(ChestScreenLayout.PayButton);
+        }
+        Process = GameProcess.Run(display, Folder, $"""
+            data {data}
+            frames 90
+            capture start.png
+            key Right
+            frames 40
+            capture start-next.png
+            click-object {StartScreenLayout.ChestButton}
+            frames 20
+            capture chest.png
+            click-object {ChestScreenLayout.PayButton}
+            frames 330
+            capture reveal.png
+            """);
+    }
+
+    public string Folder { get; }
+
+    public Rect Pedestal { get; }
+
+    public Rect Name { get; }
+
+    public Rect Select { get; }
+
+    public Rect ChestPedestal { get; }
+
+    public Rect Verdict { get; }
+
+    public Rect Pay { get; }
+
+    public GameProcess Process { get; }
+
+    public PngImage Picture(string name) => PngImage.Load(Path.Combine(Folder, name));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class CharacterScreensWindowTests : IClassFixture<CharacterScreensSession>
+{
+    private readonly CharacterScreensSession session;
+    private readonly ITestOutputHelper output;
+
+    public CharacterScreensWindowTests(CharacterScreensSession session, ITestOutputHelper output)
+    {
+        this.session = session;
+        this.output = output;
+        session.Process.AssertCompleted();
+    }
+
+    /// <summary>Pixels passing <paramref name="test"/> in a canvas rectangle of a picture, and the rectangle's area.</summary>
+    private static (int Count, int Area) In(PngImage p, float x0, float y0, float x1, float y1, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var (a, b) = CanvasPlacement.ToWindow(x0, y0, p.Width, p.Height);
+        var (c, d) = CanvasPlacement.ToWindow(x1, y1, p.Width, p.Height);
+        return (p.Count((int)a, (int)b, (int)c, (int)d, test), (int)((c - a) * (d - b)));
+    }
+
+    private static bool Pink((byte R, byte G, byte B) p) => p.R > 200 && p.G < 190 && p.B > 140 && p.R - p.G > 40;
+
+    private static bool Grey((byte R, byte G, byte B) p) => Math.Abs(p.R - p.G) < 12 && Math.Abs(p.G - p.B) < 12 && p.R > 90;
+
+    private static bool Green((byte R, byte G, byte B) p) => p.G > p.R + 60 && p.G > p.B + 30;
+
+    private static bool Wood((byte R, byte G, byte B) p) => p.R > 110 && p.R > p.G + 30 && p.G > p.B + 15;
+
+    private static bool Gold((byte R, byte G, byte B) p) => p.R > 220 && p.G > 170 && p.B < 110;
+
+    private static bool White((byte R, byte G, byte B) p) => p.R > 235 && p.G > 235 && p.B > 235;
+
+    [Fact]
+    public void The_strip_shows_the_pig_centred_and_large_with_its_name_and_select_then_the_arrow_brings_the_locked_cow()
+    {
+        var start = session.Picture("start.png");
+        var next = session.Picture("start-next.png");
+        // The centred model stands on the pedestal and rises above it.
+        var r = session.Pedestal;
+        var (x0, y0, x1, y1) = (r.X, r.Y - 380, r.Right, r.Y);
+
+        var pinkBefore = In(start, x0, y0, x1, y1, Pink);
+        var pinkAfter = In(next, x0, y0, x1, y1, Pink);
+        var greyAfter = In(next, x0, y0, x1, y1, Grey);
+        output.WriteLine($"centre: pink {pinkBefore.Count} → {pinkAfter.Count}, grey after {greyAfter.Count} of {pinkBefore.Area}");
+        Assert.True(pinkBefore.Count > pinkBefore.Area / 5, "no large pink pig on the pedestal");
+        Assert.True(pinkAfter.Count < pinkBefore.Count / 10, "the pig is still centred after the arrow key");
+        Assert.True(greyAfter.Count > pinkBefore.Area / 6, "no grey (locked) cow on the pedestal");
+
+        var name = session.Name;
+        Assert.True(In(start, name.X, name.Y, name.Right, name.Bottom, White).Count > 100, "no name under the strip");
+        Assert.True(start.MeanDifference(next, (int)(name.X / 2), (int)(name.Y / 2), (int)(name.Right / 2), (int)(name.Bottom / 2)) > 3, "the name did not change");
+
+        var s = session.Select;
+        var greenBefore = In(start, s.X + 20, s.Y + 20, s.Right - 20, s.Bottom - 20, Green);
+        var greenAfter = In(next, s.X + 20, s.Y + 20, s.Right - 20, s.Bottom - 20, Green);
+        Assert.True(greenBefore.Count > greenBefore.Area / 2, "no green select button for the pig");
+        Assert.True(greenAfter.Count < greenBefore.Area / 50, "a locked character still offers select");
+    }
+
+    [Fact]
+    public void The_chest_stands_on_its_pedestal_and_after_the_reveal_a_new_character_stands_there_instead()
+    {
+        var chest = session.Picture("chest.png");
+        var reveal = session.Picture("reveal.png");
+        var r = session.ChestPedestal;
+        var (x0, y0, x1, y1) = (r.X, r.Y - 400, r.Right, r.Y + 40);
+
+        var woodBefore = In(chest, x0, y0, x1, y1, Wood);
+        var woodAfter = In(reveal, x0, y0, x1, y1, Wood);
+        output.WriteLine($"chest wood {woodBefore.Count} → {woodAfter.Count} of {woodBefore.Area}");
+        Assert.True(woodBefore.Count > woodBefore.Area / 4, "no wooden chest on the pedestal");
+        Assert.True(woodAfter.Count < woodBefore.Count / 3, "the chest is still there after the reveal");
+        Assert.True(reveal.MeanDifference(chest, (int)(x0 / 2), (int)(y0 / 2), (int)(x1 / 2), (int)(y1 / 2)) > 15);
+
+        var p = session.Pay;
+        var payGreen = In(chest, p.X + 20, p.Y + 20, p.Right - 20, p.Y + 60, Green);
+        Assert.True(payGreen.Count > payGreen.Area / 2, "no green pay control before the spin");
+
+        var v = session.Verdict;
+        Assert.True(In(reveal, v.X, v.Y, v.Right, v.Bottom, Gold).Count > 150, "no golden verdict over the revealed character");
+        Assert.Equal(0, In(chest, v.X, v.Y, v.Right, v.Bottom, Gold).Count);
+        Assert.Contains(session.Process.Errors.Split('\n'), l => l.StartsWith("New character ", StringComparison.Ordinal));
+    }
+}
