@@ -55,7 +55,8 @@ public readonly record struct PlayedSound(string ClipName, string SourceObject, 
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly List<PlayedSound> played = new(4096);
-    private readonly Dictionary<AudioSource, double> endsAt = new(ReferenceEqualityComparer.Instance);
+    // Room for every voice of a scene (the traffic's horns among them), so a first play never grows the table.
+    private readonly Dictionary<AudioSource, double> endsAt = new(1024, ReferenceEqualityComparer.Instance);
     private readonly Func<double> clock;
 
     /// <param name="clock">Game seconds now, for the record and for how long a clip plays.</param>

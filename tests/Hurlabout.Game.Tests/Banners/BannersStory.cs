@@ -53,6 +53,8 @@ internal static class BannersStory
     public static void EndRun(HeadlessGame game, int distance = 0)
     {
         var gm = game.Find<GameManager>()!;
+        // The flyer reports its own distance every frame; here the run's numbers are set by hand.
+        game.Find<Character>()!.Enabled = false;
         gm.UpdateDistance(distance);
         gm.EndGame();
         game.Frames(2);

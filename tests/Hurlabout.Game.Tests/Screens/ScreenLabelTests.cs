@@ -30,6 +30,8 @@ public class ScreenLabelTests : IDisposable
         Assert.Equal(shown, Label(game, "StartCoins Text"));
 
         game.Click(StartScreenLayout.PlayButton);
+        // The flyer reports its own distance every frame; here the run's numbers are set by hand.
+        game.Find<Character>()!.Enabled = false;
         (gm.distanceScore, gm.distanceHighScore, gm.countdown) = (value, value, value);
         game.Frames(1);
         Assert.All(new[] { "GameplayCoins Text", "DistanceScoreText", "DistanceHighScoreText", "CountdownText" }, n => Assert.Equal(shown, Label(game, n)));
