@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hurlabout.Desktop.Scripting;
+using Hurlabout.Game;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop;
@@ -34,6 +35,8 @@ public static class DesktopGame
             Console.Error.WriteLine("Hurlabout: no display to open a window on (DISPLAY is not set)");
             return 1;
         }
+        // The scene's meshes, sounds and code get ready on another thread while the window opens.
+        var warmup = script?.Scene is null or "game" ? GameWarmup.Start() : Task.CompletedTask;
         if (!OpenWindow(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight, capFrameRate: script is null))
         {
             Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");
@@ -41,6 +44,7 @@ public static class DesktopGame
         }
         try
         {
+            WaitFor(warmup);
             return script is null ? Play(options, sinceMain) : new ScriptRunner(script, sinceMain).Run();
         }
         finally
@@ -79,6 +83,19 @@ public static class DesktopGame
             }
         }
         return 0;
+    }
+
+    private static void WaitFor(Task warmup)
+    {
+        try
+        {
+            warmup.Wait();
+        }
+        catch (AggregateException e)
+        {
+            // Only a head start was lost; the real build will show the fault if there is one.
+            Console.Error.WriteLine("Hurlabout: warm-up failed: " + e.InnerException?.Message);
+        }
     }
 
     internal static void PrintTiming(Stopwatch sinceMain)

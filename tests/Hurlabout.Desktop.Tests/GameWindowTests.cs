@@ -76,20 +76,20 @@ public sealed class GameWindowTests : IClassFixture<GameSession>
         var start = session.Picture("start.png");
         Assert.True(start.DistinctColors() > 500, $"only {start.DistinctColors()} colours: a blank or flat picture");
 
-        // The title label's box (canvas 40–1040 × 215–445) holds white letters with a dark outline; an
-        // empty band of sky below it holds neither.
+        // The title label's box (canvas 40–1040 × 215–445) holds white letters with a dark outline; once the
+        // run starts and the title is gone, the same box (now the world behind) holds far fewer white pixels.
+        var gameplay = session.Picture("gameplay.png");
         var (tx0, ty0) = CanvasPlacement.ToWindow(40, 215, start.Width, start.Height);
         var (tx1, ty1) = CanvasPlacement.ToWindow(1040, 445, start.Width, start.Height);
-        var (sx0, sy0) = CanvasPlacement.ToWindow(40, 560, start.Width, start.Height);
-        var (sx1, sy1) = CanvasPlacement.ToWindow(1040, 640, start.Width, start.Height);
         static bool White((byte R, byte G, byte B) p) => p.R > 235 && p.G > 235 && p.B > 235;
         static bool Ink((byte R, byte G, byte B) p) => p.R + p.G + p.B < 260;
         var titleArea = (int)((tx1 - tx0) * (ty1 - ty0));
         var white = start.Count((int)tx0, (int)ty0, (int)tx1, (int)ty1, White);
         var ink = start.Count((int)tx0, (int)ty0, (int)tx1, (int)ty1, Ink);
+        var whiteWithoutTitle = gameplay.Count((int)tx0, (int)ty0, (int)tx1, (int)ty1, White);
         Assert.True(white > titleArea / 20, $"{white} white pixels of {titleArea} in the title's box");
         Assert.True(ink > titleArea / 50, $"{ink} outline pixels of {titleArea} in the title's box");
-        Assert.Equal(0, start.Count((int)sx0, (int)sy0, (int)sx1, (int)sy1, p => White(p) || Ink(p)));
+        Assert.True(whiteWithoutTitle * 2 < white, $"{whiteWithoutTitle} white pixels in the title's box without the title, {white} with it");
     }
 
     [Fact]

@@ -50,8 +50,9 @@ public static class GameplayScreenLayout
         right.Shortcut = InputAction.Right;
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
 
-        BuildTutorial(refs, screen);
+        // The tutorial's hints lie over the pause overlay: the tutorial's own pause shows the dive hint on top.
         BuildPauseOverlay(refs, screen, controller);
+        BuildTutorial(refs, screen);
 
         gm.gameplayHUD = screen;
     }
@@ -98,7 +99,7 @@ public static class GameplayScreenLayout
         var launchText = Ui.Label(launch, "TutorialLaunchText", "tutorialTap", Ui.At.Bottom, new Vector2(0, -90), new Vector2(900, 140), 84);
         launchText.OutlineColor = Palette.Ink;
 
-        var dive = Ui.Element(tutorial, "TutorialDive", Ui.At.Center, new Vector2(0, 120), new Vector2(940, 420));
+        var dive = Ui.Element(tutorial, "TutorialDive", Ui.At.Center, new Vector2(0, 190), new Vector2(940, 420));
         Ui.Icon(dive, "TutorialDiveHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170)
             .AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
         var diveText = Ui.Label(dive, "TutorialDiveText", "tutorialDive", Ui.At.Bottom, new Vector2(0, -90), new Vector2(940, 150), 72);
@@ -121,7 +122,7 @@ public static class GameplayScreenLayout
         button.OnClick(gm.PauseGame);
         var pausedTitle = Ui.Label(overlay, "PausedTitle", "paused", Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
         pausedTitle.OutlineColor = Palette.Ink;
-        Ui.Icon(overlay, "PausedPlayIcon", Icons.Play, Ui.At.Center, new Vector2(0, -180), 200);
+        Ui.Icon(overlay, "PausedPlayIcon", Icons.Play, Ui.At.Center, new Vector2(0, -200), 180);
         Ui.Label(overlay, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 110), 60, Palette.Paper);
 
         var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, 60), new Vector2(500, 420), 360, Palette.Gold);

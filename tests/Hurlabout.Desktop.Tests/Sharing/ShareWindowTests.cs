@@ -79,7 +79,11 @@ public sealed class ShareWindowTests(VirtualDisplay display, ITestOutputHelper o
         Assert.True(PictureGreen(sheet) > 200, "no play-again control in the sheet's picture");
 
         // Cancelled: the sheet is gone and the log says so, once for each share.
-        Assert.True(after.MeanDifference(death, 0, 0, death.Width, death.Height) < 2);
+        // The traffic behind keeps driving, so only the score card, which is opaque, must be as it was.
+        var (cx0, cy0) = CanvasPlacement.ToWindow(100, 170, death.Width, death.Height);
+        var (cx1, cy1) = CanvasPlacement.ToWindow(980, 770, death.Width, death.Height);
+        var cardChange = after.MeanDifference(death, (int)cx0, (int)cy0, (int)cx1, (int)cy1);
+        Assert.True(cardChange < 2, $"the score card changed by {cardChange:F2} after the sheet closed");
         var lines = process.Errors.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
         Assert.Equal(2, lines.Count(l => l == "Share result: NotShared, selected app: "));
         Assert.Equal(2, lines.Count(l => l == "Got a 'NEW' high score of 0m!"));

@@ -1,0 +1,49 @@
+using Hurlabout.Engine;
+using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.Time;
+using Hurlabout.Game.Layout;
+using Hurlabout.Game.Platform.Saves;
+
+namespace Hurlabout.Game;
+
+/// <summary>
+/// Builds a throwaway copy of the game scene off the main thread while the window opens, so that the real
+/// build finds its meshes and sounds already made and its code already compiled: the loading screen shows
+/// sooner. The copy reads no save file that exists and writes nothing.
+/// </summary>
+public static class GameWarmup
+{
+    public static Task Start() => Task.Run(Run);
+
+    private static void Run()
+    {
+        var nowhere = Path.Combine(Path.GetTempPath(), "hurlabout-warmup");
+        var log = new Log(capacity: 64);
+        var context = new EngineContext(new ManualClock(), new SilentAudioBackend(), seed: 0, log);
+        new GamePlatform(nowhere, nowhere, new DiscardingSaveStore()).Register(context);
+        GameScene.Build(context).FinishBuilding();
+    }
+
+    /// <summary>Every load gives its default and every save is dropped: the copy must not touch the player's files.</summary>
+    private sealed class DiscardingSaveStore : ISaveStore
+    {
+        public bool Load(string key, bool defaultValue, string file) => defaultValue;
+
+        public int Load(string key, int defaultValue, string file) => defaultValue;
+
+        public string Load(string key, string defaultValue, string file) => defaultValue;
+
+        public List<T> LoadList<T>(string key, List<T> defaultValue, string file) where T : class, new() => defaultValue;
+
+        public void Save(string key, bool value, string file) { }
+
+        public void Save(string key, int value, string file) { }
+
+        public void Save(string key, string value, string file) { }
+
+        public void SaveList<T>(string key, IReadOnlyList<T> value, string file) where T : class { }
+
+        public void DeleteKey(string key, string file) { }
+    }
+}
