@@ -3,16 +3,6 @@ using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Tests.Banners;
 
-/// <summary>
-/// Tests that count this thread's allocated bytes run on their own: under other tests' load the counter
-/// picks up a few kilobytes that no code of the test allocated.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MeasuredAlone
-{
-    public const string Name = "Measured alone";
-}
-
 [Collection(MeasuredAlone.Name)]
 public class BannersAllocationTests : IDisposable
 {

@@ -8,6 +8,7 @@ using Flag = Hurlabout.Game.Characters.CharacterManager.KeysAndBooleans;
 
 namespace Hurlabout.Game.Tests.Characters;
 
+[Collection(MeasuredAlone.Name)]
 public class SecretCharacterUnlockTests
 {
     private static RosterFixture Started(RosterLayout? layout = null, Action<Scene>? extra = null) =>

@@ -6,12 +6,8 @@ using Xunit.Abstractions;
 
 namespace Hurlabout.Game.Tests.Run;
 
-/// <summary>Runs alone: collections and the heap size are the whole process's, not one test's.</summary>
-[CollectionDefinition(nameof(RunBarsTests), DisableParallelization = true)]
-public sealed class RunBarsCollection;
-
 /// <summary>What a run costs: no garbage in full flow, and nothing left behind over a long road.</summary>
-[Collection(nameof(RunBarsTests))]
+[Collection(MeasuredAlone.Name)]
 public class RunBarsTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -1,5 +1,6 @@
 namespace Hurlabout.Game.Tests.Saves;
 
+[Collection(MeasuredAlone.Name)]
 public class SaveAllocationTests : IDisposable
 {
     private readonly SaveFolder folder = new();

@@ -13,6 +13,7 @@ namespace Hurlabout.Game.Tests.Screens;
 /// another test's thread can charge a few kilobytes to this thread's count now and then, while garbage
 /// made by the frames themselves shows in every window.
 /// </remarks>
+[Collection(MeasuredAlone.Name)]
 public class ScreenAllocationTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder folder = new();

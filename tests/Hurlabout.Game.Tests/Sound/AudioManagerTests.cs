@@ -4,6 +4,7 @@ using static Hurlabout.Game.Tests.Sound.SoundFixture;
 
 namespace Hurlabout.Game.Tests.Sound;
 
+[Collection(MeasuredAlone.Name)]
 public class AudioManagerTests
 {
     private static SoundFixture General() => With([Entry("Coin sound"), Entry("Car hit sound"), Entry("Coin sound")]);
