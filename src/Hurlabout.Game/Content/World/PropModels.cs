@@ -307,14 +307,25 @@ public static class PropModels
         return b.Build("Start platform");
     });
 
-    /// <summary>The start line's arch, high enough that the view at the start looks under it.</summary>
+    /// <summary>
+    /// The start line: two posts beside the road with chequered flags. No bar crosses the road: the view
+    /// climbs with the character right after the launch and would fly through it.
+    /// </summary>
     public static void StartArch(MeshBuilder b, float z)
     {
-        b.Box(new Vector3(8.5f, 9, z), new Vector3(1.2f, 18, 1.2f), P.Red);
-        b.Box(new Vector3(-23.5f, 9, z), new Vector3(1.2f, 18, 1.2f), P.Red);
-        b.Box(new Vector3(-7.5f, 18.5f, z), new Vector3(34, 2.2f, 1.0f), P.Yellow);
-        for (var i = 0; i < 8; i++)
-            b.Box(new Vector3(-21 + (i * 4.5f), 18.5f, z - 0.52f), new Vector3(2.2f, 2.2f, 0.06f), i % 2 == 0 ? P.Black : P.White);
+        foreach (var x in (ReadOnlySpan<float>)[8.5f, -23.5f])
+        {
+            b.Box(new Vector3(x, 9, z), new Vector3(1.2f, 18, 1.2f), P.Red);
+            var side = x > 0 ? -1 : 1;
+            for (var row = 0; row < 2; row++)
+            {
+                for (var col = 0; col < 4; col++)
+                {
+                    var colour = (row + col) % 2 == 0 ? P.Black : P.White;
+                    b.Box(new Vector3(x + (side * (1.1f + (col * 1.1f))), 17.4f - (row * 1.1f), z), new Vector3(1.1f, 1.1f, 0.12f), colour);
+                }
+            }
+        }
     }
 
     /// <summary>A turning sign for a rooftop.</summary>

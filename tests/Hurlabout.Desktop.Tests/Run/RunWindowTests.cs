@@ -1,0 +1,108 @@
+using Hurlabout.Desktop.Tests.Support;
+using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Game.Platform.Saves;
+using Xunit.Abstractions;
+
+namespace Hurlabout.Desktop.Tests.Run;
+
+/// <summary>
+/// A whole run in a window, played as a player would with keys: play, launch with Space, steer with the
+/// arrows (the on-screen buttons, tilt being off), dive with Space onto the traffic, fall, the death screen.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper output)
+{
+    [Fact]
+    public void A_run_launches_steers_dives_and_ends_on_the_death_screen()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "run-pictures");
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        var data = Path.Combine(folder, "data");
+        // A player who has seen the tutorial and steers with the buttons.
+        var saves = SaveStores.ForFolder(data, new Log());
+        saves.Save("hasCompletedTutorial", true, SaveFiles.GameManager);
+        saves.Save("isTiltControlsOn", false, SaveFiles.SettingsManager);
+
+        var run = GameProcess.Run(display, folder, $"""
+            data {data}
+            frames 90
+            click-object PlayButton
+            frames 10
+            capture ready.png
+            key Space
+            frames 20
+            capture launch.png
+            hold Left
+            frames 30
+            capture left.png
+            release Left
+            hold Right
+            frames 30
+            capture right.png
+            release Right
+            key Space
+            frames 6
+            capture dive.png
+            frames 30
+            key Space
+            frames 30
+            key Space
+            frames 30
+            key Space
+            frames 1200
+            capture death.png
+            """).AssertCompleted();
+
+        var log = run.Errors.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Contains("Has launched!", log);
+        Assert.Contains("Has dived!", log);
+        Assert.Contains("Has bounced!", log);
+        Assert.Contains("Has hit ground! Movement has stopped.", log);
+        Assert.Contains(log, l => l.StartsWith("Total Distance: ", StringComparison.Ordinal));
+
+        // The character is a pink pig, seen from behind in its own shade: it leaves the platform, and the left arrow takes it toward the left edge
+        // of the picture, the right arrow back toward the right.
+        var ready = PngImage.Load(Path.Combine(folder, "ready.png"));
+        var launch = PngImage.Load(Path.Combine(folder, "launch.png"));
+        var left = PngImage.Load(Path.Combine(folder, "left.png"));
+        var right = PngImage.Load(Path.Combine(folder, "right.png"));
+        var x0 = PinkCentre(launch);
+        var x1 = PinkCentre(left);
+        var x2 = PinkCentre(right);
+        output.WriteLine($"pink centre at launch {x0:F0}, after left {x1:F0}, after right {x2:F0} of {launch.Width}");
+        Assert.True(ready.MeanDifference(launch, 0, 0, ready.Width, ready.Height) > 3, "nothing moved at the launch");
+        Assert.True(x1 < x0 - (launch.Width * 0.08), "the left arrow did not move the character left on screen");
+        Assert.True(x2 > x1 + (launch.Width * 0.08), "the right arrow did not move the character right on screen");
+
+        // The death screen's score card (paper white) covers the top of the last picture.
+        var death = PngImage.Load(Path.Combine(folder, "death.png"));
+        var (cx0, cy0) = CanvasPlacement.ToWindow(200, 200, death.Width, death.Height);
+        var (cx1, cy1) = CanvasPlacement.ToWindow(880, 300, death.Width, death.Height);
+        var paper = death.Count((int)cx0, (int)cy0, (int)cx1, (int)cy1, c => c.R > 235 && c.G > 230 && c.B > 215);
+        var area = (int)((cx1 - cx0) * (cy1 - cy0));
+        Assert.True(paper > area / 2, $"only {paper} of {area} pixels of the score card's top are paper");
+    }
+
+    private static double PinkCentre(PngImage p)
+    {
+        // The lower two thirds of the picture, where the follow view keeps the character.
+        var sum = 0.0;
+        var n = 0;
+        for (var y = p.Height / 3; y < p.Height * 9 / 10; y++)
+        {
+            for (var x = 0; x < p.Width; x++)
+            {
+                var (r, g, b) = p[x, y];
+                // Shaded pink: red and blue well over green, which neither the road nor the red cars are.
+                if (r - g > 25 && b - g > 10 && r >= b - 5 && r < 200 && g < 150)
+                {
+                    sum += x;
+                    n++;
+                }
+            }
+        }
+        Assert.True(n > 30, $"no pink character in view ({n} pixels)");
+        return sum / n;
+    }
+}
