@@ -120,14 +120,18 @@ public static class GameplayScreenLayout
         resume.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
         var button = resume.AddComponent(new UIButton { Shortcut = InputAction.Pause });
         button.OnClick(gm.PauseGame);
-        var pausedTitle = Ui.Label(overlay, "PausedTitle", "paused", Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
+        // What to do while paused; once the countdown runs, only the countdown shows.
+        var hints = Ui.Screen(overlay, "PauseHints");
+        hints.GetComponent<UICanvasGroup>()!.BlocksRaycasts = false;
+        var pausedTitle = Ui.Label(hints, "PausedTitle", "paused", Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
         pausedTitle.OutlineColor = Palette.Ink;
-        Ui.Icon(overlay, "PausedPlayIcon", Icons.Play, Ui.At.Center, new Vector2(0, -200), 180);
-        Ui.Label(overlay, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 110), 60, Palette.Paper);
+        Ui.Icon(hints, "PausedPlayIcon", Icons.Play, Ui.At.Center, new Vector2(0, -200), 180);
+        Ui.Label(hints, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 110), 60, Palette.Paper);
 
         var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, 60), new Vector2(500, 420), 360, Palette.Gold);
         countdown.OutlineColor = Palette.Ink;
         countdown.GameObject.SetActive(false);
+        overlay.AddComponent(new ShownWhileHidden { shown = hints, watched = countdown.GameObject });
         controller.countdownText = countdown;
 
         gm.transparentBG = overlay;
