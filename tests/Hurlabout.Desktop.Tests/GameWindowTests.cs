@@ -7,11 +7,11 @@ using Xunit.Abstractions;
 namespace Hurlabout.Desktop.Tests;
 
 /// <summary>One scripted session of the real game in a window: start screen, play, focus lost, a resize.</summary>
-public sealed class GameSession : IDisposable
+public sealed class GameSession : WindowSession
 {
     public GameSession(VirtualDisplay display)
+        : base("hurlabout-window-")
     {
-        Folder = Path.Combine(Path.GetTempPath(), "hurlabout-window-" + Guid.NewGuid().ToString("N"));
         // Where a finger would press play once the start screen has settled, from the very scene the game builds.
         using (var headless = HeadlessGame.Start(Path.Combine(Folder, "headless")))
         {
@@ -36,25 +36,7 @@ public sealed class GameSession : IDisposable
             """);
     }
 
-    public string Folder { get; }
-
     public Rect PlayButton { get; }
-
-    public GameProcess Process { get; }
-
-    public PngImage Picture(string name) => PngImage.Load(Path.Combine(Folder, name));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
-    }
 }
 
 [Collection(WindowCollection.Name)]

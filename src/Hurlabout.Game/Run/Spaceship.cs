@@ -14,15 +14,12 @@ public sealed class Spaceship : Component
 
     private GameObject? character;
     private Vector3 startPos;
-    private float distanceZ = 1000;
-    private float distanceX = 1000;
     private readonly float speed = 10;
-    private bool isMoving;
-    private bool stopMoving;
+    private readonly ApproachCycle cycle = new(rearmDistance: 325);
 
-    public bool IsMoving => isMoving;
+    public bool IsMoving => cycle.isMoving;
 
-    public bool StopMoving => stopMoving;
+    public bool StopMoving => cycle.stopMoving;
 
     protected override void FirstRun()
     {
@@ -32,22 +29,10 @@ public sealed class Spaceship : Component
 
     protected override void Frame()
     {
-        if (character is not null)
-        {
-            var own = Transform.Position;
-            var at = character.Transform.Position;
-            distanceZ = MathF.Abs(at.Z - own.Z);
-            distanceX = MathF.Abs(at.X - own.X);
-            if (distanceZ <= 300 && !isMoving && distanceX <= 500 && !stopMoving)
-                isMoving = true;
-            if (distanceZ >= 325 && stopMoving)
-            {
-                Transform.Position = own with { Y = startPos.Y };
-                stopMoving = false;
-            }
-        }
+        if (character is not null && cycle.Step(Transform.Position, character.Transform.Position))
+            Transform.Position = Transform.Position with { Y = startPos.Y };
 
-        if (isMoving)
+        if (cycle.isMoving)
         {
             Transform.Position += new Vector3(0, 1, 0) * speed * Time.DeltaTime;
             leftFire?.SetActive(true);
@@ -58,10 +43,6 @@ public sealed class Spaceship : Component
             leftFire?.SetActive(false);
             rightFire?.SetActive(false);
         }
-        if (Transform.Position.Y >= 100)
-        {
-            isMoving = false;
-            stopMoving = true;
-        }
+        cycle.EndWhen(Transform.Position.Y >= 100);
     }
 }

@@ -10,41 +10,22 @@ namespace Hurlabout.Game.Run;
 public sealed class Train : Component
 {
     private GameObject? character;
-    private float distanceZ = 1000;
-    private float distanceX = 1000;
     private readonly float speed = 130;
-    private bool isMoving;
-    private bool stopMoving;
+    private readonly ApproachCycle cycle = new(rearmDistance: 350);
 
-    public bool IsMoving => isMoving;
+    public bool IsMoving => cycle.isMoving;
 
-    public bool StopMoving => stopMoving;
+    public bool StopMoving => cycle.stopMoving;
 
     protected override void FirstRun() => character = Scene.FindWithTag(Character.CharacterTag);
 
     protected override void PhysicsStep()
     {
-        if (character is not null)
-        {
-            var own = Transform.Position;
-            var at = character.Transform.Position;
-            distanceZ = MathF.Abs(at.Z - own.Z);
-            distanceX = MathF.Abs(at.X - own.X);
-            if (distanceZ <= 300 && !isMoving && distanceX <= 500 && !stopMoving)
-                isMoving = true;
-            if (distanceZ >= 350 && stopMoving)
-            {
-                Transform.Position = own with { X = -499 };
-                stopMoving = false;
-            }
-        }
+        if (character is not null && cycle.Step(Transform.Position, character.Transform.Position))
+            Transform.Position = Transform.Position with { X = -499 };
 
-        if (isMoving)
+        if (cycle.isMoving)
             Transform.Position += new Vector3(1, 0, 0) * speed * Time.FixedDeltaTime;
-        if (Transform.Position.X >= 639)
-        {
-            isMoving = false;
-            stopMoving = true;
-        }
+        cycle.EndWhen(Transform.Position.X >= 639);
     }
 }

@@ -12,11 +12,11 @@ namespace Hurlabout.Desktop.Tests.Screens;
 /// The character screens in a window: the start screen's strip, one step with the arrow key, then the chest
 /// bought with saved coins, before and after its reveal.
 /// </summary>
-public sealed class CharacterScreensSession : IDisposable
+public sealed class CharacterScreensSession : WindowSession
 {
     public CharacterScreensSession(VirtualDisplay display)
+        : base("hurlabout-characters-")
     {
-        Folder = Path.Combine(Path.GetTempPath(), "hurlabout-characters-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(Folder, "data");
         SaveStores.ForFolder(data, new Log()).Save("totalAmountOfCoins", 500, SaveFiles.GameManager);
         // Where things stand once the screens have settled, from the very scene the game builds.
@@ -48,8 +48,6 @@ public sealed class CharacterScreensSession : IDisposable
             """);
     }
 
-    public string Folder { get; }
-
     public Rect Pedestal { get; }
 
     public Rect Name { get; }
@@ -61,22 +59,6 @@ public sealed class CharacterScreensSession : IDisposable
     public Rect Verdict { get; }
 
     public Rect Pay { get; }
-
-    public GameProcess Process { get; }
-
-    public PngImage Picture(string name) => PngImage.Load(Path.Combine(Folder, name));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
-    }
 }
 
 [Collection(WindowCollection.Name)]
