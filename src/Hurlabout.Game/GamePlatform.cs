@@ -40,6 +40,8 @@ public sealed class GamePlatform
         var services = context.Services;
         services.Register(this);
         services.Register(Saves);
+        if (Saves is ISaveProblems problems)
+            services.Register(problems);
         services.Register(Localization);
         services.Register(Config);
         services.Register(Ads);

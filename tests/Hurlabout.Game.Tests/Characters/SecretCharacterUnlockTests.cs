@@ -257,7 +257,7 @@ public class SecretCharacterUnlockTests
 
         public bool FolderExists(string path) => disk.FolderExists(path);
 
-        public byte[] ReadAllBytes(string path) => disk.ReadAllBytes(path);
+        public byte[] ReadAllBytes(string path, int maxBytes) => disk.ReadAllBytes(path, maxBytes);
 
         public void CreateFolder(string path) => disk.CreateFolder(path);
 

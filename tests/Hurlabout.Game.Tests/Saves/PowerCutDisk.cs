@@ -2,8 +2,8 @@ using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game.Tests.Saves;
 
-/// <summary>The program stops dead where the power went off.</summary>
-internal sealed class PowerCutException : Exception
+/// <summary>The disk takes nothing more once the power went off; the store may catch this, nothing it does lands.</summary>
+internal sealed class PowerCutException : IOException
 {
     public PowerCutException()
         : base("The power went off")
@@ -15,7 +15,8 @@ internal sealed class PowerCutException : Exception
 /// A disk in memory whose power can be cut between any two steps of a save. A file's new bytes survive a cut
 /// only once synced, though cutting the file short may be kept at once. A folder's entries (files and folders
 /// created, renamed, removed) survive once the folder is synced; a cut may also keep any first part of the
-/// unsynced changes, in the order they were made, as a journaling file system does.
+/// unsynced changes, in the order they were made, as a journaling file system does. Only <c>root</c> exists
+/// from the start: the data folder below it may be missing, as on a fresh install.
 /// </summary>
 internal sealed class PowerCutDisk : ISaveFileSystem
 {
@@ -26,6 +27,7 @@ internal sealed class PowerCutDisk : ISaveFileSystem
     private readonly Dictionary<string, object> durable;
     private readonly List<(string Folder, Action<Dictionary<string, object>> Apply)> pending = [];
     private int stepsLeft = -1;
+    private bool cut;
 
     public PowerCutDisk(string root)
         : this(root, [])
@@ -38,6 +40,9 @@ internal sealed class PowerCutDisk : ISaveFileSystem
         seen = new Dictionary<string, object>(entries);
         durable = new Dictionary<string, object>(entries);
     }
+
+    /// <summary>The power went off: what the store did since reached no disk.</summary>
+    public bool WasCut => cut;
 
     /// <summary>Folder changes made but not yet synced.</summary>
     public int PendingChanges => pending.Count;
@@ -70,7 +75,7 @@ internal sealed class PowerCutDisk : ISaveFileSystem
 
     public bool FolderExists(string path) => path == root || (seen.TryGetValue(path, out var entry) && entry == FolderEntry);
 
-    public byte[] ReadAllBytes(string path) =>
+    public byte[] ReadAllBytes(string path, int maxBytes) =>
         seen.TryGetValue(path, out var entry) && entry is Node node ? node.Seen.ToArray() : throw new FileNotFoundException(path);
 
     public void CreateFolder(string path)
@@ -155,8 +160,11 @@ internal sealed class PowerCutDisk : ISaveFileSystem
 
     private void Step()
     {
-        if (stepsLeft == 0)
+        if (cut || stepsLeft == 0)
+        {
+            cut = true;
             throw new PowerCutException();
+        }
         if (stepsLeft > 0)
             stepsLeft--;
     }

@@ -68,7 +68,7 @@ internal sealed class FaultyDisk : ISaveFileSystem
 
     public bool FolderExists(string path) => disk.FolderExists(path);
 
-    public byte[] ReadAllBytes(string path) => Check("read", path, () => disk.ReadAllBytes(path));
+    public byte[] ReadAllBytes(string path, int maxBytes) => Check("read", path, () => disk.ReadAllBytes(path, maxBytes));
 
     public void CreateFolder(string path) => Check("create folder", path, () => disk.CreateFolder(path));
 

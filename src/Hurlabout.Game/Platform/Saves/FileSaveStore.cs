@@ -7,10 +7,16 @@ namespace Hurlabout.Game.Platform.Saves;
 /// memory. Every save rewrites its file atomically and durably (temporary file, fsync, rename with the previous
 /// file kept as ".bak", fsync of the folder), so a crash or a power cut leaves the last save that returned.
 /// A file that cannot be read is moved aside for the player, its backup or the defaults take its place, and
-/// one warning goes to the developer log. Main thread only; nothing is locked.
+/// one warning goes to the developer log. Only regular files of a sane size are read, and no failure of the
+/// disk or of a file's contents escapes a call. A save that fails keeps its values in memory; they are written
+/// as soon as a save succeeds again, and each cause of failure is said once in the log and once to the player
+/// (<see cref="ISaveProblems"/>). Main thread only; nothing is locked.
 /// </summary>
-public sealed class FileSaveStore : ISaveStore
+public sealed class FileSaveStore : ISaveStore, ISaveProblems
 {
+    /// <summary>The largest save file read; the game's own are a few kilobytes.</summary>
+    public const int MaxFileBytes = 8 << 20;
+
     private const string SetAsideSuffix = ".unreadable";
     private const int MaxSetAsideCopies = 100;
 
@@ -19,6 +25,17 @@ public sealed class FileSaveStore : ISaveStore
     private readonly ISaveFileSystem disk;
     private readonly Dictionary<string, SaveFile> files = new(StringComparer.Ordinal);
     private readonly SaveFileFormat.Writer writer = new();
+
+    /// <summary>Files whose values in memory are newer than the disk because a write failed.</summary>
+    private readonly List<SaveFile> unsaved = new(4);
+
+    /// <summary>Causes of failure (bits by <see cref="SaveProblem"/>) the player has been told about, or is about to be.</summary>
+    private int announced;
+    private int unannounced;
+
+    /// <summary>Causes already said in the log since saving last worked.</summary>
+    private int logged;
+    private bool writingUnsaved;
 
     public FileSaveStore(string dataFolder, Log log)
         : this(dataFolder, log, DiskFileSystem.Instance)
@@ -30,6 +47,34 @@ public sealed class FileSaveStore : ISaveStore
         this.dataFolder = Path.GetFullPath(dataFolder);
         this.log = log;
         this.disk = disk;
+    }
+
+    /// <summary>
+    /// Makes the data folder if it is missing, durably. False when it cannot be: the game then plays from memory,
+    /// says so once in the log and to the player, and every save tries the disk again.
+    /// </summary>
+    public bool PrepareFolder()
+    {
+        try
+        {
+            EnsureFolder(dataFolder);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Report(Classify(e), "The data folder " + dataFolder + " cannot be used (" + e.Message +
+                "); the game plays from memory and saves as soon as the folder can be made.");
+            return false;
+        }
+    }
+
+    public SaveProblem TakeUnannounced()
+    {
+        if (unannounced == 0)
+            return SaveProblem.None;
+        var bit = unannounced & -unannounced;
+        unannounced &= ~bit;
+        return (SaveProblem)System.Numerics.BitOperations.TrailingZeroCount(bit);
     }
 
     public bool Load(string key, bool defaultValue, string file) =>
@@ -165,14 +210,15 @@ public sealed class FileSaveStore : ISaveStore
 
     private ReadResult Read(string path, Dictionary<string, SaveValue> into)
     {
-        if (!disk.FileExists(path))
+        // A folder where the file should be counts as something there that cannot be read.
+        if (!disk.FileExists(path) && !disk.FolderExists(path))
             return default;
         byte[] bytes;
         try
         {
-            bytes = disk.ReadAllBytes(path);
+            bytes = disk.ReadAllBytes(path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return new ReadResult(true, false, e.Message);
         }
@@ -212,14 +258,14 @@ public sealed class FileSaveStore : ISaveStore
             for (var n = 1; n <= MaxSetAsideCopies; n++)
             {
                 var candidate = n == 1 ? path + SetAsideSuffix : path + SetAsideSuffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                if (disk.FileExists(candidate))
+                if (disk.FileExists(candidate) || disk.FolderExists(candidate))
                     continue;
                 disk.Move(path, candidate, overwrite: false);
                 return candidate;
             }
             failure = "too many earlier copies";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             failure = e.Message;
         }
@@ -231,6 +277,23 @@ public sealed class FileSaveStore : ISaveStore
 
     private void Write(SaveFile saveFile)
     {
+        if (!TryWrite(saveFile, out var failure))
+        {
+            var problem = Classify(failure);
+            // Something in the way of our own names (a folder where the file, its backup or the temporary file
+            // belongs; a link or pipe at the temporary name) is moved aside, and the save tried once more.
+            var retried = problem == SaveProblem.CannotWrite && ClearTheWay(saveFile) && TryWrite(saveFile, out failure);
+            if (!retried)
+            {
+                Failed(saveFile, Classify(failure), failure!);
+                return;
+            }
+        }
+        Written(saveFile);
+    }
+
+    private bool TryWrite(SaveFile saveFile, out Exception? failure)
+    {
         try
         {
             EnsureFolder(saveFile.Folder);
@@ -240,17 +303,117 @@ public sealed class FileSaveStore : ISaveStore
             else
                 disk.Replace(saveFile.TempPath, saveFile.Path, saveFile.BackupPath);
             disk.SyncFolder(saveFile.Folder);
-            saveFile.InSync = true;
-            saveFile.MainIsJunk = false;
+            failure = null;
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e)
         {
-            saveFile.InSync = false;
-            TryDelete(saveFile.TempPath);
-            log.Warning("Save file " + saveFile.Name + " could not be written (" + e.Message + "); the game goes on with the value in memory.");
+            failure = e;
+            return false;
         }
     }
 
+    private bool ClearTheWay(SaveFile saveFile)
+    {
+        var cleared = false;
+        try
+        {
+            if (disk.FolderExists(saveFile.TempPath))
+                cleared |= MovedAside(saveFile, saveFile.TempPath);
+            else if (disk.FileExists(saveFile.TempPath))
+            {
+                disk.Delete(saveFile.TempPath);
+                cleared = true;
+            }
+            if (disk.FolderExists(saveFile.Path) && !disk.FileExists(saveFile.Path))
+                cleared |= MovedAside(saveFile, saveFile.Path);
+            if (disk.FolderExists(saveFile.BackupPath) && !disk.FileExists(saveFile.BackupPath))
+                cleared |= MovedAside(saveFile, saveFile.BackupPath);
+        }
+        catch (Exception)
+        {
+            // What could not be cleared stays a failure of this save.
+        }
+        return cleared;
+    }
+
+    private bool MovedAside(SaveFile saveFile, string path)
+    {
+        var aside = SetAside(path, out var failure);
+        log.Warning("Save file " + saveFile.Name + ": a folder stood at " + Path.GetFileName(path) + "; " + Kept(aside, failure) + ".");
+        return aside is not null;
+    }
+
+    private void Written(SaveFile saveFile)
+    {
+        saveFile.InSync = true;
+        saveFile.MainIsJunk = false;
+        // Nothing else to do in the common case: no garbage, nothing more to touch.
+        if (unsaved.Count == 0 && logged == 0)
+            return;
+        unsaved.Remove(saveFile);
+        if (logged != 0)
+        {
+            logged = 0;
+            log.Info("Saving works again; what was kept in memory is written now.");
+        }
+        if (writingUnsaved)
+            return;
+        writingUnsaved = true;
+        try
+        {
+            for (var i = unsaved.Count - 1; i >= 0; i--)
+            {
+                if (i < unsaved.Count)
+                    Write(unsaved[i]);
+            }
+        }
+        finally
+        {
+            writingUnsaved = false;
+        }
+    }
+
+    private void Failed(SaveFile saveFile, SaveProblem problem, Exception failure)
+    {
+        saveFile.InSync = false;
+        TryDelete(saveFile.TempPath);
+        if (!unsaved.Contains(saveFile))
+            unsaved.Add(saveFile);
+        Report(problem, "Save file " + saveFile.Name + " could not be written (" + failure.Message +
+            "); the game goes on with the values in memory and writes them as soon as saving works again.");
+    }
+
+    /// <summary>A cause of failure: said in the log once until saving works again, to the player once per run of the program.</summary>
+    private void Report(SaveProblem problem, string message)
+    {
+        var bit = 1 << (int)problem;
+        if ((announced & bit) == 0)
+        {
+            announced |= bit;
+            unannounced |= bit;
+        }
+        if ((logged & bit) != 0)
+            return;
+        logged |= bit;
+        log.Warning(message);
+    }
+
+    /// <summary>What the player is told about a failure, from the system's error.</summary>
+    internal static SaveProblem Classify(Exception? failure) => failure switch
+    {
+        UnauthorizedAccessException => SaveProblem.NoPermission,
+        // ENOSPC, EDQUOT (Linux, macOS); ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL (Windows).
+        IOException { HResult: 28 or 122 or 69 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => SaveProblem.DiskFull,
+        // EROFS, EACCES, EPERM.
+        IOException { HResult: 30 or 13 or 1 } => SaveProblem.NoPermission,
+        _ => SaveProblem.CannotWrite,
+    };
+
+    /// <summary>
+    /// Makes a missing folder and those above it. Each new folder is synced, and so is its parent, whose entry
+    /// for it is only durable then.
+    /// </summary>
     private void EnsureFolder(string folder)
     {
         if (disk.FolderExists(folder))
@@ -259,7 +422,7 @@ public sealed class FileSaveStore : ISaveStore
         if (parent is not null)
             EnsureFolder(parent);
         disk.CreateFolder(folder);
-        // A new folder is only durable once its parent's entry for it is.
+        disk.SyncFolder(folder);
         if (parent is not null)
             disk.SyncFolder(parent);
     }
@@ -271,9 +434,9 @@ public sealed class FileSaveStore : ISaveStore
             if (disk.FileExists(path))
                 disk.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception)
         {
-            // A leftover temporary file is truncated by the next save and never read.
+            // A leftover temporary file is replaced by the next save and never read.
         }
     }
 

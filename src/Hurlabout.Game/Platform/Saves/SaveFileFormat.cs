@@ -69,7 +69,15 @@ internal static class SaveFileFormat
         }
         catch (JsonException)
         {
+            entries.Clear();
             reason = "its entries are not valid JSON";
+            return false;
+        }
+        catch (Exception e)
+        {
+            // Valid JSON this game cannot hold, such as a lone surrogate ("\ud800") in a name or a value.
+            entries.Clear();
+            reason = "its entries cannot be read (" + e.GetType().Name + ")";
             return false;
         }
         reason = "";

@@ -5,6 +5,14 @@ namespace Hurlabout.Game.Platform.Saves;
 /// <summary>Makes the save store a host uses.</summary>
 public static class SaveStores
 {
-    /// <summary>The store whose files live under <paramref name="dataFolder"/>; its warnings go to <paramref name="log"/>.</summary>
-    public static ISaveStore ForFolder(string dataFolder, Log log) => new FileSaveStore(dataFolder, log);
+    /// <summary>
+    /// The store whose files live under <paramref name="dataFolder"/>, which is made now if it is missing; its
+    /// warnings go to <paramref name="log"/>. A folder that cannot be made leaves a store that plays from memory.
+    /// </summary>
+    public static ISaveStore ForFolder(string dataFolder, Log log)
+    {
+        var store = new FileSaveStore(dataFolder, log);
+        store.PrepareFolder();
+        return store;
+    }
 }
