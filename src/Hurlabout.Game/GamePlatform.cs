@@ -1,8 +1,10 @@
 using Hurlabout.Engine;
+using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game;
 
@@ -27,12 +29,40 @@ public sealed class GamePlatform
 
     public ISaveStore Saves { get; }
 
+    private bool cacheFolderFailed;
+
+    /// <summary>
+    /// Makes the cache folder if it is missing. False when it cannot be: sharing cannot work then, which is
+    /// said in the log once until the folder can be made again.
+    /// </summary>
+    public bool PrepareCacheFolder(Log log)
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(CacheFolder))
+                throw new IOException("none is set");
+            Directory.CreateDirectory(Path.GetFullPath(CacheFolder));
+            cacheFolderFailed = false;
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (!cacheFolderFailed)
+                log.Warning("The cache folder " + CacheFolder + " cannot be made (" + e.Message + "); the game plays on, and sharing says it cannot until the folder can be made.");
+            cacheFolderFailed = true;
+            return false;
+        }
+    }
+
     public Localization Localization { get; init; } = GameLocalization.Create();
 
     public GameConfig Config { get; init; } = new();
 
     /// <summary>The ads service; it outlives every scene, each of which ticks it.</summary>
     public AdsService Ads { get; init; } = new();
+
+    /// <summary>The short answers to the player waiting to show; they outlive every scene, so a restart does not cut one short.</summary>
+    public ToastQueue Toasts { get; init; } = new();
 
     /// <summary>Makes the services known to every scene of <paramref name="context"/>.</summary>
     public void Register(EngineContext context)
@@ -45,6 +75,7 @@ public sealed class GamePlatform
         services.Register(Localization);
         services.Register(Config);
         services.Register(Ads);
+        services.Register(Toasts);
     }
 }
 

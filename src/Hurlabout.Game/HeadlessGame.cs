@@ -24,8 +24,8 @@ public sealed class HeadlessGame : IDisposable
 
     private HeadlessGame(string dataFolder, int seed, ISaveStore? saves)
     {
+        // The store makes the data folder itself; one it cannot make leaves a game that plays from memory.
         DataFolder = dataFolder;
-        Directory.CreateDirectory(dataFolder);
         audio = new RecordingAudioBackend(() => Host?.Context.Time.Time ?? 0);
         var context = new EngineContext(clock, audio, seed);
         var platform = new GamePlatform(dataFolder, Path.Combine(dataFolder, "cache"), saves ?? SaveStores.ForFolder(dataFolder, context.Log));

@@ -51,6 +51,7 @@ public static class GameScene
         refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
         ShareSheetLayout.Build(refs);
         LoadingScreenLayout.Build(refs);
+        ToastLayout.Build(refs);
 
         // Until the flyer carries the characters' models, they stand where it will start, so that the
         // chosen character shows in the world.

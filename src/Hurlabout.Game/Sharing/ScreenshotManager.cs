@@ -4,6 +4,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Game.Sharing;
@@ -19,6 +20,9 @@ public sealed class ScreenshotManager : Component
     public const string BadLanding = "That was a bad landing!";
     public const string CharacterMessage = "Check out this cool character I unlocked!";
     public const string Invitation = " Come join me in the fun with playing 'Hurlabout' now on Google Play!";
+
+    /// <summary>The toast when there is nowhere to keep the picture.</summary>
+    public const string CannotShareKey = "shareNoPlace";
 
     /// <summary>The in-game share sheet of the layout; a share sheet the host registers takes its place.</summary>
     public IShareSheet? shareSheet;
@@ -61,7 +65,10 @@ public sealed class ScreenshotManager : Component
 
         var path = ScreenshotPath();
         if (path is null)
+        {
+            SayItCannot();
             return;
+        }
         var capture = Scene.Services.TryGet<IScreenCapture>();
         if (capture is null)
         {
@@ -71,6 +78,7 @@ public sealed class ScreenshotManager : Component
         if (!capture.TryCapturePng(path, out _, out _))
         {
             Log.Warning("Screenshot could not be written to ", path, "; nothing is shared");
+            SayItCannot();
             return;
         }
 
@@ -88,24 +96,14 @@ public sealed class ScreenshotManager : Component
     /// <summary>The screenshot's full path in the cache folder, made if need be; null when it cannot be.</summary>
     private string? ScreenshotPath()
     {
-        var folder = Scene.Services.TryGet<GamePlatform>()?.CacheFolder;
-        if (string.IsNullOrEmpty(folder))
-        {
-            Log.Warning("Screenshot: no cache folder; nothing is shared");
+        var platform = Scene.Services.TryGet<GamePlatform>();
+        if (platform is null || !platform.PrepareCacheFolder(Log))
             return null;
-        }
-        try
-        {
-            folder = Path.GetFullPath(folder);
-            Directory.CreateDirectory(folder);
-            return Path.Combine(folder, FileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("Screenshot: the cache folder ", folder, " could not be made (" + e.Message + "); nothing is shared");
-            return null;
-        }
+        return Path.Combine(Path.GetFullPath(platform.CacheFolder), FileName);
     }
+
+    /// <summary>The player pressed share and nothing comes of it: a toast says so.</summary>
+    private void SayItCannot() => FindObjectOfType<ToastHUDController>()?.ShowToast(CannotShareKey);
 
     // The answer may come after this scene has gone; the log outlives it.
     private void OnShareAnswer(ShareResult result, string selectedApp) =>

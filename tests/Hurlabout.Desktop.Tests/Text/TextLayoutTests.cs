@@ -65,6 +65,32 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
         }
     }
 
+    public static TheoryData<string, string> Toasts()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var key in new[] { "saveDiskFull", "saveNoPermission", "saveFailed", "shareNoPlace", "notEnoughCoins" })
+        {
+            foreach (var locale in Game.Platform.Localization.GameLocalization.Locales)
+                data.Add(key, locale.Code);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Toasts))]
+    public void A_toast_fits_its_pill_in_two_lines_at_full_size_in_every_language(string key, string locale)
+    {
+        var text = Game.Content.Strings.StringTables.Entries.Single(e => e.Key == key).For(locale)!;
+        var bounds = new Rectangle(0, 0, Game.Layout.ToastLayout.TextWidth, Game.Layout.ToastLayout.TextHeight);
+
+        var glyphs = Place(text, bounds, wrap: true, locale: locale, size: Game.Layout.ToastLayout.FontSize);
+
+        Assert.InRange(Lines(glyphs).Count, 1, 2);
+        AssertInside(bounds, glyphs);
+        Assert.All(glyphs, g => Assert.InRange(g.Top, bounds.Y - 4, bounds.Y + bounds.Height));
+        Assert.All(glyphs, g => Assert.InRange(g.Bottom, bounds.Y, bounds.Y + bounds.Height + 4));
+    }
+
     [Fact]
     public void Wrapping_breaks_at_spaces_and_keeps_every_word_whole()
     {

@@ -46,6 +46,24 @@ public class ScreenAllocationTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Toasts_coming_fading_and_going_make_no_garbage()
+    {
+        using var game = HeadlessGame.Start(folder.Path);
+        game.Seconds(1.2);
+        var toasts = game.Find<ToastHUDController>()!;
+        var bytes = Least(
+            () => { },
+            () =>
+            {
+                toasts.ShowToast("notEnoughCoins");
+                toasts.ShowToast("select");
+                toasts.ShowToastText("Witch");
+                game.Seconds(12.5);
+            });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_start_screen_makes_no_garbage_while_the_strip_is_dragged_ticks_and_glides()
     {
         using var game = HeadlessGame.Start(folder.Path);

@@ -103,5 +103,31 @@ public class ScreenshotTests : IDisposable
         Assert.Empty(sheet.Requests);
         Assert.Contains(game.Host.Context.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Screenshot could not be written to ", StringComparison.Ordinal));
         Assert.False(game.Object(ShareSheetLayout.ScreenName).ActiveSelf);
+        Assert.Equal(CannotShare, Toast(game.Frames(1)));
     }
+
+    [Fact]
+    public void Without_a_cache_folder_the_game_plays_on_and_sharing_says_it_cannot_logging_it_once()
+    {
+        // The cache folder would have to be made where a file stands.
+        File.WriteAllText(Path.Combine(folder.Path, "cache"), "");
+        var (game, capture, sheet) = DeathScreen(0, 0);
+        using var _ = game;
+
+        game.Click(DeathScreenLayout.ShareButton).Frames(1);
+        Assert.Equal(CannotShare, Toast(game));
+        game.Seconds(5).Click(DeathScreenLayout.ShareButton).Frames(1);
+        Assert.Equal(CannotShare, Toast(game));
+
+        Assert.Empty(capture.Calls);
+        Assert.Empty(sheet.Requests);
+        Assert.Single(game.Host.Context.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("cache folder", StringComparison.Ordinal));
+        game.Click(DeathScreenLayout.RestartButton).Seconds(2);
+        Assert.True(game.Object(StartScreenLayout.PlayButton).ActiveInHierarchy);
+    }
+
+    private const string CannotShare = "Can't share: no place to keep the picture";
+
+    private static string? Toast(HeadlessGame game) =>
+        game.Object(ToastLayout.PanelObject).ActiveInHierarchy ? game.Object(ToastLayout.TextObject).GetComponent<Engine.UI.UIText>()!.Text : null;
 }

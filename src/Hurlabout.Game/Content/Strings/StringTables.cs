@@ -98,6 +98,12 @@ public static class StringTables
         new("copyPath", En: "Copy file path", Ar: "انسخ مسار الملف", Zh: "复制文件路径", Fr: "Copier le chemin", Ja: "パスをコピー", Ko: "파일 경로 복사", Pt: "Copiar caminho", Ru: "Копировать путь", Es: "Copiar ruta"),
         new("cancel", En: "Cancel", Ar: "إلغاء", Zh: "取消", Fr: "Annuler", Ja: "キャンセル", Ko: "취소", Pt: "Cancelar", Ru: "Отмена", Es: "Cancelar"),
         new("pathCopied", En: "Path copied!", Ar: "تم نسخ المسار!", Zh: "路径已复制！", Fr: "Chemin copié\u00A0!", Ja: "パスをコピーしました！", Ko: "경로를 복사했어요!", Pt: "Caminho copiado!", Ru: "Путь скопирован!", Es: "¡Ruta copiada!"),
+        new("shareNoPlace", En: "Can't share: no place to keep the picture", Ar: "تعذرت المشاركة: لا يوجد مكان لحفظ الصورة", Zh: "无法分享：没有地方存放图片", Fr: "Partage impossible, pas de place pour l’image", Ja: "シェアできません。画像の保存先がありません", Ko: "공유할 수 없어요. 사진을 둘 곳이 없어요", Pt: "Não dá para compartilhar: sem lugar para a imagem", Ru: "Не удаётся поделиться: некуда сохранить картинку", Es: "No se puede compartir: no hay dónde guardar la imagen"),
+
+        // Toasts about saving
+        new("saveDiskFull", En: "Disk full: your progress isn't being saved", Ar: "القرص ممتلئ: لا يتم حفظ تقدمك", Zh: "磁盘已满：你的进度无法保存", Fr: "Disque plein, votre progression n’est pas sauvegardée", Ja: "ディスクがいっぱいです。進行状況を保存できません", Ko: "디스크가 가득 찼어요. 진행 상황이 저장되지 않아요", Pt: "Disco cheio: seu progresso não está sendo salvo", Ru: "Диск заполнен: прогресс не сохраняется", Es: "Disco lleno: tu progreso no se está guardando"),
+        new("saveNoPermission", En: "No permission to save your progress", Ar: "لا يوجد إذن لحفظ تقدمك", Zh: "没有权限保存你的进度", Fr: "Pas d’autorisation pour sauvegarder votre progression", Ja: "進行状況を保存する権限がありません", Ko: "진행 상황을 저장할 권한이 없어요", Pt: "Sem permissão para salvar seu progresso", Ru: "Нет прав на сохранение прогресса", Es: "No hay permiso para guardar tu progreso"),
+        new("saveFailed", En: "Your progress can't be saved right now", Ar: "لا يمكن حفظ تقدمك الآن", Zh: "目前无法保存你的进度", Fr: "Impossible de sauvegarder votre progression pour l’instant", Ja: "今は進行状況を保存できません", Ko: "지금은 진행 상황을 저장할 수 없어요", Pt: "Não dá para salvar seu progresso agora", Ru: "Сейчас не удаётся сохранить прогресс", Es: "Ahora no se puede guardar tu progreso"),
     ];
 
     /// <summary>The lookup table of every entry in every language.</summary>

@@ -1,0 +1,72 @@
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Platform.Localization;
+
+namespace Hurlabout.Game.Screens;
+
+/// <summary>
+/// Draws the host's <see cref="ToastQueue"/> over every screen: the toast on show in its panel, faded in and
+/// out, passing every touch through. Other parts ask for a toast through <see cref="ShowToast"/> or the queue.
+/// </summary>
+public sealed class ToastHUDController : Component
+{
+    /// <summary>What shows and hides.</summary>
+    public GameObject? panel;
+
+    public UICanvasGroup? group;
+
+    public UIText? label;
+
+    private ToastQueue queue = null!;
+    private Localization? localization;
+    private Toast shown;
+    private int shownVersion;
+
+    public ToastQueue Queue => queue;
+
+    protected override void Create()
+    {
+        // A scene without a host's queue (a test's own) still shows its toasts.
+        queue = Scene.Services.TryGet<ToastQueue>() ?? new ToastQueue();
+        localization = Scene.Services.TryGet<Localization>();
+        Apply();
+    }
+
+    protected override void Frame()
+    {
+        queue.Tick(Time.UnscaledDeltaTime);
+        Apply();
+    }
+
+    /// <summary>Shows the string table's text for <paramref name="key"/> once the toasts before it are done.</summary>
+    public void ShowToast(string key) => queue.ShowToast(key);
+
+    /// <summary>Shows a text as it is (a name, a number) once the toasts before it are done.</summary>
+    public void ShowToastText(string text) => queue.ShowToastText(text);
+
+    private void Apply()
+    {
+        var current = queue.Current;
+        if (current.IsNone)
+        {
+            if (panel is not null && panel.ActiveSelf)
+                panel.SetActive(false);
+            shown = default;
+            return;
+        }
+        // A toast with a key follows a change of language while it shows.
+        var version = localization?.Version ?? 0;
+        if (!current.Equals(shown) || (current.Key is not null && version != shownVersion))
+        {
+            shown = current;
+            shownVersion = version;
+            var text = current.Text ?? (localization is not null ? localization.Get(current.Key!) : current.Key!);
+            if (label is not null)
+                label.Text = text;
+            if (panel is not null && !panel.ActiveSelf)
+                panel.SetActive(true);
+        }
+        if (group is not null)
+            group.Alpha = queue.Alpha;
+    }
+}
