@@ -22,7 +22,7 @@ public sealed class SystemOpenerTests : IDisposable
     private string[] Received()
     {
         var path = Path.Combine(folder, "args.txt");
-        for (var i = 0; i < 100 && !File.Exists(path); i++)
+        for (var i = 0; i < 200 && !File.Exists(path); i++)
             Thread.Sleep(50);
         Thread.Sleep(50);
         return File.ReadAllText(path).Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -40,6 +40,75 @@ public sealed class SystemOpenerTests : IDisposable
 
         Assert.Equal(["1", target], Received());
         Assert.False(File.Exists(Path.Combine(folder, "pwned")));
+    }
+
+    /// <summary>A stand-in for xdg-mime that notes its process id, waits, then names a handler.</summary>
+    private string HandlerQuery(int seconds)
+    {
+        var program = Path.Combine(folder, "fake-mime-" + seconds);
+        File.WriteAllText(program, $"#!/bin/sh\necho $$ > \"$(dirname \"$0\")/query-{seconds}.pid\"\nsleep {seconds}\necho handler.desktop\n");
+        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return program;
+    }
+
+    private int QueryPid(int seconds)
+    {
+        var path = Path.Combine(folder, $"query-{seconds}.pid");
+        for (var i = 0; i < 200 && !(File.Exists(path) && File.ReadAllText(path).EndsWith('\n')); i++)
+            Thread.Sleep(25);
+        return int.Parse(File.ReadAllText(path).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static bool IsRunning(int pid) => Directory.Exists("/proc/" + pid) && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ", StringComparison.Ordinal);
+
+    [Fact]
+    public void A_slow_handler_query_blocks_nothing_and_is_stopped_at_its_limit()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var opener = new DesktopSystemOpener(RecordingProgram(), HandlerQuery(8));
+
+        // Asked while the query is still out: no answer yet, and no wait for one.
+        Assert.False(opener.CanOpen("market"));
+        var pid = QueryPid(8);
+        Assert.False(opener.CanOpen("market"));
+        Assert.True(IsRunning(pid), "the query ended before it was asked about");
+
+        // The 2 s limit holds: the query is stopped long before its 8 s are up.
+        while (IsRunning(pid) && clock.Elapsed < TimeSpan.FromSeconds(7))
+            Thread.Sleep(50);
+        Assert.False(IsRunning(pid), $"the query still ran after {clock.Elapsed.TotalSeconds:F1} s");
+        Assert.False(opener.CanOpen("market"));
+    }
+
+    [Fact]
+    public void A_quick_handler_query_answers_in_the_background()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var opener = new DesktopSystemOpener(RecordingProgram(), HandlerQuery(0));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!opener.CanOpen("market") && clock.Elapsed < TimeSpan.FromSeconds(10))
+            Thread.Sleep(20);
+
+        Assert.True(opener.CanOpen("market"));
+    }
+
+    [Fact]
+    public void An_opener_that_takes_its_time_does_not_hold_the_caller()
+    {
+        var slow = Path.Combine(folder, "slow-open");
+        File.WriteAllText(slow, "#!/bin/sh\nsleep 3\nprintf '%s\\n' \"$#\" \"$@\" > \"$(dirname \"$0\")/args.txt\"\n");
+        File.SetUnixFileMode(slow, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var opener = new DesktopSystemOpener(slow, HandlerQuery(0));
+
+        Assert.True(opener.Open("https://twitter.com/QuenburyGames"));
+
+        // Handed over, not yet opened: the call came back before the opener did its work.
+        Assert.False(File.Exists(Path.Combine(folder, "args.txt")));
+        Assert.Equal(["1", "https://twitter.com/QuenburyGames"], Received());
     }
 
     [Theory]
