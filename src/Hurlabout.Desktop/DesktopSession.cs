@@ -51,12 +51,13 @@ internal sealed class DesktopSession : IDisposable
         if (scene == "game")
         {
             var folders = dataFolder is null ? PlayerFolders.ForThisMachine() : new PlayerFolders(dataFolder, Path.Combine(dataFolder, "cache"));
-            Directory.CreateDirectory(folders.DataFolder);
-            Directory.CreateDirectory(folders.CacheFolder);
+            // Neither folder can stop the game: without the data folder it plays from memory, without the cache
+            // folder sharing says it cannot. The store makes the data folder durably; each says so once in the log.
             var platform = new GamePlatform(folders.DataFolder, folders.CacheFolder, SaveStores.ForFolder(folders.DataFolder, log))
             {
                 Localization = localization,
             };
+            platform.PrepareCacheFolder(log);
             Loop = new GameHost(platform, context).Loop;
         }
         else
@@ -80,8 +81,8 @@ internal sealed class DesktopSession : IDisposable
     public static DesktopSession ForPlayer() =>
         new(new StopwatchClock(), new RaylibInputDevice(), Random.Shared.Next(), "game", null);
 
-    /// <summary>A session driven frame by frame by a script.</summary>
-    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, string scene, string dataFolder) =>
+    /// <summary>A session driven frame by frame by a script; without a data folder, in the player's folders.</summary>
+    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, string scene, string? dataFolder) =>
         new(clock, device, seed, scene, dataFolder);
 
     /// <summary>One frame: the window's own keys, then the game's step (input, update, draw, present).</summary>

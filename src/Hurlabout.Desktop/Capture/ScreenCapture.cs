@@ -46,17 +46,31 @@ internal sealed unsafe class ScreenCapture : IScreenCapture
             Raylib.MemFree(pixels);
         }
 
+        // Written beside the picture and renamed over it: whatever stood at its name is replaced, never opened
+        // (a pipe there would hang the write, a link would be written through).
+        var temp = path + ".tmp";
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, png);
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                stream.Write(png);
+            File.Move(temp, path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Warning("Screen capture: could not write ", path, ": " + e.Message);
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // A leftover is replaced at the next share.
+            }
             return false;
         }
     }

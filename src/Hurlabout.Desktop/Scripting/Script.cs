@@ -23,6 +23,9 @@ internal sealed class Script
 
     public string? DataFolder { get; private set; }
 
+    /// <summary>"data player": the player's own folders, as the environment names them (XDG_DATA_HOME…).</summary>
+    public bool UsesPlayerFolders { get; private set; }
+
     public List<Step> Steps { get; } = [];
 
     public static Script Load(string path)
@@ -62,8 +65,20 @@ internal sealed class Script
             case "seed":
                 Seed = Int(w[1]);
                 break;
+            case "data" when w[1] == "player":
+                UsesPlayerFolders = true;
+                break;
             case "data":
                 DataFolder = PathOf(w[1]);
+                break;
+            case "save-burst":
+                Steps.Add(new Step(StepKind.SaveBurst, Count: Int(w[1])));
+                break;
+            case "toast":
+                Steps.Add(new Step(StepKind.Toast, Text: w[1]));
+                break;
+            case "report-saved":
+                Steps.Add(new Step(StepKind.ReportSaved));
                 break;
             case "frames":
                 Steps.Add(new Step(StepKind.Frames, Count: Int(w[1])));
@@ -123,6 +138,9 @@ internal enum StepKind
     EndRun,
     Capture,
     Alloc,
+    SaveBurst,
+    ReportSaved,
+    Toast,
 }
 
 internal sealed record Step(StepKind Kind, int Count = 0, float X = 0, float Y = 0, string Text = "");

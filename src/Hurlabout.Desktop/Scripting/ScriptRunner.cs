@@ -6,6 +6,8 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Screens;
+using Hurlabout.Game.Settings;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Scripting;
@@ -36,7 +38,7 @@ internal sealed class ScriptRunner
     public int Run()
     {
         // A script never touches the player's own saves: without a folder of its own it gets a fresh one.
-        var data = script.DataFolder ?? Directory.CreateTempSubdirectory("hurlabout-script-").FullName;
+        var data = script.UsesPlayerFolders ? null : script.DataFolder ?? Directory.CreateTempSubdirectory("hurlabout-script-").FullName;
         using (session = DesktopSession.ForScript(clock, device, script.Seed, script.Scene, data))
         {
             measuring = new MeasuringRenderer(session.Loop.Renderer!);
@@ -100,6 +102,18 @@ internal sealed class ScriptRunner
                     case StepKind.Alloc:
                         Measure(step.Count, ref frame);
                         break;
+                    case StepKind.SaveBurst:
+                        SaveBurst(step.Count, ref frame);
+                        break;
+                    case StepKind.ReportSaved:
+                        ReportSaved("loaded");
+                        break;
+                    case StepKind.Toast:
+                        if (session.Scene.FindObjectOfType<ToastHUDController>() is { } toasts)
+                            toasts.ShowToast(step.Text);
+                        else
+                            Fail("no toast in the scene");
+                        break;
                 }
             }
             Report($"done frames={frame} failures={failures}");
@@ -159,6 +173,36 @@ internal sealed class ScriptRunner
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
         var microseconds = (long)(Stopwatch.GetElapsedTime(started).TotalMicroseconds / Math.Max(1, frames));
         Report($"alloc frames={frames} total={total} renderer={measuring.AllocatedBytes - drawBefore} gc0={GC.CollectionCount(0) - gcBefore} drawn={session.Renderer.MeshesDrawn} us_per_frame={microseconds}");
+    }
+
+    /// <summary>
+    /// Coins won and the sound toggled as fast as the game saves them, a frame now and then; each pair is
+    /// reported once both saves have returned, so that a test killing the program knows what was acknowledged.
+    /// </summary>
+    private void SaveBurst(int saves, ref int frame)
+    {
+        var gm = session.Scene.FindObjectOfType<GameManager>();
+        var settings = session.Scene.FindObjectOfType<SettingsManager>();
+        if (gm is null || settings is null)
+        {
+            Fail("no run controller or settings to save through");
+            return;
+        }
+        for (var i = 0; i < saves; i++)
+        {
+            gm.AddCoinsToTotal(1);
+            settings.ToggleSound();
+            ReportSaved("saved");
+            if (i % 8 == 7)
+                Frame(ref frame);
+        }
+    }
+
+    private void ReportSaved(string what)
+    {
+        var gm = session.Scene.FindObjectOfType<GameManager>();
+        var settings = session.Scene.FindObjectOfType<SettingsManager>();
+        Report(string.Create(CultureInfo.InvariantCulture, $"{what} coins={gm?.GetTotalAmountOfCoins()} sound={settings?.hasSound}"));
     }
 
     private static KeyboardKey Key(string name) => name switch

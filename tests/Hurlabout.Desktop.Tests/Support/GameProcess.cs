@@ -35,7 +35,8 @@ public sealed class GameProcess
     public static GameProcess Run(VirtualDisplay display, string folder, string script) => Run(display.Name, folder, script);
 
     /// <param name="display">The X display to draw on; null runs the program with DISPLAY unset.</param>
-    public static GameProcess Run(string? display, string folder, string script)
+    /// <param name="environment">Variables set for the program (its folders: XDG_DATA_HOME…), beside DISPLAY.</param>
+    public static GameProcess Run(string? display, string folder, string script, IReadOnlyDictionary<string, string>? environment = null)
     {
         Directory.CreateDirectory(folder);
         var scriptPath = Path.Combine(folder, "session.script");
@@ -53,6 +54,8 @@ public sealed class GameProcess
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         var clock = Stopwatch.StartNew();

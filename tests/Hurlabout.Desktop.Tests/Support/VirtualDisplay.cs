@@ -99,12 +99,21 @@ public sealed partial class VirtualDisplay : IDisposable
         }
     }
 
+    private static readonly HashSet<int> HandedOut = [];
+
+    /// <summary>A display number no Xvfb holds; two displays of this process starting together get different ones.</summary>
     private static int FreeDisplayNumber()
     {
-        for (var n = 90 + Environment.ProcessId % 100; n < 1000; n++)
+        lock (HandedOut)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                return n;
+            for (var n = 90 + Environment.ProcessId % 100; n < 1000; n++)
+            {
+                if (!HandedOut.Contains(n) && !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    HandedOut.Add(n);
+                    return n;
+                }
+            }
         }
         throw new InvalidOperationException("No free X display number");
     }
