@@ -33,7 +33,7 @@ public static class VehiclesLayout
         var farm = Make(scene, material, sound, VehicleModels.Farm, FarmSpares);
         var party = Make(scene, material, sound, VehicleModels.Party, PartySpares);
 
-        var empty = scene.CreateTemplate("Empty Row", static _ => { });
+        var empty = scene.CreateTemplate("Empty Row", static go => go.AddComponent(new RowMarker()));
         empty.Prewarm(MarkerSpares);
 
         var coin = CoinTemplate(scene, material, "Coin", "Coin", PickupModels.Coin);
