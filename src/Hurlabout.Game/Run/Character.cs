@@ -47,6 +47,7 @@ public sealed class Character : Component
     private Vector3 currentPos;
     private GameObject? targetVehicle;
     private int targetLife;
+    private Vector3 heldVelocity;
     private bool hasLaunched;
     private bool isBouncing;
     private bool isDiving;
@@ -56,6 +57,9 @@ public sealed class Character : Component
     private int height;
 
     private readonly List<GameObject> found = new(256);
+
+    // How far above a roof's back edge a dive from below passes before it comes down on the roof.
+    private const float RoofClearance = 0.3f;
 
     // A frame can pass without a physics step (60 frames a second against 50 steps): a tap in such a frame
     // is kept for the next frame that steps, instead of being lost.
@@ -151,6 +155,11 @@ public sealed class Character : Component
             _ = AddForceAtAngle(bounceAngle);
             if (gameManager is not null)
                 gameManager.numberOfVehiclesLandedOn += 1;
+            if (targetVehicle is not null)
+            {
+                // Down on the roof: the speed held through the dive goes on along the road, the fall is over.
+                SetVelocity(new Vector3(heldVelocity.X, 0, heldVelocity.Z));
+            }
             targetVehicle = null;
             canMove = true;
             isDiving = false;
@@ -216,6 +225,7 @@ public sealed class Character : Component
         if (targetVehicle is null)
             return;
         targetLife = LifeOf(targetVehicle);
+        heldVelocity = rBody?.Velocity ?? Vector3.Zero;
         isDiving = true;
         canMove = false;
         Log.Info("Has dived!");
@@ -234,13 +244,46 @@ public sealed class Character : Component
             targetVehicle = null;
             isDiving = false;
             canMove = true;
+            SetVelocity(heldVelocity);
             return;
         }
         var pos = Transform.Position;
-        var to = target.Transform.Position - pos;
+        var aim = DiveAim(target, pos);
+        var to = aim - pos;
         var length = to.Length();
         var step = diveSpeed * Time.FixedDeltaTime;
-        Transform.Position = length <= step || length == 0 ? target.Transform.Position : pos + (to * (step / length));
+        Transform.Position = length <= step || length == 0 ? aim : pos + (to * (step / length));
+        // The pull alone moves the character, straight: a fall or a forward speed carried along would bend
+        // its way into the vehicle's back. The speed it had is held for after the dive.
+        SetVelocity(Vector3.Zero);
+    }
+
+    private void SetVelocity(Vector3 velocity)
+    {
+        if (rBody is { IsKinematic: false })
+            rBody.Velocity = velocity;
+    }
+
+    /// <summary>
+    /// Where a dive heads: onto the middle of the target's roof, met from above. A character lower than the
+    /// roof first rises to just above its back edge. The target's own position lies on the road inside the
+    /// vehicle: a pull toward it struck the vehicle's back, and the push out of that back took the forward
+    /// half of the next bounce.
+    /// </summary>
+    private Vector3 DiveAim(GameObject target, Vector3 pos)
+    {
+        var at = target.Transform.Position;
+        var roof = target.GetComponent<Collider>();
+        if (roof is null || !roof.Enabled || roof.IsTrigger || bCollider is null)
+            return at;
+        var box = roof.WorldBounds;
+        var own = bCollider.WorldBounds;
+        var half = (own.Max - own.Min) / 2;
+        var standing = box.Max.Y + half.Y;
+        // From at least the standing height the straight way down to the middle passes over the back edge.
+        if (pos.Z - half.Z > box.Max.Z && pos.Y < standing)
+            return new Vector3(at.X, standing + RoofClearance, box.Max.Z + half.Z + 0.05f);
+        return new Vector3(at.X, standing, at.Z);
     }
 
     /// <summary>The vehicle a dive would take now (logged), or null.</summary>

@@ -282,7 +282,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void A_dive_pulls_toward_the_target_at_70_metres_a_second_without_overshoot_and_stops_steering()
+    public void A_dive_pulls_toward_the_middle_of_the_target_s_roof_at_70_metres_a_second_without_overshoot_and_stops_steering()
     {
         var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
         f.Input.TapOutsideUi();
@@ -291,12 +291,13 @@ public class CharacterTests
         var start = flyer.Transform.Position;
         gm.moveLeft = true;
         f.Frames(1);
-        var target = new Vector3(-7.5f, 0, -130);
+        // Standing on the roof: its top at 3, the character's box 1.4 high.
+        var target = new Vector3(-7.5f, 3.7f, -130);
         Assert.Equal(Vector3.Distance(start, target) - 1.4f, Vector3.Distance(flyer.Transform.Position, target), 3);
         Assert.Equal(-7.5f, flyer.Transform.Position.X, 3);
 
         f.Frames(40);
-        Assert.Equal(target, flyer.Transform.Position);
+        Assert.True(Vector3.Distance(target, flyer.Transform.Position) < 1e-4f, flyer.Transform.Position.ToString());
     }
 
     [Fact]
@@ -340,6 +341,46 @@ public class CharacterTests
         f.Frames(1);
         Assert.True(c.IsDiving);
         Assert.Equal(2, gm.numberOfDivesTaken);
+    }
+
+    public static TheoryData<string, Vector3, Vector3> DiveStarts => new()
+    {
+        // because, where the dive starts (the bus's back is at z −94.5, its roof at 3.2), the speed it has
+        { "from high above, hovering", new Vector3(-7.5f, 25, -70), Vector3.Zero },
+        { "from above, falling fast", new Vector3(-7.5f, 12, -80), new Vector3(0, -30, -5) },
+        { "from above, flying forward", new Vector3(-6, 8, -75), new Vector3(0, -8, -30) },
+        { "from lower than the roof", new Vector3(-7.5f, 1.5f, -70), new Vector3(0, -4, -10) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DiveStarts))]
+    public void A_dive_comes_down_on_the_roof_and_the_bounce_carries_up_and_forward(string because, Vector3 from, Vector3 speed)
+    {
+        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -100), new Vector3(2.6f, 3.2f, 11f)));
+        var body = flyer.GetComponent<Rigidbody>()!;
+        flyer.Transform.Position = from;
+        body.IsKinematic = false;
+        body.Velocity = speed;
+        f.Input.TapOutsideUi();
+        f.Frames(1);
+        Assert.True(c.IsDiving, because);
+
+        var landedAt = Vector3.Zero;
+        for (var i = 0; i < 100 && gm.numberOfVehiclesLandedOn == 0; i++)
+        {
+            f.Frames(1);
+            landedAt = flyer.Transform.Position;
+        }
+        Assert.Equal(1, gm.numberOfVehiclesLandedOn);
+        // On the roof, not against the bus's back.
+        Assert.True(landedAt.Z < -94.5f + 0.7f && landedAt.Y - 0.7f >= 3.2f - 0.05f, $"{because}: landed at {landedAt}");
+
+        // The push is not taken back by the bus: the character leaves its roof up and forward.
+        var forward = body.Velocity.Z;
+        f.Frames(10);
+        Assert.True(body.Velocity.Y > 15, $"{because}: {body.Velocity}");
+        Assert.True(body.Velocity.Z < forward - 20, $"{because}: {forward} then {body.Velocity}");
+        Assert.True(flyer.Transform.Position.Y > 5);
     }
 
     // ---- landing ----
