@@ -7,11 +7,25 @@ using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Tests.Run;
 
+/// <summary>How a scripted player taps once the character flies.</summary>
+public enum PlayStyle
+{
+    /// <summary>Looks where the character will come down and dives only when the fall would miss.</summary>
+    DivesWhenMissing,
+
+    /// <summary>Taps once at the top of every hop, whatever lies ahead.</summary>
+    TapsAtApex,
+
+    /// <summary>Taps every few frames while the character falls.</summary>
+    MashesWhileFalling,
+}
+
 /// <summary>
-/// Plays a run the way a steady player does, with a player's means only: taps through the input, and
+/// Plays a run the way a player does, with a player's means only: taps through the input, and
 /// steering by tilt (the accelerometer) or, with tilt steering off, by the on-screen buttons (the run
-/// controller's left and right flags). It looks where the character
-/// will come down, steers under the vehicle that will be there, and dives when the fall would miss.
+/// controller's left and right flags). The steady player looks where the character
+/// will come down, steers under the vehicle that will be there, and dives when the fall would miss;
+/// the other styles tap in rhythm without looking.
 /// </summary>
 internal sealed class Autopilot
 {
@@ -45,6 +59,13 @@ internal sealed class Autopilot
 
     /// <summary>When false the player does not steer.</summary>
     public bool Steers { get; set; } = true;
+
+    public PlayStyle Style { get; set; } = PlayStyle.DivesWhenMissing;
+
+    /// <summary>Frames between two taps of <see cref="PlayStyle.MashesWhileFalling"/>.</summary>
+    public int MashEvery { get; set; } = 5;
+
+    private bool wasRising;
 
     public int DiveTaps { get; private set; }
 
@@ -119,6 +140,11 @@ internal sealed class Autopilot
 
         var pos = flyer.Transform.Position;
         var vel = body.Velocity;
+        if (Style != PlayStyle.DivesWhenMissing)
+        {
+            TapInRhythm(vel);
+            return;
+        }
         if (frame++ % 3 == 0)
             PredictLanding(pos, vel, out willLand, out aimX);
         if (Steers)
@@ -128,6 +154,20 @@ internal sealed class Autopilot
         if (character.FindDiveTarget() is not null)
         {
             input.TapOutsideUi();
+            DiveTaps++;
+        }
+    }
+
+    private void TapInRhythm(Vector3 vel)
+    {
+        var rising = vel.Y > 0;
+        var tap = Style == PlayStyle.TapsAtApex
+            ? wasRising && !rising
+            : !rising && frame++ % MashEvery == 0;
+        wasRising = rising;
+        if (tap && Dives && game.Input.Pending == 0)
+        {
+            game.Input.TapOutsideUi();
             DiveTaps++;
         }
     }
