@@ -347,12 +347,11 @@ public sealed class CharacterManager : Component
     {
         if (GetSecretCharacterValueByName("Pomeroll") != 0)
             return;
-        var reached = gameManager is not null && gameManager.distanceScore >= 500;
         var sum = 0;
         for (var i = 0; i < pomeroll.Count; i++)
         {
             var entry = pomeroll[i];
-            if (reached && string.Equals(currentCharacterName, entry.key, StringComparison.Ordinal))
+            if (HasFlown(entry.key, 500))
             {
                 entry.boolean = true;
                 // Saved in every frame the test holds; the store skips a write that changes nothing.
@@ -379,9 +378,7 @@ public sealed class CharacterManager : Component
     {
         if (GetSecretCharacterValueByName("Wendrick") != 0)
             return;
-        if (!string.Equals(currentCharacterName, "Witch", StringComparison.Ordinal))
-            return;
-        if (gameManager is null || gameManager.distanceScore < 10000)
+        if (!HasFlown("Witch", 10000))
             return;
         UnlockSecretCharacter("Wendrick");
     }
@@ -390,9 +387,19 @@ public sealed class CharacterManager : Component
     {
         if (GetSecretCharacterValueByName("Golden toilet") != 0)
             return;
-        if (string.Equals(currentCharacterName, "Toilet", StringComparison.Ordinal) && gameManager is not null && gameManager.distanceScore >= 10000)
+        if (HasFlown("Toilet", 10000))
             UnlockSecretCharacter("Golden toilet");
     }
+
+    /// <summary>
+    /// This run, flown by the character named exactly <paramref name="name"/>, has reached <paramref name="metres"/>.
+    /// A distance feat belongs to the character that flew it: the current character may have changed since
+    /// the run ended (a trial or a pick on the death screen), while the run's distance is still shown.
+    /// </summary>
+    private bool HasFlown(string name, int metres) =>
+        gameManager is not null
+        && gameManager.distanceScore >= metres
+        && string.Equals(gameManager.runCharacterName, name, StringComparison.Ordinal);
 
     private void Policeman()
     {

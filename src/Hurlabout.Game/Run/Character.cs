@@ -408,6 +408,8 @@ public sealed class Character : Component
             {
                 hasLaunched = true;
                 Log.Info("Has launched!");
+                if (gameManager is not null && charManager is not null)
+                    gameManager.runCharacterName = charManager.currentCharacterName;
             }
         }
         await Seconds(addForceBuffer);

@@ -30,6 +30,13 @@ public sealed class GameManager : Component
     public float coinSpawnRate = 0.25f;
     public int currentHeight;
     public int distanceScore;
+
+    /// <summary>
+    /// The character flying this run, named by the flyer at its launch; empty before. The run's distance is
+    /// this character's: it stays on the death screen, where a trial or a pick may change the current one.
+    /// </summary>
+    public string runCharacterName = "";
+
     public int numberOfVehiclesLandedOn;
     public int numberOfDivesTaken;
     public int numberOfMapsPlaced;

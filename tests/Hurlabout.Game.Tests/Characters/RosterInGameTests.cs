@@ -1,8 +1,11 @@
+using System.Numerics;
+using Hurlabout.Engine.Physics;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Tests.Run;
 using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
 
 namespace Hurlabout.Game.Tests.Characters;
@@ -28,6 +31,31 @@ public class RosterInGameTests : IDisposable
         Assert.Same(game.Find<GameManager>(), roster.gameManager);
     }
 
+    /// <summary>Presses play and launches, as a player past the tutorial; the flight is then carried by hand.</summary>
+    private static void Launch(HeadlessGame game)
+    {
+        game.Find<GameManager>()!.hasCompletedTutorial = true;
+        game.Click(StartScreenLayout.PlayButton);
+        game.TapOutsideUi();
+        var flyer = game.Object(WorldLayout.CharacterObject);
+        flyer.GetComponent<Rigidbody>()!.IsKinematic = true;
+    }
+
+    /// <summary>Carries the flyer high over the road, 60 m a second, until the run has gone <paramref name="metres"/>.</summary>
+    private static void FlyTo(HeadlessGame game, int metres)
+    {
+        var gm = game.Find<GameManager>()!;
+        var flyer = game.Object(WorldLayout.CharacterObject).Transform;
+        while (gm.distanceScore < metres)
+        {
+            var p = flyer.Position;
+            flyer.Position = new Vector3(-7.5f, 40, MathF.Max(p.Z - 1, -metres));
+            game.Frames(1);
+        }
+        // The roster's rules run before the flyer reports, so they see the distance one frame later.
+        game.Frames(1);
+    }
+
     [Fact]
     public void Pick_Witch_fly_10000_m_and_Wendrick_unlocks_during_the_run()
     {
@@ -35,19 +63,84 @@ public class RosterInGameTests : IDisposable
         game.Seconds(1.2);
         var roster = game.Find<CharacterManager>()!;
         roster.UpdateCurrentCharacterName("Witch");
-        game.Click(StartScreenLayout.PlayButton);
-        var gm = game.Find<GameManager>()!;
+        Launch(game);
 
-        gm.UpdateDistance(9999);
-        game.Frames(1);
+        FlyTo(game, 9999);
         Assert.Equal(0, roster.GetSecretCharacterValueByName("Wendrick"));
-        gm.UpdateDistance(10000);
-        game.Frames(1);
+        FlyTo(game, 10000);
 
         Assert.Equal(1, roster.GetSecretCharacterValueByName("Wendrick"));
+        Assert.False(game.Find<GameManager>()!.hasGameEnded);
         var at = game.Log.ToList().IndexOf("New character 'Wendrick' unlocked!");
         Assert.True(at >= 0);
         Assert.Equal("New character Wendrick unlocked!", game.Log[at + 1]);
+    }
+
+    [Fact]
+    public void A_10000_m_run_with_Pig_counts_for_Pig_alone_whoever_is_tried_or_picked_after_it()
+    {
+        using var game = HeadlessGame.Start(folder.Path);
+        game.Seconds(1.2);
+        var roster = game.Find<CharacterManager>()!;
+        var gm = game.Find<GameManager>()!;
+        Launch(game);
+        FlyTo(game, 10000);
+        var flyer = game.Object(WorldLayout.CharacterObject).Transform;
+        flyer.Position = flyer.Position with { Y = 0 };
+        game.Frames(2);
+        Assert.True(gm.hasGameEnded);
+        Assert.Equal(10000, gm.distanceScore);
+        Assert.True(roster.pomeroll.Single(p => p.key == "Pig").boolean);
+
+        // On the death screen the distance stays up while the board's trial and the player's picks change
+        // the current character.
+        var board = game.Find<Hurlabout.Game.Screens.BannersHUDController>()!;
+        board.tryLockedCharName = "Witch";
+        board.TryCharacter();
+        game.Frames(3);
+        foreach (var pick in new[] { "Toilet", "Cat" })
+        {
+            roster.UpdateCurrentCharacterName(pick);
+            game.Frames(3);
+        }
+
+        Assert.Equal(0, roster.GetSecretCharacterValueByName("Wendrick"));
+        Assert.Equal(0, roster.GetSecretCharacterValueByName("Golden toilet"));
+        Assert.False(roster.pomeroll.Single(p => p.key == "Cat").boolean);
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("New character '", StringComparison.Ordinal));
+
+        // The next run, flown by Cat, is Cat's.
+        gm.RestartGame();
+        game.Seconds(1.5);
+        roster = game.Find<CharacterManager>()!;
+        Assert.Equal("Cat", roster.GetCurrentCharacterName());
+        game.Seconds(1.2);
+        Launch(game);
+        FlyTo(game, 500);
+        Assert.True(roster.pomeroll.Single(p => p.key == "Cat").boolean);
+    }
+
+    [Theory]
+    [InlineData("Nobody")]
+    [InlineData("Witch")]
+    public void A_save_whose_current_character_is_unknown_or_locked_still_plays(string current)
+    {
+        new FileSaveStore(folder.Path, new Hurlabout.Engine.Diagnostics.Log()).Save("currentCharacterName", current, SaveFiles.CharacterManager);
+        using var game = HeadlessGame.Start(folder.Path, seed: 2);
+        var flyer = game.Object(WorldLayout.CharacterObject);
+        var shown = new List<Hurlabout.Engine.Rendering.MeshRenderer>();
+        flyer.GetComponentsInChildren(shown, includeInactive: false);
+        Assert.Contains(shown, r => r.GameObject.ActiveInHierarchy);
+
+        var pilot = new Autopilot(game).Begin();
+        Assert.Equal(300, pilot.PlayUntil(300, 60));
+        pilot.Dives = false;
+        pilot.Steers = false;
+        pilot.PlayUntil(int.MaxValue, 60);
+        Assert.True(pilot.Ended);
+        game.Seconds(1);
+        Assert.True(game.Object("DeathScreenHUD").ActiveSelf);
+        Assert.Equal(current, game.Find<GameManager>()!.runCharacterName);
     }
 
     [Fact]
@@ -63,7 +156,9 @@ public class RosterInGameTests : IDisposable
             roster.SaveUnlockableCharactersList();
             roster.AddToNumOfCharactersUnlocked();
             roster.UnlockSecretCharacter("Zibble");
-            game.Find<GameManager>()!.UpdateDistance(500);
+            var gm = game.Find<GameManager>()!;
+            gm.runCharacterName = "Pig";
+            gm.UpdateDistance(500);
             game.Frames(1);
             roster.UpdateCurrentCharacterName("Witch");
         }

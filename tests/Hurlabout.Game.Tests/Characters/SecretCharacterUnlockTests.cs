@@ -14,6 +14,13 @@ public class SecretCharacterUnlockTests
     private static RosterFixture Started(RosterLayout? layout = null, Action<Scene>? extra = null) =>
         new RosterFixture(layout, extra: extra).Frames(1);
 
+    /// <summary>The current character, flying this run.</summary>
+    private static void Flies(RosterFixture f, string name)
+    {
+        f.Roster.currentCharacterName = name;
+        f.GameManager.runCharacterName = name;
+    }
+
     private static string[] UnlockLines(IEnumerable<string> log) => log.Where(l => l.StartsWith("New character", StringComparison.Ordinal)).ToArray();
 
     private static (string, int)[] Many(int count, int unlockedUpTo) =>
@@ -28,6 +35,7 @@ public class SecretCharacterUnlockTests
         var roster = f.Roster;
         var gm = f.GameManager;
         var log = f.LogFromHere();
+        Flies(f, roster.currentCharacterName);
 
         gm.distanceScore = 499;
         f.Frames(1);
@@ -43,18 +51,18 @@ public class SecretCharacterUnlockTests
 
         foreach (var name in new[] { "Witch", "Toilet" })
         {
-            roster.currentCharacterName = name;
+            Flies(f, name);
             f.Frames(1);
         }
         Assert.Equal(0, roster.GetSecretCharacterValueByName("Pomeroll"));
         Assert.Empty(log());
 
-        roster.currentCharacterName = "Cat";
+        Flies(f, "Cat");
         f.Frames(1);
         Assert.Equal(["New character 'Pomeroll' unlocked!", "New character Pomeroll unlocked!"], log());
 
         // Once "Pomeroll" is found the rule stops at its first step: no more flags.
-        roster.currentCharacterName = "Piggy bank pig";
+        Flies(f, "Piggy bank pig");
         f.Frames(3);
         Assert.Equal([true, false, true, true, true], roster.pomeroll.Select(p => p.boolean));
         Assert.Equal(2, log().Count);
@@ -139,7 +147,7 @@ public class SecretCharacterUnlockTests
     {
         using var f = Started(new RosterLayout { Pomeroll = [] });
         var gm = f.GameManager;
-        f.Roster.currentCharacterName = current;
+        Flies(f, current);
         gm.distanceScore = distance;
         switch (character)
         {
@@ -155,6 +163,26 @@ public class SecretCharacterUnlockTests
     }
 
     [Fact]
+    public void A_distance_feat_counts_only_for_the_character_that_flew_it()
+    {
+        using var f = Started(new RosterLayout { Pomeroll = ["Cat", "P1", "P2", "P3"] });
+        var log = f.LogFromHere();
+        // Pig's long run is over; its distance stays while other characters become current.
+        f.GameManager.runCharacterName = "Pig";
+        f.GameManager.distanceScore = 12000;
+        foreach (var current in new[] { "Witch", "Toilet", "Cat" })
+        {
+            f.Roster.currentCharacterName = current;
+            f.Frames(1);
+        }
+
+        Assert.Equal(0, f.Roster.GetSecretCharacterValueByName("Wendrick"));
+        Assert.Equal(0, f.Roster.GetSecretCharacterValueByName("Golden toilet"));
+        Assert.All(f.Roster.pomeroll, p => Assert.False(p.boolean));
+        Assert.Empty(log());
+    }
+
+    [Fact]
     public void An_unlock_logs_twice_shows_the_normal_look_saves_counts_and_tells_the_banner_once()
     {
         using var f = Started();
@@ -164,7 +192,7 @@ public class SecretCharacterUnlockTests
         Assert.Equal(2, f.DisplayRenderer("Wendrick").Materials.Count);
         var log = f.LogFromHere();
 
-        roster.currentCharacterName = "Witch";
+        Flies(f, "Witch");
         f.GameManager.distanceScore = 10000;
         f.Frames(3);
 
@@ -184,7 +212,7 @@ public class SecretCharacterUnlockTests
         roster.UpdateUnlockableCharacterValueByIndex(48, 1);
         for (var i = 0; i < 3; i++)
             roster.pomeroll[i].boolean = true;
-        roster.currentCharacterName = "Witch";
+        Flies(f, "Witch");
         (gm.distanceScore, gm.numberOfPoliceCarsLandedOn, gm.numberOfFireTrucksLandedOn, gm.numberOfIcecreamTrucksLandedOn) = (10000, 5, 5, 5);
         var log = f.LogFromHere();
         f.Frames(1);
@@ -199,7 +227,7 @@ public class SecretCharacterUnlockTests
     {
         using var f = Started(new RosterLayout { Unlockables = [.. Many(49, 49), ("Toilet", 1)], Secrets = [("Zibble", 0)], Pomeroll = ["Toilet", "C1", "C2", "C3"] });
         var gm = f.GameManager;
-        f.Roster.currentCharacterName = "Toilet";
+        Flies(f, "Toilet");
         (gm.distanceScore, gm.numberOfPoliceCarsLandedOn, gm.numberOfFireTrucksLandedOn, gm.numberOfIcecreamTrucksLandedOn) = (20000, 9, 9, 9);
         var log = f.LogFromHere();
         f.Frames(3);
@@ -216,7 +244,7 @@ public class SecretCharacterUnlockTests
         using var f = Started(new RosterLayout { Unlockables = [.. Many(60, 49), ("Witch", 1)], Pomeroll = ["Witch", "C1", "C2", "C3", "C4", "C5"] });
         var roster = f.Roster;
         var gm = f.GameManager;
-        roster.currentCharacterName = "Witch";
+        Flies(f, "Witch");
         (gm.distanceScore, gm.numberOfPoliceCarsLandedOn, gm.numberOfFireTrucksLandedOn, gm.numberOfIcecreamTrucksLandedOn) = (499, 4, 4, 4);
         roster.RunUnlockRules();
 
@@ -233,6 +261,7 @@ public class SecretCharacterUnlockTests
         using var folder = new TempFolder();
         var disk = new CountingDisk();
         using var f = new RosterFixture(saves: new FileSaveStore(folder.Path, new Log(), disk)).Frames(1);
+        Flies(f, f.Roster.currentCharacterName);
         f.GameManager.distanceScore = 600;
         f.Frames(1);
         Assert.True(f.Roster.pomeroll[0].boolean);

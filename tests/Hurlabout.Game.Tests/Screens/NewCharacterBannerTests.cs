@@ -19,6 +19,10 @@ public class NewCharacterBannerTests : IDisposable
         game.Seconds(1.2);
         game.Find<CharacterManager>()!.UpdateCurrentCharacterName("Witch");
         game.Click(StartScreenLayout.PlayButton);
+        // Launched by a player past the tutorial, then held still: the run's distance is set by hand.
+        game.Find<GameManager>()!.hasCompletedTutorial = true;
+        game.TapOutsideUi();
+        game.Find<Character>()!.Enabled = false;
         return game;
     }
 
