@@ -18,8 +18,6 @@ public class AllocationTests
 
         protected override void Frame() => Transform.Position += new Vector3(0, 0, -8 * Time.DeltaTime);
 
-        protected override void Revive() => honks = 0;
-
         // Usually cut off by the destroy before it ever resumes.
         private async Routine Honk()
         {

@@ -162,7 +162,7 @@ public class RoutineTests
     {
         private int life;
 
-        protected override void Create() => life++;
+        protected override void Create() => life = GameObject.Life + 1;
 
         protected override void FirstRun()
         {

@@ -255,11 +255,8 @@ public class SceneTests
 
         protected override void FirstRun() => firstRuns++;
 
-        protected override void Revive()
-        {
-            revives++;
-            hits = 0;
-        }
+        // Counted in the life it happens in: the engine has already put the counter back to the template's 0.
+        protected override void Revive() => revives++;
     }
 
     [Fact]
@@ -325,13 +322,63 @@ public class SceneTests
         Assert.False(marker.Enabled);
         Assert.Equal([paint], renderer.Materials);
         Assert.Equal(ColorF.White, paint.Color);
-        Assert.Equal((0, 1, 2), (counter.hits, counter.revives, counter.creates));
+        // Every field as the template built it, then this life's own calls.
+        Assert.Equal((0, 1, 1), (counter.hits, counter.revives, counter.creates));
+        Assert.Equal(1, again.Life);
 
         renderer.OwnMaterial().Color = ColorF.Black;
         Assert.Equal(ColorF.White, paint.Color);
         f.Frames(1);
-        Assert.Equal(2, counter.firstRuns);
+        Assert.Equal(1, counter.firstRuns);
         Assert.Same(again, f.Scene.FindWithTag("Vehicle"));
+    }
+
+    private class Wheels : Component
+    {
+        protected int turns;
+
+        public int Turns => turns;
+    }
+
+    private sealed class Truck : Wheels
+    {
+        public float speed = 3;
+        [KeptOnReuse]
+        public int kept;
+        private Vector3 lastSeen;
+
+        public event Action? Honked;
+
+        public Vector3 LastSeen => lastSeen;
+
+        public bool HasListeners => Honked is not null;
+
+        public void Drive()
+        {
+            turns += 4;
+            speed = 9;
+            kept = 5;
+            lastSeen = new Vector3(1, 2, 3);
+        }
+    }
+
+    [Fact]
+    public void A_reused_clone_has_every_field_its_template_gave_it_base_types_and_events_included_but_kept_ones()
+    {
+        Template? template = null;
+        var f = new Fixture(s => template = s.CreateTemplate("Truck", go => go.AddComponent(new Truck { speed = 4 })));
+        f.Frames(1);
+        var first = f.Scene.Instantiate(template!, Vector3.Zero, Quaternion.Identity);
+        var truck = first.GetComponent<Truck>()!;
+        truck.Drive();
+        truck.Honked += () => { };
+        f.Scene.Destroy(first);
+        f.Frames(1);
+
+        var again = f.Scene.Instantiate(template!, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, again);
+        Assert.Equal((4f, 0, Vector3.Zero, false), (truck.speed, truck.Turns, truck.LastSeen, truck.HasListeners));
+        Assert.Equal(5, truck.kept);
     }
 
     private static Mesh MeshBuilderBox() => new MeshBuilder().Box(Vector3.Zero, Vector3.One, ColorF.White).Build("box");

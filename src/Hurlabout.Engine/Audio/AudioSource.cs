@@ -8,9 +8,6 @@ namespace Hurlabout.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component, IEngineComponent
 {
-    private AudioClip? initialClip;
-    private float initialVolume;
-
     public AudioClip? Clip { get; set; }
 
     /// <summary>0 to 1.</summary>
@@ -25,7 +22,8 @@ public sealed class AudioSource : Component, IEngineComponent
 
     public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
 
-    /// <summary>Slot for the backend's voice; the engine never reads it.</summary>
+    /// <summary>Slot for the backend's voice; the engine never reads it. A reused clone keeps its voice.</summary>
+    [field: KeptOnReuse]
     public object? BackendVoice { get; set; }
 
     public bool IsPlaying => Scene.Audio.IsPlaying(this);
@@ -49,16 +47,4 @@ public sealed class AudioSource : Component, IEngineComponent
     }
 
     void IEngineComponent.OnRemoved() => Scene.Audio.Stop(this);
-
-    internal override void CaptureInitialState()
-    {
-        initialClip = Clip;
-        initialVolume = Volume;
-    }
-
-    internal override void RestoreInitialState()
-    {
-        Clip = initialClip;
-        Volume = initialVolume;
-    }
 }

@@ -41,8 +41,6 @@ public sealed class BoxCollider : Collider
 /// <summary>Base of the colliders the physics world knows.</summary>
 public abstract class Collider : Component, IEngineComponent
 {
-    private bool initialEnabled = true;
-
     public bool IsTrigger { get; set; }
 
     /// <summary>The body on this object or the nearest parent, or null for a static or moved-by-hand collider.</summary>
@@ -72,10 +70,6 @@ public abstract class Collider : Component, IEngineComponent
     }
 
     void IEngineComponent.OnRemoved() => Scene.Physics.RemoveCollider(this);
-
-    internal override void CaptureInitialState() => initialEnabled = Enabled;
-
-    internal override void RestoreInitialState() => Enabled = initialEnabled;
 }
 
 /// <summary>What a first contact reports to each side: the other collider, its object, and the push-out normal.</summary>

@@ -26,7 +26,6 @@ public sealed class Rigidbody : Component, IEngineComponent
 {
     private Vector3 pendingForce;
     private Vector3 pendingVelocityChange;
-    private bool initialKinematic;
 
     /// <summary>Kilograms; must be above 0.</summary>
     public float Mass { get; set; } = 1f;
@@ -79,14 +78,4 @@ public sealed class Rigidbody : Component, IEngineComponent
     void IEngineComponent.OnCreated() => Scene.Physics.AddBody(this);
 
     void IEngineComponent.OnRemoved() => Scene.Physics.RemoveBody(this);
-
-    internal override void CaptureInitialState() => initialKinematic = IsKinematic;
-
-    internal override void RestoreInitialState()
-    {
-        IsKinematic = initialKinematic;
-        Velocity = Vector3.Zero;
-        pendingForce = Vector3.Zero;
-        pendingVelocityChange = Vector3.Zero;
-    }
 }

@@ -55,6 +55,4 @@ public sealed class TrailRenderer : Component
         head = (head + 1) % points.Length;
         count = Math.Min(count + 1, points.Length);
     }
-
-    internal override void RestoreInitialState() => Clear();
 }

@@ -79,8 +79,9 @@ public abstract class Component
     protected virtual void OnQuit() { }
 
     /// <summary>
-    /// A pooled clone is used again: put every per-life field back to its constructed value, so that the
-    /// object behaves as a fresh clone of its template. Create and FirstRun run again afterwards.
+    /// A pooled clone is used again. The engine has already put every field back as the template built it;
+    /// a component that fills a collection of its own during a life empties it here. Create and FirstRun
+    /// run again afterwards.
     /// </summary>
     protected virtual void Revive() { }
 
@@ -104,7 +105,27 @@ public abstract class Component
 
     internal void InvokeRevive() => Revive();
 
-    /// <summary>Engine parts remember what the template gave them, to restore it when a clone is reused.</summary>
+    // A copy of this component as its template built it, and the copier that puts it back.
+    private Component? built;
+    private Action<Component, Component>? restore;
+
+    /// <summary>Takes the copy that a reuse of the clone restores.</summary>
+    internal void CaptureBuiltState()
+    {
+        CaptureInitialState();
+        built = (Component)MemberwiseClone();
+        restore = FieldRestorer.For(GetType());
+    }
+
+    /// <summary>Puts every field back as the template built it.</summary>
+    internal void RestoreBuiltState()
+    {
+        if (built is not null)
+            restore!(built, this);
+        RestoreInitialState();
+    }
+
+    /// <summary>Engine parts keep what the template put in their collections, to put it back on reuse.</summary>
     internal virtual void CaptureInitialState() { }
 
     internal virtual void RestoreInitialState() { }

@@ -50,6 +50,14 @@ public sealed class GameObject
 
     internal string InitialTag { get; set; } = "Untagged";
 
+    internal string InitialName { get; set; } = "";
+
+    /// <summary>
+    /// The lives of a pooled clone: raised each time it is taken from its pool again, so that whoever held
+    /// on to it can tell it now serves another purpose.
+    /// </summary>
+    public int Life { get; internal set; }
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component

@@ -358,12 +358,13 @@ public sealed class Scene
         go.CaptureTaken = true;
         go.InitialActive = go.ActiveSelf;
         go.InitialTag = go.Tag;
+        go.InitialName = go.Name;
         go.Transform.CaptureInitial();
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
             list[i].InitialEnabled = list[i].Enabled;
-            list[i].CaptureInitialState();
+            list[i].CaptureBuiltState();
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
@@ -373,8 +374,10 @@ public sealed class Scene
     private void Revive(GameObject go)
     {
         go.IsDestroyed = false;
+        go.Life++;
         go.SetActiveSilently(go.InitialActive);
         go.Tag = go.InitialTag;
+        go.Name = go.InitialName;
         go.Transform.RestoreInitial();
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
@@ -382,7 +385,7 @@ public sealed class Scene
             var c = list[i];
             c.State = ComponentState.Attached;
             c.Enabled = c.InitialEnabled;
-            c.RestoreInitialState();
+            c.RestoreBuiltState();
             c.InvokeRevive();
         }
         var t = go.Transform;

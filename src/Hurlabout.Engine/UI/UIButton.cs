@@ -12,7 +12,6 @@ public sealed class UIButton : Component
     private readonly List<Action> onPress = new(1);
     private readonly List<Action> onRelease = new(1);
     private readonly List<Action> onClick = new(2);
-    private bool initialInteractable = true;
 
     public bool Interactable { get; set; } = true;
 
@@ -74,13 +73,5 @@ public sealed class UIButton : Component
     {
         for (var i = 0; i < actions.Count; i++)
             actions[i]();
-    }
-
-    internal override void CaptureInitialState() => initialInteractable = Interactable;
-
-    internal override void RestoreInitialState()
-    {
-        Interactable = initialInteractable;
-        IsPressed = false;
     }
 }

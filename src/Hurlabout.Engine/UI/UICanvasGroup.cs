@@ -5,7 +5,6 @@ namespace Hurlabout.Engine.UI;
 /// <summary>Fades a whole subtree and decides whether it takes touches.</summary>
 public sealed class UICanvasGroup : Component
 {
-    private float initialAlpha = 1f;
 
     /// <summary>0 to 1, multiplied down the tree.</summary>
     public float Alpha { get; set; } = 1f;
@@ -15,8 +14,4 @@ public sealed class UICanvasGroup : Component
 
     /// <summary>False: buttons in the subtree do not react.</summary>
     public bool Interactable { get; set; } = true;
-
-    internal override void CaptureInitialState() => initialAlpha = Alpha;
-
-    internal override void RestoreInitialState() => Alpha = initialAlpha;
 }

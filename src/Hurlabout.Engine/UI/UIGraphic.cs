@@ -6,7 +6,6 @@ namespace Hurlabout.Engine.UI;
 /// <summary>Something drawn in the UI; when <see cref="RaycastTarget"/> is set it receives touches.</summary>
 public abstract class UIGraphic : Component
 {
-    private ColorF initialColor;
 
     public ColorF Color { get; set; } = ColorF.White;
 
@@ -32,9 +31,6 @@ public abstract class UIGraphic : Component
         }
     }
 
-    internal override void CaptureInitialState() => initialColor = Color;
-
-    internal override void RestoreInitialState() => Color = initialColor;
 }
 
 /// <summary>A panel or picture: a rounded rectangle in a colour, optionally carrying an icon.</summary>

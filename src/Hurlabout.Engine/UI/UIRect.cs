@@ -23,7 +23,6 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 public sealed class UIRect : Component
 {
     private Vector2 anchoredPosition;
-    private Vector2 initialAnchoredPosition;
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
@@ -131,8 +130,4 @@ public sealed class UIRect : Component
             return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         }
     }
-
-    internal override void CaptureInitialState() => initialAnchoredPosition = anchoredPosition;
-
-    internal override void RestoreInitialState() => anchoredPosition = initialAnchoredPosition;
 }

@@ -224,7 +224,7 @@ public sealed class Character : Component
         targetVehicle = FindVehicle();
         if (targetVehicle is null)
             return;
-        targetLife = LifeOf(targetVehicle);
+        targetLife = targetVehicle.Life;
         heldVelocity = rBody?.Velocity ?? Vector3.Zero;
         isDiving = true;
         canMove = false;
@@ -239,7 +239,7 @@ public sealed class Character : Component
         var target = targetVehicle!;
         // A target that left the road (its row was removed, and the clone may already serve another row)
         // has nothing left to land on: the dive ends and the player may steer and dive again.
-        if (target.IsDestroyed || !target.ActiveInHierarchy || LifeOf(target) != targetLife)
+        if (target.IsDestroyed || !target.ActiveInHierarchy || target.Life != targetLife)
         {
             targetVehicle = null;
             isDiving = false;
@@ -335,7 +335,6 @@ public sealed class Character : Component
 
     private bool IsPointerOverUIObject() => Scene.UI.IsOverUI(Scene.Input.PointerPosition);
 
-    private static int LifeOf(GameObject go) => go.GetComponent<Vehicle>()?.Life ?? 0;
 
     // ---- per frame ----
 

@@ -23,9 +23,6 @@ public sealed class Vehicle : Component
     private Transform? coinPos;
     private int rand;
 
-    /// <summary>Counts the lives of a pooled clone, so a dive can tell its target was reused.</summary>
-    internal int Life { get; private set; }
-
     internal Transform? CoinPosition => coinPos;
 
     protected override void Create()
@@ -58,19 +55,6 @@ public sealed class Vehicle : Component
     {
         if (collision.GameObject.Tag == Character.CharacterTag)
             anim?.Play();
-    }
-
-    protected override void Revive()
-    {
-        // The squish may have been caught halfway when the row went; a reused vehicle starts at rest.
-        anim?.clip?.Rewind();
-        anim = null;
-        gameManager = null;
-        charManager = null;
-        coinPos = null;
-        isMoving = true;
-        rand = 0;
-        Life++;
     }
 
     private void PlaceCoin()

@@ -15,6 +15,4 @@ public sealed class AnimationClipPlayer : Component
         PlayCount++;
         clip?.Restart();
     }
-
-    protected override void Revive() => PlayCount = 0;
 }

@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Hurlabout.Engine.Scenes;
+
+/// <summary>
+/// A field that belongs to the engine's bookkeeping rather than to one life of a clone (a backend's voice
+/// kept for the next play): a pooled clone keeps it when it is used again.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class KeptOnReuseAttribute : Attribute;
+
+/// <summary>
+/// Puts the components of a reused clone back as its template built them. Every field a component type
+/// declares below <see cref="Component"/> is copied back from a copy taken when the template built the
+/// clone, so no component has to remember what to reset, and none can forget. Readonly fields cannot have
+/// changed; what a collection holds is the component's own business.
+/// </summary>
+internal static class FieldRestorer
+{
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component>> Copiers = new();
+    private static readonly Func<Type, Action<Component, Component>> Compile = Build;
+
+    /// <summary>The copier for <paramref name="type"/>: (from, to) copies every restorable field.</summary>
+    public static Action<Component, Component> For(Type type) => Copiers.GetOrAdd(type, Compile);
+
+    /// <summary>The fields a copier copies, for tests that compare clones.</summary>
+    public static IEnumerable<FieldInfo> Fields(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly && f.GetCustomAttribute<KeptOnReuseAttribute>() is null)
+                    yield return f;
+            }
+        }
+    }
+
+    private static Action<Component, Component> Build(Type type)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        foreach (var f in Fields(type))
+            body.Add(Expression.Assign(Expression.Field(target, f), Expression.Field(source, f)));
+        body.Add(Expression.Empty());
+        return Expression.Lambda<Action<Component, Component>>(Expression.Block([source, target], body), from, to).Compile();
+    }
+}
