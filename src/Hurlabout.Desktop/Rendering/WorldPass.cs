@@ -65,7 +65,8 @@ internal sealed class WorldPass : IDisposable
         view *= Matrices.MirrorX;
         var near = MathF.Max(0.01f, camera.NearClip);
         var far = MathF.Max(near + 0.01f, camera.FarClip);
-        var projection = Matrices.Perspective(camera.FieldOfView * (MathF.PI / 180f), (float)width / height, near, far);
+        camera.Aspect = (float)width / height;
+        var projection = Matrices.Perspective(camera.FieldOfView * (MathF.PI / 180f), camera.Aspect, near, far);
         Matrices.FrustumPlanes(view * projection, planes);
         projection *= Matrices.DepthRange(WorldDepthNear, 1f);
 

@@ -16,4 +16,10 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 1000f;
 
     public int Depth { get; set; }
+
+    /// <summary>
+    /// Width over height of the picture it draws: the renderer reports it every frame it draws, so that a
+    /// view can frame what it follows. Portrait 9:16, the canvas's shape, until then.
+    /// </summary>
+    public float Aspect { get; set; } = 9f / 16f;
 }

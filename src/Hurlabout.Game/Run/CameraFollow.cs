@@ -1,12 +1,14 @@
 using System.Numerics;
+using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 
 namespace Hurlabout.Game.Run;
 
 /// <summary>
 /// Keeps a view behind and above the character, looking ahead of it and down toward the road. It follows
-/// along the road exactly, sideways in part (so the road does not slide under the player) and in height
-/// smoothly (so a bounce does not jolt the picture).
+/// along the road exactly, sideways in part (so the road does not slide under the player) but never so
+/// little that the character nears the picture's side, and in height smoothly (so a bounce does not jolt
+/// the picture).
 /// </summary>
 public sealed class CameraFollow : Component
 {
@@ -27,11 +29,16 @@ public sealed class CameraFollow : Component
     /// <summary>How fast the height catches up, per second.</summary>
     public float heightCatchUp = 5;
 
+    /// <summary>Largest share of the picture's half-width between its middle and the character.</summary>
+    public float keepWithin = 0.55f;
+
     private GameObject? target;
+    private Camera? view;
     private float height;
 
     protected override void Create()
     {
+        view = GameObject.GetComponent<Camera>();
         target = Scene.FindWithTag(Character.CharacterTag);
         if (target is not null)
         {
@@ -54,13 +61,24 @@ public sealed class CameraFollow : Component
 
     private void Place(Vector3 at)
     {
-        var x = roadMiddleX + ((at.X - roadMiddleX) * sideFollow) + offset.X;
-        var position = new Vector3(x, height, at.Z + offset.Z);
-        var look = new Vector3(roadMiddleX + ((at.X - roadMiddleX) * sideFollow), at.Y * lookHeight, at.Z - lookAhead);
+        var side = roadMiddleX + ((at.X - roadMiddleX) * sideFollow);
+        if (view is not null)
+        {
+            // The view looks straight down the road, so the character stands aside by its x offset, at its
+            // depth along the view; at the road's edges, in a narrow window or zoomed in for a dive that
+            // offset must stay well inside the picture's half-width there.
+            var forward = Vector3.Normalize(new Vector3(0, (at.Y * lookHeight) - height, -lookAhead - offset.Z));
+            var depth = Vector3.Dot(new Vector3(0, at.Y - height, -offset.Z), forward);
+            var halfWidth = depth * MathF.Tan(view.FieldOfView * (MathF.PI / 360f)) * view.Aspect;
+            var most = MathF.Max(0, halfWidth * keepWithin);
+            side = Math.Clamp(side, at.X - most, at.X + most);
+        }
+        var position = new Vector3(side + offset.X, height, at.Z + offset.Z);
+        var look = new Vector3(side, at.Y * lookHeight, at.Z - lookAhead);
         Transform.Position = position;
-        var forward = look - position;
-        if (forward.LengthSquared() > 1e-6f)
-            Transform.Rotation = LookRotation(forward);
+        var toward = look - position;
+        if (toward.LengthSquared() > 1e-6f)
+            Transform.Rotation = LookRotation(toward);
     }
 
     /// <summary>The rotation that turns the object's −z toward <paramref name="forward"/>, with +y kept up.</summary>

@@ -119,6 +119,65 @@ public class RunStoryTests : IDisposable
         Assert.False(game.Object("TutorialDive").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(9f / 16f, CamerasLayout.GameplayFieldOfView)]
+    [InlineData(9f / 16f, CamerasLayout.DiveFieldOfView)]
+    [InlineData(0.3f, CamerasLayout.DiveFieldOfView)]
+    [InlineData(1.6f, CamerasLayout.GameplayFieldOfView)]
+    public void Steered_to_either_side_of_the_road_the_character_stays_well_inside_the_picture(float aspect, float fieldOfView)
+    {
+        using var game = HeadlessGame.Start(folder.Path, seed: 2);
+        var gm = game.Find<GameManager>()!;
+        var flyer = game.Object(WorldLayout.CharacterObject).Transform;
+        var camera = game.Object("Gameplay Camera").GetComponent<Camera>()!;
+        game.Seconds(1.2);
+        gm.hasCompletedTutorial = true;
+        game.Click(StartScreenLayout.PlayButton);
+        game.TapOutsideUi();
+        flyer.GameObject.GetComponent<Rigidbody>()!.IsKinematic = true;
+
+        // Held to the left (+x), then to the right, low over the roofs and high above them.
+        var widest = 0f;
+        var (leftmost, rightmost) = (flyer.Position.X, flyer.Position.X);
+        foreach (var height in new[] { 3f, 25f, 60f })
+        {
+            foreach (var left in new[] { true, false })
+            {
+                // By the buttons, or by tilting when tilt steering is on.
+                gm.moveLeft = left;
+                gm.moveRight = !left;
+                game.Input.Accelerometer = new Vector3(left ? -0.25f : 0.25f, 0, 0);
+                for (var frame = 0; frame < 90; frame++)
+                {
+                    // Climbing or falling at a bounce's 28 m/s.
+                    var p = flyer.Position;
+                    var climb = Math.Clamp(height - p.Y, -28f / 60, 28f / 60);
+                    flyer.Position = new Vector3(p.X, p.Y + climb, p.Z - 0.5f);
+                    camera.Aspect = aspect;
+                    camera.FieldOfView = fieldOfView;
+                    game.Frames(1);
+                    leftmost = MathF.Max(leftmost, flyer.Position.X);
+                    rightmost = MathF.Min(rightmost, flyer.Position.X);
+                    var (x, y) = OnScreen(camera, flyer.Position);
+                    widest = MathF.Max(widest, MathF.Abs(x));
+                    Assert.True(MathF.Abs(x) <= 0.75f && MathF.Abs(y) <= 0.9f, $"at {flyer.Position} the character is drawn at {x:F2}, {y:F2}");
+                }
+            }
+        }
+        Assert.Equal((6f, -20f), (leftmost, rightmost));
+        Assert.True(widest > 0.2f, "the view follows the character only in part");
+    }
+
+    /// <summary>Where a point is drawn by the camera: −1 to 1 across and up the picture.</summary>
+    private static (float X, float Y) OnScreen(Camera camera, Vector3 point)
+    {
+        var t = camera.Transform;
+        var local = Vector3.Transform(point - t.Position, Quaternion.Inverse(t.Rotation));
+        var depth = -local.Z;
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        return (local.X / (depth * tan * camera.Aspect), local.Y / (depth * tan));
+    }
+
     [Fact]
     public void The_camera_follows_behind_and_above_and_zooms_in_for_a_dive()
     {
