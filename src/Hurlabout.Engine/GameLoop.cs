@@ -7,7 +7,8 @@ namespace Hurlabout.Engine;
 /// Runs frames of the current scene in the engine's fixed order:
 /// read input (and let the UI react) → advance game time → first runs → zero or more physics steps →
 /// frame calls → timed routines and scheduled calls → late frame calls → frame systems (tweens) → draw →
-/// end-of-frame routines → present → destroys → scene reload when asked.
+/// end-of-frame routines → present → destroys → scene reload when asked. What moved in the last step is
+/// drawn between its places before and after it (<see cref="Scenes.Transform.DrawnLocalToWorld"/>).
 /// </summary>
 public sealed class GameLoop
 {
@@ -59,12 +60,15 @@ public sealed class GameLoop
         while (time.FixedAccumulator >= dt - 1e-9 && time.TimeScale > 0 && steps < MaxStepsPerFrame)
         {
             time.FixedAccumulator -= dt;
+            scene.BeginStep();
             scene.RunPhysicsStepCalls();
             scene.Physics.Step(dt);
+            scene.EndStep();
             steps++;
         }
         if (steps == MaxStepsPerFrame || time.TimeScale == 0)
             time.FixedAccumulator = Math.Min(time.FixedAccumulator, dt);
+        time.StepFraction = (float)Math.Clamp(time.FixedAccumulator / dt, 0, 1);
 
         scene.RunFrameCalls();
         scene.Routines.RunTimed();

@@ -58,7 +58,7 @@ internal sealed class WorldPass : IDisposable
             return;
 
         var ct = camera.Transform;
-        eye = ct.Position;
+        eye = ct.DrawnPosition;
         fogCull = settings.FogEnd > settings.FogStart ? settings.FogEnd : 0;
         var cameraWorld = Matrix4x4.CreateFromQuaternion(ct.Rotation) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(cameraWorld, out var view);
@@ -107,7 +107,7 @@ internal sealed class WorldPass : IDisposable
     private void DrawRenderer(MeshRenderer r)
     {
         var mesh = r.Mesh!;
-        var world = r.Transform.LocalToWorld;
+        var world = r.Transform.DrawnLocalToWorld;
         var center = Vector3.Transform(mesh.Bounds.Center, world);
         var radius = mesh.Bounds.Size.Length() * 0.5f * MaxScale(world);
         if (!Matrices.SphereVisible(planes, center, radius))
@@ -174,7 +174,7 @@ internal sealed class WorldPass : IDisposable
         for (var i = 0; i < shadowCasters.Count; i++)
         {
             var r = shadowCasters[i];
-            var world = r.Transform.LocalToWorld;
+            var world = r.Transform.DrawnLocalToWorld;
             var b = r.Mesh!.Bounds;
             var scale = MaxScale(world);
             var center = Vector3.Transform(b.Center, world);

@@ -47,7 +47,8 @@ public sealed class TrailRenderer : Component
                 break;
             count--;
         }
-        var p = Transform.Position;
+        // The ribbon follows the object as drawn, between its physics steps.
+        var p = Transform.DrawnPosition;
         if (count > 0 && Vector3.DistanceSquared(GetPoint(0, out _), p) < MinVertexDistance * MinVertexDistance)
             return;
         points[head] = p;

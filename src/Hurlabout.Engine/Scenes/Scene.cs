@@ -27,6 +27,7 @@ public sealed class Scene
     private readonly List<GameObject> destroyBuffer = new(64);
     private readonly List<GameObject> returning = new(64);
     private readonly List<IFrameSystem> systems = new(4);
+    private readonly List<Transform> movedInStep = new(1024);
     private bool dispatchListsDirty;
     private bool building = true;
 
@@ -68,6 +69,9 @@ public sealed class Scene
     public IReadOnlyList<GameObject> AllObjects => allObjects;
 
     public bool IsBuilding => building;
+
+    /// <summary>A physics step is running: what moves now is drawn on its way (see <see cref="Transform.DrawnLocalToWorld"/>).</summary>
+    public bool InPhysicsStep { get; private set; }
 
     /// <summary>A reload was asked for; it happens at the end of the frame.</summary>
     public bool ReloadRequested { get; private set; }
@@ -336,6 +340,8 @@ public sealed class Scene
         go.Transform.SetParentForPool(parent);
         go.Transform.Position = position;
         go.Transform.Rotation = rotation;
+        // Placed, not moved: a clone made during a step is drawn where it stands, not on its way from its pool.
+        go.Transform.ResetInterpolation();
         if (parent is null)
             AddRoot(go);
         RefreshActivation(go);
@@ -514,6 +520,24 @@ public sealed class Scene
         }
         pendingFirstRuns.RemoveAll(static c => c.State != ComponentState.Created);
     }
+
+    /// <summary>A physics step begins: transforms moved from now on remember where they stood before it.</summary>
+    public void BeginStep()
+    {
+        Time.StepCount++;
+        InPhysicsStep = true;
+    }
+
+    /// <summary>The step is over: the transforms it moved remember where it left them.</summary>
+    public void EndStep()
+    {
+        InPhysicsStep = false;
+        for (var i = 0; i < movedInStep.Count; i++)
+            movedInStep[i].EndStep();
+        movedInStep.Clear();
+    }
+
+    internal void MovedInStep(Transform t) => movedInStep.Add(t);
 
     public void RunPhysicsStepCalls()
     {

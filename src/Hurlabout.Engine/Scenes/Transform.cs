@@ -1,10 +1,13 @@
 using System.Numerics;
+using Hurlabout.Engine.Time;
 
 namespace Hurlabout.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and its ordered children.
-/// World values are derived on demand and cached until something above changes.
+/// World values are derived on demand and cached until something above changes. What moves during a
+/// physics step remembers where it stood before and after the last one, so that the picture can show it
+/// between the two (<see cref="DrawnLocalToWorld"/>); the simulation never reads those.
 /// </summary>
 public sealed class Transform
 {
@@ -14,6 +17,18 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+
+    // The last physics step that moved this transform, and where it stood before and after that step.
+    private long steppedIn = -1;
+    private Vector3 beforeStep;
+    private Vector3 afterStep;
+    private Quaternion beforeStepRotation = Quaternion.Identity;
+    private Quaternion afterStepRotation = Quaternion.Identity;
+    private long drawnFrame = -1;
+    private long drawnStep = -1;
+    private int drawnVersion;
+    private bool drawnMoves;
+    private Matrix4x4 drawnWorld;
 
     private Vector3 initialPosition;
     private Quaternion initialRotation = Quaternion.Identity;
@@ -48,13 +63,13 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { NoteStepMove(); localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { NoteStepMove(); localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
@@ -196,6 +211,80 @@ public sealed class Transform
         worldDirty = true;
         for (var i = 0; i < children.Count; i++)
             children[i].MarkDirty();
+    }
+
+    // ---- the drawn place ----
+
+    /// <summary>
+    /// Where the picture shows this transform: like <see cref="LocalToWorld"/>, but what moved in the last
+    /// physics step (this transform or one above it) stands between its places before and after that step,
+    /// <see cref="Time.GameTime.StepFraction"/> of the way, so that motion in 50 steps a second looks even at
+    /// any frame rate. Moves made outside the steps (steering in a frame) show at once.
+    /// </summary>
+    public Matrix4x4 DrawnLocalToWorld => Drawn(GameObject.Scene.Time) ? drawnWorld : LocalToWorld;
+
+    /// <summary>The world position the picture shows (see <see cref="DrawnLocalToWorld"/>).</summary>
+    public Vector3 DrawnPosition => DrawnLocalToWorld.Translation;
+
+    /// <summary>The object jumped rather than moved: draw it where it is, not on its way from where it was.</summary>
+    public void ResetInterpolation()
+    {
+        if (GameObject.Scene.InPhysicsStep && steppedIn == GameObject.Scene.Time.StepCount)
+        {
+            beforeStep = localPosition;
+            beforeStepRotation = localRotation;
+        }
+        else
+        {
+            steppedIn = -1;
+        }
+    }
+
+    /// <summary>Whether the drawn place differs from the simulated one; if so it is in <see cref="drawnWorld"/>.</summary>
+    private bool Drawn(GameTime time)
+    {
+        if (drawnFrame == time.FrameCount && drawnStep == time.StepCount && drawnVersion == Version)
+            return drawnMoves;
+        var own = steppedIn > 0 && steppedIn == time.StepCount;
+        var parentMoves = Parent is not null && Parent.Drawn(time);
+        drawnFrame = time.FrameCount;
+        drawnStep = time.StepCount;
+        drawnVersion = Version;
+        drawnMoves = own || parentMoves;
+        if (!drawnMoves)
+            return false;
+        var position = localPosition;
+        var rotation = localRotation;
+        if (own)
+        {
+            // Whatever moved it since the step (a frame's steering) shows in full; the step's own move in part.
+            position -= (afterStep - beforeStep) * (1 - time.StepFraction);
+            if (rotation == afterStepRotation)
+                rotation = Quaternion.Slerp(beforeStepRotation, afterStepRotation, time.StepFraction);
+        }
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        drawnWorld = parentMoves ? local * Parent!.drawnWorld : (Parent is null ? local : local * Parent.LocalToWorld);
+        return true;
+    }
+
+    private void NoteStepMove()
+    {
+        var scene = GameObject.Scene;
+        if (!scene.InPhysicsStep)
+            return;
+        var step = scene.Time.StepCount;
+        if (steppedIn == step)
+            return;
+        steppedIn = step;
+        beforeStep = localPosition;
+        beforeStepRotation = localRotation;
+        scene.MovedInStep(this);
+    }
+
+    internal void EndStep()
+    {
+        afterStep = localPosition;
+        afterStepRotation = localRotation;
     }
 
     /// <summary>Maps a point of this object's frame into the world.</summary>

@@ -40,6 +40,15 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; internal set; }
+
+    /// <summary>
+    /// How far game time has gone past the last physics step, as a share of a step (0 to 1): the picture
+    /// shows what moves in steps this far between its last two places.
+    /// </summary>
+    public float StepFraction { get; internal set; }
+
     internal double FixedAccumulator { get; set; }
 
     internal void BeginFrame(double realSeconds)

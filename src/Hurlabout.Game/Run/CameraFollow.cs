@@ -51,7 +51,9 @@ public sealed class CameraFollow : Component
     {
         if (target is null)
             return;
-        var at = target.Transform.Position;
+        // Where the picture shows the character, between its last two physics steps: following the stepped
+        // place would move the whole view in uneven steps.
+        var at = target.Transform.DrawnPosition;
         var t = 1 - MathF.Exp(-heightCatchUp * Time.DeltaTime);
         height += (DesiredHeight(at) - height) * t;
         Place(at);

@@ -22,7 +22,11 @@ public sealed class Train : Component
     protected override void PhysicsStep()
     {
         if (character is not null && cycle.Step(Transform.Position, character.Transform.Position))
+        {
+            // Put back at its start side: a jump, drawn where it lands rather than sweeping across the map.
             Transform.Position = Transform.Position with { X = -499 };
+            Transform.ResetInterpolation();
+        }
 
         if (cycle.isMoving)
             Transform.Position += new Vector3(1, 0, 0) * speed * Time.FixedDeltaTime;

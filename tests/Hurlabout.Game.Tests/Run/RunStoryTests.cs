@@ -119,6 +119,69 @@ public class RunStoryTests : IDisposable
         Assert.False(game.Object("TutorialDive").ActiveSelf);
     }
 
+    /// <summary>Where its object stands at every physics step.</summary>
+    private sealed class StepLog : Hurlabout.Engine.Scenes.Component
+    {
+        public List<Vector3> At { get; } = new(4096);
+
+        protected override void PhysicsStep() => At.Add(Transform.Position);
+    }
+
+    /// <summary>
+    /// Plays the start screen and launches at two seconds of game time, dives from the top of the launch,
+    /// and lets the run go on until its second landing or the ground, with frames of <paramref name="frame"/>
+    /// seconds (and one of a whole second <paramref name="stallAfter"/> seconds after the launch).
+    /// </summary>
+    private List<Vector3> Launch(string path, double frame, double stallAfter = double.NaN)
+    {
+        using var game = HeadlessGame.Start(path, seed: 4);
+        var gm = game.Find<GameManager>()!;
+        gm.hasCompletedTutorial = true;
+        void Frame(double seconds)
+        {
+            game.Clock.Advance(seconds);
+            game.Host.Loop.Step();
+        }
+        while (game.Scene.Time.Time < 1.2 - 1e-9)
+            Frame(frame);
+        game.Click(StartScreenLayout.PlayButton);
+        while (game.Scene.Time.Time < 2 - 1e-9)
+            Frame(frame);
+        var flyer = game.Object(WorldLayout.CharacterObject);
+        var log = flyer.AddComponent(new StepLog());
+        game.Input.TapOutsideUi();
+        var stalled = false;
+        var dived = false;
+        while (game.Scene.Time.Time < 8 && gm.numberOfVehiclesLandedOn < 2 && !gm.hasGameEnded)
+        {
+            var stall = !stalled && game.Scene.Time.Time >= 2 + stallAfter - 1e-9;
+            stalled |= stall;
+            // A dive from the top of the launch, at the same moment of game time whatever the frames.
+            if (!dived && game.Scene.Time.Time >= 3.8 - 1e-9)
+            {
+                dived = true;
+                game.Input.TapOutsideUi();
+            }
+            Frame(stall ? 1.0 : frame);
+        }
+        Assert.True(gm.numberOfVehiclesLandedOn >= 1, "the launch came down on the traffic");
+        return log.At;
+    }
+
+    [Theory]
+    [InlineData(1.0 / 240, double.NaN)]
+    [InlineData(1.0 / 144, double.NaN)]
+    [InlineData(1.0 / 60, 1.0)]
+    public void On_a_fast_display_or_after_a_stall_the_flight_takes_the_very_same_steps(double frame, double stallAfter)
+    {
+        var expected = Launch(Path.Combine(folder.Path, "60"), 1.0 / 60);
+        var steps = Launch(Path.Combine(folder.Path, "other"), frame, stallAfter);
+        var n = Math.Min(expected.Count, steps.Count);
+        Assert.True(n > 150, $"{n} steps compared");
+        for (var i = 0; i < n; i++)
+            Assert.True(expected[i] == steps[i], $"step {i}: {steps[i]}, at 60 frames a second {expected[i]}");
+    }
+
     [Theory]
     [InlineData(9f / 16f, CamerasLayout.GameplayFieldOfView)]
     [InlineData(9f / 16f, CamerasLayout.DiveFieldOfView)]
