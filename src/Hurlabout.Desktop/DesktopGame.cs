@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Scripting;
 using Hurlabout.Game;
 using Raylib_cs;
@@ -37,7 +38,7 @@ public static class DesktopGame
         }
         // The scene's meshes, sounds and code get ready on another thread while the window opens.
         var warmup = script?.Scene is null or "game" ? GameWarmup.Start() : Task.CompletedTask;
-        if (!OpenWindow(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight, capFrameRate: script is null))
+        if (!OpenWindow(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight))
         {
             Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");
             return 1;
@@ -53,7 +54,7 @@ public static class DesktopGame
         }
     }
 
-    private static bool OpenWindow(int width, int height, bool capFrameRate)
+    private static bool OpenWindow(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
@@ -62,8 +63,9 @@ public static class DesktopGame
             return false;
         // Escape is the game's back and pause key; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // VSync is only a hint that some drivers ignore; the cap keeps the frame rate sane anyway.
-        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        // Vsync paces the frames at the display's refresh; a player's session caps them only where it is
+        // ignored (FramePacer), and a script runs as fast as it can.
+        Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(180, 320);
         return true;
     }
@@ -71,10 +73,17 @@ public static class DesktopGame
     private static int Play(DesktopOptions options, Stopwatch sinceMain)
     {
         using var session = DesktopSession.ForPlayer();
+        var pacer = new FramePacer();
         var first = true;
         while (!Raylib.WindowShouldClose())
         {
             session.Frame(watchWindow: true);
+            if (pacer.Presented(Raylib.GetTime(), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) is { } cap)
+            {
+                Raylib.SetTargetFPS(cap);
+                var ms = (pacer.MedianInterval * 1000).ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+                session.Loop.Context.Log.Info(cap == 0 ? "Frame rate: vsync, " + ms + " ms a frame" : "Frame rate: vsync ignored (" + ms + " ms a frame), capped at " + cap);
+            }
             if (first)
             {
                 first = false;

@@ -11,7 +11,18 @@ public sealed class FixtureSessions : IDisposable
         World = GameProcess.Run(display, Path.Combine(Folder, "world"), "scene world\nframes 2\ncapture world.png\n");
         ModelView = GameProcess.Run(display, Path.Combine(Folder, "modelview"), "scene modelview\nframes 2\ncapture modelview.png\n");
         Effects = GameProcess.Run(display, Path.Combine(Folder, "effects"), "scene effects\nframes 60\ncapture effects.png\n");
+        var motion = new System.Text.StringBuilder("scene motion\nframes 5\n");
+        for (var i = 0; i < MotionFrames; i++)
+            motion.Append(System.Globalization.CultureInfo.InvariantCulture, $"capture motion{i}.png\n");
+        Motion = GameProcess.Run(display, Path.Combine(Folder, "motion"), motion.ToString());
     }
+
+    /// <summary>Consecutive frames captured of the gliding cube.</summary>
+    public const int MotionFrames = 13;
+
+    public GameProcess Motion { get; }
+
+    public PngImage MotionPicture(int i) => PngImage.Load(Path.Combine(Folder, "motion", $"motion{i}.png"));
 
     public string Folder { get; }
 
@@ -51,6 +62,41 @@ public sealed class FixtureWindowTests : IClassFixture<FixtureSessions>
         sessions.World.AssertCompleted();
         sessions.ModelView.AssertCompleted();
         sessions.Effects.AssertCompleted();
+        sessions.Motion.AssertCompleted();
+    }
+
+    [Fact]
+    public void A_body_moving_in_physics_steps_is_drawn_advancing_evenly_frame_after_frame()
+    {
+        // 12 m/s in steps of 0.02 s under frames of 1/60 s: stepped, the cube would stand still one frame in
+        // six and jump 1.2 times as far in the others; drawn between its steps it moves 0.2 m every frame.
+        var centres = new List<double>();
+        for (var i = 0; i < FixtureSessions.MotionFrames; i++)
+        {
+            var picture = sessions.MotionPicture(i);
+            // Weighted by how red each pixel is, so the smoothed edges place the cube finer than a pixel.
+            double sum = 0, weight = 0;
+            var count = 0;
+            for (var y = 0; y < picture.Height; y++)
+            {
+                for (var x = 0; x < picture.Width; x++)
+                {
+                    var p = picture[x, y];
+                    var red = p.R - Math.Max(p.G, p.B);
+                    if (red <= 40)
+                        continue;
+                    sum += x * (double)red;
+                    weight += red;
+                    count++;
+                }
+            }
+            Assert.True(count > 500, $"frame {i}: the cube is not in the picture");
+            centres.Add(sum / weight);
+        }
+        var moves = centres.Zip(centres.Skip(1), (a, b) => b - a).ToList();
+        var mean = moves.Average();
+        Assert.True(mean > 5, $"the cube moves to the right of the picture: {string.Join(", ", moves.Select(m => m.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))}");
+        Assert.All(moves, m => Assert.InRange(m, mean * 0.9, mean * 1.1));
     }
 
     [Fact]

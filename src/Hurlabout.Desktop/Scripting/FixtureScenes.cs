@@ -21,6 +21,7 @@ internal static class FixtureScenes
         "icons" => IconSheet,
         "effects" => Effects,
         "crowd" => Crowd,
+        "motion" => Motion,
         _ => null,
     };
 
@@ -102,6 +103,25 @@ internal static class FixtureScenes
         comet.AddComponent(new MeshRenderer(cube, new Material("Comet", ColorF.White)));
         comet.AddComponent(new TrailRenderer { Lifetime = 1f, Width = 0.8f, StartColor = ColorF.Hex("#ffcc33"), EndColor = ColorF.Hex("#ff5c9300") });
         comet.AddComponent(new Circler { center = new Vector3(5, 3, -2), radius = 2f });
+        return scene;
+    }
+
+    /// <summary>
+    /// The world fixture's camera, and a red cube whose body glides toward −x (to the right of the picture)
+    /// at 12 m/s without gravity: it moves in physics steps, 50 a second.
+    /// </summary>
+    private static Scene Motion(EngineContext context)
+    {
+        var scene = new Scene("Motion fixture", context);
+        context.RenderSettings = new RenderSettings { FogStart = 500, FogEnd = 900 };
+        var camera = scene.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0, 0, 14);
+        camera.AddComponent(new Camera { FieldOfView = 60 });
+        var glider = scene.CreateObject("Glider");
+        glider.Transform.Position = new Vector3(3.5f, 0, 0);
+        glider.Transform.LocalScale = new Vector3(1.5f);
+        glider.AddComponent(new MeshRenderer(Cube(), new Material("Red", Red)));
+        glider.AddComponent(new Engine.Physics.Rigidbody { UseGravity = false, Velocity = new Vector3(-12, 0, 0) });
         return scene;
     }
 
