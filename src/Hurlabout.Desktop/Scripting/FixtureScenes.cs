@@ -31,11 +31,7 @@ internal static class FixtureScenes
     /// </summary>
     private static Scene World(EngineContext context)
     {
-        var scene = new Scene("World fixture", context);
-        context.RenderSettings = new RenderSettings { FogStart = 500, FogEnd = 900 };
-        var camera = scene.CreateObject("Camera");
-        camera.Transform.Position = new Vector3(0, 0, 14);
-        camera.AddComponent(new Camera { FieldOfView = 60 });
+        var scene = FacingCamera("World fixture", context);
         var cube = Cube();
         Place(scene, "Red", cube, new Vector3(3, 0, 0), new Material("Red", Red));
         Place(scene, "Blue", cube, new Vector3(-3, 0, 0), new Material("Blue", Blue));
@@ -112,11 +108,7 @@ internal static class FixtureScenes
     /// </summary>
     private static Scene Motion(EngineContext context)
     {
-        var scene = new Scene("Motion fixture", context);
-        context.RenderSettings = new RenderSettings { FogStart = 500, FogEnd = 900 };
-        var camera = scene.CreateObject("Camera");
-        camera.Transform.Position = new Vector3(0, 0, 14);
-        camera.AddComponent(new Camera { FieldOfView = 60 });
+        var scene = FacingCamera("Motion fixture", context);
         var glider = scene.CreateObject("Glider");
         glider.Transform.Position = new Vector3(3.5f, 0, 0);
         glider.Transform.LocalScale = new Vector3(1.5f);
@@ -203,6 +195,17 @@ internal static class FixtureScenes
             bare.AddComponent(new UIRect { Anchor = Vector2.Zero, AnchoredPosition = new Vector2(x, y + 112), SizeDelta = new Vector2(70, 70) });
             bare.AddComponent(new UIImage { Icon = names[i], IconOnly = true, IconColor = ColorF.Hex("#ffcc33") });
         }
+        return scene;
+    }
+
+    /// <summary>A scene with no fog to speak of and a camera at z = 14 looking toward −z.</summary>
+    private static Scene FacingCamera(string name, EngineContext context)
+    {
+        var scene = new Scene(name, context);
+        context.RenderSettings = new RenderSettings { FogStart = 500, FogEnd = 900 };
+        var camera = scene.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0, 0, 14);
+        camera.AddComponent(new Camera { FieldOfView = 60 });
         return scene;
     }
 
