@@ -21,6 +21,12 @@ public static class DesktopGame
         try
         {
             options = DesktopOptions.Parse(args);
+            if (options.Help || options.Version)
+            {
+                // Before the display check: both work in a terminal without one.
+                Console.Out.WriteLine(options.Help ? DesktopOptions.Usage : Title + " " + GameVersion.Text);
+                return 0;
+            }
             if (options.ScriptPath is not null)
                 script = Script.Load(options.ScriptPath);
         }

@@ -3,8 +3,23 @@ namespace Hurlabout.Desktop;
 /// <summary>The program's command line.</summary>
 internal sealed record DesktopOptions
 {
+    public const string Usage = """
+        Usage: Hurlabout [--timing]
+               Hurlabout --version | --help
+
+          --timing    print how long the start took, up to the first drawn frame
+          --version   print the version and exit
+          --help      print this help and exit
+        """;
+
     /// <summary>Print how long the start took, up to the first drawn frame.</summary>
     public bool Timing { get; init; }
+
+    /// <summary>Print the usage and stop.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>Print the version and stop.</summary>
+    public bool Version { get; init; }
 
     /// <summary>A scripted session for the window tests (not a player's feature).</summary>
     public string? ScriptPath { get; init; }
@@ -17,8 +32,10 @@ internal sealed record DesktopOptions
             options = args[i] switch
             {
                 "--timing" => options with { Timing = true },
+                "--help" or "-h" => options with { Help = true },
+                "--version" => options with { Version = true },
                 "--script" when i + 1 < args.Length => options with { ScriptPath = args[++i] },
-                _ => throw new FormatException($"Unknown option '{args[i]}'. Usage: Hurlabout [--timing]"),
+                _ => throw new FormatException($"Unknown option '{args[i]}'.\n{Usage}"),
             };
         }
         return options;

@@ -20,6 +20,7 @@ public static class SettingsScreenLayout
     public const string SoundButton = "SoundButton";
     public const string TrailButton = "TrailButton";
     public const string LanguageButtons = "LanguageButtons";
+    public const string VersionLabel = "VersionLabel";
 
     private const float RowWidth = 860;
     private const float RowHeight = 170;
@@ -81,6 +82,9 @@ public static class SettingsScreenLayout
         Ui.Label(caption, "LanguageCaptionText", "language", Ui.At.Left, new Vector2(140 + 300, -2), new Vector2(600, 80), 60, Palette.InkSoft, TextAlign.Left);
 
         settings.languageButtons = LanguageGrid(card, settings);
+
+        // Small print under the card, for bug reports: which build this is.
+        Ui.Text(screen, VersionLabel, "Hurlabout " + GameVersion.Text, Ui.At.Bottom, new Vector2(0, -95), new Vector2(900, 60), 38, Palette.White.WithAlpha(0.7f));
     }
 
     private static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0)

@@ -65,4 +65,26 @@ public class SettingsScreenTests : IDisposable
         Assert.Contains(labels, l => l.key == "settings");
         Assert.All(labels, l => Assert.Equal(l.key + " (" + locale.Code + ")", l.GameObject.GetComponent<UIText>()!.Text));
     }
+
+    [Fact]
+    public void The_build_version_stands_in_small_type_below_the_card()
+    {
+        using var game = HeadlessGame.Start(folder.Path).OpenSettings();
+
+        // The test assembly is stamped by the same build settings as the game.
+        var stamped = typeof(SettingsScreenTests).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+        var label = game.Object(SettingsScreenLayout.VersionLabel);
+        var text = label.GetComponent<UIText>()!;
+        Assert.Equal("Hurlabout " + stamped, text.Text);
+        Assert.Matches(@"^Hurlabout \d+\.\d+\.\d+", text.Text);
+        Assert.True(label.ActiveInHierarchy);
+
+        var title = game.Object("SettingsTitle").GetComponent<UIText>()!;
+        Assert.True(text.FontSize * 2 < title.FontSize, $"version in {text.FontSize} against the title's {title.FontSize}");
+        var card = game.Object("SettingsCard").GetComponent<UIRect>()!.CanvasRect;
+        var place = label.GetComponent<UIRect>()!.CanvasRect;
+        Assert.True(place.Y >= card.Bottom && place.Bottom <= 1920, $"version at {place}, card at {card}");
+    }
 }
