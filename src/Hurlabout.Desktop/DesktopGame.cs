@@ -44,11 +44,13 @@ public static class DesktopGame
         }
         // The scene's meshes, sounds and code get ready on another thread while the window opens.
         var warmup = script?.Scene is null or "game" ? GameWarmup.Start() : Task.CompletedTask;
+        var icon = WindowIcon.Prepare();
         if (!OpenWindow(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight))
         {
             Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");
             return 1;
         }
+        WindowIcon.Apply(icon);
         try
         {
             WaitFor(warmup);

@@ -4,21 +4,27 @@ using System.IO.Compression;
 namespace Hurlabout.Desktop.Capture;
 
 /// <summary>
-/// Writes pictures as PNG: 8 bits per channel, colour type 2 (RGB, no alpha), one IDAT, adaptive row filters.
+/// Writes pictures as PNG: 8 bits per channel, colour type 2 (RGB, no alpha) for screenshots or 6 (RGBA) for
+/// icons, one IDAT, adaptive row filters.
 /// </summary>
 internal static class PngEncoder
 {
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Encodes tightly packed RGBA rows, top row first; the alpha channel is dropped.</summary>
-    public static byte[] EncodeRgba(ReadOnlySpan<byte> rgba, int width, int height)
+    public static byte[] EncodeRgba(ReadOnlySpan<byte> rgba, int width, int height) => Encode(rgba, width, height, 3);
+
+    /// <summary>Encodes tightly packed RGBA rows, top row first, keeping the alpha channel.</summary>
+    public static byte[] EncodeRgbaWithAlpha(ReadOnlySpan<byte> rgba, int width, int height) => Encode(rgba, width, height, 4);
+
+    private static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height, int channels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         if (rgba.Length < (long)width * height * 4)
             throw new ArgumentException("Fewer pixels than width × height", nameof(rgba));
 
-        var rowBytes = width * 3;
+        var rowBytes = width * channels;
         var previous = new byte[rowBytes];
         var current = new byte[rowBytes];
         var candidates = new byte[5][];
@@ -31,13 +37,20 @@ internal static class PngEncoder
             for (var y = 0; y < height; y++)
             {
                 var src = rgba.Slice(y * width * 4, width * 4);
-                for (int x = 0, o = 0; x < width; x++, o += 3)
+                if (channels == 4)
                 {
-                    current[o] = src[x * 4];
-                    current[o + 1] = src[(x * 4) + 1];
-                    current[o + 2] = src[(x * 4) + 2];
+                    src.CopyTo(current);
                 }
-                var filter = ChooseFilter(current, y == 0 ? null : previous, candidates);
+                else
+                {
+                    for (int x = 0, o = 0; x < width; x++, o += 3)
+                    {
+                        current[o] = src[x * 4];
+                        current[o + 1] = src[(x * 4) + 1];
+                        current[o + 2] = src[(x * 4) + 2];
+                    }
+                }
+                var filter = ChooseFilter(current, y == 0 ? null : previous, candidates, channels);
                 zlib.WriteByte(filter);
                 zlib.Write(candidates[filter]);
                 (previous, current) = (current, previous);
@@ -50,7 +63,7 @@ internal static class PngEncoder
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8; // bits per channel
-        header[9] = 2; // truecolour, no alpha
+        header[9] = (byte)(channels == 4 ? 6 : 2); // truecolour with or without alpha
         header[10] = 0; // deflate
         header[11] = 0; // adaptive filtering
         header[12] = 0; // no interlace
@@ -77,9 +90,8 @@ internal static class PngEncoder
     /// Filters the row every way and keeps the one with the smallest sum of absolute values, the usual
     /// heuristic: it makes UI gradients and flat panels compress several times better than no filter.
     /// </summary>
-    private static byte ChooseFilter(byte[] row, byte[]? above, byte[][] outputs)
+    private static byte ChooseFilter(byte[] row, byte[]? above, byte[][] outputs, int bpp)
     {
-        const int bpp = 3;
         var best = 0;
         var bestScore = long.MaxValue;
         for (var f = 0; f < 5; f++)

@@ -5,14 +5,16 @@ namespace Hurlabout.Desktop.Tests.Support;
 
 /// <summary>
 /// A PNG read back for checking: header fields as written, every chunk's CRC verified, and the pixels of an
-/// 8-bit RGB or RGBA picture unfiltered into RGB.
+/// 8-bit RGB or RGBA picture unfiltered into RGB, with the alpha kept apart.
 /// </summary>
 public sealed class PngImage
 {
     private readonly byte[] rgb;
+    private readonly byte[]? alpha;
 
-    private PngImage(int width, int height, int bitDepth, int colorType, int interlace, byte[] rgb, IReadOnlyList<string> chunks)
+    private PngImage(int width, int height, int bitDepth, int colorType, int interlace, byte[] rgb, IReadOnlyList<string> chunks, byte[]? alpha = null)
     {
+        this.alpha = alpha;
         Width = width;
         Height = height;
         BitDepth = bitDepth;
@@ -82,6 +84,7 @@ public sealed class PngImage
         var raw = new byte[(stride + 1) * height];
         inflate.ReadExactly(raw);
         var rgb = new byte[width * height * 3];
+        var alpha = channels == 4 ? new byte[width * height] : null;
         var prev = new byte[stride];
         var row = new byte[stride];
         for (var y = 0; y < height; y++)
@@ -108,11 +111,16 @@ public sealed class PngImage
                 rgb[((y * width) + x) * 3] = row[x * channels];
                 rgb[(((y * width) + x) * 3) + 1] = row[(x * channels) + 1];
                 rgb[(((y * width) + x) * 3) + 2] = row[(x * channels) + 2];
+                if (alpha is not null)
+                    alpha[(y * width) + x] = row[(x * channels) + 3];
             }
             (prev, row) = (row, prev);
         }
-        return new PngImage(width, height, depth, type, interlace, rgb, chunks);
+        return new PngImage(width, height, depth, type, interlace, rgb, chunks, alpha);
     }
+
+    /// <summary>The pixel's alpha; 255 in a picture without an alpha channel.</summary>
+    public byte Alpha(int x, int y) => alpha is null ? (byte)255 : alpha[(y * Width) + x];
 
     public (byte R, byte G, byte B) this[int x, int y]
     {
