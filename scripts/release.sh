@@ -72,7 +72,7 @@ publish() {
   fi
   rm -rf "$dest"
   dotnet publish "$PROJECT" -c Release -r "$rid" --self-contained -p:PublishTrimmed="$trim" \
-    --artifacts-path "$BUILD" -o "$dest" -v quiet -nologo "$@" >/dev/null
+    --artifacts-path "$BUILD" -o "$dest" -v quiet -nologo "$@"
   echo "  $rid: trimmed=$trim"
 }
 
