@@ -388,13 +388,18 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
         Assert.Equal("Hurlabout", release.Title);
         Assert.Equal(AppIcon.WindowSizes, release.Icons.Select(i => i.Size));
 
-        // The icon the desktop got is the one drawn here, pixel for pixel.
+        // The icon the desktop got is the one drawn here. Its maths may round differently in another build
+        // of the code (optimized or not), so a sample on a triangle's edge may fall either way: a few levels.
         var (size, argb) = release.Icons.Single(i => i.Size == 32);
         var rgba = AppIcon.Render(size);
+        var worst = 0;
         for (var i = 0; i < size * size; i++)
         {
-            var expected = ((uint)rgba[(i * 4) + 3] << 24) | ((uint)rgba[i * 4] << 16) | ((uint)rgba[(i * 4) + 1] << 8) | rgba[(i * 4) + 2];
-            Assert.Equal(expected, argb[i]);
+            var p = argb[i];
+            int[] got = [(int)(p >> 16) & 255, (int)(p >> 8) & 255, (int)p & 255, (int)(p >> 24)];
+            for (var c = 0; c < 4; c++)
+                worst = Math.Max(worst, Math.Abs(got[c] - rgba[(i * 4) + c]));
         }
+        Assert.True(worst <= 8, $"the window's 32-pixel icon differs by up to {worst} levels from the one drawn here");
     }
 }
