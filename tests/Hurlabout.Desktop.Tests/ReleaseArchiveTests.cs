@@ -12,9 +12,9 @@ namespace Hurlabout.Desktop.Tests;
 
 /// <summary>
 /// The Linux release as a player gets it: scripts/release.sh builds the archive once, it is unpacked into a
-/// fresh folder, checked, and the program in it is started from another working folder on a display of its
-/// own, with a home of its own. Everything the tests look at is gathered here. The build takes most of the
-/// time and needs no display, so these tests run beside the other window tests rather than after them.
+/// fresh folder, checked, and the program in it is started from another working folder on the test display,
+/// with a home of its own. Everything the tests look at is gathered here. It runs in turn with the other
+/// window tests: a build beside them would load the machine while they measure their frames.
 /// </summary>
 public sealed class ReleaseSession : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class ReleaseSession : IDisposable
     private static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(15);
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
-    public ReleaseSession()
+    public ReleaseSession(VirtualDisplay display)
     {
         Folder = Directory.CreateTempSubdirectory("hurlabout-release-").FullName;
         var root = RepositoryRoot();
@@ -65,8 +65,7 @@ public sealed class ReleaseSession : IDisposable
         Directory.CreateDirectory(Home);
         var command = Path.Combine(Top, "bin", "hurlabout");
         VersionRun = Run(command, ["--version"], Elsewhere, TimeSpan.FromSeconds(60), environment: Environment(null));
-        using (var display = new VirtualDisplay())
-            Play(command, display.Name);
+        Play(command, display.Name);
     }
 
     public string Folder { get; }
@@ -291,13 +290,7 @@ public sealed class ReleaseSession : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
-public sealed class ReleaseCollection
-{
-    public const string Name = "Release";
-}
-
-[Collection(ReleaseCollection.Name)]
+[Collection(WindowCollection.Name)]
 public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
 {
     private readonly ReleaseSession release;

@@ -22,32 +22,20 @@ public sealed partial class VirtualDisplay : IDisposable
         var executable = FindOnPath("Xvfb")
             ?? throw new InvalidOperationException(
                 "The window tests need a display: set DISPLAY, or install Xvfb (Debian: apt-get install xvfb).");
-        // Another display started at the same moment may take the number first; then try the next one.
-        for (var attempt = 1; ; attempt++)
+        var number = FreeDisplayNumber();
+        Name = ":" + number;
+        xvfb = Process.Start(new ProcessStartInfo(executable)
         {
-            var number = FreeDisplayNumber();
-            Name = ":" + number;
-            xvfb = Process.Start(new ProcessStartInfo(executable)
-            {
-                ArgumentList = { Name, "-screen", "0", "1080x1920x24", "-nolisten", "tcp" },
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            }) ?? throw new InvalidOperationException("Xvfb did not start");
-            xvfb.ErrorDataReceived += (_, _) => { };
-            xvfb.OutputDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-            xvfb.BeginOutputReadLine();
-            try
-            {
-                WaitUntilAccepting(number);
-                return;
-            }
-            catch (InvalidOperationException) when (attempt < 3 && xvfb.HasExited)
-            {
-                xvfb.Dispose();
-            }
-        }
+            ArgumentList = { Name, "-screen", "0", "1080x1920x24", "-nolisten", "tcp" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        }) ?? throw new InvalidOperationException("Xvfb did not start");
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.OutputDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        xvfb.BeginOutputReadLine();
+        WaitUntilAccepting(number);
     }
 
     /// <summary>The value for DISPLAY, ":N".</summary>
