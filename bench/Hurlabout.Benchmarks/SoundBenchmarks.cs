@@ -90,5 +90,7 @@ public class SoundBenchmarks
         public void Update() { }
 
         public void StopAll() { }
+
+        public void SetPaused(bool paused) { }
     }
 }

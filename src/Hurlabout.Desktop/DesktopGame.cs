@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Scripting;
 using Hurlabout.Game;
+using Hurlabout.Game.Platform;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop;
@@ -45,7 +46,11 @@ public static class DesktopGame
         // The scene's meshes, sounds and code get ready on another thread while the window opens.
         var warmup = script?.Scene is null or "game" ? GameWarmup.Start() : Task.CompletedTask;
         var icon = WindowIcon.Prepare();
-        if (!OpenWindow(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight))
+        var data = script is null ? null : ScriptRunner.DataFolderOf(script);
+        var scratch = Path.Combine(data is null ? PlayerFolders.ForThisMachine().CacheFolder : Path.Combine(data, "cache"), "raylib");
+        var asPlayer = script is null || script.PlaceAsPlayer;
+        // A player's window opens hidden and shows once it has its size and place.
+        if (!DesktopWindow.Open(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight, hidden: asPlayer, capFrameRate: script?.RealInput == true, scratch))
         {
             Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");
             return 1;
@@ -54,7 +59,7 @@ public static class DesktopGame
         try
         {
             WaitFor(warmup);
-            return script is null ? Play(options, sinceMain) : new ScriptRunner(script, sinceMain).Run();
+            return script is null ? Play(options, sinceMain, scratch) : new ScriptRunner(script, sinceMain, data, scratch).Run();
         }
         finally
         {
@@ -62,28 +67,14 @@ public static class DesktopGame
         }
     }
 
-    private static bool OpenWindow(int width, int height)
+    private static int Play(DesktopOptions options, Stopwatch sinceMain, string scratch)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
-            return false;
-        // Escape is the game's back and pause key; only closing the window quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // Vsync paces the frames at the display's refresh; a player's session caps them only where it is
-        // ignored (FramePacer), and a script runs as fast as it can.
-        Raylib.SetTargetFPS(0);
-        Raylib.SetWindowMinSize(180, 320);
-        return true;
-    }
-
-    private static int Play(DesktopOptions options, Stopwatch sinceMain)
-    {
-        using var session = DesktopSession.ForPlayer();
+        using var session = DesktopSession.ForPlayer(scratch);
+        X11Display.WhenLost(session.DisplayLost);
         var pacer = new FramePacer();
         var first = true;
-        while (!Raylib.WindowShouldClose())
+        // Closing the window and a quit control end the program the same way: the session ends the run first.
+        while (!Raylib.WindowShouldClose() && !session.QuitRequested)
         {
             session.Frame(watchWindow: true);
             if (pacer.Presented(Raylib.GetTime(), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) is { } cap)
@@ -98,6 +89,9 @@ public static class DesktopGame
                 if (options.Timing)
                     PrintTiming(sinceMain);
             }
+            // A minimised window shows nothing and may not wait for the display: keep the loop from spinning.
+            if (Raylib.IsWindowMinimized())
+                Thread.Sleep(50);
         }
         return 0;
     }

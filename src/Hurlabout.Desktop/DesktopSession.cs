@@ -16,25 +16,32 @@ using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Platform.Sharing;
-using Hurlabout.Game.Run;
+using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Sound;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop;
 
 /// <summary>
 /// The game running in the open window: its loop with the desktop's clock, input, renderer, audio, log and
-/// screen capture plugged in. Everything here runs on the window's thread.
+/// screen capture plugged in, and the window's own keys (F11 full screen, F12 screenshot). Everything here
+/// runs on the window's thread.
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
     private readonly TextRenderer text;
     private readonly FrameRenderer renderer;
     private readonly IAudioBackend audio;
-    private bool wasFocused;
+    private readonly IInputDevice device;
+    private readonly Screenshots screenshots;
+    private readonly string? scratchFolder;
+    private bool screenshotDue;
     private bool disposed;
 
-    private DesktopSession(IClock clock, IInputDevice device, int seed, string scene, string? dataFolder)
+    private DesktopSession(IClock clock, IInputDevice device, int seed, string scene, string? dataFolder, bool placeAsPlayer, string? scratchFolder)
     {
+        this.device = device;
+        this.scratchFolder = scratchFolder;
         // The log comes first: the audio device, the save store and the capture all report into it.
         var log = new Log { Sink = new StderrLogSink() };
         audio = DesktopAudio.Open(log);
@@ -47,13 +54,17 @@ internal sealed class DesktopSession : IDisposable
         text = TextRenderer.Load(AllTexts(localization));
         renderer = new FrameRenderer(text);
         var input = new DesktopInput(device);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        screenshots = new Screenshots(Screenshots.PicturesFolder(Environment.GetEnvironmentVariable, home), log);
+        ISaveStore? saves = null;
 
         if (scene == "game")
         {
             var folders = dataFolder is null ? PlayerFolders.ForThisMachine() : new PlayerFolders(dataFolder, Path.Combine(dataFolder, "cache"));
             // Neither folder can stop the game: without the data folder it plays from memory, without the cache
             // folder sharing says it cannot. The store makes the data folder durably; each says so once in the log.
-            var platform = new GamePlatform(folders.DataFolder, folders.CacheFolder, SaveStores.ForFolder(folders.DataFolder, log))
+            saves = SaveStores.ForFolder(folders.DataFolder, log);
+            var platform = new GamePlatform(folders.DataFolder, folders.CacheFolder, saves)
             {
                 Localization = localization,
             };
@@ -68,50 +79,95 @@ internal sealed class DesktopSession : IDisposable
         Loop.InputSource = input;
         Loop.Renderer = renderer;
         Loop.SceneLoaded += _ => renderer.SceneChanged();
-        wasFocused = Raylib.IsWindowFocused();
+        renderer.BeforePresent = TakeDueScreenshot;
+        Window = placeAsPlayer && saves is not null ? DesktopWindow.ForPlayer(saves) : DesktopWindow.AsOpened();
     }
 
     public GameLoop Loop { get; }
+
+    public DesktopWindow Window { get; }
+
+    /// <summary>A quit control was used: the program ends after this frame.</summary>
+    public bool QuitRequested => Loop.QuitRequested;
+
+    /// <summary>Where F12 puts its pictures.</summary>
+    public string ScreenshotFolder => screenshots.Folder;
 
     public FrameRenderer Renderer => renderer;
 
     public Scene Scene => Loop.Scene;
 
-    /// <summary>The game as a player starts it: the wall clock, the real devices, saves in the player's folder.</summary>
-    public static DesktopSession ForPlayer() =>
-        new(new StopwatchClock(), new RaylibInputDevice(), Random.Shared.Next(), "game", null);
+    /// <summary>
+    /// The game as a player starts it: the wall clock, the real devices, saves in the player's folder, the
+    /// hidden window placed and shown as it was left.
+    /// </summary>
+    public static DesktopSession ForPlayer(string? scratchFolder) =>
+        new(new StopwatchClock(), new RaylibInputDevice(), Random.Shared.Next(), "game", null, placeAsPlayer: true, scratchFolder);
 
-    /// <summary>A session driven frame by frame by a script; without a data folder, in the player's folders.</summary>
-    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, string scene, string? dataFolder) =>
-        new(clock, device, seed, scene, dataFolder);
+    /// <summary>
+    /// A session driven frame by frame by a script (without a data folder, in the player's folders), with its
+    /// devices (scripted or real) and window as it asks.
+    /// </summary>
+    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, string scene, string? dataFolder, bool placeAsPlayer, string? scratchFolder) =>
+        new(clock, device, seed, scene, dataFolder, placeAsPlayer, scratchFolder);
 
-    /// <summary>One frame: the window's own keys, then the game's step (input, update, draw, present).</summary>
+    /// <summary>One frame: the devices, the window's own keys, then the game's step (input, update, draw, present).</summary>
     public void Frame(bool watchWindow)
     {
+        device.Poll();
         if (watchWindow)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                Raylib.ToggleBorderlessWindowed();
-            var focused = Raylib.IsWindowFocused();
-            if (wasFocused && !focused)
-                FocusLost();
-            wasFocused = focused;
+            if (device.WasKeyPressed(KeyboardKey.F11))
+                Window.ToggleFullScreen();
+            if (device.WasKeyPressed(KeyboardKey.F12))
+                ScreenshotNow();
+            Window.Track();
         }
+        screenshots.Report();
         Loop.Step();
     }
 
-    /// <summary>The player looked away: a run under way pauses with its overlay and countdown.</summary>
-    public void FocusLost() => Loop.Scene.FindObjectOfType<GameManager>()?.PauseIfRunning();
+    /// <summary>Saves this frame, as drawn, in the pictures folder (the F12 key), with the camera's click.</summary>
+    public void ScreenshotNow()
+    {
+        screenshotDue = true;
+        DesktopWindow.ClearScratch(scratchFolder);
+        Loop.Scene.FindObjectOfType<AudioManager>()?.Play(GameSounds.Screenshot);
+    }
+
+    /// <summary>
+    /// The display went away: the game ends as when the window is closed (a run under way counts as landed,
+    /// its best distance kept), without touching the window or the GPU again.
+    /// </summary>
+    public void DisplayLost()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Console.Error.WriteLine("Hurlabout: the display went away; the game is saved and closes");
+        Loop.Quit();
+    }
 
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
+        Window.Save();
+        screenshots.Finish();
+        DesktopWindow.ClearScratch(scratchFolder);
         Loop.Quit();
         (audio as IDisposable)?.Dispose();
         renderer.Dispose();
         text.Dispose();
+    }
+
+    private void TakeDueScreenshot()
+    {
+        if (!screenshotDue)
+            return;
+        screenshotDue = false;
+        screenshots.TakeBeforePresent();
     }
 
     /// <summary>Every text the game can show: the string tables in all languages, the language names, ASCII.</summary>

@@ -34,6 +34,12 @@ public sealed class EngineContext
     public ServiceRegistry Services { get; } = new();
 
     public RenderSettings RenderSettings { get; set; } = new();
+
+    /// <summary>The game asked the host to close the program.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the program after this frame; the scene hears it as a quit.</summary>
+    public void RequestQuit() => QuitRequested = true;
 }
 
 /// <summary>Draws and shows a frame; the desktop's renderer. Headless hosts have none.</summary>

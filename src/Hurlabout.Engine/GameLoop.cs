@@ -51,7 +51,8 @@ public sealed class GameLoop
         var time = Context.Time;
 
         Context.Input.Read(InputSource);
-        scene.UI.Process(Context.Input);
+        scene.UI.Process(Context.Input, real);
+        Context.Audio.Suspended = time.TimeScale == 0 || !Context.Input.HasFocus;
         time.BeginFrame(real);
         scene.RunFirstRuns();
 
@@ -74,6 +75,8 @@ public sealed class GameLoop
         scene.Routines.RunTimed();
         scene.RunLateFrameCalls();
         scene.RunSystems();
+        // Nothing sounds while the game is paused or the player is away; the sound setting stays as it is.
+        Context.Audio.Suspended = time.TimeScale == 0 || !Context.Input.HasFocus;
         Context.Audio.Update();
         Renderer?.Draw(scene);
         scene.Routines.RunEndOfFrame();
@@ -87,6 +90,9 @@ public sealed class GameLoop
             SceneLoaded?.Invoke(Scene);
         }
     }
+
+    /// <summary>The game asked to close (a quit control); the host ends the program after this frame.</summary>
+    public bool QuitRequested => Context.QuitRequested;
 
     /// <summary>The program is closing: components hear it and the scene ends.</summary>
     public void Quit() => Scene.Quit();

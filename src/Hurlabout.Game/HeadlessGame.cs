@@ -82,6 +82,26 @@ public sealed class HeadlessGame : IDisposable
         return Frames(2);
     }
 
+    /// <summary>A key or gamepad button: the action is held for one frame and let go in the next.</summary>
+    public HeadlessGame Press(InputAction action)
+    {
+        input.Hold(action, true);
+        Frames(1);
+        input.Hold(action, false);
+        return Frames(1);
+    }
+
+    /// <summary>Presses <paramref name="actions"/> one after another.</summary>
+    public HeadlessGame Press(params InputAction[] actions)
+    {
+        foreach (var action in actions)
+            Press(action);
+        return this;
+    }
+
+    /// <summary>The name of the control the focus rests on, or null.</summary>
+    public string? Focused => Scene.UI.Focused?.GameObject.Name;
+
     /// <summary>Presses and releases the named control where a finger would, failing when a finger could not.</summary>
     public HeadlessGame Click(string name)
     {

@@ -5,27 +5,60 @@ using Raylib_cs;
 
 namespace Hurlabout.Desktop.Tests;
 
-public sealed class DesktopInputTests
+/// <summary>A keyboard, mouse and gamepad whose state a test sets, frame by frame.</summary>
+internal sealed class FakeDevice : IInputDevice
 {
-    private sealed class FakeDevice : IInputDevice
+    public HashSet<KeyboardKey> Keys { get; } = [];
+
+    /// <summary>Keys pressed and let go again since the last frame.</summary>
+    public HashSet<KeyboardKey> Tapped { get; } = [];
+
+    public HashSet<GamepadButton> Buttons { get; } = [];
+
+    public Dictionary<GamepadAxis, float> Axes { get; } = [];
+
+    public Vector2 WindowSize { get; set; } = new(540, 960);
+
+    public Vector2 MousePosition { get; set; }
+
+    public bool IsMouseDown { get; set; }
+
+    public int TouchCount { get; set; }
+
+    public Vector2 TouchPosition { get; set; }
+
+    public bool IsFocused { get; set; } = true;
+
+    public bool GamepadConnected { get; set; }
+
+    private readonly HashSet<KeyboardKey> pressed = [];
+    private readonly HashSet<KeyboardKey> wasDown = [];
+
+    public void Poll()
     {
-        public HashSet<KeyboardKey> Keys { get; } = [];
-
-        public Vector2 WindowSize { get; set; } = new(540, 960);
-
-        public Vector2 MousePosition { get; set; }
-
-        public bool IsMouseDown { get; set; }
-
-        public int TouchCount { get; set; }
-
-        public Vector2 TouchPosition { get; set; }
-
-        public float StickX { get; set; }
-
-        public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
+        pressed.Clear();
+        foreach (var key in Keys)
+        {
+            if (!wasDown.Contains(key))
+                pressed.Add(key);
+        }
+        pressed.UnionWith(Tapped);
+        Tapped.Clear();
+        wasDown.Clear();
+        wasDown.UnionWith(Keys);
     }
 
+    public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
+
+    public bool WasKeyPressed(KeyboardKey key) => pressed.Contains(key);
+
+    public bool IsGamepadButtonDown(GamepadButton button) => GamepadConnected && Buttons.Contains(button);
+
+    public float GamepadAxis(GamepadAxis axis) => GamepadConnected && Axes.TryGetValue(axis, out var v) ? v : 0f;
+}
+
+public sealed class DesktopInputTests
+{
     private readonly FakeDevice device = new();
     private readonly InputState state = new();
     private readonly DesktopInput input;
@@ -34,23 +67,31 @@ public sealed class DesktopInputTests
 
     private InputState Frame()
     {
+        device.Poll();
         state.Read(input);
         return state;
     }
 
+    private static readonly InputAction[] Actions = [.. Enum.GetValues<InputAction>().Where(a => a is not (InputAction.None or InputAction.Count))];
+
     [Theory]
-    [InlineData(KeyboardKey.Left, 0f, -0.25f, InputAction.Left)]
-    [InlineData(KeyboardKey.A, 0f, -0.25f, InputAction.Left)]
-    [InlineData(KeyboardKey.Right, 0f, 0.25f, InputAction.Right)]
-    [InlineData(KeyboardKey.D, 0f, 0.25f, InputAction.Right)]
-    [InlineData(KeyboardKey.Null, -1f, -0.5f, InputAction.Left)]
-    [InlineData(KeyboardKey.Null, 1f, 0.5f, InputAction.Right)]
-    [InlineData(KeyboardKey.Null, 0.3f, 0.15f, InputAction.None)]
-    [InlineData(KeyboardKey.Null, 0.1f, 0f, InputAction.None)]
-    public void Steering_keys_and_stick_tilt_the_phone_and_hold_the_steering_buttons(KeyboardKey key, float stick, float tiltX, InputAction held)
+    [InlineData(KeyboardKey.Left, null, 0f, -0.25f, InputAction.Left)]
+    [InlineData(KeyboardKey.A, null, 0f, -0.25f, InputAction.Left)]
+    [InlineData(KeyboardKey.Right, null, 0f, 0.25f, InputAction.Right)]
+    [InlineData(KeyboardKey.D, null, 0f, 0.25f, InputAction.Right)]
+    [InlineData(KeyboardKey.Null, GamepadButton.LeftFaceLeft, 0f, -0.25f, InputAction.Left)]
+    [InlineData(KeyboardKey.Null, GamepadButton.LeftFaceRight, 0f, 0.25f, InputAction.Right)]
+    [InlineData(KeyboardKey.Null, null, -1f, -0.5f, InputAction.Left)]
+    [InlineData(KeyboardKey.Null, null, 1f, 0.5f, InputAction.Right)]
+    [InlineData(KeyboardKey.Null, null, 0.3f, 0.15f, InputAction.None)]
+    [InlineData(KeyboardKey.Null, null, 0.1f, 0f, InputAction.None)]
+    public void Steering_keys_d_pad_and_stick_tilt_the_phone_and_hold_the_steering_buttons(KeyboardKey key, GamepadButton? button, float stick, float tiltX, InputAction held)
     {
+        device.GamepadConnected = true;
         device.Keys.Add(key);
-        device.StickX = stick;
+        if (button is { } b)
+            device.Buttons.Add(b);
+        device.Axes[GamepadAxis.LeftX] = stick;
         var frame = Frame();
 
         Assert.Equal(tiltX, frame.Accelerometer.X, 1e-5f);
@@ -66,25 +107,104 @@ public sealed class DesktopInputTests
         Assert.Equal(1f, Frame().Accelerometer.X * -4f, 1e-5f);
     }
 
-    [Fact]
-    public void Space_taps_without_a_place_on_the_screen()
+    [Theory]
+    [InlineData(KeyboardKey.Escape, InputAction.Pause, InputAction.Back)]
+    [InlineData(KeyboardKey.P, InputAction.Pause, InputAction.Back)]
+    [InlineData(KeyboardKey.Backspace, InputAction.Back, InputAction.Back)]
+    [InlineData(KeyboardKey.Enter, InputAction.Confirm, InputAction.Confirm)]
+    [InlineData(KeyboardKey.KpEnter, InputAction.Confirm, InputAction.Confirm)]
+    [InlineData(KeyboardKey.Space, InputAction.Submit, InputAction.Submit)]
+    [InlineData(KeyboardKey.Tab, InputAction.Next, InputAction.Next)]
+    [InlineData(KeyboardKey.Up, InputAction.Up, InputAction.Up)]
+    [InlineData(KeyboardKey.W, InputAction.Up, InputAction.Up)]
+    [InlineData(KeyboardKey.Down, InputAction.Down, InputAction.Down)]
+    [InlineData(KeyboardKey.S, InputAction.Down, InputAction.Down)]
+    public void Keys_hold_their_actions(KeyboardKey key, InputAction first, InputAction second)
     {
-        device.MousePosition = new Vector2(270, 480);
-        device.Keys.Add(KeyboardKey.Space);
-        var down = Frame();
-        Assert.True(down.PointerDown);
-        Assert.True(float.IsNaN(down.PointerPosition.X) && float.IsNaN(down.PointerPosition.Y));
+        device.Keys.Add(key);
+        var frame = Frame();
+        foreach (var a in Actions)
+            Assert.Equal(a == first || a == second, frame.IsHeld(a));
+        Assert.True(frame.WentDown(first));
+        Assert.Equal(InputDevice.Keyboard, frame.LastDevice);
+    }
 
-        device.Keys.Remove(KeyboardKey.Space);
-        var up = Frame();
-        Assert.True(up.PointerUp && !up.PointerHeld);
-        Assert.True(float.IsNaN(up.PointerPosition.X));
+    [Fact]
+    public void Shift_tab_steps_back()
+    {
+        device.Keys.UnionWith([KeyboardKey.LeftShift, KeyboardKey.Tab]);
+        var frame = Frame();
+        Assert.True(frame.IsHeld(InputAction.Previous));
+        Assert.False(frame.IsHeld(InputAction.Next));
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.RightFaceDown, InputAction.Submit)]
+    [InlineData(GamepadButton.RightFaceRight, InputAction.Back)]
+    [InlineData(GamepadButton.MiddleRight, InputAction.Pause)]
+    [InlineData(GamepadButton.LeftTrigger1, InputAction.Previous)]
+    [InlineData(GamepadButton.RightTrigger1, InputAction.Next)]
+    [InlineData(GamepadButton.LeftFaceUp, InputAction.Up)]
+    [InlineData(GamepadButton.LeftFaceDown, InputAction.Down)]
+    public void Gamepad_buttons_hold_their_actions(GamepadButton button, InputAction action)
+    {
+        device.GamepadConnected = true;
+        device.Buttons.Add(button);
+        var frame = Frame();
+        foreach (var a in Actions)
+            Assert.Equal(a == action, frame.IsHeld(a));
+        Assert.Equal(InputDevice.Gamepad, frame.LastDevice);
+    }
+
+    [Theory]
+    [InlineData(-0.8f, InputAction.Up)]
+    [InlineData(0.8f, InputAction.Down)]
+    [InlineData(0.3f, InputAction.None)]
+    public void The_stick_pushed_up_or_down_moves_like_the_d_pad(float y, InputAction held)
+    {
+        device.GamepadConnected = true;
+        device.Axes[GamepadAxis.LeftY] = y;
+        var frame = Frame();
+        Assert.Equal(held == InputAction.Up, frame.IsHeld(InputAction.Up));
+        Assert.Equal(held == InputAction.Down, frame.IsHeld(InputAction.Down));
+    }
+
+    [Fact]
+    public void A_key_pressed_and_let_go_within_a_frame_holds_its_action_for_that_frame()
+    {
+        device.Tapped.Add(KeyboardKey.Space);
+        Assert.True(Frame().WentDown(InputAction.Submit));
+        Assert.True(Frame().WentUp(InputAction.Submit));
+        Assert.False(Frame().IsHeld(InputAction.Submit));
+    }
+
+    [Fact]
+    public void The_hints_follow_the_device_used_last()
+    {
+        Assert.Equal(InputDevice.Pointer, Frame().LastDevice);
+        device.Keys.Add(KeyboardKey.Down);
+        Assert.Equal(InputDevice.Keyboard, Frame().LastDevice);
+        device.Keys.Clear();
+        device.GamepadConnected = true;
+        device.Buttons.Add(GamepadButton.RightFaceDown);
+        Assert.Equal(InputDevice.Gamepad, Frame().LastDevice);
+        // Holding on is no new use; a mouse press is.
+        Assert.Equal(InputDevice.Gamepad, Frame().LastDevice);
+        device.Buttons.Clear();
+        device.IsMouseDown = true;
+        Assert.Equal(InputDevice.Pointer, Frame().LastDevice);
+        // A stick resting in its dead zone is no use either.
+        device.IsMouseDown = false;
+        device.Axes[GamepadAxis.LeftX] = 0.05f;
+        Assert.Equal(InputDevice.Pointer, Frame().LastDevice);
     }
 
     [Theory]
     [InlineData(540, 960, 270, 480, 540, 960)]
     [InlineData(540, 960, 0, 0, 0, 0)]
     [InlineData(1080, 1920, 1080, 1920, 1080, 1920)]
+    // The window manager shrank the window to fit a 1366 × 768 screen.
+    [InlineData(540, 743, 270, 557.2f, 540, 1440)]
     // Landscape: the canvas is 500/1920 of its size, centred; the bars lie outside it.
     [InlineData(1000, 500, 500, 250, 540, 960)]
     [InlineData(1000, 500, 10, 250, -1341.6f, 960)]
@@ -98,8 +218,8 @@ public sealed class DesktopInputTests
         var down = Frame();
 
         Assert.True(down.PointerDown && down.PointerHeld);
-        Assert.Equal(cx, down.PointerPosition.X, 0.01f);
-        Assert.Equal(cy, down.PointerPosition.Y, 0.01f);
+        Assert.Equal(cx, down.PointerPosition.X, 0.5f);
+        Assert.Equal(cy, down.PointerPosition.Y, 0.5f);
         Assert.False(Frame().PointerDown);
         device.IsMouseDown = false;
         Assert.True(Frame().PointerUp);
@@ -116,16 +236,28 @@ public sealed class DesktopInputTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.Escape, InputAction.Pause, InputAction.Back)]
-    [InlineData(KeyboardKey.P, InputAction.Pause, InputAction.Back)]
-    [InlineData(KeyboardKey.Enter, InputAction.Confirm, InputAction.Confirm)]
-    [InlineData(KeyboardKey.KpEnter, InputAction.Confirm, InputAction.Confirm)]
-    public void Keys_hold_their_actions(KeyboardKey key, InputAction first, InputAction second)
+    [InlineData(true, 540, 960, true)]
+    [InlineData(false, 540, 960, false)]
+    [InlineData(true, 1, 1, false)]
+    [InlineData(true, 540, 20, false)]
+    [InlineData(true, 0, 0, false)]
+    public void The_player_is_away_while_the_window_is_unfocused_minimised_or_too_small_to_play_in(bool focused, float w, float h, bool attention)
     {
-        device.Keys.Add(key);
+        device.IsFocused = focused;
+        device.WindowSize = new Vector2(w, h);
         var frame = Frame();
-        for (var a = InputAction.Left; a < InputAction.Count; a++)
-            Assert.Equal(a == first || a == second, frame.IsHeld(a));
-        Assert.True(frame.WentDown(first));
+        Assert.Equal(attention, frame.HasFocus);
+        Assert.Equal(!attention, frame.FocusLost);
+        Assert.False(float.IsInfinity(frame.PointerPosition.X));
+    }
+
+    [Fact]
+    public void Unplugging_the_gamepad_is_seen_once()
+    {
+        device.GamepadConnected = true;
+        Assert.True(Frame().GamepadConnected);
+        device.GamepadConnected = false;
+        Assert.True(Frame().GamepadLost);
+        Assert.False(Frame().GamepadLost);
     }
 }

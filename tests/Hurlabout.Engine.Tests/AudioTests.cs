@@ -59,4 +59,51 @@ public class AudioTests
         Assert.False(music.IsPlaying);
         Assert.Equal(["Coin sound", "Coin sound"], audio.Played.Select(p => p.ClipName));
     }
+
+    [Fact]
+    public void Nothing_sounds_while_the_game_is_paused_or_the_player_is_away_and_the_held_voices_go_on_after()
+    {
+        var clock = new ManualClock();
+        EngineContext? context = null;
+        var audio = new RecordingAudioBackend(() => context?.Time.Time ?? 0);
+        context = new EngineContext(clock, audio, 1);
+        var input = new Input.ScriptedInput();
+        var clip = new AudioClip("Horn", new short[44100], 44100);
+        AudioSource? horn = null;
+        var loop = new GameLoop(context, ctx =>
+        {
+            var scene = new Scene("Audio", ctx);
+            horn = scene.CreateObject("Car").AddComponent(new AudioSource { Clip = clip });
+            return scene;
+        }) { InputSource = input };
+        void Frame()
+        {
+            clock.Advance(1.0 / 60);
+            loop.Step();
+        }
+
+        horn!.Play();
+        Frame();
+        context.Time.TimeScale = 0;
+        Frame();
+        Assert.True(audio.Paused);
+        horn.Play();
+        Assert.Single(audio.Played);
+        // Game time stands still: the held horn still has its rest to play.
+        Frame();
+        Assert.True(horn.IsPlaying);
+
+        context.Time.TimeScale = 1;
+        input.HasFocus = false;
+        Frame();
+        Assert.True(audio.Paused);
+        horn.Play();
+        Assert.Single(audio.Played);
+
+        input.HasFocus = true;
+        Frame();
+        Assert.False(audio.Paused);
+        horn.Play();
+        Assert.Equal(2, audio.Played.Count);
+    }
 }

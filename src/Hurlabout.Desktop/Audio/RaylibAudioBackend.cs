@@ -42,6 +42,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     // Voices belong to one scene's sources; a new generation starts when the scene's sounds are all stopped.
     private int generation;
     private bool disposed;
+    private bool paused;
 
     /// <summary>Voices made for the current sources (for tests and diagnostics).</summary>
     public int VoiceCount => voices.Count;
@@ -86,12 +87,15 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         CheckThread();
         var voice = Current(source);
-        return voice is not null && voice.Sounding && (source.Loop || Raylib.IsSoundPlaying(voice.Sound));
+        return voice is not null && voice.Sounding && (source.Loop || paused || Raylib.IsSoundPlaying(voice.Sound));
     }
 
     public void Update()
     {
         CheckThread();
+        // A paused voice is not playing to raylib; it must not be taken for one that ended.
+        if (paused)
+            return;
         for (var i = sounding.Count - 1; i >= 0; i--)
         {
             var voice = sounding[i];
@@ -108,6 +112,21 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.PlaySound(voice.Sound);
             }
             Apply(voice);
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        CheckThread();
+        if (this.paused == paused || disposed)
+            return;
+        this.paused = paused;
+        for (var i = 0; i < sounding.Count; i++)
+        {
+            if (paused)
+                Raylib.PauseSound(sounding[i].Sound);
+            else
+                Raylib.ResumeSound(sounding[i].Sound);
         }
     }
 

@@ -5,11 +5,14 @@ namespace Hurlabout.Desktop.Input;
 
 /// <summary>
 /// The raw state of the desktop's devices in one frame: the window's own (raylib) or a script's. Positions
-/// are in the window's screen coordinates, as the mouse reports them.
+/// are in the window's own units, as the mouse reports them, and the window size is given in the same units.
 /// </summary>
 internal interface IInputDevice
 {
-    /// <summary>The window's size in the units of <see cref="MousePosition"/>.</summary>
+    /// <summary>Called once at the start of every frame, before anything is read.</summary>
+    void Poll();
+
+    /// <summary>The window's real size now, in the units of <see cref="MousePosition"/>.</summary>
     Vector2 WindowSize { get; }
 
     Vector2 MousePosition { get; }
@@ -22,14 +25,51 @@ internal interface IInputDevice
 
     bool IsKeyDown(KeyboardKey key);
 
-    /// <summary>The first gamepad's left stick, −1 (left) to 1 (right); 0 without a gamepad.</summary>
-    float StickX { get; }
+    /// <summary>The key went down since the last poll, even if it is up again already.</summary>
+    bool WasKeyPressed(KeyboardKey key);
+
+    /// <summary>The window has the keyboard's focus and is not minimised.</summary>
+    bool IsFocused { get; }
+
+    /// <summary>A gamepad is plugged in; the buttons and axes read the first one found.</summary>
+    bool GamepadConnected { get; }
+
+    bool IsGamepadButtonDown(GamepadButton button);
+
+    /// <summary>−1 to 1 (x to the right, y downward); 0 without a gamepad.</summary>
+    float GamepadAxis(GamepadAxis axis);
 }
 
 /// <summary>The window's mouse, touch screen, keyboard and first gamepad, read through raylib.</summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
-    public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    private const int MaxGamepads = 4;
+
+    // Keys raylib reported going down since the last poll; a key let go within the same frame is still here.
+    private readonly HashSet<KeyboardKey> pressed = new(16);
+    private int gamepad = -1;
+
+    public void Poll()
+    {
+        // raylib scales the mouse once, at start-up, by the size it asked for; the window may be any size
+        // since. Read the pointer raw, in window units, and map it with the window's real size.
+        Raylib.SetMouseScale(1, 1);
+        Raylib.SetMouseOffset(0, 0);
+        pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            pressed.Add((KeyboardKey)key);
+        gamepad = -1;
+        for (var i = 0; i < MaxGamepads; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                gamepad = i;
+                break;
+            }
+        }
+    }
+
+    public Vector2 WindowSize => WindowUnits.Size();
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
@@ -41,5 +81,34 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
-    public float StickX => Raylib.IsGamepadAvailable(0) ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+    public bool WasKeyPressed(KeyboardKey key) => pressed.Contains(key);
+
+    public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+
+    public bool GamepadConnected => gamepad >= 0;
+
+    public bool IsGamepadButtonDown(GamepadButton button) => gamepad >= 0 && Raylib.IsGamepadButtonDown(gamepad, button);
+
+    public float GamepadAxis(GamepadAxis axis) => gamepad >= 0 ? Raylib.GetGamepadAxisMovement(gamepad, axis) : 0f;
+}
+
+/// <summary>
+/// The window's size in the units the pointer and the window manager use. raylib's own screen size goes
+/// stale (it keeps the size asked for when the window manager chose another, and across full screen);
+/// the framebuffer's size follows every resize. On X11 and Windows window units are pixels; on macOS they
+/// are points, the framebuffer's size over the display's scale.
+/// </summary>
+internal static class WindowUnits
+{
+    public static Vector2 Size()
+    {
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (OperatingSystem.IsMacOS())
+        {
+            var dpi = Raylib.GetWindowScaleDPI();
+            if (dpi.X > 0 && dpi.Y > 0)
+                size /= dpi;
+        }
+        return size;
+    }
 }

@@ -54,7 +54,14 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    public void Present() => Raylib.EndDrawing();
+    /// <summary>Runs after everything of the frame is drawn, just before it is shown (a screenshot reads it then).</summary>
+    public Action? BeforePresent { get; set; }
+
+    public void Present()
+    {
+        BeforePresent?.Invoke();
+        Raylib.EndDrawing();
+    }
 
     /// <summary>A new scene is up: device copies of meshes the old one alone used can go.</summary>
     public void SceneChanged()

@@ -72,6 +72,9 @@ internal sealed class IconPainter
         ["restart"] = static (p, c, _) => p.Restart(c),
         ["check"] = static (p, c, _) => p.Check(c),
         ["globe"] = static (p, c, _) => p.Globe(c),
+        ["quit"] = static (p, c, _) => p.Power(c),
+        ["keySpace"] = static (p, c, _) => p.SpaceBar(c),
+        ["padSouth"] = static (p, c, _) => p.PadSouth(c),
     };
 
     /// <summary>Whether <paramref name="name"/> is an icon this painter knows.</summary>
@@ -391,6 +394,33 @@ internal sealed class IconPainter
     }
 
     // ---- primitives, in grid units ----
+
+    /// <summary>The power symbol: a ring open at the top with a bar through the gap.</summary>
+    private void Power(Color c)
+    {
+        Plain();
+        Arc(50, 54, 36, 11, -58, 238, c);
+        Stroke(50, 12, 50, 46, 11, c);
+    }
+
+    /// <summary>A key cap with the space sign (⎵) on it.</summary>
+    private void SpaceBar(Color c)
+    {
+        Outline(4, 28, 92, 44, 12, 6, c);
+        Plain();
+        Stroke(30, 44, 30, 56, 6, c);
+        Stroke(30, 56, 70, 56, 6, c);
+        Stroke(70, 56, 70, 44, 6, c);
+    }
+
+    /// <summary>A gamepad's four face buttons with the south one lit.</summary>
+    private void PadSouth(Color c)
+    {
+        CircleRing(50, 18, 15, 5, c);
+        CircleRing(82, 50, 15, 5, c);
+        CircleRing(18, 50, 15, 5, c);
+        Circle(50, 82, 17, c);
+    }
 
     private Vector2 P(float x, float y) => new(x0 + (x * unit), y0 + (y * unit));
 

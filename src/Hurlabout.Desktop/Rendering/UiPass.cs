@@ -20,6 +20,15 @@ internal sealed class UiPass
 
     private static readonly Color ShadowColor = new(8, 14, 40, 80);
 
+    // The focus ring: a bright band with a dark rim on both sides, so it reads on the sky, on a dark
+    // panel and on a white card alike. Sizes in canvas units.
+    private static readonly Color FocusBand = new(255, 255, 255, 255);
+    private static readonly Color FocusRim = new(16, 24, 64, 230);
+    private const float FocusGap = 10f;
+    private const float FocusWidth = 9f;
+    private const float FocusRimWidth = 4f;
+    private const float FocusPulse = 5f;
+
     private readonly UiShapes shapes;
     private readonly IconPainter icons;
     private readonly ModelViewDrawer models;
@@ -66,9 +75,36 @@ internal sealed class UiPass
                     break;
             }
         }
+        if (scene.UI.FocusVisible && scene.UI.Focused is { } focused)
+            DrawFocus(focused, scene.Time.UnscaledTime);
         UiShapes.Plain();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A ring round the focused control, breathing gently so the eye finds it.</summary>
+    private void DrawFocus(UIButton button, double realTime)
+    {
+        var image = button.GameObject.GetComponent<UIImage>();
+        if (image is null)
+            return;
+        var place = Placement.Of(image);
+        if (place.Alpha <= 0.004f)
+            return;
+        var fit = CanvasFit.For(new Vector2(width, height), place.CanvasSize);
+        var rect = ToWindow(image.Rect.CanvasRect, place, fit);
+        var k = fit.Scale * place.PressK;
+        var pulse = (float)((1 - Math.Cos(realTime * Math.PI * 2 / 1.4)) * 0.5);
+        var gap = (FocusGap + (FocusPulse * pulse)) * k;
+        var band = MathF.Max(2f, FocusWidth * k);
+        var rim = MathF.Max(1f, FocusRimWidth * k);
+        var radius = (image.CornerRadius * MathF.Abs(place.Scale.Y) * k) + gap;
+        var inner = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
+        shapes.Ring(inner, radius, rim, FocusRim.WithAlpha(place.Alpha));
+        var outer = new Rectangle(inner.X - rim, inner.Y - rim, inner.Width + (2 * rim), inner.Height + (2 * rim));
+        shapes.Ring(outer, radius + rim, band, FocusBand.WithAlpha(place.Alpha));
+        var edge = new Rectangle(outer.X - band, outer.Y - band, outer.Width + (2 * band), outer.Height + (2 * band));
+        shapes.Ring(edge, radius + rim + band, rim, FocusRim.WithAlpha(place.Alpha));
     }
 
     private void DrawImage(UIImage image, in Placement place, in CanvasFit fit)

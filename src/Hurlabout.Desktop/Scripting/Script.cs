@@ -4,7 +4,8 @@ namespace Hurlabout.Desktop.Scripting;
 
 /// <summary>
 /// A scripted session for the window tests: a few settings, then steps played one frame at a time.
-/// One command a line, words separated by spaces; '#' starts a comment.
+/// One command a line, words separated by spaces; '#' starts a comment. "serve" ends the steps with a
+/// session driven from outside: frames run on, and commands come one a line on standard input.
 /// </summary>
 internal sealed class Script
 {
@@ -25,6 +26,12 @@ internal sealed class Script
 
     /// <summary>"data player": the player's own folders, as the environment names them (XDG_DATA_HOME…).</summary>
     public bool UsesPlayerFolders { get; private set; }
+
+    /// <summary>The real mouse, keyboard and gamepad instead of the script's (the window tests' X input).</summary>
+    public bool RealInput { get; private set; }
+
+    /// <summary>The window opens as a player's: fitted to the work area, as it was left, remembered.</summary>
+    public bool PlaceAsPlayer { get; private set; }
 
     public List<Step> Steps { get; } = [];
 
@@ -80,6 +87,12 @@ internal sealed class Script
             case "report-saved":
                 Steps.Add(new Step(StepKind.ReportSaved));
                 break;
+            case "input" when w[1] == "real":
+                RealInput = true;
+                break;
+            case "window" when w[1] == "player":
+                PlaceAsPlayer = true;
+                break;
             case "frames":
                 Steps.Add(new Step(StepKind.Frames, Count: Int(w[1])));
                 break;
@@ -92,6 +105,9 @@ internal sealed class Script
             case "key":
                 Steps.Add(new Step(StepKind.Key, Text: w[1]));
                 break;
+            case "key-tap":
+                Steps.Add(new Step(StepKind.KeyTap, Text: w[1]));
+                break;
             case "hold":
                 Steps.Add(new Step(StepKind.Hold, Text: w[1]));
                 break;
@@ -102,7 +118,13 @@ internal sealed class Script
                 Steps.Add(new Step(StepKind.Resize, X: Int(w[1]), Y: Int(w[2])));
                 break;
             case "focus-lost":
-                Steps.Add(new Step(StepKind.FocusLost));
+                Steps.Add(new Step(StepKind.Focus, Count: 0));
+                break;
+            case "focus-gained":
+                Steps.Add(new Step(StepKind.Focus, Count: 1));
+                break;
+            case "serve":
+                Steps.Add(new Step(StepKind.Serve));
                 break;
             case "end-run":
                 Steps.Add(new Step(StepKind.EndRun));
@@ -131,10 +153,12 @@ internal enum StepKind
     Click,
     ClickObject,
     Key,
+    KeyTap,
     Hold,
     Release,
     Resize,
-    FocusLost,
+    Focus,
+    Serve,
     EndRun,
     Capture,
     Alloc,

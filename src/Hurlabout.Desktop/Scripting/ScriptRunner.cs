@@ -1,6 +1,9 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Hurlabout.Desktop.Input;
+using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
@@ -25,22 +28,34 @@ internal sealed class ScriptRunner
     private readonly ManualClock clock = new();
     private readonly ScriptedInputDevice device = new();
     private readonly Stopwatch sinceMain;
+    private readonly string? scratchFolder;
+    private readonly string? data;
     private DesktopSession session = null!;
     private MeasuringRenderer measuring = null!;
     private int failures;
 
-    public ScriptRunner(Script script, Stopwatch sinceMain)
+    public ScriptRunner(Script script, Stopwatch sinceMain, string? data, string? scratchFolder)
     {
         this.script = script;
         this.sinceMain = sinceMain;
+        this.data = data;
+        this.scratchFolder = scratchFolder;
     }
+
+    /// <summary>
+    /// Where a script's saves go: its own folder, or a fresh one, for a script never touches the player's own
+    /// saves unless it asks for them ("data player": null, the player's folders).
+    /// </summary>
+    public static string? DataFolderOf(Script script) =>
+        script.UsesPlayerFolders ? null : script.DataFolder ?? Directory.CreateTempSubdirectory("hurlabout-script-").FullName;
 
     public int Run()
     {
-        // A script never touches the player's own saves: without a folder of its own it gets a fresh one.
-        var data = script.UsesPlayerFolders ? null : script.DataFolder ?? Directory.CreateTempSubdirectory("hurlabout-script-").FullName;
-        using (session = DesktopSession.ForScript(clock, device, script.Seed, script.Scene, data))
+        IInputDevice input = script.RealInput ? new RaylibInputDevice() : device;
+        using (session = DesktopSession.ForScript(clock, input, script.Seed, script.Scene, data, script.PlaceAsPlayer, scratchFolder))
         {
+            if (script.RealInput)
+                X11Display.WhenLost(session.DisplayLost);
             measuring = new MeasuringRenderer(session.Loop.Renderer!);
             session.Loop.Renderer = measuring;
             Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
@@ -74,6 +89,10 @@ internal sealed class ScriptRunner
                         device.SetKey(Key(step.Text), false);
                         Frame(ref frame);
                         break;
+                    case StepKind.KeyTap:
+                        device.TapWithinFrame(Key(step.Text));
+                        Frame(ref frame);
+                        break;
                     case StepKind.Hold:
                         device.SetKey(Key(step.Text), true);
                         break;
@@ -86,8 +105,11 @@ internal sealed class ScriptRunner
                         Frame(ref frame);
                         Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
                         break;
-                    case StepKind.FocusLost:
-                        session.FocusLost();
+                    case StepKind.Focus:
+                        device.IsFocused = step.Count == 1;
+                        break;
+                    case StepKind.Serve:
+                        Serve(ref frame);
                         break;
                     case StepKind.EndRun:
                         // The run ends as if the character had touched the ground.
@@ -124,7 +146,7 @@ internal sealed class ScriptRunner
     private void Frame(ref int frame)
     {
         clock.Advance(FrameTime);
-        session.Frame(watchWindow: false);
+        session.Frame(watchWindow: true);
         frame++;
         if (frame == 1)
             DesktopGame.PrintTiming(sinceMain);
@@ -213,10 +235,109 @@ internal sealed class ScriptRunner
         "Enter" => KeyboardKey.Enter,
         "Left" => KeyboardKey.Left,
         "Right" => KeyboardKey.Right,
+        "Up" => KeyboardKey.Up,
+        "Down" => KeyboardKey.Down,
+        "Tab" => KeyboardKey.Tab,
         "A" => KeyboardKey.A,
         "D" => KeyboardKey.D,
+        "F11" => KeyboardKey.F11,
+        "F12" => KeyboardKey.F12,
         _ => throw new FormatException($"unknown key '{name}'"),
     };
+
+    /// <summary>
+    /// Frames run on (paced by the window) while commands come in on standard input: "state", "where NAME",
+    /// "capture PATH", "quit". The session ends on "quit", at the end of the input, or when the game closes.
+    /// </summary>
+    private void Serve(ref int frame)
+    {
+        var commands = new ConcurrentQueue<string?>();
+        var reader = new Thread(() =>
+        {
+            string? line;
+            while ((line = Console.In.ReadLine()) is not null)
+                commands.Enqueue(line);
+            commands.Enqueue(null);
+        })
+        { IsBackground = true, Name = "script commands" };
+        reader.Start();
+        Report("serving");
+        while (!Raylib.WindowShouldClose() && !session.QuitRequested)
+        {
+            string? pendingCapture = null;
+            var stop = false;
+            while (commands.TryDequeue(out var command))
+            {
+                if (command is null || command == "quit")
+                {
+                    stop = true;
+                    break;
+                }
+                var words = command.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+                switch (words.Length > 0 ? words[0] : "")
+                {
+                    case "state":
+                        Report("state " + State());
+                        break;
+                    case "where" when words.Length == 2:
+                        var rect = session.Scene.Find(words[1])?.GetComponent<UIRect>()?.CanvasRect;
+                        Report(rect is { } r
+                            ? string.Create(CultureInfo.InvariantCulture, $"where {words[1]} {r.X:F1} {r.Y:F1} {r.Width:F1} {r.Height:F1}")
+                            : $"where {words[1]} none");
+                        break;
+                    case "capture" when words.Length == 2:
+                        pendingCapture = words[1];
+                        break;
+                    default:
+                        Fail($"unknown command '{command}'");
+                        break;
+                }
+                if (pendingCapture is not null)
+                    break;
+            }
+            if (stop)
+                break;
+            if (pendingCapture is not null)
+                Capture(pendingCapture, ref frame);
+            else
+                Frame(ref frame);
+        }
+        if (session.QuitRequested)
+            Report("quit requested");
+    }
+
+    /// <summary>What a player sees now, in one line of name=value words.</summary>
+    private string State()
+    {
+        var scene = session.Scene;
+        var screens = new List<string>();
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponent<Canvas>() is null || !root.ActiveInHierarchy)
+                continue;
+            for (var i = 0; i < root.Transform.ChildCount; i++)
+            {
+                var child = root.Transform.GetChild(i).GameObject;
+                if (child.ActiveInHierarchy && (child.GetComponent<UICanvasGroup>()?.Alpha ?? 1f) > 0.01f)
+                    screens.Add(child.Name);
+            }
+        }
+        var gm = scene.FindObjectOfType<GameManager>();
+        var flyer = scene.FindObjectOfType<Character>();
+        var focus = scene.UI.Focused;
+        var focusRect = focus?.GameObject.GetComponent<UIRect>()?.CanvasRect;
+        var size = WindowUnits.Size();
+        var input = scene.Input;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"screens={string.Join(',', screens)} focus={focus?.GameObject.Name ?? "-"} visible={(scene.UI.FocusVisible ? 1 : 0)} " +
+            $"focusRect={(focusRect is { } f ? $"{f.X:F0},{f.Y:F0},{f.Width:F0},{f.Height:F0}" : "-")} device={input.LastDevice} " +
+            $"started={B(gm?.hasStartedGame)} launched={B(flyer?.HasLaunched)} paused={B(gm?.hasPaused)} unpausing={B(gm?.isUnpausing)} " +
+            $"ended={B(gm?.hasGameEnded)} distance={gm?.distanceScore ?? 0} best={gm?.distanceHighScore ?? 0} coins={gm?.totalAmountOfCoins ?? 0} " +
+            $"attention={B(input.HasFocus)} muted={B(scene.Audio.Suspended)} window={size.X:F0}x{size.Y:F0} fullscreen={B(session.Window.IsFullScreen)} " +
+            $"pointer={input.PointerPosition.X:F0},{input.PointerPosition.Y:F0} mouse={Raylib.GetMousePosition().X:F0},{Raylib.GetMousePosition().Y:F0} dpi={Raylib.GetWindowScaleDPI().X:F2}");
+    }
+
+    private static int B(bool? value) => value == true ? 1 : 0;
 
     private void Fail(string message)
     {

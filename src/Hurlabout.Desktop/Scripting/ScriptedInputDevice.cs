@@ -4,12 +4,14 @@ using Raylib_cs;
 
 namespace Hurlabout.Desktop.Scripting;
 
-/// <summary>A mouse and keyboard moved by a script, in the window's screen coordinates like the real ones.</summary>
+/// <summary>A mouse and keyboard moved by a script, in the window's units like the real ones.</summary>
 internal sealed class ScriptedInputDevice : IInputDevice
 {
     private readonly HashSet<KeyboardKey> held = [];
+    private readonly HashSet<KeyboardKey> pressed = [];
+    private readonly HashSet<KeyboardKey> tapped = [];
 
-    public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public Vector2 WindowSize => WindowUnits.Size();
 
     public Vector2 MousePosition { get; set; }
 
@@ -19,15 +21,38 @@ internal sealed class ScriptedInputDevice : IInputDevice
 
     public Vector2 TouchPosition => MousePosition;
 
-    public float StickX => 0;
+    public bool IsFocused { get; set; } = true;
+
+    public bool GamepadConnected => false;
+
+    public void Poll()
+    {
+        pressed.Clear();
+        pressed.UnionWith(tapped);
+        tapped.Clear();
+    }
 
     public bool IsKeyDown(KeyboardKey key) => held.Contains(key);
+
+    public bool WasKeyPressed(KeyboardKey key) => pressed.Contains(key);
+
+    public bool IsGamepadButtonDown(GamepadButton button) => false;
+
+    public float GamepadAxis(GamepadAxis axis) => 0f;
 
     public void SetKey(KeyboardKey key, bool down)
     {
         if (down)
-            held.Add(key);
+        {
+            if (held.Add(key))
+                tapped.Add(key);
+        }
         else
+        {
             held.Remove(key);
+        }
     }
+
+    /// <summary>A key pressed and let go between two frames: only the press is left for the next frame to see.</summary>
+    public void TapWithinFrame(KeyboardKey key) => tapped.Add(key);
 }

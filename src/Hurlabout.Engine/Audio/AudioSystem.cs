@@ -14,22 +14,52 @@ public interface IAudioBackend
     void Update();
 
     void StopAll();
+
+    /// <summary>Holds every sounding voice where it is (true) or lets them go on (false).</summary>
+    void SetPaused(bool paused);
 }
 
-/// <summary>The audio of a host: one backend, outliving scene reloads.</summary>
+/// <summary>
+/// The audio of a host: one backend, outliving scene reloads. While suspended (the game paused, the player
+/// away) the voices hold where they are and nothing new starts; the mixer, and so the player's sound
+/// setting, is left as it is.
+/// </summary>
 public sealed class AudioSystem
 {
+    private bool backendPaused;
+
     public AudioSystem(IAudioBackend backend) => Backend = backend;
 
     public IAudioBackend Backend { get; }
 
-    public void Play(AudioSource source) => Backend.Play(source);
+    /// <summary>Nothing sounds: playing voices pause at the next update, and plays are dropped.</summary>
+    public bool Suspended { get; set; }
+
+    public void Play(AudioSource source)
+    {
+        if (Suspended)
+            return;
+        Apply();
+        Backend.Play(source);
+    }
 
     public void Stop(AudioSource source) => Backend.Stop(source);
 
     public bool IsPlaying(AudioSource source) => Backend.IsPlaying(source);
 
-    public void Update() => Backend.Update();
+    public void Update()
+    {
+        Apply();
+        Backend.Update();
+    }
+
+    private void Apply()
+    {
+        if (backendPaused == Suspended)
+            return;
+        backendPaused = Suspended;
+        Backend.SetPaused(Suspended);
+    }
 
     public void StopAll() => Backend.StopAll();
 }
@@ -46,6 +76,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Update() { }
 
     public void StopAll() { }
+
+    public void SetPaused(bool paused) { }
 }
 
 /// <summary>One play heard by the recording backend.</summary>
@@ -81,4 +113,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void Update() { }
 
     public void StopAll() => endsAt.Clear();
+
+    /// <summary>The voices are held (the game paused, the player away).</summary>
+    public bool Paused { get; private set; }
+
+    // Game time stands still while the game pauses, so what was playing keeps its remaining length.
+    public void SetPaused(bool paused) => Paused = paused;
 }

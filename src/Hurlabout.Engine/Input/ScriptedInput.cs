@@ -12,9 +12,18 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] held = new bool[(int)InputAction.Count];
     private Vector2 position = new(float.NaN, float.NaN);
     private bool pointerHeld;
+    private bool actionPressed;
 
     /// <summary>Acceleration in g along the screen axes, held until changed.</summary>
     public Vector3 Accelerometer { get; set; }
+
+    /// <summary>The device that holds the actions: a key press or a gamepad button makes it the last one used.</summary>
+    public InputDevice ActionDevice { get; set; } = InputDevice.Keyboard;
+
+    /// <summary>The player's attention (the window's focus), held until changed.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    public bool GamepadConnected { get; set; }
 
     /// <summary>Pointer steps not yet played.</summary>
     public int Pending => steps.Count;
@@ -35,16 +44,30 @@ public sealed class ScriptedInput : IInputSource
 
     public void Release(Vector2 canvasPoint) => steps.Enqueue(new PointerStep(PointerKind.Up, canvasPoint));
 
-    public void Hold(InputAction action, bool isHeld) => held[(int)action] = isHeld;
+    public void Hold(InputAction action, bool isHeld)
+    {
+        held[(int)action] = isHeld;
+        actionPressed |= isHeld;
+    }
 
     public void Fill(ref InputFrame frame)
     {
         for (var a = 0; a < held.Length; a++)
             frame.SetHeld((InputAction)a, held[a]);
         frame.Accelerometer = Accelerometer;
+        frame.HasFocus = HasFocus;
+        frame.GamepadConnected = GamepadConnected;
+        if (actionPressed)
+        {
+            frame.Device = ActionDevice;
+            actionPressed = false;
+        }
         if (steps.TryDequeue(out var step))
         {
             position = step.Position;
+            // A key's tap (no place on the screen) is not the pointer's doing.
+            if (!float.IsNaN(step.Position.X))
+                frame.Device = InputDevice.Pointer;
             switch (step.Kind)
             {
                 case PointerKind.Down:

@@ -5,27 +5,58 @@ using Hurlabout.Engine.Scenes;
 namespace Hurlabout.Engine.UI;
 
 /// <summary>
-/// Routes the pointer and the shortcut keys to the UI: finds what a touch hits, presses, releases and
-/// clicks buttons, and drags scroll panels. Canvases are drawn, and hit, in order of their sort order and
-/// then of the scene; inside a canvas a child lies over its parent and later siblings over earlier ones.
+/// Routes the pointer, the shortcut keys and the focus to the UI: finds what a touch hits, presses, releases
+/// and clicks buttons, drags scroll panels, and keeps a focus on one control for the keyboard and the
+/// gamepad. Canvases are drawn, and hit, in order of their sort order and then of the scene; inside a canvas
+/// a child lies over its parent and later siblings over earlier ones.
 /// </summary>
 public sealed class EventSystem
 {
+    // A direction held this long starts repeating, then repeats at this pace (real seconds).
+    private const float RepeatDelay = 0.4f;
+    private const float RepeatInterval = 0.11f;
+    private const int HistoryLength = 8;
+
+    private static readonly InputAction[] Directions =
+        [InputAction.Up, InputAction.Down, InputAction.Left, InputAction.Right, InputAction.Next, InputAction.Previous];
+
     private readonly Scene scene;
     private readonly List<Canvas> canvases = new(8);
     private readonly List<UIGraphic> order = new(512);
+    private readonly List<UIButton> buttons = new(128);
     private readonly List<UIGraphic> hits = new(16);
     private readonly UIButton?[] keyPressed = new UIButton?[(int)InputAction.Count];
+    private readonly bool[] consumed = new bool[(int)InputAction.Count];
+    // The last focus on each of the screens seen lately, most recent first: closing a screen gives the
+    // focus back to where it was on the screen beneath.
+    private readonly UIButton?[] history = new UIButton?[HistoryLength];
+    private readonly GameObject?[] historyScreens = new GameObject?[HistoryLength];
     private UIButton? pressed;
+    private UIButton? focused;
+    private Rect focusRect;
+    private Transform? focusParent;
     private UIScrollPanel? dragCandidate;
     private bool dragging;
     private Vector2 pressStart;
     private float lastDragX;
+    private bool keyTapHeld;
+    private bool released;
+    private InputAction repeatAction;
+    private float repeatTimer;
 
     internal EventSystem(Scene scene) => this.scene = scene;
 
     /// <summary>The button held down by the pointer now, if any.</summary>
     public UIButton? PressedButton => pressed;
+
+    /// <summary>
+    /// The control the keyboard and the gamepad act on: Confirm and Submit press it, the directions move it.
+    /// Kept on a control a finger could reach; null when the screens show none.
+    /// </summary>
+    public UIButton? Focused => focused;
+
+    /// <summary>The focus is to be drawn: there is one and the player last used keys or a gamepad.</summary>
+    public bool FocusVisible { get; private set; }
 
     /// <summary>Active canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -48,11 +79,7 @@ public sealed class EventSystem
     }
 
     /// <summary>True when a touch at <paramref name="point"/> would land on at least one element that takes touches.</summary>
-    public bool IsOverUI(Vector2 point)
-    {
-        HitTest(point, hits);
-        return hits.Count > 0;
-    }
+    public bool IsOverUI(Vector2 point) => TopmostAt(point) is not null;
 
     /// <summary>Every element that takes touches under <paramref name="point"/>, topmost first.</summary>
     public void HitTest(Vector2 point, List<UIGraphic> results)
@@ -74,8 +101,10 @@ public sealed class EventSystem
     /// <summary>The topmost element that takes touches under <paramref name="point"/>, or null.</summary>
     public UIGraphic? TopmostAt(Vector2 point)
     {
-        HitTest(point, hits);
-        return hits.Count > 0 ? hits[0] : null;
+        if (float.IsNaN(point.X) || float.IsNaN(point.Y))
+            return null;
+        Refresh();
+        return TopmostInOrder(point);
     }
 
     /// <summary>The button a touch at <paramref name="point"/> would press, or null.</summary>
@@ -85,7 +114,34 @@ public sealed class EventSystem
         return top is null ? null : FindUp<UIButton>(top.GameObject);
     }
 
-    internal void Process(InputState input)
+    /// <summary>Whether the focus may rest on <paramref name="button"/> now: navigable, live, and where a finger could press it.</summary>
+    public bool IsNavigable(UIButton button)
+    {
+        if (!button.Navigable || !button.IsActiveAndEnabled || !button.IsInteractableInTree)
+            return false;
+        var rect = button.GameObject.GetComponent<UIRect>();
+        if (rect is null)
+            return false;
+        var center = rect.CanvasRect.Center;
+        var canvas = CanvasSizeOf(button.Transform);
+        if (!(center.X >= 0 && center.Y >= 0 && center.X <= canvas.X && center.Y <= canvas.Y))
+            return false;
+        var top = TopmostInOrder(center);
+        return top is not null && FindUp<UIButton>(top.GameObject) == button;
+    }
+
+    /// <summary>Puts the focus on <paramref name="button"/> (or nowhere).</summary>
+    public void SetFocus(UIButton? button)
+    {
+        focused = button;
+        if (button is null)
+            return;
+        focusRect = button.GameObject.GetComponent<UIRect>()?.CanvasRect ?? focusRect;
+        focusParent = button.Transform.Parent;
+        Remember(button);
+    }
+
+    internal void Process(InputState input, double realSeconds)
     {
         Refresh();
         var pos = input.PointerPosition;
@@ -95,25 +151,23 @@ public sealed class EventSystem
             PointerMove(pos);
         if (input.PointerUp)
             PointerUp(pos);
-        for (var a = 1; a < (int)InputAction.Count; a++)
+
+        KeepFocus();
+        Navigate(input, (float)realSeconds);
+        Activate(input, InputAction.Confirm);
+        Activate(input, InputAction.Submit);
+        Shortcuts(input);
+        // A click may have opened or closed a screen: the focus finds its place in the same frame.
+        if (released)
         {
-            var action = (InputAction)a;
-            if (input.WentDown(action))
-            {
-                var button = TopmostWithShortcut(action);
-                if (button is not null)
-                {
-                    keyPressed[a] = button;
-                    button.Press();
-                }
-            }
-            else if (input.WentUp(action) && keyPressed[a] is { } held)
-            {
-                keyPressed[a] = null;
-                held.Release(click: held.IsActiveAndEnabled);
-            }
+            released = false;
+            Refresh();
+            KeepFocus();
         }
+        FocusVisible = focused is not null && input.LastDevice != InputDevice.Pointer;
     }
+
+    // ---- pointer ----
 
     private void PointerDown(Vector2 pos)
     {
@@ -130,6 +184,9 @@ public sealed class EventSystem
         {
             pressed = button;
             button.Press();
+            // The keys carry on from the control the finger chose.
+            if (button.Navigable)
+                SetFocus(button);
         }
     }
 
@@ -166,17 +223,359 @@ public sealed class EventSystem
         var was = pressed;
         pressed = null;
         was.Release(click: ButtonAt(pos) == was);
+        released = true;
+    }
+
+    // ---- focus ----
+
+    /// <summary>
+    /// Keeps the focus on a control the player can reach. A control that went away hands the focus to its
+    /// nearest neighbour on the same screen (a switch shows its other face, a button its other state); a
+    /// screen that closed hands it back to where it was before; a new screen gives it to its first control.
+    /// </summary>
+    private void KeepFocus()
+    {
+        if (focused is not null && IsNavigable(focused))
+        {
+            focusRect = focused.GameObject.GetComponent<UIRect>()!.CanvasRect;
+            return;
+        }
+        var lost = focused;
+        focused = null;
+        UIButton? next = null;
+        if (lost is not null && (!lost.IsActiveAndEnabled || !lost.IsInteractableInTree))
+        {
+            var screen = ScreenOf(lost.Transform);
+            if (screen is not null && screen.ActiveInHierarchy)
+                next = ReplacementOn(screen);
+        }
+        next ??= FromHistory() ?? DefaultFocus();
+        if (next is not null)
+            SetFocus(next);
+    }
+
+    private void Navigate(InputState input, float realSeconds)
+    {
+        var direction = InputAction.None;
+        for (var i = 0; i < Directions.Length; i++)
+        {
+            if (input.WentDown(Directions[i]))
+            {
+                direction = Directions[i];
+                repeatAction = direction;
+                repeatTimer = RepeatDelay;
+                break;
+            }
+        }
+        if (direction == InputAction.None && repeatAction != InputAction.None)
+        {
+            if (!input.IsHeld(repeatAction) || !consumed[(int)repeatAction])
+            {
+                repeatAction = InputAction.None;
+            }
+            else
+            {
+                repeatTimer -= realSeconds;
+                if (repeatTimer <= 0)
+                {
+                    direction = repeatAction;
+                    repeatTimer += RepeatInterval;
+                }
+            }
+        }
+        // Nothing to move between: the direction is left to the shortcuts (steering, the carousel's arrows).
+        if (direction == InputAction.None || focused is null)
+            return;
+        consumed[(int)direction] = true;
+        if (focused.NavigateOverride?.Invoke(direction) == true)
+            return;
+        var target = direction is InputAction.Next or InputAction.Previous
+            ? InReadingOrder(direction == InputAction.Next)
+            : Toward(direction);
+        if (target is not null)
+            SetFocus(target);
+    }
+
+    private void Activate(InputState input, InputAction action)
+    {
+        var a = (int)action;
+        if (input.WentDown(action))
+        {
+            if (focused is not null)
+            {
+                consumed[a] = true;
+                keyPressed[a] = focused;
+                focused.Press();
+            }
+            else if (action == InputAction.Submit)
+            {
+                keyTapHeld = true;
+                input.AddKeyTap(down: true, held: true, up: false);
+            }
+        }
+        else if (action == InputAction.Submit && keyTapHeld)
+        {
+            if (input.IsHeld(action))
+            {
+                input.AddKeyTap(down: false, held: true, up: false);
+            }
+            else
+            {
+                keyTapHeld = false;
+                input.AddKeyTap(down: false, held: false, up: true);
+            }
+        }
+    }
+
+    private void Shortcuts(InputState input)
+    {
+        for (var a = 1; a < (int)InputAction.Count; a++)
+        {
+            var action = (InputAction)a;
+            if (input.WentDown(action))
+            {
+                if (consumed[a] || action == InputAction.Submit)
+                    continue;
+                var button = TopmostWithShortcut(action);
+                if (button is not null)
+                {
+                    keyPressed[a] = button;
+                    button.Press();
+                }
+            }
+            else if (input.WentUp(action))
+            {
+                consumed[a] = false;
+                if (keyPressed[a] is { } held)
+                {
+                    keyPressed[a] = null;
+                    held.Release(click: held.IsActiveAndEnabled);
+                    released = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The nearest reachable control in a direction: the nearest of those in line with the focus, unless
+    /// (up and down) one off to the side lies wholly nearer than it; left and right keep to the row.
+    /// </summary>
+    private UIButton? Toward(InputAction direction)
+    {
+        var from = focused!.GameObject.GetComponent<UIRect>()!.CanvasRect;
+        var c = from.Center;
+        var vertical = direction is InputAction.Up or InputAction.Down;
+        UIButton? inLine = null;
+        UIButton? aside = null;
+        Rect inLineRect = default, asideRect = default;
+        var bestInLine = float.MaxValue;
+        var bestAside = float.MaxValue;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b == focused || !IsNavigable(b))
+                continue;
+            var r = b.GameObject.GetComponent<UIRect>()!.CanvasRect;
+            var primary = Along(direction, c, r.Center);
+            if (primary <= 1f)
+                continue;
+            var secondary = vertical ? MathF.Abs(r.Center.X - c.X) : MathF.Abs(r.Center.Y - c.Y);
+            var overlaps = vertical
+                ? r.X < from.Right && r.Right > from.X
+                : r.Y < from.Bottom && r.Bottom > from.Y;
+            if (overlaps)
+            {
+                var score = primary + (secondary * 0.1f);
+                if (score < bestInLine)
+                {
+                    bestInLine = score;
+                    inLine = b;
+                    inLineRect = r;
+                }
+            }
+            else if (vertical)
+            {
+                var score = primary + (secondary * 2f);
+                if (score < bestAside)
+                {
+                    bestAside = score;
+                    aside = b;
+                    asideRect = r;
+                }
+            }
+        }
+        if (inLine is null || aside is null)
+            return inLine ?? aside;
+        var asideFar = direction == InputAction.Down ? asideRect.Bottom : -asideRect.Y;
+        var inLineNear = direction == InputAction.Down ? inLineRect.Y : -inLineRect.Bottom;
+        return asideFar < inLineNear ? aside : inLine;
+    }
+
+    /// <summary>How far <paramref name="to"/> lies from <paramref name="from"/> in the direction (negative: behind).</summary>
+    private static float Along(InputAction direction, Vector2 from, Vector2 to) => direction switch
+    {
+        InputAction.Left => from.X - to.X,
+        InputAction.Right => to.X - from.X,
+        InputAction.Up => from.Y - to.Y,
+        _ => to.Y - from.Y,
+    };
+
+    /// <summary>The control after (or before) the focus in reading order, wrapping round.</summary>
+    private UIButton? InReadingOrder(bool forward)
+    {
+        var from = focused!;
+        UIButton? step = null;
+        UIButton? wrap = null;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b == from || !IsNavigable(b))
+                continue;
+            var after = forward ? ReadsBefore(from, b) : ReadsBefore(b, from);
+            if (after && (step is null || (forward ? ReadsBefore(b, step) : ReadsBefore(step, b))))
+                step = b;
+            if (wrap is null || (forward ? ReadsBefore(b, wrap) : ReadsBefore(wrap, b)))
+                wrap = b;
+        }
+        return step ?? wrap;
+    }
+
+    /// <summary>The screen's first control: the highest focus priority, then the first in reading order.</summary>
+    private UIButton? DefaultFocus()
+    {
+        UIButton? best = null;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (best is not null && b.FocusPriority < best.FocusPriority)
+                continue;
+            if (!IsNavigable(b))
+                continue;
+            if (best is null || b.FocusPriority > best.FocusPriority || ReadsBefore(b, best))
+                best = b;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// What takes the place of a control that went away on a screen still shown: one standing where it stood
+    /// (the other face of a switch), else one beside it in its group, else the nearest on the screen.
+    /// </summary>
+    private UIButton? ReplacementOn(GameObject screen)
+    {
+        UIButton? best = null;
+        var bestTier = int.MaxValue;
+        var bestDistance = float.MaxValue;
+        var center = focusRect.Center;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!IsUnder(b.Transform, screen) || !IsNavigable(b))
+                continue;
+            var r = b.GameObject.GetComponent<UIRect>()!.CanvasRect;
+            var tier = Overlap(r, focusRect) ? 0 : b.Transform.Parent == focusParent ? 1 : 2;
+            var d = Vector2.DistanceSquared(r.Center, center);
+            if (tier < bestTier || (tier == bestTier && d < bestDistance))
+            {
+                bestTier = tier;
+                bestDistance = d;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && a.Right > b.X && a.Y < b.Bottom && a.Bottom > b.Y;
+
+    private UIButton? FromHistory()
+    {
+        for (var i = 0; i < history.Length; i++)
+        {
+            var b = history[i];
+            if (b is not null && IsNavigable(b))
+                return b;
+        }
+        return null;
+    }
+
+    private void Remember(UIButton button)
+    {
+        var screen = ScreenOf(button.Transform);
+        var at = Array.IndexOf(historyScreens, screen);
+        if (at < 0 || history[at] is null)
+            at = history.Length - 1;
+        for (var i = at; i > 0; i--)
+        {
+            history[i] = history[i - 1];
+            historyScreens[i] = historyScreens[i - 1];
+        }
+        history[0] = button;
+        historyScreens[0] = screen;
+    }
+
+    /// <summary>Reading order: rows from the top (controls whose middles lie within half a height share a row), then left to right.</summary>
+    private static bool ReadsBefore(UIButton a, UIButton b)
+    {
+        var ra = a.GameObject.GetComponent<UIRect>()!.CanvasRect;
+        var rb = b.GameObject.GetComponent<UIRect>()!.CanvasRect;
+        var ca = ra.Center;
+        var cb = rb.Center;
+        var sameRow = MathF.Abs(ca.Y - cb.Y) < MathF.Min(ra.Height, rb.Height) * 0.5f;
+        return sameRow ? ca.X < cb.X : ca.Y < cb.Y;
+    }
+
+    /// <summary>The screen a control belongs to: its nearest ancestor with a canvas group.</summary>
+    private static GameObject? ScreenOf(Transform t)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<UICanvasGroup>() is not null)
+                return p.GameObject;
+        }
+        return null;
+    }
+
+    private static bool IsUnder(Transform t, GameObject ancestor)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GameObject == ancestor)
+                return true;
+        }
+        return false;
+    }
+
+    private static Vector2 CanvasSizeOf(Transform t)
+    {
+        var root = t;
+        while (root.Parent is not null)
+            root = root.Parent;
+        return root.GameObject.GetComponent<Canvas>()?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+    }
+
+    // ---- hit testing ----
+
+    private UIGraphic? TopmostInOrder(Vector2 point)
+    {
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var g = order[i];
+            if (g.RaycastTarget && g.Rect.CanvasRect.Contains(point) && ReceivesTouches(g))
+                return g;
+        }
+        return null;
     }
 
     private UIButton? TopmostWithShortcut(InputAction action)
     {
-        for (var i = order.Count - 1; i >= 0; i--)
+        for (var i = buttons.Count - 1; i >= 0; i--)
         {
-            var button = order[i].GameObject.GetComponent<UIButton>();
-            if (button is null || button.Shortcut != action || !button.IsActiveAndEnabled || !button.IsInteractableInTree)
+            var button = buttons[i];
+            if (button.Shortcut != action || !button.IsActiveAndEnabled || !button.IsInteractableInTree)
                 continue;
+            var rect = button.GameObject.GetComponent<UIRect>();
             // A key reaches only what a finger could: nothing covered by another screen.
-            if (ButtonAt(order[i].Rect.CanvasRect.Center) == button)
+            if (rect is not null && ButtonAt(rect.CanvasRect.Center) == button)
                 return button;
         }
         return null;
@@ -208,6 +607,7 @@ public sealed class EventSystem
     {
         canvases.Clear();
         order.Clear();
+        buttons.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -240,6 +640,8 @@ public sealed class EventSystem
         {
             if (list[i] is UIGraphic g && g.Enabled)
                 order.Add(g);
+            else if (list[i] is UIButton b && b.Enabled)
+                buttons.Add(b);
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)

@@ -5,7 +5,8 @@ namespace Hurlabout.Engine.UI;
 
 /// <summary>
 /// A control: press when a touch goes down on it, release when that touch lifts, click when it lifts still
-/// on the control. A shortcut action (a key) presses and releases it too.
+/// on the control. A shortcut action (a key) presses and releases it too, and so do Confirm and Submit while
+/// it has the focus.
 /// </summary>
 public sealed class UIButton : Component
 {
@@ -16,6 +17,15 @@ public sealed class UIButton : Component
     public bool Interactable { get; set; } = true;
 
     public InputAction Shortcut { get; set; }
+
+    /// <summary>The focus can rest on it (keyboard and gamepad). Off for controls a key works directly.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>When a screen comes up, the focus goes to its control of the highest priority (then reading order).</summary>
+    public int FocusPriority { get; set; }
+
+    /// <summary>Takes a direction itself while focused (true), instead of the focus moving on.</summary>
+    public Func<InputAction, bool>? NavigateOverride { get; set; }
 
     /// <summary>Held down now, by a touch or a key.</summary>
     public bool IsPressed { get; internal set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Sounds;
@@ -173,6 +174,15 @@ public sealed class ScrollRectSnap : Component
         var target = Math.Clamp(minCharacterIndex + items, 0, selectCharacters.Length - 1);
         var p = scrollPanel.AnchoredPosition;
         scrollPanel.AnchoredPosition = p with { X = p.X - ((target - minCharacterIndex) * characterDistance) };
+    }
+
+    /// <summary>Left and right on a focused control beside the strip move the strip by one character.</summary>
+    public bool FlipBy(InputAction direction)
+    {
+        if (direction is not (InputAction.Left or InputAction.Right))
+            return false;
+        StepBy(direction == InputAction.Left ? -1 : 1);
+        return true;
     }
 
     // ---- per frame ----

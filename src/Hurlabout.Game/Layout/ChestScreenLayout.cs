@@ -82,9 +82,11 @@ public static class ChestScreenLayout
 
         var payControls = Ui.Element(screen, "PayControls", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 220));
         var pay = PriceButton(payControls, PayButton, "open", Palette.Green, out var price);
+        pay.FocusPriority = 1;
         slot.coinPaymentAmountText = price;
         slot.payButton = pay.GameObject;
         var lacking = PriceButton(payControls, NotEnoughCoinsButton, "notEnoughCoins", Palette.Grey, out var priceTwo);
+        lacking.FocusPriority = 1;
         slot.coinPaymentAmountTextTwo = priceTwo;
         slot.notEnoughCoinsButton = lacking.GameObject;
         lacking.GameObject.SetActive(false);
@@ -94,6 +96,7 @@ public static class ChestScreenLayout
         var bottom = Ui.Element(screen, "ChestBottomButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 220));
         var playButton = Ui.Button(bottom, PlayButton, "play", Ui.At.Center, Vector2.Zero, new Vector2(520, 190), Palette.Green, Icons.Play, 84);
         playButton.Shortcut = InputAction.Confirm;
+        playButton.FocusPriority = 1;
         slot.playButton = playButton.GameObject;
         var again = Ui.IconButton(bottom, AgainButton, Icons.Chest, Ui.At.Center, new Vector2(-380, 0), 170, Palette.Gold);
         // Its click is the sharing's to wire.

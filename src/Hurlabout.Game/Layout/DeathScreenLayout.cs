@@ -39,6 +39,7 @@ public static class DeathScreenLayout
 
         var restart = Ui.Button(screen, RestartButton, "playAgain", Ui.At.Top, new Vector2(-110, 910), new Vector2(640, 180), Palette.Green, Icons.Restart, 76);
         restart.Shortcut = InputAction.Confirm;
+        restart.FocusPriority = 1;
         restart.OnClick(gm.RestartGame);
         Ui.IconButton(screen, ShareButton, Icons.Share, Ui.At.Top, new Vector2(340, 910), 180, Palette.Blue)
             .OnClick(() => refs.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());

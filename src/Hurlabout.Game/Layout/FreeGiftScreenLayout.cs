@@ -3,6 +3,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
@@ -44,7 +45,7 @@ public static class FreeGiftScreenLayout
         // stays unresponsive until the screen is opened again.
         var claimObject = Ui.Element(card, ClaimButton, Ui.At.Center, new Vector2(0, -20), new Vector2(700, 700));
         claimObject.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
-        var claim = claimObject.AddComponent(new UIButton());
+        var claim = claimObject.AddComponent(new UIButton { FocusPriority = 2 });
         var boxes = new GameObject[Boxes.Length];
         for (var i = 0; i < Boxes.Length; i++)
         {
@@ -55,6 +56,7 @@ public static class FreeGiftScreenLayout
             boxes[i] = box;
         }
         var hint = Ui.Label(claimObject, "GiftTapHint", "giftTapHint", Ui.At.Bottom, new Vector2(0, -20), new Vector2(800, 80), 50, Palette.InkSoft);
+        hint.GameObject.AddComponent(new DeviceHint { pointerKey = "giftTapHint", keyboardKey = "giftTapHintKey", gamepadKey = "giftTapHintPad" });
         controller.giftBoxes = boxes;
 
         var reward = Ui.Element(card, RewardObject, Ui.At.Center, new Vector2(0, -40), new Vector2(760, 520));
@@ -66,6 +68,7 @@ public static class FreeGiftScreenLayout
         controller.rewardUI = reward;
 
         var play = Ui.Button(card, PlayButton, "playAgain", Ui.At.Bottom, new Vector2(0, -150), new Vector2(640, 180), Palette.Green, Icons.Restart, 76);
+        play.FocusPriority = 2;
         play.OnClick(gm.RestartGame);
         play.GameObject.SetActive(false);
         controller.playButton = play.GameObject;

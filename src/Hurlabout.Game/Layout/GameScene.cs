@@ -20,7 +20,9 @@ public static class GameScene
     {
         var scene = new Scene(Name, context);
         Animations.Install(scene);
-        var gameManager = scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        var gameManagerObject = scene.CreateObject("Game Manager");
+        var gameManager = gameManagerObject.AddComponent(new GameManager());
+        gameManagerObject.AddComponent(new PauseWhenAway());
         var roster = CharactersLayout.BuildRoster(scene);
         var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
         scene.CreateObject("Banners Manager").AddComponent(new BannersManager());

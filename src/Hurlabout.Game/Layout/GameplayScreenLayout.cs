@@ -4,6 +4,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
@@ -13,6 +14,8 @@ public static class GameplayScreenLayout
 {
     public const string PauseButton = "PauseButton";
     public const string ResumeButton = "ResumeButton";
+    public const string PauseResumeButton = "PauseResumeButton";
+    public const string PauseQuitButton = "PauseQuitButton";
     public const string NewCharacterBannerObject = "NewCharacterBanner";
 
     public static void Build(SceneRefs refs)
@@ -38,6 +41,8 @@ public static class GameplayScreenLayout
 
         var pause = Ui.IconButton(screen, PauseButton, Icons.Pause, Ui.At.TopRight, new Vector2(-110, 110), 130, Palette.PanelDark);
         pause.Shortcut = InputAction.Pause;
+        // Keys reach it by its shortcut; the focus stays off the run's screen, so Space launches and dives.
+        pause.Navigable = false;
         pause.OnClick(gm.PauseGame);
 
         var controls = Ui.Screen(screen, "OnScreenControls", active: false);
@@ -45,9 +50,11 @@ public static class GameplayScreenLayout
         refs.OnScreenControls = controls;
         var left = Ui.IconButton(controls, "LeftButton", Icons.ArrowLeft, Ui.At.BottomLeft, new Vector2(170, -190), 240, Palette.PanelDark);
         left.Shortcut = InputAction.Left;
+        left.Navigable = false;
         left.OnPress(gm.PointerDownLeft).OnRelease(gm.PointerUpLeft);
         var right = Ui.IconButton(controls, "RightButton", Icons.ArrowRight, Ui.At.BottomRight, new Vector2(-170, -190), 240, Palette.PanelDark);
         right.Shortcut = InputAction.Right;
+        right.Navigable = false;
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
 
         // The tutorial's hints lie over the pause overlay: the tutorial's own pause shows the dive hint on top.
@@ -94,21 +101,36 @@ public static class GameplayScreenLayout
         Ui.Label(steer, "TutorialSteerText", "tutorialSteer", Ui.At.Center, new Vector2(0, -4), new Vector2(800, 110), 52);
 
         var launch = Ui.Element(tutorial, "TutorialLaunch", Ui.At.Center, new Vector2(0, 120), new Vector2(900, 420));
-        Ui.Icon(launch, "TutorialLaunchHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170)
-            .AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
+        var launchHand = Ui.Icon(launch, "TutorialLaunchHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
+        launchHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
         var launchText = Ui.Label(launch, "TutorialLaunchText", "tutorialTap", Ui.At.Bottom, new Vector2(0, -90), new Vector2(900, 140), 84);
         launchText.OutlineColor = Palette.Ink;
+        Hint(launchText, "tutorialTap", launchHand);
 
         var dive = Ui.Element(tutorial, "TutorialDive", Ui.At.Center, new Vector2(0, 190), new Vector2(940, 420));
-        Ui.Icon(dive, "TutorialDiveHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170)
-            .AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
+        var diveHand = Ui.Icon(dive, "TutorialDiveHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
+        diveHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
         var diveText = Ui.Label(dive, "TutorialDiveText", "tutorialDive", Ui.At.Bottom, new Vector2(0, -90), new Vector2(940, 150), 72);
         diveText.OutlineColor = Palette.Ink;
         diveText.Wrap = true;
+        Hint(diveText, "tutorialDive", diveHand);
         dive.SetActive(false);
 
         refs.GameManager.tutorialHUD = tutorial;
     }
+
+    /// <summary>A hint that names the player's device: tap, the space bar, or the gamepad's button.</summary>
+    private static void Hint(UIText label, string pointerKey, GameObject? icon, string? keyboard = null, string? gamepad = null) =>
+        label.GameObject.AddComponent(new DeviceHint
+        {
+            pointerKey = pointerKey,
+            keyboardKey = keyboard ?? pointerKey + "Key",
+            gamepadKey = gamepad ?? pointerKey + "Pad",
+            icon = icon?.GetComponent<UIImage>(),
+            pointerIcon = Icons.Hand,
+            keyboardIcon = Icons.KeySpace,
+            gamepadIcon = Icons.PadSouth,
+        });
 
     private static void BuildPauseOverlay(SceneRefs refs, GameObject screen, GameplayHUDController controller)
     {
@@ -118,15 +140,22 @@ public static class GameplayScreenLayout
         var resume = overlay.AddChild(ResumeButton);
         resume.AddComponent(new UIRect()).Stretch();
         resume.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
-        var button = resume.AddComponent(new UIButton { Shortcut = InputAction.Pause });
+        // A tap anywhere resumes; the focus rests on the visible controls instead.
+        var button = resume.AddComponent(new UIButton { Shortcut = InputAction.Pause, Navigable = false });
         button.OnClick(gm.PauseGame);
         // What to do while paused; once the countdown runs, only the countdown shows.
         var hints = Ui.Screen(overlay, "PauseHints");
-        hints.GetComponent<UICanvasGroup>()!.BlocksRaycasts = false;
         var pausedTitle = Ui.Label(hints, "PausedTitle", "paused", Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
         pausedTitle.OutlineColor = Palette.Ink;
-        Ui.Icon(hints, "PausedPlayIcon", Icons.Play, Ui.At.Center, new Vector2(0, -200), 180);
-        Ui.Label(hints, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 110), 60, Palette.Paper);
+        var play = Ui.IconButton(hints, PauseResumeButton, Icons.Play, Ui.At.Center, new Vector2(0, -200), 220, Palette.Green);
+        // Back (Escape, the gamepad's east button) resumes as well.
+        play.Shortcut = InputAction.Back;
+        play.FocusPriority = 1;
+        play.OnClick(gm.PauseGame);
+        var hint = Ui.Label(hints, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 110), 60, Palette.Paper);
+        Hint(hint, "tapToResume", null, keyboard: "resumeKey", gamepad: "resumePad");
+        var quit = Ui.Button(hints, PauseQuitButton, "quit", Ui.At.Bottom, new Vector2(0, -200), new Vector2(420, 130), Palette.InkSoft, Icons.Quit, 60);
+        quit.OnClick(refs.Scene.Context.RequestQuit);
 
         var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, 60), new Vector2(500, 420), 360, Palette.Gold);
         countdown.OutlineColor = Palette.Ink;

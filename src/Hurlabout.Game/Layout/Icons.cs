@@ -37,12 +37,19 @@ public static class Icons
     public const string Restart = "restart";
     public const string Check = "check";
     public const string Globe = "globe";
+    public const string Quit = "quit";
+
+    /// <summary>The keyboard's space bar, for hints while the player uses the keys.</summary>
+    public const string KeySpace = "keySpace";
+
+    /// <summary>The gamepad's south face button (A, cross), for hints while the player uses a gamepad.</summary>
+    public const string PadSouth = "padSouth";
 
     /// <summary>Every icon name, for the renderer's own check that it draws them all.</summary>
     public static readonly IReadOnlyList<string> All =
     [
         Coin, RedCoin, Pause, Play, Share, Gear, Dice, Chest, Back, Sound, NoSound, Trail, NoTrail, Tilt, Buttons,
         ArrowLeft, ArrowRight, Star, Lock, Question, Gift, Trophy, Hand, Camera, Folder, Copy, Close, Bird, Instagram,
-        Heart, Clock, Restart, Check, Globe,
+        Heart, Clock, Restart, Check, Globe, Quit, KeySpace, PadSouth,
     ];
 }

@@ -21,6 +21,7 @@ public static class SettingsScreenLayout
     public const string TrailButton = "TrailButton";
     public const string LanguageButtons = "LanguageButtons";
     public const string VersionLabel = "VersionLabel";
+    public const string QuitButton = "SettingsQuitButton";
 
     private const float RowWidth = 860;
     private const float RowHeight = 170;
@@ -55,9 +56,13 @@ public static class SettingsScreenLayout
             refs.StartScreen.SetActive(true);
         });
         Ui.Label(card, "SettingsTitle", "settings", Ui.At.Top, new Vector2(0, 105), new Vector2(560, 130), 92, Palette.Ink);
+        // Closing the game from inside it; Escape only ever goes back.
+        Ui.IconButton(card, QuitButton, Icons.Quit, Ui.At.TopRight, new Vector2(-105, 105), 130, Palette.InkSoft)
+            .OnClick(refs.Scene.Context.RequestQuit);
 
         var sound = Row(card, "SoundRow", Icons.Sound, "sound", 300);
         var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
+        soundButton.GetComponent<UIButton>()!.FocusPriority = 1;
         settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, "on", OnColor);
         settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, "off", OffColor);
 

@@ -53,6 +53,9 @@ public static class StartScreenLayout
 
         var play = Ui.Button(buttons, PlayButton, "play", Ui.At.Top, new Vector2(0, 110), new Vector2(620, 190), Palette.Green, Icons.Play, 88);
         play.Shortcut = InputAction.Confirm;
+        play.FocusPriority = 1;
+        // Left and right choose the character above it, as on the character's own button.
+        play.NavigateOverride = snap.FlipBy;
         play.OnClick(() =>
         {
             gm.SetHasStartedGame();
@@ -126,10 +129,13 @@ public static class StartScreenLayout
         snap.selectCharacters = items;
 
         var left = Ui.IconButton(area, CarouselLeftButton, Icons.ArrowLeft, Ui.At.Top, new Vector2(-470, 300), 110, Palette.PanelDark);
+        // The keys flip the strip from the focused character or play button; the focus itself skips the arrows.
         left.Shortcut = InputAction.Left;
+        left.Navigable = false;
         left.OnClick(() => snap.StepBy(-1));
         var right = Ui.IconButton(area, CarouselRightButton, Icons.ArrowRight, Ui.At.Top, new Vector2(470, 300), 110, Palette.PanelDark);
         right.Shortcut = InputAction.Right;
+        right.Navigable = false;
         right.OnClick(() => snap.StepBy(1));
 
         var name = Ui.Text(area, "CarouselName", "", Ui.At.Top, new Vector2(0, 640), new Vector2(900, 100), 80, Palette.White);
@@ -152,6 +158,11 @@ public static class StartScreenLayout
 
         var hidden = Ui.Button(area, HiddenButton, "notFound", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 52);
         snap.hiddenButton = hidden.GameObject;
+
+        // With the focus on the character's button, left and right choose the character.
+        select.NavigateOverride = snap.FlipBy;
+        locked.NavigateOverride = snap.FlipBy;
+        hidden.NavigateOverride = snap.FlipBy;
 
         // Its click is the sharing's to wire.
         snap.shareButton = Ui.IconButton(area, CarouselShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Blue).GameObject;

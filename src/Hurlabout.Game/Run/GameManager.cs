@@ -95,6 +95,21 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>
+    /// The program closes (a quit control, the window's close box): a run under way ends as a landing would,
+    /// and a better distance is kept at once, without the half second a landing waits.
+    /// </summary>
+    protected override void OnQuit()
+    {
+        if (hasStartedGame && !hasGameEnded && FindObjectOfType<Character>() is { HasLaunched: true })
+            EndGame();
+        if (hasGameEnded && distanceScore > distanceHighScore)
+        {
+            distanceHighScore = distanceScore;
+            SaveDistanceHighScore();
+        }
+    }
+
     // ---- coins ----
 
     public void AddCoinsToTotal(int numOfCoins)

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Hurlabout.Desktop.Tests.Support;
+
+/// <summary>
+/// A desktop of its own for the tests that drive the real program through real X input: an Xvfb of a
+/// chosen size (and desktop scaling, by Xft.dpi as desktops set it), with openbox managing the windows as
+/// a player's window manager would (it shrinks a window that does not fit and draws its frame).
+/// </summary>
+public sealed partial class LiveDesktop : IDisposable
+{
+    private readonly Process xvfb;
+    private readonly Process? windowManager;
+
+    public LiveDesktop(int width, int height, int dpi = 96, bool withWindowManager = true)
+    {
+        Width = width;
+        Height = height;
+        var number = FreeDisplayNumber();
+        Name = ":" + number;
+        xvfb = Start("Xvfb", Name, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset", "-dpi", dpi.ToString(CultureInfo.InvariantCulture));
+        WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}") && Tool("xprop", "-root").ExitCode == 0, "Xvfb " + Name);
+        if (dpi != 96)
+        {
+            // What a desktop at this scaling tells its programs; GLFW reads it when the window opens.
+            Tool("xprop", "-root", "-f", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", $"Xft.dpi:\t{dpi}\n");
+        }
+        if (withWindowManager)
+        {
+            windowManager = Start("openbox", "--sm-disable");
+            WaitFor(() => Tool("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Output.Contains("window id", StringComparison.Ordinal), "openbox on " + Name);
+        }
+    }
+
+    /// <summary>The value for DISPLAY.</summary>
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Ends the X server under the running programs, as when a display goes away.</summary>
+    public void PullThePlug()
+    {
+        if (!xvfb.HasExited)
+            xvfb.Kill();
+        xvfb.WaitForExit(5000);
+    }
+
+    /// <summary>Runs an X tool on this display; its exit code and what it printed.</summary>
+    public (int ExitCode, string Output) Tool(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(start) ?? throw new InvalidOperationException(program + " did not start");
+        var output = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(15000))
+        {
+            p.Kill();
+            throw new TimeoutException(program + " " + string.Join(' ', args) + " hung");
+        }
+        return (p.ExitCode, output.Result);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in new[] { windowManager, xvfb })
+        {
+            if (p is null)
+                continue;
+            try
+            {
+                if (!p.HasExited)
+                {
+                    _ = Kill(p.Id, SigTerm);
+                    if (!p.WaitForExit(5000))
+                        p.Kill();
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // Gone already.
+            }
+            p.Dispose();
+        }
+    }
+
+    private Process Start(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        var p = Process.Start(start) ?? throw new InvalidOperationException(program + " did not start");
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private static void WaitFor(Func<bool> ready, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            if (ready())
+                return;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException(what + " did not come up within 20 s");
+    }
+
+    private static readonly HashSet<int> Taken = [];
+
+    private static int FreeDisplayNumber()
+    {
+        // Away from the shared display's numbers; tests of this process that start together take different ones.
+        lock (Taken)
+        {
+            for (var n = 400 + (Environment.ProcessId % 300); n < 1000; n++)
+            {
+                if (Taken.Contains(n) || File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+                    continue;
+                Taken.Add(n);
+                return n;
+            }
+        }
+        throw new InvalidOperationException("No free X display number");
+    }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+}
