@@ -39,7 +39,9 @@ internal sealed class DesktopWindow
     public static bool Open(int width, int height, bool hidden, bool capFrameRate, string? scratchFolder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // Always run: raylib would otherwise stop the loop dead while the window is minimised; the game
+        // pauses itself then, and the loop slows down instead (see the program's loop).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (hidden)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);

@@ -10,8 +10,8 @@ internal sealed class FakeDevice : IInputDevice
 {
     public HashSet<KeyboardKey> Keys { get; } = [];
 
-    /// <summary>Keys pressed and let go again since the last frame.</summary>
-    public HashSet<KeyboardKey> Tapped { get; } = [];
+    /// <summary>Keys pressed and let go again since the last frame, in order.</summary>
+    public List<KeyboardKey> Tapped { get; } = [];
 
     public HashSet<GamepadButton> Buttons { get; } = [];
 
@@ -31,7 +31,7 @@ internal sealed class FakeDevice : IInputDevice
 
     public bool GamepadConnected { get; set; }
 
-    private readonly HashSet<KeyboardKey> pressed = [];
+    private readonly List<KeyboardKey> pressed = [];
     private readonly HashSet<KeyboardKey> wasDown = [];
 
     public void Poll()
@@ -42,7 +42,7 @@ internal sealed class FakeDevice : IInputDevice
             if (!wasDown.Contains(key))
                 pressed.Add(key);
         }
-        pressed.UnionWith(Tapped);
+        pressed.AddRange(Tapped);
         Tapped.Clear();
         wasDown.Clear();
         wasDown.UnionWith(Keys);
@@ -50,7 +50,7 @@ internal sealed class FakeDevice : IInputDevice
 
     public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
 
-    public bool WasKeyPressed(KeyboardKey key) => pressed.Contains(key);
+    public IReadOnlyList<KeyboardKey> KeysPressed => pressed;
 
     public bool IsGamepadButtonDown(GamepadButton button) => GamepadConnected && Buttons.Contains(button);
 
@@ -176,6 +176,28 @@ public sealed class DesktopInputTests
         Assert.True(Frame().WentDown(InputAction.Submit));
         Assert.True(Frame().WentUp(InputAction.Submit));
         Assert.False(Frame().IsHeld(InputAction.Submit));
+    }
+
+    [Fact]
+    public void Keys_typed_faster_than_the_frames_are_played_one_a_frame_in_order()
+    {
+        device.Tapped.AddRange([KeyboardKey.Down, KeyboardKey.Right, KeyboardKey.Right, KeyboardKey.LeftShift, KeyboardKey.Tab, KeyboardKey.Enter]);
+        var seen = new List<string>();
+        for (var i = 0; i < 9; i++)
+        {
+            var frame = Frame();
+            seen.Add(string.Join("+", Actions.Where(frame.WentDown)));
+        }
+        // The second right waits a frame, so that it goes down anew; the tab was typed with the shift.
+        Assert.Equal(["Down", "Right", "", "Right", "Previous", "Confirm", "", "", ""], seen);
+
+        // A tap of a key held down the frame before waits for a frame in which it is up.
+        device.Keys.Add(KeyboardKey.Up);
+        Assert.True(Frame().WentDown(InputAction.Up));
+        device.Keys.Remove(KeyboardKey.Up);
+        device.Tapped.Add(KeyboardKey.Up);
+        Assert.True(Frame().WentUp(InputAction.Up));
+        Assert.True(Frame().WentDown(InputAction.Up));
     }
 
     [Fact]

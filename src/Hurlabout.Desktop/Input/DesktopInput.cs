@@ -13,7 +13,7 @@ namespace Hurlabout.Desktop.Input;
 /// steering buttons); Enter confirms; Space and the south button submit (a control with the focus, else a
 /// tap outside the UI: launch and dive); Tab and the shoulder buttons step through the controls; Escape,
 /// Backspace and the east button go back; Escape, P and Start pause. A key pressed and let go within one
-/// frame still counts for that frame.
+/// frame still counts, for one frame; several such taps in one frame are played one a frame, in order.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -32,7 +32,13 @@ internal sealed class DesktopInput : IInputSource
     private const float StickDeadZone = 0.15f;
     private const float StickButtonThreshold = 0.5f;
 
+    private const int MostTapsKept = 16;
+
     private readonly IInputDevice device;
+    private readonly Queue<(KeyboardKey Key, bool Shift)> taps = new(MostTapsKept);
+    private readonly bool[] wasOn = new bool[MappedKeys.Length];
+    private KeyboardKey tapNow;
+    private bool tapShift;
     private bool pointerWasHeld;
     private bool gamepadWasActive;
 
@@ -54,13 +60,14 @@ internal sealed class DesktopInput : IInputSource
         frame.PointerUp = !pointerHeld && pointerWasHeld;
         frame.PointerHeld = pointerHeld;
         pointerWasHeld = pointerHeld;
+        var newKey = TakeTaps();
 
         var keyLeft = Key(KeyboardKey.Left) || Key(KeyboardKey.A);
         var keyRight = Key(KeyboardKey.Right) || Key(KeyboardKey.D);
         var keyUp = Key(KeyboardKey.Up) || Key(KeyboardKey.W);
         var keyDown = Key(KeyboardKey.Down) || Key(KeyboardKey.S);
         var tab = Key(KeyboardKey.Tab);
-        var shift = device.IsKeyDown(KeyboardKey.LeftShift) || device.IsKeyDown(KeyboardKey.RightShift);
+        var shift = device.IsKeyDown(KeyboardKey.LeftShift) || device.IsKeyDown(KeyboardKey.RightShift) || tapShift;
         var escape = Key(KeyboardKey.Escape);
         var pauseKey = escape || Key(KeyboardKey.P);
         var backKey = pauseKey || Key(KeyboardKey.Backspace);
@@ -98,20 +105,55 @@ internal sealed class DesktopInput : IInputSource
             tilt = stickX * StickTilt;
         frame.Accelerometer = new Vector3(tilt, 0, -1);
 
-        var keyPressed = keyLeft || keyRight || keyUp || keyDown || tab || backKey || enter || space;
         var gamepadActive = padLeft || padRight || padUp || padDown || padSouth || padEast || padStart || padNext || padPrevious
             || MathF.Abs(stickX) > 0 || MathF.Abs(stickY) > 0;
         if (frame.PointerDown)
             frame.Device = InputDevice.Pointer;
         else if (gamepadActive && !gamepadWasActive)
             frame.Device = InputDevice.Gamepad;
-        else if (keyPressed && AnyKeyWentDown())
+        else if (newKey)
             frame.Device = InputDevice.Keyboard;
         gamepadWasActive = gamepadActive;
     }
 
-    /// <summary>Held now, or pressed since the last frame and let go already.</summary>
-    private bool Key(KeyboardKey key) => device.IsKeyDown(key) || device.WasKeyPressed(key);
+    /// <summary>Held now, or the tap (pressed and let go between two frames) this frame plays.</summary>
+    private bool Key(KeyboardKey key) => device.IsKeyDown(key) || key == tapNow;
+
+    /// <summary>
+    /// Queues the mapped keys that went down and up again since the last frame and takes the next one for
+    /// this frame (never the same key two frames running, so each tap goes down and up). True when a mapped
+    /// key went down, held or tapped.
+    /// </summary>
+    private bool TakeTaps()
+    {
+        var newKey = false;
+        var pressed = device.KeysPressed;
+        // Shift+Tab typed within one frame: the shift may be up again, but the tab was typed with it.
+        var shift = device.IsKeyDown(KeyboardKey.LeftShift) || device.IsKeyDown(KeyboardKey.RightShift);
+        for (var i = 0; i < pressed.Count; i++)
+        {
+            var key = pressed[i];
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
+                shift = true;
+            if (!IsMapped(key))
+                continue;
+            newKey = true;
+            if (!device.IsKeyDown(key) && taps.Count < MostTapsKept)
+                taps.Enqueue((key, shift));
+        }
+        // A tap of a key that was on last frame (held, or the tap before) waits a frame: it must go down anew.
+        tapNow = KeyboardKey.Null;
+        tapShift = false;
+        if (taps.Count > 0)
+        {
+            var next = taps.Peek().Key;
+            if (!wasOn[Array.IndexOf(MappedKeys, next)] && !device.IsKeyDown(next))
+                (tapNow, tapShift) = taps.Dequeue();
+        }
+        for (var i = 0; i < MappedKeys.Length; i++)
+            wasOn[i] = device.IsKeyDown(MappedKeys[i]) || MappedKeys[i] == tapNow;
+        return newKey || tapNow != KeyboardKey.Null;
+    }
 
     private bool Pad(GamepadButton button) => device.IsGamepadButtonDown(button);
 
@@ -123,15 +165,7 @@ internal sealed class DesktopInput : IInputSource
         return Math.Clamp(v, -1f, 1f);
     }
 
-    private bool AnyKeyWentDown()
-    {
-        foreach (var key in MappedKeys)
-        {
-            if (device.WasKeyPressed(key))
-                return true;
-        }
-        return false;
-    }
+    private static bool IsMapped(KeyboardKey key) => Array.IndexOf(MappedKeys, key) >= 0;
 
     private static readonly KeyboardKey[] MappedKeys =
     [

@@ -25,8 +25,8 @@ internal interface IInputDevice
 
     bool IsKeyDown(KeyboardKey key);
 
-    /// <summary>The key went down since the last poll, even if it is up again already.</summary>
-    bool WasKeyPressed(KeyboardKey key);
+    /// <summary>The keys that went down since the last poll, in order, even those that are up again already.</summary>
+    IReadOnlyList<KeyboardKey> KeysPressed { get; }
 
     /// <summary>The window has the keyboard's focus and is not minimised.</summary>
     bool IsFocused { get; }
@@ -40,13 +40,28 @@ internal interface IInputDevice
     float GamepadAxis(GamepadAxis axis);
 }
 
+/// <summary>Helpers over a device's readings.</summary>
+internal static class InputDevices
+{
+    public static bool WasKeyPressed(this IInputDevice device, KeyboardKey key)
+    {
+        var keys = device.KeysPressed;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keys[i] == key)
+                return true;
+        }
+        return false;
+    }
+}
+
 /// <summary>The window's mouse, touch screen, keyboard and first gamepad, read through raylib.</summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
     private const int MaxGamepads = 4;
 
     // Keys raylib reported going down since the last poll; a key let go within the same frame is still here.
-    private readonly HashSet<KeyboardKey> pressed = new(16);
+    private readonly List<KeyboardKey> pressed = new(16);
     private int gamepad = -1;
 
     public void Poll()
@@ -81,7 +96,7 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
 
-    public bool WasKeyPressed(KeyboardKey key) => pressed.Contains(key);
+    public IReadOnlyList<KeyboardKey> KeysPressed => pressed;
 
     public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 

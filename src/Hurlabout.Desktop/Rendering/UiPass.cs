@@ -24,10 +24,10 @@ internal sealed class UiPass
     // panel and on a white card alike. Sizes in canvas units.
     private static readonly Color FocusBand = new(255, 255, 255, 255);
     private static readonly Color FocusRim = new(16, 24, 64, 230);
-    private const float FocusGap = 10f;
-    private const float FocusWidth = 9f;
-    private const float FocusRimWidth = 4f;
-    private const float FocusPulse = 5f;
+    internal const float FocusGap = 12f;
+    internal const float FocusWidth = 12f;
+    internal const float FocusRimWidth = 5f;
+    internal const float FocusPulse = 6f;
 
     private readonly UiShapes shapes;
     private readonly IconPainter icons;

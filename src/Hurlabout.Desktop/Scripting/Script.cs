@@ -123,6 +123,9 @@ internal sealed class Script
             case "focus-gained":
                 Steps.Add(new Step(StepKind.Focus, Count: 1));
                 break;
+            case "state":
+                Steps.Add(new Step(StepKind.State));
+                break;
             case "serve":
                 Steps.Add(new Step(StepKind.Serve));
                 break;
@@ -158,6 +161,7 @@ internal enum StepKind
     Release,
     Resize,
     Focus,
+    State,
     Serve,
     EndRun,
     Capture,

@@ -108,6 +108,9 @@ internal sealed class ScriptRunner
                     case StepKind.Focus:
                         device.IsFocused = step.Count == 1;
                         break;
+                    case StepKind.State:
+                        Report("state " + State());
+                        break;
                     case StepKind.Serve:
                         Serve(ref frame);
                         break;
@@ -333,7 +336,7 @@ internal sealed class ScriptRunner
             $"focusRect={(focusRect is { } f ? $"{f.X:F0},{f.Y:F0},{f.Width:F0},{f.Height:F0}" : "-")} device={input.LastDevice} " +
             $"started={B(gm?.hasStartedGame)} launched={B(flyer?.HasLaunched)} paused={B(gm?.hasPaused)} unpausing={B(gm?.isUnpausing)} " +
             $"ended={B(gm?.hasGameEnded)} distance={gm?.distanceScore ?? 0} best={gm?.distanceHighScore ?? 0} coins={gm?.totalAmountOfCoins ?? 0} " +
-            $"attention={B(input.HasFocus)} muted={B(scene.Audio.Suspended)} window={size.X:F0}x{size.Y:F0} fullscreen={B(session.Window.IsFullScreen)} " +
+            $"sound={B(scene.FindObjectOfType<SettingsManager>()?.hasSound)} attention={B(input.HasFocus)} muted={B(scene.Audio.Suspended)} window={size.X:F0}x{size.Y:F0} fullscreen={B(session.Window.IsFullScreen)} " +
             $"pointer={input.PointerPosition.X:F0},{input.PointerPosition.Y:F0} mouse={Raylib.GetMousePosition().X:F0},{Raylib.GetMousePosition().Y:F0} dpi={Raylib.GetWindowScaleDPI().X:F2}");
     }
 

@@ -8,8 +8,8 @@ namespace Hurlabout.Desktop.Scripting;
 internal sealed class ScriptedInputDevice : IInputDevice
 {
     private readonly HashSet<KeyboardKey> held = [];
-    private readonly HashSet<KeyboardKey> pressed = [];
-    private readonly HashSet<KeyboardKey> tapped = [];
+    private readonly List<KeyboardKey> pressed = [];
+    private readonly List<KeyboardKey> tapped = [];
 
     public Vector2 WindowSize => WindowUnits.Size();
 
@@ -28,13 +28,13 @@ internal sealed class ScriptedInputDevice : IInputDevice
     public void Poll()
     {
         pressed.Clear();
-        pressed.UnionWith(tapped);
+        pressed.AddRange(tapped);
         tapped.Clear();
     }
 
     public bool IsKeyDown(KeyboardKey key) => held.Contains(key);
 
-    public bool WasKeyPressed(KeyboardKey key) => pressed.Contains(key);
+    public IReadOnlyList<KeyboardKey> KeysPressed => pressed;
 
     public bool IsGamepadButtonDown(GamepadButton button) => false;
 
