@@ -17,6 +17,7 @@ using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;
 using Raylib_cs;
 
@@ -35,6 +36,8 @@ internal sealed class DesktopSession : IDisposable
     private readonly IInputDevice device;
     private readonly Screenshots screenshots;
     private readonly string? scratchFolder;
+    private readonly Action<bool> sayScreenshot;
+    private ToastQueue? toasts;
     private bool screenshotDue;
     private bool disposed;
 
@@ -69,6 +72,7 @@ internal sealed class DesktopSession : IDisposable
                 Localization = localization,
             };
             platform.PrepareCacheFolder(log);
+            toasts = platform.Toasts;
             Loop = new GameHost(platform, context).Loop;
         }
         else
@@ -80,6 +84,7 @@ internal sealed class DesktopSession : IDisposable
         Loop.Renderer = renderer;
         Loop.SceneLoaded += _ => renderer.SceneChanged();
         renderer.BeforePresent = TakeDueScreenshot;
+        sayScreenshot = saved => toasts?.ShowToast(saved ? "screenshotSaved" : "screenshotFailed");
         Window = placeAsPlayer && saves is not null ? DesktopWindow.ForPlayer(saves) : DesktopWindow.AsOpened();
     }
 
@@ -123,7 +128,7 @@ internal sealed class DesktopSession : IDisposable
                 ScreenshotNow();
             Window.Track();
         }
-        screenshots.Report();
+        screenshots.Report(sayScreenshot);
         Loop.Step();
     }
 

@@ -52,8 +52,11 @@ internal sealed class Screenshots
         writing.Add(Task.Run(() => Save(rgba, width, height, stamp)));
     }
 
-    /// <summary>Logs the screenshots written since the last call; on the window's thread, which owns the log.</summary>
-    public void Report()
+    /// <summary>
+    /// Logs the screenshots written since the last call, and tells <paramref name="said"/> of each (saved or
+    /// not); on the window's thread, which owns the log.
+    /// </summary>
+    public void Report(Action<bool>? said = null)
     {
         for (var i = writing.Count - 1; i >= 0; i--)
         {
@@ -65,6 +68,7 @@ internal sealed class Screenshots
                 log.Info("Screenshot saved: ", path);
             else
                 log.Warning("Screenshot: could not save in ", folder, ": " + error);
+            said?.Invoke(path is not null);
         }
     }
 
