@@ -6,21 +6,8 @@ using Hurlabout.Game.Platform.Saves;
 namespace Hurlabout.Desktop.Tests.Live;
 
 /// <summary>A window minimised, shrunk to nothing, or a display that goes away in the middle of a run.</summary>
-public sealed class BadInputWindowTests : IDisposable
+public sealed class BadInputWindowTests : LiveTest
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hurlabout-bad-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     private static void StartRun(LiveGame game)
     {
         game.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton, "the start screen");
@@ -34,7 +21,7 @@ public sealed class BadInputWindowTests : IDisposable
     public void A_minimised_window_pauses_and_silences_the_run_and_it_waits_for_the_player()
     {
         using var desktop = new LiveDesktop(1366, 768);
-        using var game = new LiveGame(desktop, folder);
+        using var game = new LiveGame(desktop, Folder);
         StartRun(game);
         game.Xdotool("windowminimize", game.Window);
         var away = game.WaitUntil(s => !s.Flag("attention"), "the window minimised");
@@ -62,7 +49,7 @@ public sealed class BadInputWindowTests : IDisposable
     public void A_display_that_goes_away_mid_run_ends_the_run_as_a_landing_and_keeps_its_distance()
     {
         using var desktop = new LiveDesktop(1366, 768);
-        using var game = new LiveGame(desktop, folder);
+        using var game = new LiveGame(desktop, Folder);
         StartRun(game);
         game.WaitUntil(s => s.Number("distance") > 10, "some distance");
         desktop.PullThePlug();
@@ -73,7 +60,7 @@ public sealed class BadInputWindowTests : IDisposable
         var total = log.Split('\n').Last(l => l.StartsWith("Total Distance: ", StringComparison.Ordinal)).Trim();
         var distance = int.Parse(total["Total Distance: ".Length..^1]);
         Assert.True(distance > 10, total);
-        var saves = SaveStores.ForFolder(Path.Combine(folder, "data"), new Log());
+        var saves = SaveStores.ForFolder(Path.Combine(Folder, "data"), new Log());
         Assert.Equal(distance, saves.Load("distanceHighScore", 0, SaveFiles.GameManager));
     }
 }

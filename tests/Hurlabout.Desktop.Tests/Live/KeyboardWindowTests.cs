@@ -9,26 +9,13 @@ namespace Hurlabout.Desktop.Tests.Live;
 /// The whole game by the real keyboard (xdotool types each key's press and release back to back, faster than
 /// a frame): start, settings, chest, a run with its pauses, F12 screenshots, the death screen, an offer, play again.
 /// </summary>
-public sealed class KeyboardWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class KeyboardWindowTests(ITestOutputHelper output) : LiveTest
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hurlabout-keys-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     [Fact]
     public void Start_settings_chest_run_pause_death_and_offers_by_keys_alone()
     {
         using var desktop = new LiveDesktop(1366, 768);
-        using var game = new LiveGame(desktop, folder);
+        using var game = new LiveGame(desktop, Folder);
         game.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton, "the start screen with the focus on play");
 
         game.Keys("Down", "Right", "Right");

@@ -9,21 +9,8 @@ namespace Hurlabout.Desktop.Tests.Live;
 /// window fits it, and clicks land on the controls under the pointer at every size, after resizes and
 /// full-screen round trips; the window comes back next time as it was left.
 /// </summary>
-public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class PointerWindowTests(ITestOutputHelper output) : LiveTest
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hurlabout-live-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     /// <summary>The gear opens the settings and the back control closes them, both by real clicks.</summary>
     private void GearThereAndBack(LiveGame game, string when)
     {
@@ -39,7 +26,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
     {
         using var desktop = new LiveDesktop(1366, 768);
         int x, y, w, h;
-        using (var game = new LiveGame(desktop, folder))
+        using (var game = new LiveGame(desktop, Folder))
         {
             var start = game.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton, "the start screen");
             var (width, height) = start.WindowSize;
@@ -76,7 +63,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
         }
         output.WriteLine($"left at {x},{y} {w}x{h}");
 
-        using (var again = new LiveGame(desktop, folder))
+        using (var again = new LiveGame(desktop, Folder))
         {
             again.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton, "the start screen the second time");
             var g = again.Geometry();
@@ -86,7 +73,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
             again.Quit();
         }
 
-        using (var third = new LiveGame(desktop, folder))
+        using (var third = new LiveGame(desktop, Folder))
         {
             third.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton && s.Flag("fullscreen") && s["window"] == "1366x768", "the game back in full screen");
             GearThereAndBack(third, "in remembered full screen");
@@ -99,7 +86,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
     {
         using var desktop = new LiveDesktop(1366, 768);
         // Asked for 540 × 960 on a 768-pixel screen, the window manager makes it shorter.
-        using var game = new LiveGame(desktop, folder, asked: (540, 960));
+        using var game = new LiveGame(desktop, Folder, asked: (540, 960));
         var start = game.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton, "the start screen");
         output.WriteLine($"opened at {start["window"]}");
         Assert.True(start.WindowSize.Height < 760, start.Line);
@@ -111,7 +98,7 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : IDisposable
     public void At_200_percent_clicks_land_after_a_full_screen_round_trip_and_the_window_keeps_its_size()
     {
         using var desktop = new LiveDesktop(1600, 1200, dpi: 192);
-        using var game = new LiveGame(desktop, folder);
+        using var game = new LiveGame(desktop, Folder);
         var start = game.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton, "the start screen");
         var (width, height) = start.WindowSize;
         output.WriteLine($"first window {width}x{height} at 200 %");

@@ -51,16 +51,7 @@ public sealed partial class LiveDesktop : IDisposable
     /// <summary>Runs an X tool on this display; its exit code and what it printed.</summary>
     public (int ExitCode, string Output) Tool(string program, params string[] args)
     {
-        var start = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = Name;
-        using var p = Process.Start(start) ?? throw new InvalidOperationException(program + " did not start");
+        using var p = Process.Start(OnThisDisplay(program, args)) ?? throw new InvalidOperationException(program + " did not start");
         var output = p.StandardOutput.ReadToEndAsync();
         _ = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(15000))
@@ -94,7 +85,7 @@ public sealed partial class LiveDesktop : IDisposable
         }
     }
 
-    private Process Start(string program, params string[] args)
+    private ProcessStartInfo OnThisDisplay(string program, string[] args)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -105,7 +96,12 @@ public sealed partial class LiveDesktop : IDisposable
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = Name;
-        var p = Process.Start(start) ?? throw new InvalidOperationException(program + " did not start");
+        return start;
+    }
+
+    private Process Start(string program, params string[] args)
+    {
+        var p = Process.Start(OnThisDisplay(program, args)) ?? throw new InvalidOperationException(program + " did not start");
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();

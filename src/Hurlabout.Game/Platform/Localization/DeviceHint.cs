@@ -33,27 +33,18 @@ public sealed class DeviceHint : Component
     private void Apply()
     {
         var device = Scene.Input.LastDevice;
-        if (text is not null)
-        {
-            var key = device switch
-            {
-                InputDevice.Keyboard => keyboardKey,
-                InputDevice.Gamepad => gamepadKey,
-                _ => pointerKey,
-            };
-            if (key.Length > 0)
-                text.key = key;
-        }
-        if (icon is not null)
-        {
-            var name = device switch
-            {
-                InputDevice.Keyboard => keyboardIcon,
-                InputDevice.Gamepad => gamepadIcon,
-                _ => pointerIcon,
-            };
-            if (name.Length > 0)
-                icon.Icon = name;
-        }
+        var key = For(device, pointerKey, keyboardKey, gamepadKey);
+        if (text is not null && key.Length > 0)
+            text.key = key;
+        var name = For(device, pointerIcon, keyboardIcon, gamepadIcon);
+        if (icon is not null && name.Length > 0)
+            icon.Icon = name;
     }
+
+    private static string For(InputDevice device, string pointer, string keyboard, string gamepad) => device switch
+    {
+        InputDevice.Keyboard => keyboard,
+        InputDevice.Gamepad => gamepad,
+        _ => pointer,
+    };
 }
