@@ -56,7 +56,9 @@ internal sealed class DesktopSession : IDisposable
         var localization = GameLocalization.Create();
         text = TextRenderer.Load(AllTexts(localization));
         renderer = new FrameRenderer(text);
-        var input = new DesktopInput(device);
+        Input = new DesktopInput(device);
+        if (device is RaylibInputDevice real)
+            log.Info(real.ReportsEveryClick ? "Clicks: every press and release from the X input extension" : "Clicks: the mouse button's state at each frame");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         screenshots = new Screenshots(Screenshots.PicturesFolder(Environment.GetEnvironmentVariable, home), log);
         ISaveStore? saves = null;
@@ -80,7 +82,7 @@ internal sealed class DesktopSession : IDisposable
             var build = Scripting.FixtureScenes.For(scene) ?? throw new ArgumentException($"No scene named '{scene}'");
             Loop = new GameLoop(context, build);
         }
-        Loop.InputSource = input;
+        Loop.InputSource = Input;
         Loop.Renderer = renderer;
         Loop.SceneLoaded += _ => renderer.SceneChanged();
         renderer.BeforePresent = TakeDueScreenshot;
@@ -89,6 +91,9 @@ internal sealed class DesktopSession : IDisposable
     }
 
     public GameLoop Loop { get; }
+
+    /// <summary>The desktop's devices as the game's input.</summary>
+    public DesktopInput Input { get; }
 
     public DesktopWindow Window { get; }
 
@@ -163,6 +168,7 @@ internal sealed class DesktopSession : IDisposable
         DesktopWindow.ClearScratch(scratchFolder);
         Loop.Quit();
         (audio as IDisposable)?.Dispose();
+        (device as IDisposable)?.Dispose();
         renderer.Dispose();
         text.Dispose();
     }

@@ -23,6 +23,11 @@ internal sealed class FakeDevice : IInputDevice
 
     public bool IsMouseDown { get; set; }
 
+    /// <summary>Presses and releases the window system reports before the next frame; null: it reports none.</summary>
+    public List<ButtonEdge>? Reported { get; set; }
+
+    public IReadOnlyList<ButtonEdge>? MouseButtonEdges => Reported is null ? null : edges;
+
     public int TouchCount { get; set; }
 
     public Vector2 TouchPosition { get; set; }
@@ -33,9 +38,16 @@ internal sealed class FakeDevice : IInputDevice
 
     private readonly List<KeyboardKey> pressed = [];
     private readonly HashSet<KeyboardKey> wasDown = [];
+    private readonly List<ButtonEdge> edges = [];
 
     public void Poll()
     {
+        edges.Clear();
+        if (Reported is not null)
+        {
+            edges.AddRange(Reported);
+            Reported.Clear();
+        }
         pressed.Clear();
         foreach (var key in Keys)
         {

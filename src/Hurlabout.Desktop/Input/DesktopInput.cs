@@ -13,7 +13,8 @@ namespace Hurlabout.Desktop.Input;
 /// steering buttons); Enter confirms; Space and the south button submit (a control with the focus, else a
 /// tap outside the UI: launch and dive); Tab and the shoulder buttons step through the controls; Escape,
 /// Backspace and the east button go back; Escape, P and Start pause. A key pressed and let go within one
-/// frame still counts, for one frame; several such taps in one frame are played one a frame, in order.
+/// frame still counts, for one frame; several such taps in one frame are played one a frame, in order; so
+/// are clicks (see <see cref="PointerButton"/>).
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -37,14 +38,20 @@ internal sealed class DesktopInput : IInputSource
     private readonly IInputDevice device;
     private readonly Queue<(KeyboardKey Key, bool Shift)> taps = new(MostTapsKept);
     private readonly bool[] wasOn = new bool[MappedKeys.Length];
+    private readonly PointerButton pointerButton = new();
     private KeyboardKey tapNow;
     private bool tapShift;
-    private bool pointerWasHeld;
     private bool gamepadWasActive;
 
     public DesktopInput(IInputDevice device) => this.device = device;
 
     public Vector2 CanvasSize { get; set; } = Canvas.DefaultReferenceSize;
+
+    /// <summary>Presses of the pointer the game was given so far (the window tests count clicks by them).</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>Releases of the pointer the game was given so far.</summary>
+    public int Releases { get; private set; }
 
     public void Fill(ref InputFrame frame)
     {
@@ -53,13 +60,16 @@ internal sealed class DesktopInput : IInputSource
         frame.GamepadConnected = device.GamepadConnected;
 
         var touching = device.TouchCount > 0;
-        var pointerHeld = device.IsMouseDown || touching;
         var windowPoint = touching ? device.TouchPosition : device.MousePosition;
-        frame.PointerPosition = CanvasFit.For(windowSize, CanvasSize).ToCanvas(windowPoint);
-        frame.PointerDown = pointerHeld && !pointerWasHeld;
-        frame.PointerUp = !pointerHeld && pointerWasHeld;
-        frame.PointerHeld = pointerHeld;
-        pointerWasHeld = pointerHeld;
+        var button = pointerButton.Next(device.MouseButtonEdges, device.IsMouseDown || touching);
+        frame.PointerPosition = CanvasFit.For(windowSize, CanvasSize).ToCanvas(button.At ?? windowPoint);
+        frame.PointerDown = button.Down;
+        frame.PointerUp = button.Up;
+        frame.PointerHeld = button.Held;
+        if (button.Down)
+            Presses++;
+        if (button.Up)
+            Releases++;
         var newKey = TakeTaps();
 
         var keyLeft = Key(KeyboardKey.Left) || Key(KeyboardKey.A);

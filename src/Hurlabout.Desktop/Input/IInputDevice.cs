@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Desktop.Platform;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Input;
@@ -17,7 +18,14 @@ internal interface IInputDevice
 
     Vector2 MousePosition { get; }
 
+    /// <summary>The main button is down, as at the last poll.</summary>
     bool IsMouseDown { get; }
+
+    /// <summary>
+    /// The main button's presses and releases since the last poll, in order, where the window system reports
+    /// each one (a click within one frame never shows in <see cref="IsMouseDown"/>); null where it does not.
+    /// </summary>
+    IReadOnlyList<ButtonEdge>? MouseButtonEdges { get; }
 
     int TouchCount { get; }
 
@@ -55,10 +63,16 @@ internal static class InputDevices
     }
 }
 
-/// <summary>The window's mouse, touch screen, keyboard and first gamepad, read through raylib.</summary>
-internal sealed class RaylibInputDevice : IInputDevice
+/// <summary>
+/// The window's mouse, touch screen, keyboard and first gamepad, read through raylib; on X11 every press and
+/// release of the main button also comes from the input extension, for raylib misses the short ones.
+/// </summary>
+internal sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int MaxGamepads = 4;
+
+    private readonly X11Clicks? clicks = X11Clicks.Open();
+    private readonly List<ButtonEdge> edges = new(32);
 
     // Keys raylib reported going down since the last poll; a key let go within the same frame is still here.
     private readonly List<KeyboardKey> pressed = new(16);
@@ -71,6 +85,8 @@ internal sealed class RaylibInputDevice : IInputDevice
         Raylib.SetMouseScale(1, 1);
         Raylib.SetMouseOffset(0, 0);
         pressed.Clear();
+        edges.Clear();
+        clicks?.Drain(edges);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             pressed.Add((KeyboardKey)key);
         gamepad = -1;
@@ -90,6 +106,11 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public bool IsMouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
 
+    public IReadOnlyList<ButtonEdge>? MouseButtonEdges => clicks is null ? null : edges;
+
+    /// <summary>Every click is reported, not only the button's state at each frame.</summary>
+    public bool ReportsEveryClick => clicks is not null;
+
     public int TouchCount => Raylib.GetTouchPointCount();
 
     public Vector2 TouchPosition => Raylib.GetTouchPosition(0);
@@ -105,6 +126,8 @@ internal sealed class RaylibInputDevice : IInputDevice
     public bool IsGamepadButtonDown(GamepadButton button) => gamepad >= 0 && Raylib.IsGamepadButtonDown(gamepad, button);
 
     public float GamepadAxis(GamepadAxis axis) => gamepad >= 0 ? Raylib.GetGamepadAxisMovement(gamepad, axis) : 0f;
+
+    public void Dispose() => clicks?.Dispose();
 }
 
 /// <summary>

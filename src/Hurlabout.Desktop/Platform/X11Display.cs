@@ -109,24 +109,24 @@ internal static unsafe partial class X11Display
     }
 
     [LibraryImport(Library)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    internal static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport(Library)]
-    private static partial int XCloseDisplay(IntPtr display);
+    internal static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(Library)]
-    private static partial nuint XDefaultRootWindow(IntPtr display);
+    internal static partial nuint XDefaultRootWindow(IntPtr display);
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+    internal static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
 
     [LibraryImport(Library)]
-    private static partial int XGetWindowProperty(
+    internal static partial int XGetWindowProperty(
         IntPtr display, nuint window, nuint property, nint offset, nint length, int delete, nuint type,
         out nuint actualType, out int actualFormat, out nuint count, out nuint bytesAfter, out IntPtr data);
 
     [LibraryImport(Library)]
-    private static partial int XFree(IntPtr data);
+    internal static partial int XFree(IntPtr data);
 
     [LibraryImport(Library)]
     private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);

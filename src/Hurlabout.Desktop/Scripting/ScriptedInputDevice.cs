@@ -17,6 +17,8 @@ internal sealed class ScriptedInputDevice : IInputDevice
 
     public bool IsMouseDown { get; set; }
 
+    public IReadOnlyList<ButtonEdge>? MouseButtonEdges => null;
+
     public int TouchCount => 0;
 
     public Vector2 TouchPosition => MousePosition;
