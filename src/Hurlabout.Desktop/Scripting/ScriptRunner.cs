@@ -250,7 +250,8 @@ internal sealed class ScriptRunner
 
     /// <summary>
     /// Frames run on (paced by the window) while commands come in on standard input: "state", "where NAME",
-    /// "capture PATH", "quit". The session ends on "quit", at the end of the input, or when the game closes.
+    /// "capture PATH", "alloc FRAMES", "quit". The session ends on "quit", at the end of the input, or when
+    /// the game closes.
     /// </summary>
     private void Serve(ref int frame)
     {
@@ -290,6 +291,9 @@ internal sealed class ScriptRunner
                         break;
                     case "capture" when words.Length == 2:
                         pendingCapture = words[1];
+                        break;
+                    case "alloc" when words.Length == 2 && int.TryParse(words[1], CultureInfo.InvariantCulture, out var frames):
+                        Measure(frames, ref frame);
                         break;
                     default:
                         Fail($"unknown command '{command}'");
@@ -337,7 +341,7 @@ internal sealed class ScriptRunner
             $"started={B(gm?.hasStartedGame)} launched={B(flyer?.HasLaunched)} paused={B(gm?.hasPaused)} unpausing={B(gm?.isUnpausing)} " +
             $"ended={B(gm?.hasGameEnded)} distance={gm?.distanceScore ?? 0} best={gm?.distanceHighScore ?? 0} coins={gm?.totalAmountOfCoins ?? 0} " +
             $"sound={B(scene.FindObjectOfType<SettingsManager>()?.hasSound)} attention={B(input.HasFocus)} muted={B(scene.Audio.Suspended)} window={size.X:F0}x{size.Y:F0} fullscreen={B(session.Window.IsFullScreen)} " +
-            $"pointer={input.PointerPosition.X:F0},{input.PointerPosition.Y:F0} mouse={Raylib.GetMousePosition().X:F0},{Raylib.GetMousePosition().Y:F0} dpi={Raylib.GetWindowScaleDPI().X:F2}");
+            $"pointer={input.PointerPosition.X:F0},{input.PointerPosition.Y:F0} presses={session.Input.Presses} releases={session.Input.Releases} held={B(input.PointerHeld)} mouse={Raylib.GetMousePosition().X:F0},{Raylib.GetMousePosition().Y:F0} dpi={Raylib.GetWindowScaleDPI().X:F2}");
     }
 
     private static int B(bool? value) => value == true ? 1 : 0;

@@ -179,6 +179,32 @@ public sealed class LiveGame : IDisposable
     /// <summary>Clicks the middle of a named control, once it has come to rest (screens slide in).</summary>
     public void Click(string name)
     {
+        var r = Resting(name);
+        ClickCanvas(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+    }
+
+    /// <summary>
+    /// Moves the mouse onto the middle of a named control at rest and clicks there at once, <paramref name="times"/>
+    /// times, each press and release back to back (xdotool sends them inside one frame, as a touchpad's tap does).
+    /// </summary>
+    public void Tap(string name, int times = 1)
+    {
+        var (sx, sy) = OnScreen(Resting(name));
+        desktop.Tool("xdotool", "mousemove", sx, sy, "click", "--repeat", times.ToString(CultureInfo.InvariantCulture), "--delay", "1", "1");
+    }
+
+    /// <summary>The screen point in the middle of a canvas rectangle, as xdotool takes it.</summary>
+    public (string X, string Y) OnScreen((float X, float Y, float Width, float Height) r)
+    {
+        var g = SettledGeometry();
+        var (wx, wy) = CanvasPlacement.ToWindow(r.X + (r.Width / 2), r.Y + (r.Height / 2), g.Width, g.Height);
+        LastClick = $"canvas {r.X + (r.Width / 2):F0},{r.Y + (r.Height / 2):F0} in window {g}";
+        return (((int)Math.Round(g.X + wx)).ToString(CultureInfo.InvariantCulture), ((int)Math.Round(g.Y + wy)).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Where a named control is once it has come to rest.</summary>
+    public (float X, float Y, float Width, float Height) Resting(string name)
+    {
         var r = Where(name);
         for (int i = 0, still = 0; i < 60 && still < 3; i++)
         {
@@ -187,7 +213,15 @@ public sealed class LiveGame : IDisposable
             still = now == r ? still + 1 : 0;
             r = now;
         }
-        ClickCanvas(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        return r;
+    }
+
+    /// <summary>The game's report of the managed bytes it allocated over a run of frames, while <paramref name="during"/> runs.</summary>
+    public string Allocations(int frames, Action during)
+    {
+        Send("alloc " + frames.ToString(CultureInfo.InvariantCulture));
+        during();
+        return Expect("alloc ");
     }
 
     /// <summary>Real key presses (xdotool sends each press and release back to back, inside one frame).</summary>
