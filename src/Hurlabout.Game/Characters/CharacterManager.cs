@@ -445,8 +445,47 @@ public sealed class CharacterManager : Component
                 kb.key = "";
             clean.Add(record);
         }
-        return clean.Count == 0 && loaded.Count > 0 ? held : clean;
+        if (clean.Count == 0 && loaded.Count > 0)
+            return held;
+        AddMissing(clean, held);
+        return clean;
     }
+
+    /// <summary>
+    /// A character added to the layout after the file was written reaches the player too, locked, just after
+    /// the character it follows in the layout; every entry the file holds stays as it is, in its order.
+    /// </summary>
+    private static void AddMissing<T>(List<T> loaded, List<T> held) where T : class
+    {
+        var insertAt = 0;
+        foreach (var entry in held)
+        {
+            var key = KeyOf(entry);
+            var at = loaded.FindIndex(e => string.Equals(KeyOf(e), key, StringComparison.Ordinal));
+            if (at >= 0)
+            {
+                insertAt = Math.Max(insertAt, at + 1);
+                continue;
+            }
+            T? locked = entry switch
+            {
+                KeysAndValues => new KeysAndValues { key = key } as T,
+                KeysAndBooleans => new KeysAndBooleans { key = key } as T,
+                _ => null,
+            };
+            if (locked is null)
+                continue;
+            loaded.Insert(insertAt, locked);
+            insertAt++;
+        }
+    }
+
+    private static string KeyOf(object? entry) => entry switch
+    {
+        KeysAndValues kv => kv.key,
+        KeysAndBooleans kb => kb.key,
+        _ => "",
+    };
 
     private static string NameAt(List<KeysAndValues> list, int index) =>
         (uint)index < (uint)list.Count ? list[index].key : "";

@@ -106,8 +106,10 @@ public class CharacterManagerTests
 
         var fresh = f.Roster;
         Assert.NotSame(roster, fresh);
-        Assert.Equal(["Pig", "Piggy bank pig", "Witch", "Toilet"], Keys(fresh.unlockableCharacters));
-        Assert.Equal([1, 0, 0, 1], Values(fresh.unlockableCharacters));
+        // Cat, taken out of the saved list, is back from the layout, locked: the file cannot tell a removed
+        // character from one the layout gained later.
+        Assert.Equal(["Pig", "Piggy bank pig", "Witch", "Toilet", "Cat"], Keys(fresh.unlockableCharacters));
+        Assert.Equal([1, 0, 0, 1, 0], Values(fresh.unlockableCharacters));
         Assert.Equal(1, fresh.GetSecretCharacterValueByName("Zibble"));
         Assert.Equal(["Stunt double", "Mascot"], Keys(fresh.supportCharacters));
         Assert.Equal([false, false, true, false, false], fresh.pomeroll.Select(p => p.boolean));
@@ -154,7 +156,8 @@ public class CharacterManagerTests
         saves.Edit<Flag>("pomeroll", [null!, new() { key = null!, boolean = true }, new() { key = "Cat", boolean = true }]);
         saves.EditText("currentCharacterName", null);
 
-        using var f = Started(saves: saves);
+        // A layout that holds nothing the file lacks, so that only the edits are seen.
+        using var f = Started(new RosterLayout { Unlockables = [("Pig", 1), ("Cat", 0)], Secrets = [("Zibble", 0)], Pomeroll = ["Cat"] }, saves);
         f.GameManager.distanceScore = 20000;
         f.Frames(3);
 

@@ -5,6 +5,7 @@ using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Tests.Banners;
 using Hurlabout.Game.Tests.Run;
 using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
 
@@ -174,17 +175,43 @@ public class RosterInGameTests : IDisposable
     }
 
     [Fact]
-    public void A_list_in_the_file_replaces_the_layouts_list_whole()
+    public void A_save_from_before_a_character_joined_the_catalogue_gains_it_locked_and_keeps_every_saved_value()
     {
+        // The file of an older version: it knew neither Toilet nor Golden toilet, and holds a name the
+        // catalogue no longer has, Witch unlocked and Zibble found; the player flies Witch.
         var saves = new FileSaveStore(folder.Path, new Hurlabout.Engine.Diagnostics.Log());
-        saves.SaveList<Entry>("unlockableCharacters", [new() { key = "Pig", value = 1 }, new() { key = "Witch", value = 1 }], SaveFiles.CharacterManager);
+        var old = CharacterCatalogue.Unlockables.Select(l => l.Name).Where(n => n != "Toilet").Append("Retired hero")
+            .Select(n => new Entry { key = n, value = n is "Pig" or "Witch" ? 1 : 0 }).ToList();
+        saves.SaveList("unlockableCharacters", old, SaveFiles.CharacterManager);
+        var oldSecrets = CharacterCatalogue.Specials.Select(l => l.Name).Where(n => n != "Golden toilet")
+            .Select(n => new Entry { key = n, value = n == "Zibble" ? 1 : 0 }).ToList();
+        saves.SaveList("secretCharacters", oldSecrets, SaveFiles.CharacterManager);
+        saves.Save("currentCharacterName", "Witch", SaveFiles.CharacterManager);
 
         using var game = HeadlessGame.Start(folder.Path);
-        game.Frames(2);
+        game.Seconds(1.2);
         var roster = game.Find<CharacterManager>()!;
-        Assert.Equal(["Pig", "Witch"], roster.unlockableCharacters.Select(e => e.key));
-        Assert.Equal(-1, roster.GetUnlockableCharacterValueByName("Toilet"));
-        Assert.Equal(CharacterCatalogue.Specials.Count, roster.GetSecretCharactersSize());
-        Assert.Equal(2, roster.GetNumOfCharactersUnlocked());
+
+        // Toilet stands where the catalogue has it, locked; what the file held comes back as it was.
+        var catalogue = CharacterCatalogue.Unlockables.Select(l => l.Name).ToList();
+        Assert.Equal(catalogue.Append("Retired hero"), roster.unlockableCharacters.Select(e => e.key));
+        Assert.Equal(0, roster.GetUnlockableCharacterValueByName("Toilet"));
+        Assert.All(roster.unlockableCharacters, e => Assert.Equal(e.key is "Pig" or "Witch" ? 1 : 0, e.value));
+        Assert.Equal(0, roster.GetSecretCharacterValueByName("Golden toilet"));
+        Assert.Equal(1, roster.GetSecretCharacterValueByName("Zibble"));
+        Assert.Equal("Witch", roster.GetCurrentCharacterName());
+        Assert.Equal(3, roster.GetNumOfCharactersUnlocked());
+
+        // On the strip the new character is named, locked and greyed, and the chest can draw it.
+        var snap = game.Find<ScrollRectSnap>()!;
+        snap.StepBy(catalogue.IndexOf("Toilet"));
+        game.Seconds(1);
+        Assert.Equal("Toilet", snap.charName);
+        Assert.True(game.Object(StartScreenLayout.LockedButton).ActiveSelf);
+        Assert.Equal(CharactersLayout.GrayscaleMatName("Toilet"), game.DisplayMaterials("Toilet")[^1]);
+        Assert.Equal("Toilet", roster.GetUnlockableCharacterNameByIndex(catalogue.IndexOf("Toilet")));
+
+        // Nothing was written for the merge itself: the file still holds what the old version wrote.
+        Assert.Equal(old.Select(e => e.key), saves.LoadList<Entry>("unlockableCharacters", [], SaveFiles.CharacterManager)!.Select(e => e.key));
     }
 }
