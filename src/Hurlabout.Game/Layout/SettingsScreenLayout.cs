@@ -89,7 +89,7 @@ public static class SettingsScreenLayout
         settings.languageButtons = LanguageGrid(card, settings);
 
         // Small print under the card, for bug reports: which build this is.
-        Ui.Text(screen, VersionLabel, "Hurlabout " + GameVersion.Text, Ui.At.Bottom, new Vector2(0, -95), new Vector2(900, 60), 38, Palette.White.WithAlpha(0.7f));
+        Ui.Text(screen, VersionLabel, "Hurlabout " + GameVersion.Text, Ui.At.Bottom, new Vector2(0, -95), new Vector2(900, 60), 40, Palette.Paper);
     }
 
     private static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0)
