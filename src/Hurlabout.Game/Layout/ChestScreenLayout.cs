@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
@@ -6,7 +7,10 @@ using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Models;
+using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Screens;
+using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Game.Layout;
 
@@ -90,8 +94,18 @@ public static class ChestScreenLayout
         slot.coinPaymentAmountTextTwo = priceTwo;
         slot.notEnoughCoinsButton = lacking.GameObject;
         lacking.GameObject.SetActive(false);
-        // Tapping it only says, in the log, that the coins do not suffice.
-        lacking.OnClick(slot.SpinSlotMachine);
+        // The spin itself only says, in the log, that the coins do not suffice; the player is told how many
+        // are missing, and the control shakes its head.
+        var refuse = lacking.GameObject.AddComponent(new Tween { property = TweenProperty.AnchoredPosition, style = TweenStyle.Shake, to = new Vector4(26, 0, 0, 0), duration = 0.45f, vibrato = 10, ease = Ease.Linear });
+        lacking.OnClick(() =>
+        {
+            slot.SpinSlotMachine();
+            if (gm.totalAmountOfCoins >= slot.coinPaymentAmount)
+                return;
+            refuse.Restart();
+            refs.Scene.FindObjectOfType<AudioManager>()?.Play(GameSounds.Duplicate);
+            ControlAnswers.Toast(refs.Scene, "needMoreCoins", (slot.coinPaymentAmount - gm.totalAmountOfCoins).ToString(CultureInfo.InvariantCulture));
+        });
 
         var bottom = Ui.Element(screen, "ChestBottomButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 220));
         var playButton = Ui.Button(bottom, PlayButton, "play", Ui.At.Center, Vector2.Zero, new Vector2(520, 190), Palette.Green, Icons.Play, 84);

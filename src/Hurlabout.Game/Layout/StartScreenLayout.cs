@@ -6,6 +6,7 @@ using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Screens;
+using Hurlabout.Game.Sharing;
 
 namespace Hurlabout.Game.Layout;
 
@@ -24,6 +25,10 @@ public static class StartScreenLayout
     public const string CarouselLeftButton = "CarouselLeftButton";
     public const string CarouselRightButton = "CarouselRightButton";
     public const string CarouselStrip = "CarouselStrip";
+    public const string StartShareButton = "StartShareButton";
+
+    /// <summary>The toast of a share control while the centred character cannot be shared.</summary>
+    public const string CannotShareKey = "unlockToShare";
 
     /// <summary>Canvas units between neighbouring characters on the strip.</summary>
     public const float ItemSpacing = 300f;
@@ -67,19 +72,35 @@ public static class StartScreenLayout
         const float round = 150;
         Ui.IconButton(buttons, ChestButton, Icons.Chest, Ui.At.Bottom, new Vector2(-345, -110), round, Palette.Gold)
             .OnClick(() => refs.OpenChestScreen());
-        Ui.IconButton(buttons, RandomButton, Icons.Dice, Ui.At.Bottom, new Vector2(-115, -110), round, Palette.Purple)
-            .OnClick(() =>
-            {
-                snap.RandIndex();
-                refs.Roster.ActivateCharacter();
-            });
-        Ui.IconButton(buttons, "StartShareButton", Icons.Share, Ui.At.Bottom, new Vector2(115, -110), round, Palette.Blue);
+        var dice = Ui.IconButton(buttons, RandomButton, Icons.Dice, Ui.At.Bottom, new Vector2(-115, -110), round, Palette.Purple);
+        var roll = dice.GameObject.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.35f, ease = Ease.OutQuad });
+        dice.OnClick(() =>
+        {
+            snap.RandIndex();
+            refs.Roster.ActivateCharacter();
+            // The strip stays where it is: the toast and the character's voice name the pick.
+            roll.Restart();
+            ControlAnswers.CharacterChosen(refs.Scene, "randomPick", refs.Roster.currentCharacterName);
+        });
+        // The centred character's share, as the strip's own share control beside its name.
+        var share = Ui.IconButton(buttons, StartShareButton, Icons.Share, Ui.At.Bottom, new Vector2(115, -110), round, Palette.Blue);
+        share.GameObject.AddComponent(new ColorFollowsShown { watched = snap.shareButton, shownColor = Palette.Blue, hiddenColor = Palette.Grey });
+        share.OnClick(() => ShareCentred(refs, snap));
         var settings = Ui.IconButton(buttons, SettingsButton, Icons.Gear, Ui.At.Bottom, new Vector2(345, -110), round, Palette.InkSoft);
         settings.OnClick(() =>
         {
             refs.StartScreen.SetActive(false);
             refs.SettingsScreen.SetActive(true);
         });
+    }
+
+    /// <summary>Shares the centred character, or says why it cannot be shared (still locked or not found).</summary>
+    private static void ShareCentred(SceneRefs refs, ScrollRectSnap snap)
+    {
+        if (snap.shareButton is { ActiveSelf: true })
+            refs.Scene.FindObjectOfType<ScreenshotManager>()?.ShareCharacterToSocialMedia();
+        else
+            ControlAnswers.Toast(refs.Scene, CannotShareKey);
     }
 
     /// <summary>
@@ -148,6 +169,7 @@ public static class StartScreenLayout
             snap.UpdateCharName();
             // The roster shows the current model only when the scene loads; show the pick at once.
             refs.Roster.ActivateCharacter();
+            ControlAnswers.CharacterChosen(refs.Scene, "yourCharacter", refs.Roster.currentCharacterName);
         });
         snap.unlockedButton = select.GameObject;
 
@@ -157,6 +179,8 @@ public static class StartScreenLayout
         snap.lockedButton = locked.GameObject;
 
         var hidden = Ui.Button(area, HiddenButton, "notFound", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 52);
+        // A special character is found on the road, not bought: the toast says where to look.
+        hidden.OnClick(() => ControlAnswers.Toast(refs.Scene, "secretHint"));
         snap.hiddenButton = hidden.GameObject;
 
         // With the focus on the character's button, left and right choose the character.
@@ -167,7 +191,7 @@ public static class StartScreenLayout
         // Its click is the sharing's to wire.
         snap.shareButton = Ui.IconButton(area, CarouselShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Blue).GameObject;
         var cannot = Ui.IconButton(area, CarouselCanNotShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Grey, Palette.Paper);
-        cannot.Interactable = false;
+        cannot.OnClick(() => ControlAnswers.Toast(refs.Scene, CannotShareKey));
         snap.canNotShareButton = cannot.GameObject;
 
         locked.GameObject.SetActive(false);

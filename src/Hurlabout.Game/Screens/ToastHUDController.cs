@@ -41,6 +41,9 @@ public sealed class ToastHUDController : Component
     /// <summary>Shows the string table's text for <paramref name="key"/> once the toasts before it are done.</summary>
     public void ShowToast(string key) => queue.ShowToast(key);
 
+    /// <summary>Shows the key's text with <paramref name="argument"/> (a name, a number) in place of its "{0}".</summary>
+    public void ShowToast(string key, string argument) => queue.ShowToast(key, argument);
+
     /// <summary>Shows a text as it is (a name, a number) once the toasts before it are done.</summary>
     public void ShowToastText(string text) => queue.ShowToastText(text);
 
@@ -60,7 +63,7 @@ public sealed class ToastHUDController : Component
         {
             shown = current;
             shownVersion = version;
-            var text = current.Text ?? (localization is not null ? localization.Get(current.Key!) : current.Key!);
+            var text = current.Say(current.Key is not null ? localization?.Get(current.Key) : null);
             if (label is not null)
                 label.Text = text;
             if (panel is not null && !panel.ActiveSelf)

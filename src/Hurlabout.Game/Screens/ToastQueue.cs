@@ -1,9 +1,20 @@
 namespace Hurlabout.Game.Screens;
 
-/// <summary>One short answer to the player: a string-table key, or a text of its own (a name, say).</summary>
+/// <summary>
+/// One short answer to the player: a string-table key, a text of its own (a name, say), or both: the key's
+/// text with the other put in place of its "{0}".
+/// </summary>
 public readonly record struct Toast(string? Key, string? Text)
 {
     public bool IsNone => Key is null && Text is null;
+
+    /// <summary>What it says, given the key's text in the selected language.</summary>
+    public string Say(string? keyText) => (Key, Text) switch
+    {
+        (null, _) => Text ?? "",
+        (_, null) => keyText ?? Key,
+        _ => (keyText ?? Key).Replace("{0}", Text, StringComparison.Ordinal),
+    };
 }
 
 /// <summary>
@@ -43,6 +54,34 @@ public sealed class ToastQueue
 
     /// <summary>Shows the string table's text for <paramref name="key"/>, in the language selected when it shows.</summary>
     public bool ShowToast(string key) => Add(new Toast(key, null));
+
+    /// <summary>
+    /// Shows the string table's text for <paramref name="key"/> with <paramref name="argument"/> in place of its
+    /// "{0}". A newer answer of the same kind (another random pick) takes the place of one on show or waiting.
+    /// </summary>
+    public bool ShowToast(string key, string argument)
+    {
+        var toast = new Toast(key, argument);
+        if (!Current.IsNone && Current.Key == key && Current.Text is not null)
+        {
+            if (!toast.Equals(Current))
+            {
+                Current = toast;
+                shownFor = Math.Min(shownFor, FadeInSeconds);
+            }
+            return true;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            ref var waitingToast = ref waiting[(first + i) % Capacity];
+            if (waitingToast.Key == key && waitingToast.Text is not null)
+            {
+                waitingToast = toast;
+                return true;
+            }
+        }
+        return Add(toast);
+    }
 
     /// <summary>Shows a text as it is.</summary>
     public bool ShowToastText(string text) => Add(new Toast(null, text));

@@ -68,7 +68,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     public static TheoryData<string, string> Toasts()
     {
         var data = new TheoryData<string, string>();
-        foreach (var key in new[] { "saveDiskFull", "saveNoPermission", "saveFailed", "shareNoPlace", "notEnoughCoins" })
+        foreach (var key in new[] { "saveDiskFull", "saveNoPermission", "saveFailed", "shareNoPlace", "notEnoughCoins", "yourCharacter", "randomPick", "needMoreCoins", "unlockToShare", "secretHint" })
         {
             foreach (var locale in Game.Platform.Localization.GameLocalization.Locales)
                 data.Add(key, locale.Code);
@@ -80,7 +80,9 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     [MemberData(nameof(Toasts))]
     public void A_toast_fits_its_pill_in_two_lines_at_full_size_in_every_language(string key, string locale)
     {
-        var text = Game.Content.Strings.StringTables.Entries.Single(e => e.Key == key).For(locale)!;
+        // A name goes in at its longest, a number of coins at three digits.
+        var longest = Game.Content.Characters.CharacterCatalogue.Unlockables.Concat(Game.Content.Characters.CharacterCatalogue.Specials).MaxBy(c => c.Name.Length)!.Name;
+        var text = Game.Content.Strings.StringTables.Entries.Single(e => e.Key == key).For(locale)!.Replace("{0}", key == "needMoreCoins" ? "100" : longest, StringComparison.Ordinal);
         var bounds = new Rectangle(0, 0, Game.Layout.ToastLayout.TextWidth, Game.Layout.ToastLayout.TextHeight);
 
         var glyphs = Place(text, bounds, wrap: true, locale: locale, size: Game.Layout.ToastLayout.FontSize);

@@ -27,11 +27,15 @@ public class StringTablesTests : IDisposable
                     problems.Add($"{entry.Key}/{locale.Code}: spaces around '{text}'");
                 else if (locale.Code != "en" && text == entry.En && !SameAsEnglish.Contains((entry.Key, locale.Code)))
                     problems.Add($"{entry.Key}/{locale.Code}: still English '{text}'");
+                else if (Places(text) != Places(entry.En))
+                    problems.Add($"{entry.Key}/{locale.Code}: '{text}' has {Places(text)} places for a name or number, English {Places(entry.En)}");
             }
         }
         Assert.Empty(problems);
         Assert.Equal(StringTables.Entries.Count, StringTables.Entries.Select(e => e.Key).Distinct().Count());
     }
+
+    private static int Places(string text) => text.Split("{0}").Length - 1;
 
     [Fact]
     public void Texts_are_in_the_script_of_their_language()

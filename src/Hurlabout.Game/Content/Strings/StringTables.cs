@@ -65,6 +65,11 @@ public static class StringTables
         new("open", En: "Open", Ar: "افتح", Zh: "打开", Fr: "Ouvrir", Ja: "開ける", Ko: "열기", Pt: "Abrir", Ru: "Открыть", Es: "Abrir"),
         new("notEnoughCoins", En: "Not enough coins", Ar: "العملات غير كافية", Zh: "金币不足", Fr: "Pas assez de pièces", Ja: "コインが足りません", Ko: "코인이 부족해요", Pt: "Moedas insuficientes", Ru: "Не хватает монет", Es: "Monedas insuficientes"),
         new("back", En: "Back", Ar: "رجوع", Zh: "返回", Fr: "Retour", Ja: "戻る", Ko: "뒤로", Pt: "Voltar", Ru: "Назад", Es: "Atrás"),
+        new("yourCharacter", En: "Your character: {0}", Ar: "شخصيتك: {0}", Zh: "你的角色：{0}", Fr: "Votre personnage\u00A0: {0}", Ja: "キャラクター：{0}", Ko: "내 캐릭터: {0}", Pt: "Seu personagem: {0}", Ru: "Ваш персонаж: {0}", Es: "Tu personaje: {0}"),
+        new("randomPick", En: "Random pick: {0}", Ar: "اختيار عشوائي: {0}", Zh: "随机选择：{0}", Fr: "Tiré au sort\u00A0: {0}", Ja: "ランダムで決定：{0}", Ko: "랜덤 선택: {0}", Pt: "Sorteado: {0}", Ru: "Случайный выбор: {0}", Es: "Elegido al azar: {0}"),
+        new("needMoreCoins", En: "You need {0} more coins", Ar: "تحتاج إلى {0} عملة أخرى", Zh: "还差 {0} 金币", Fr: "Il vous manque {0} pièces", Ja: "あと{0}コイン必要です", Ko: "코인이 {0}개 더 필요해요", Pt: "Faltam {0} moedas", Ru: "Не хватает монет: {0}", Es: "Te faltan {0} monedas"),
+        new("unlockToShare", En: "Unlock this character to share it", Ar: "افتح هذه الشخصية لمشاركتها", Zh: "解锁这个角色后才能分享", Fr: "Débloquez ce personnage pour le partager", Ja: "キャラを解放するとシェアできます", Ko: "캐릭터를 해금하면 공유할 수 있어요", Pt: "Desbloqueie este personagem para compartilhar", Ru: "Откройте персонажа, чтобы поделиться", Es: "Desbloquea este personaje para compartirlo"),
+        new("secretHint", En: "A secret character: find it on the road!", Ar: "شخصية سرية: ابحث عنها على الطريق!", Zh: "神秘角色：在路上找到它！", Fr: "Personnage secret, trouvez-le sur la route\u00A0!", Ja: "ひみつのキャラ：道で見つけよう！", Ko: "비밀 캐릭터: 길에서 찾아보세요!", Pt: "Personagem secreto: encontre-o na estrada!", Ru: "Секретный персонаж: найдите его в пути!", Es: "Personaje secreto: ¡encuéntralo en la carretera!"),
         new("share", En: "Share", Ar: "مشاركة", Zh: "分享", Fr: "Partager", Ja: "シェア", Ko: "공유", Pt: "Compartilhar", Ru: "Поделиться", Es: "Compartir"),
 
         // Settings
@@ -88,6 +93,7 @@ public static class StringTables
         new("collect", En: "Collect", Ar: "اجمع", Zh: "领取", Fr: "Récupérer", Ja: "受け取る", Ko: "받기", Pt: "Coletar", Ru: "Забрать", Es: "Recoger"),
         new("tryCharacter", En: "Try it for 30 minutes", Ar: "جربها لمدة 30 دقيقة", Zh: "试用 30 分钟", Fr: "Essayez-le 30 minutes", Ja: "30分間おためし", Ko: "30분 동안 체험하기", Pt: "Experimente por 30 minutos", Ru: "Попробуйте на 30 минут", Es: "Pruébalo 30 minutos"),
         new("try", En: "Try", Ar: "جرب", Zh: "试用", Fr: "Essayer", Ja: "ためす", Ko: "체험", Pt: "Testar", Ru: "Попробовать", Es: "Probar"),
+        new("trialRunning", En: "Trial running", Ar: "التجربة جارية", Zh: "试用中", Fr: "Essai en cours", Ja: "おためし中", Ko: "체험 중", Pt: "Teste em andamento", Ru: "Проба идёт", Es: "Prueba en curso"),
         new("rateGame", En: "Enjoying Hurlabout?", Ar: "هل تستمتع بلعبة Hurlabout؟", Zh: "喜欢 Hurlabout 吗？", Fr: "Hurlabout vous plaît\u00A0?", Ja: "Hurlaboutは楽しい？", Ko: "Hurlabout 재미있나요?", Pt: "Curtindo o Hurlabout?", Ru: "Нравится Hurlabout?", Es: "¿Te gusta Hurlabout?"),
         new("rate", En: "Rate us", Ar: "قيمنا", Zh: "给我们评分", Fr: "Notez-nous", Ja: "評価する", Ko: "평가하기", Pt: "Avalie-nos", Ru: "Оцените нас", Es: "Valóranos"),
         new("followUs", En: "Follow us", Ar: "تابعنا", Zh: "关注我们", Fr: "Suivez-nous", Ja: "フォローしてね", Ko: "팔로우하기", Pt: "Siga-nos", Ru: "Подписывайтесь", Es: "Síguenos"),
