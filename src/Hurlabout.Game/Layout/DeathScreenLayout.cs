@@ -36,6 +36,8 @@ public static class DeathScreenLayout
         Ui.Icon(coins, "DeathCoinsIcon", Icons.Coin, Ui.At.Left, new Vector2(40, 0), 80);
         Ui.Label(coins, "DeathCoinsCaption", "coins", Ui.At.Top, new Vector2(40, 40), new Vector2(300, 60), 44, Palette.InkSoft);
         controller.totalAmountOfCoinsText = Ui.Text(coins, "DeathTotalAmountOfCoinsText", "0", Ui.At.Bottom, new Vector2(40, -50), new Vector2(300, 90), 76, Palette.GoldDeep);
+        // Coins paid by the banners under this card pulse here, where the player looks.
+        controller.totalAmountOfCoinsText.GameObject.AddComponent(new Tween { id = "CoinUIScale", property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.45f, 0.45f, 0, 0), duration = 0.6f, ease = Ease.OutQuad });
 
         var restart = Ui.Button(screen, RestartButton, "playAgain", Ui.At.Top, new Vector2(-110, 910), new Vector2(640, 180), Palette.Green, Icons.Restart, 76);
         restart.Shortcut = InputAction.Confirm;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
@@ -10,7 +11,8 @@ namespace Hurlabout.Game.Layout;
 
 /// <summary>
 /// The free gift screen over the death and banners screens: a gift box to tap, which shakes, swells and
-/// opens into 200 coins, then a control to play again. It opens from the free gift banner.
+/// opens into 200 coins, then a control to play again; a close control (and Escape) goes back to the board
+/// before the gift is opened or after it has paid. It opens from the free gift banner.
 /// </summary>
 public static class FreeGiftScreenLayout
 {
@@ -18,6 +20,7 @@ public static class FreeGiftScreenLayout
     public const string ClaimButton = "ClaimFreeGiftButton";
     public const string PlayButton = "FreeGiftPlayButton";
     public const string RewardObject = "RewardUI";
+    public const string CloseButton = "FreeGiftCloseButton";
 
     private static readonly (string Name, ColorF Color)[] Boxes =
     [
@@ -72,6 +75,13 @@ public static class FreeGiftScreenLayout
         play.OnClick(gm.RestartGame);
         play.GameObject.SetActive(false);
         controller.playButton = play.GameObject;
+
+        // The way back to the board, also by Escape; not while the gift opens, whose coins would be lost with
+        // the screen that pays them.
+        var close = Ui.IconButton(card, CloseButton, Icons.Close, Ui.At.TopRight, new Vector2(-90, 90), 120, Palette.InkSoft);
+        close.Shortcut = InputAction.Back;
+        close.OnClick(() => screen.SetActive(false));
+        screen.AddComponent(new ShownWhen { target = close.GameObject, condition = () => claim.Interactable || play.GameObject.ActiveSelf });
 
         claim.OnClick(() =>
         {

@@ -139,4 +139,49 @@ public class FreeGiftTests : IDisposable
         if (!noTimersObject)
             Assert.False(game.Object("Renamed timer").GetComponent<CountdownTimer>()!.IsRunning);
     }
+
+    /// <summary>Escape for one frame, then let go: the keyboard's back key.</summary>
+    private static void Escape(HeadlessGame game)
+    {
+        game.Input.Hold(Hurlabout.Engine.Input.InputAction.Back, true);
+        game.Frames(1);
+        game.Input.Hold(Hurlabout.Engine.Input.InputAction.Back, false);
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void The_gift_card_hides_the_board_beneath_it_and_closes_back_to_the_board_before_and_after_the_gift()
+    {
+        using var game = GiftScreenOpen();
+        var screen = game.Object(FreeGiftScreenLayout.ScreenName);
+        // Nothing of the distance card shows through: the card is opaque where "You got 200" appears.
+        var card = game.Object("FreeGiftCard").GetComponent<UIImage>()!;
+        Assert.Equal(1f, card.Color.A);
+        var under = game.Object(FreeGiftScreenLayout.RewardObject).GetComponent<UIRect>()!.CanvasRect;
+        Assert.True(card.Rect.CanvasRect.Contains(under.Center));
+
+        // Closed unopened, the offer stands and opens again.
+        game.Click(FreeGiftScreenLayout.CloseButton);
+        Assert.False(screen.ActiveSelf);
+        Assert.True(game.Flags().GetShowFreeGiftBanner());
+        game.Click(BannersScreenLayout.FreeGiftButton);
+        Assert.True(screen.ActiveSelf);
+        Escape(game);
+        Assert.False(screen.ActiveSelf);
+
+        // While it opens there is no way out: leaving would drop the coins it is about to pay.
+        game.Click(BannersScreenLayout.FreeGiftButton).Click(FreeGiftScreenLayout.ClaimButton);
+        Assert.False(game.Object(FreeGiftScreenLayout.CloseButton).ActiveSelf);
+        Escape(game);
+        Assert.True(screen.ActiveSelf);
+        game.Seconds(2.6);
+        Assert.Equal(200, game.Find<GameManager>()!.GetTotalAmountOfCoins());
+
+        // Paid, Escape goes back to the board, where the used offer's control no longer answers.
+        Escape(game);
+        Assert.False(screen.ActiveSelf);
+        Assert.True(game.Object(BannersScreenLayout.BannersObject).ActiveInHierarchy);
+        Assert.False(game.Object(BannersScreenLayout.FreeGiftButton).GetComponent<UIButton>()!.IsInteractableInTree);
+        Assert.Equal(200, game.Find<GameManager>()!.GetTotalAmountOfCoins());
+    }
 }

@@ -139,4 +139,20 @@ public class RewardedCoinsTests : IDisposable
         Assert.Equal(pays, log().Contains("Restarted earn timer!"));
         Assert.Equal(started, ads.adStarted);
     }
+
+    [Fact]
+    public void The_rewarded_coins_pulse_on_the_death_screens_coin_counter_where_the_player_looks()
+    {
+        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.EarnCoinsBanner,
+            prepare: f => BannersStory.SavedFlags(f, earnCoins: true));
+        var counter = game.Object("DeathTotalAmountOfCoinsText");
+        Assert.Equal(1f, counter.Transform.LocalScale.X);
+
+        game.Click(BannersScreenLayout.EarnCoinsButton).Frames(10);
+
+        Assert.True(counter.Transform.LocalScale.X > 1.2f, $"the counter did not swell ({counter.Transform.LocalScale.X})");
+        game.Seconds(1);
+        Assert.Equal(1f, counter.Transform.LocalScale.X, 3);
+        Assert.Equal(game.Find<GameManager>()!.GetTotalAmountOfCoins().ToString(System.Globalization.CultureInfo.InvariantCulture), counter.GetComponent<UIText>()!.Text);
+    }
 }
