@@ -36,6 +36,8 @@ public static class BannersScreenLayout
     public const string TwitterButton = "TwitterButton";
     public const string InstagramButton = "InstagramButton";
     public const string FollowUsBanner = "FollowUsBanner";
+    public const string TrialRunningHint = "TrialRunningHint";
+    public const string TrialRunningTime = "TrialRunningTime";
 
     private const float CardWidth = 1000;
     private const float CardHeight = 190;
@@ -77,9 +79,20 @@ public static class BannersScreenLayout
         var trial = Card(banners, BannersHUDController.TryCharacterBanner, null, Palette.Purple);
         board.tryCharacters = TrialPictures(trial);
         board.tryCharacterNameText = Ui.Text(trial, "TryCharacterNameText", "", Ui.At.Left, TitleAt(false), new Vector2(TextWidth, 70), 54, Palette.Ink, TextAlign.Left);
-        Hint(trial, "tryCharacter");
+        var tryHint = Hint(trial, "tryCharacter");
         var tryButton = Control(trial, TryCharacterButton, "try", Palette.Purple);
         Gate(tryButton, () => bannersManager is not null && bannersManager.GetShowTryCharacterBanner(), board.TryCharacter);
+        // Once tried, the card says so and counts the trial's time down where the control was.
+        var runningHint = Hint(trial, "trialRunning", TrialRunningHint);
+        var runningPill = Pill(trial, TrialRunningTime, TrialRunningTime + " Text", Palette.Purple, out var runningTime);
+        trial.AddComponent(new TrialRunningCard
+        {
+            offer = [tryHint.GameObject, tryButton.GameObject],
+            running = [runningHint.GameObject, runningPill],
+            timeText = runningTime,
+        });
+        runningHint.GameObject.SetActive(false);
+        runningPill.SetActive(false);
 
         // The free gift: opens the gift screen (wired there).
         var gift = Card(banners, BannersHUDController.FreeGiftBanner, Icons.Gift, Palette.Pink);
@@ -141,8 +154,17 @@ public static class BannersScreenLayout
     private static void Title(GameObject card, string key, bool centred = false) =>
         Ui.Label(card, card.Name + " Title", key, Ui.At.Left, TitleAt(centred), new Vector2(TextWidth, centred ? 110 : 70), 50, Palette.Ink, TextAlign.Left);
 
-    private static void Hint(GameObject card, string key) =>
-        Ui.Label(card, card.Name + " Hint", key, Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 38, Palette.InkSoft, TextAlign.Left);
+    private static UIText Hint(GameObject card, string key, string? name = null) =>
+        Ui.Label(card, name ?? card.Name + " Hint", key, Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 38, Palette.InkSoft, TextAlign.Left);
+
+    /// <summary>A pill in the control's place showing a time (the returned label).</summary>
+    private static GameObject Pill(GameObject card, string name, string timeName, ColorF color, out UIText time)
+    {
+        var pill = Ui.Panel(card, name, Ui.At.Right, ControlPosition, ControlSize, color, ControlSize.Y / 2, takesTouches: false);
+        pill.GetComponent<UIImage>()!.ShadowOffset = 0;
+        time = Ui.Text(pill, timeName, "0:00", Ui.At.Center, new Vector2(0, -3), new Vector2(ControlSize.X - 30, ControlSize.Y - 20), 64, Palette.White);
+        return pill;
+    }
 
     private static UIButton Control(GameObject card, string name, string key, ColorF color) =>
         Ui.Button(card, name, key, Ui.At.Right, ControlPosition, ControlSize, color, null, 50);
@@ -164,9 +186,8 @@ public static class BannersScreenLayout
         var card = Card(banners, name, Icons.Clock, Palette.Grey);
         card.GetComponent<UIImage>()!.Color = Palette.Paper;
         Title(card, key, centred: true);
-        var pill = Ui.Panel(card, name + " Pill", Ui.At.Right, ControlPosition, ControlSize, accent, ControlSize.Y / 2, takesTouches: false);
-        pill.GetComponent<UIImage>()!.ShadowOffset = 0;
-        return Ui.Text(pill, name + " Time", "0:00", Ui.At.Center, new Vector2(0, -3), new Vector2(ControlSize.X - 30, ControlSize.Y - 20), 64, Palette.White);
+        Pill(card, name + " Pill", name + " Time", accent, out var time);
+        return time;
     }
 
     private static void ArtistCard(GameObject banners, string name, string character, string buttonName, ColorF accent, Action follow)

@@ -27,6 +27,34 @@ public class TrialTests : IDisposable
     }
 
     [Fact]
+    public void After_try_the_card_shows_the_trial_running_with_its_time_left_and_more_taps_change_nothing()
+    {
+        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.TryCharacterBanner);
+        var roster = game.Find<CharacterManager>()!;
+        var count = roster.GetNumOfCharactersUnlocked();
+        var hint = game.Object(BannersHUDController.TryCharacterBanner + " Hint");
+        var running = game.Object(BannersScreenLayout.TrialRunningHint);
+        var time = game.Object(BannersScreenLayout.TrialRunningTime + " Text").GetComponent<UIText>()!;
+        Assert.True(hint.ActiveSelf);
+        Assert.False(running.ActiveSelf);
+
+        // A player mashing the control: every tap lands where it was.
+        var at = game.Object(BannersScreenLayout.TryCharacterButton).GetComponent<UIRect>()!.CanvasRect.Center;
+        for (var i = 0; i < 6; i++)
+            game.TapAt(at.X, at.Y);
+
+        Assert.Equal(count + 1, roster.GetNumOfCharactersUnlocked());
+        Assert.Single(game.Log, l => l.StartsWith("Trial period for ", StringComparison.Ordinal));
+        Assert.False(hint.ActiveSelf);
+        Assert.False(game.Object(BannersScreenLayout.TryCharacterButton).ActiveSelf);
+        Assert.True(running.ActiveInHierarchy);
+        Assert.Equal("Trial running", running.GetComponent<UIText>()!.Text);
+        Assert.Equal("30:00", time.Text);
+        game.Seconds(61);
+        Assert.Equal("28:59", time.Text);
+    }
+
+    [Fact]
     public void A_trial_unlocks_counts_and_selects_the_character_and_its_end_greys_it_out_and_leaves_it_current()
     {
         using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.TryCharacterBanner);

@@ -115,7 +115,8 @@ public sealed class CountdownTimer : Component
         text.SetText(Format(RemainingTime, buffer));
     }
 
-    private static ReadOnlySpan<char> Format(double seconds, Span<char> buffer)
+    /// <summary>m:ss into <paramref name="buffer"/> (16 characters are plenty), without garbage.</summary>
+    public static ReadOnlySpan<char> Format(double seconds, Span<char> buffer)
     {
         var whole = (int)Math.Ceiling(Math.Max(0, seconds));
         var minutes = whole / 60;
