@@ -13,6 +13,7 @@ public sealed class UIButton : Component
     private readonly List<Action> onPress = new(1);
     private readonly List<Action> onRelease = new(1);
     private readonly List<Action> onClick = new(2);
+    private bool displayOnly;
 
     public bool Interactable { get; set; } = true;
 
@@ -26,6 +27,27 @@ public sealed class UIButton : Component
 
     /// <summary>Takes a direction itself while focused (true), instead of the focus moving on.</summary>
     public Func<InputAction, bool>? NavigateOverride { get; set; }
+
+    /// <summary>
+    /// Shows something and does nothing when touched (a badge in a button's shape). It is never interactable
+    /// and the focus never rests on it; every other control has an action.
+    /// </summary>
+    public bool DisplayOnly
+    {
+        get => displayOnly;
+        set
+        {
+            displayOnly = value;
+            if (value)
+            {
+                Interactable = false;
+                Navigable = false;
+            }
+        }
+    }
+
+    /// <summary>Something is bound to its press, release or click.</summary>
+    public bool HasAction => onPress.Count + onRelease.Count + onClick.Count > 0;
 
     /// <summary>Held down now, by a touch or a key.</summary>
     public bool IsPressed { get; internal set; }
