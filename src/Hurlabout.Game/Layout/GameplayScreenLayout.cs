@@ -17,6 +17,7 @@ public static class GameplayScreenLayout
     public const string PauseResumeButton = "PauseResumeButton";
     public const string PauseQuitButton = "PauseQuitButton";
     public const string NewCharacterBannerObject = "NewCharacterBanner";
+    public const string TutorialDiveObject = "TutorialDive";
 
     public static void Build(SceneRefs refs)
     {
@@ -58,8 +59,16 @@ public static class GameplayScreenLayout
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
 
         // The tutorial's hints lie over the pause overlay: the tutorial's own pause shows the dive hint on top.
-        BuildPauseOverlay(refs, screen, controller);
-        BuildTutorial(refs, screen);
+        var overlay = BuildPauseOverlay(refs, screen, controller);
+        var tutorial = BuildTutorial(refs, screen);
+        screen.AddComponent(new TutorialPauseHints
+        {
+            pauseHints = overlay.Hints,
+            countdown = overlay.Countdown,
+            steerHint = tutorial.Steer,
+            diveHand = tutorial.DiveHand,
+            diveResume = tutorial.DiveResume,
+        });
 
         gm.gameplayHUD = screen;
     }
@@ -91,11 +100,11 @@ public static class GameplayScreenLayout
         panel.SetActive(false);
     }
 
-    private static void BuildTutorial(SceneRefs refs, GameObject screen)
+    private static (GameObject Steer, GameObject DiveHand, UIButton DiveResume) BuildTutorial(SceneRefs refs, GameObject screen)
     {
-        // The hints let every touch through: the first launch tap lands right on them.
+        // The hints let every touch through (none takes touches): the first launch tap lands right on them.
+        // Only the dive hint does, while the tutorial's pause shows it.
         var tutorial = Ui.Screen(screen, "TutorialHUD", active: false);
-        tutorial.GetComponent<UICanvasGroup>()!.BlocksRaycasts = false;
 
         var steer = Ui.Panel(tutorial, "TutorialSteer", Ui.At.Bottom, new Vector2(0, -430), new Vector2(860, 130), Palette.PanelDark, 65, takesTouches: false);
         Ui.Label(steer, "TutorialSteerText", "tutorialSteer", Ui.At.Center, new Vector2(0, -4), new Vector2(800, 110), 52);
@@ -107,16 +116,22 @@ public static class GameplayScreenLayout
         launchText.OutlineColor = Palette.Ink;
         Hint(launchText, "tutorialTap", launchHand);
 
-        var dive = Ui.Element(tutorial, "TutorialDive", Ui.At.Center, new Vector2(0, 190), new Vector2(940, 420));
+        var dive = Ui.Element(tutorial, TutorialDiveObject, Ui.At.Center, new Vector2(0, 190), new Vector2(940, 420));
         var diveHand = Ui.Icon(dive, "TutorialDiveHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
         diveHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
         var diveText = Ui.Label(dive, "TutorialDiveText", "tutorialDive", Ui.At.Bottom, new Vector2(0, -90), new Vector2(940, 150), 72);
         diveText.OutlineColor = Palette.Ink;
         diveText.Wrap = true;
         Hint(diveText, "tutorialDive", diveHand);
+        // The hint is the tutorial pause's resume control, for a tap on it and for the keys (elsewhere a tap
+        // lands on the pause overlay's own resume).
+        dive.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
+        var resume = dive.AddComponent(new UIButton { FocusPriority = 2 });
+        resume.OnClick(refs.GameManager.PauseGame);
         dive.SetActive(false);
 
         refs.GameManager.tutorialHUD = tutorial;
+        return (steer, diveHand, resume);
     }
 
     /// <summary>A hint that names the player's device: tap, the space bar, or the gamepad's button.</summary>
@@ -132,7 +147,7 @@ public static class GameplayScreenLayout
             gamepadIcon = Icons.PadSouth,
         });
 
-    private static void BuildPauseOverlay(SceneRefs refs, GameObject screen, GameplayHUDController controller)
+    private static (GameObject Hints, GameObject Countdown) BuildPauseOverlay(SceneRefs refs, GameObject screen, GameplayHUDController controller)
     {
         var gm = refs.GameManager;
         var overlay = Ui.Screen(screen, "TransparentBG", active: false);
@@ -143,7 +158,7 @@ public static class GameplayScreenLayout
         // A tap anywhere resumes; the focus rests on the visible controls instead.
         var button = resume.AddComponent(new UIButton { Shortcut = InputAction.Pause, Navigable = false });
         button.OnClick(gm.PauseGame);
-        // What to do while paused; once the countdown runs, only the countdown shows.
+        // What to do while paused; once the countdown runs, only the countdown shows (see TutorialPauseHints).
         var hints = Ui.Screen(overlay, "PauseHints");
         var pausedTitle = Ui.Label(hints, "PausedTitle", "paused", Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
         pausedTitle.OutlineColor = Palette.Ink;
@@ -160,10 +175,10 @@ public static class GameplayScreenLayout
         var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, 60), new Vector2(500, 420), 360, Palette.Gold);
         countdown.OutlineColor = Palette.Ink;
         countdown.GameObject.SetActive(false);
-        overlay.AddComponent(new ShownWhileHidden { shown = hints, watched = countdown.GameObject });
         controller.countdownText = countdown;
 
         gm.transparentBG = overlay;
         gm.countdownText = countdown.GameObject;
+        return (hints, countdown.GameObject);
     }
 }

@@ -48,7 +48,7 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : LiveTest
         game.Keys("space");
         game.WaitUntil(s => s.Flag("launched"), "the launch");
         // The tutorial's pause; Space resumes it.
-        game.WaitUntil(s => s.Flag("paused") && s.Focus == GameplayScreenLayout.PauseResumeButton, "the tutorial's pause");
+        game.WaitUntil(s => s.Flag("paused") && s.Focus == GameplayScreenLayout.TutorialDiveObject, "the tutorial's pause");
         game.Keys("space");
         game.WaitUntil(s => s.Flag("unpausing"), "the countdown");
         game.WaitUntil(s => !s.Flag("paused"), "the run again");

@@ -54,7 +54,7 @@ public class RoadStoryTests : IDisposable
         game.Seconds(1.5);
         if (game.Find<GameManager>()!.hasPaused)
         {
-            game.Click(GameplayScreenLayout.ResumeButton);
+            game.Click(GameplayScreenLayout.TutorialDiveObject);
             game.Seconds(3.1);
         }
         flyer.GetComponent<Rigidbody>()!.IsKinematic = true;

@@ -73,7 +73,7 @@ public class RunBarsTests(ITestOutputHelper output) : IDisposable
         game.Seconds(1.5);
         if (gm.hasPaused)
         {
-            game.Click(GameplayScreenLayout.ResumeButton);
+            game.Click(GameplayScreenLayout.TutorialDiveObject);
             game.Seconds(3.1);
         }
 

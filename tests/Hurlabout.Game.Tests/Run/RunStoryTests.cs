@@ -111,12 +111,47 @@ public class RunStoryTests : IDisposable
         Assert.True(gm.hasPausedGameForTutorial);
         Assert.True(game.Object("TutorialDive").ActiveSelf);
 
-        // The overlay's resume starts the countdown; the run goes on three seconds later.
-        game.Click(GameplayScreenLayout.ResumeButton);
+        // A tap on the hint starts the countdown; the run goes on three seconds later.
+        game.Click(GameplayScreenLayout.TutorialDiveObject);
         game.Seconds(3.1);
         Assert.Equal(1, game.Scene.Time.TimeScale);
         Assert.False(gm.hasPausedGameForTutorial);
         Assert.False(game.Object("TutorialDive").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tutorials_pause_reads_one_instruction_at_a_time_and_its_hand_keeps_off_the_countdown()
+    {
+        using var game = HeadlessGame.Start(folder.Path);
+        var gm = game.Find<GameManager>()!;
+        game.Seconds(1.2);
+        game.Click(StartScreenLayout.PlayButton);
+        bool Shown(string name) => game.Object(name).ActiveInHierarchy;
+        Assert.True(Shown("TutorialSteer"));
+
+        game.TapOutsideUi().Seconds(1.1);
+        Assert.True(gm.hasPausedGameForTutorial);
+        // Only the dive hint, with its hand: no "Paused", no "Tap to resume", no steering hint.
+        Assert.True(Shown("TutorialDiveText") && Shown("TutorialDiveHand"));
+        Assert.False(Shown("PausedTitle") || Shown("PausedHint") || Shown(GameplayScreenLayout.PauseResumeButton) || Shown("TutorialSteer"));
+
+        // A tap anywhere starts the countdown: the digit, the hint's words below it, the hand gone.
+        game.TapAt(540, 400);
+        Assert.True(Shown("CountdownText") && Shown("TutorialDiveText"));
+        Assert.False(Shown("TutorialDiveHand") || Shown("PausedTitle") || Shown("TutorialSteer"));
+        var digit = game.Object("CountdownText").GetComponent<UIRect>()!.CanvasRect;
+        var words = game.Object("TutorialDiveText").GetComponent<UIRect>()!.CanvasRect;
+        Assert.True(words.Center.Y > digit.Center.Y + 200, $"the words ({words}) stand in the digit's way ({digit})");
+
+        game.Seconds(3.1);
+        Assert.False(gm.hasPaused);
+        Assert.True(Shown("TutorialSteer"));
+        Assert.False(Shown(GameplayScreenLayout.TutorialDiveObject));
+
+        // The run's own pause shows its hints again.
+        gm.PauseGame();
+        game.Frames(2);
+        Assert.True(Shown("PausedTitle") && Shown("PausedHint") && Shown(GameplayScreenLayout.PauseResumeButton));
     }
 
     /// <summary>Where its object stands at every physics step.</summary>

@@ -83,9 +83,12 @@ public class KeysOnlyTests : IDisposable
         // The tutorial's pause comes a second later; Space resumes it, through the countdown.
         game.Seconds(1.1);
         Assert.True(gm.hasPaused && gm.hasPausedGameForTutorial);
-        Assert.Equal(GameplayScreenLayout.PauseResumeButton, game.Focused);
+        Assert.Equal(GameplayScreenLayout.TutorialDiveObject, game.Focused);
         game.Press(Submit);
         Assert.True(gm.isUnpausing);
+        // The countdown alone: no focus ring about the hint it replaced.
+        game.Frames(1);
+        Assert.Null(game.Focused);
         game.Seconds(3.1);
         Assert.False(gm.hasPaused);
 
