@@ -17,6 +17,13 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly UiShapes shapes;
     private readonly WorldPass world;
     private readonly UiPass ui;
+
+    /// <summary>Filled with the labels and icons of the frames drawn while it is set (a script's report).</summary>
+    internal LabelProbe? Probe
+    {
+        get => ui.Probe;
+        set => ui.Probe = value;
+    }
     private readonly TextRenderer text;
     private readonly UiPictures pictures = new();
 

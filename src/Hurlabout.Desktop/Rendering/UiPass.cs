@@ -48,6 +48,9 @@ internal sealed class UiPass
         this.pictures = pictures;
     }
 
+    /// <summary>Set for one frame by a script: the frame's labels and icons are written into it as they are drawn.</summary>
+    internal LabelProbe? Probe { get; set; }
+
     public void Draw(Scene scene, int width, int height)
     {
         this.width = width;
@@ -155,6 +158,7 @@ internal sealed class UiPass
             // A name the painter does not know is a layout mistake: say so once, draw nothing in its place.
             if (!icons.Draw(icon, box, image.IconColor.ToColor(place.Alpha)) && unknownIcons.Add(icon))
                 log?.Warning("UI: no drawing for icon '", icon, "'");
+            Probe?.Icon(image, ToCanvas(box, fit));
         }
     }
 
@@ -171,7 +175,21 @@ internal sealed class UiPass
         else if (label.GameObject.GetComponent<UIOutline>() is { Enabled: true } effect)
             outline = effect.EffectColor.ToColor(place.Alpha);
         UiShapes.Plain();
-        text.Draw(label.Chars, rect, size, label.Align, label.Wrap, label.ShrinkToFit, label.Bold, color, outline);
+        if (Probe is null)
+        {
+            text.Draw(label.Chars, rect, size, label.Align, label.Wrap, label.ShrinkToFit, label.Bold, color, outline);
+            return;
+        }
+        var drawn = text.DrawMeasured(label.Chars, rect, size, label.Align, label.Wrap, label.ShrinkToFit, label.Bold, color, outline, out var ink);
+        // In canvas units, as the layout gives them, whatever the window's size.
+        Probe.Label(label, label.FontSize * MathF.Abs(place.Scale.Y), drawn / fit.Scale, ToCanvas(ink, fit), ToCanvas(rect, fit));
+    }
+
+    private static Rectangle ToCanvas(Rectangle r, in CanvasFit fit)
+    {
+        var a = fit.ToCanvas(new Vector2(r.X, r.Y));
+        var b = fit.ToCanvas(new Vector2(r.X + r.Width, r.Y + r.Height));
+        return new Rectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 
     private void DrawModel(UIModelView view, in Placement place, in CanvasFit fit, RenderSettings settings)

@@ -132,6 +132,27 @@ internal sealed class Script
             case "end-run":
                 Steps.Add(new Step(StepKind.EndRun));
                 break;
+            case "report-labels":
+                Steps.Add(new Step(StepKind.ReportLabels, Text: w[1]));
+                break;
+            case "show-only":
+                Steps.Add(new Step(StepKind.ShowOnly, Text: string.Join(' ', w[1..])));
+                break;
+            case "tutorial-again":
+                Steps.Add(new Step(StepKind.TutorialAgain));
+                break;
+            case "coins":
+                Steps.Add(new Step(StepKind.Coins, Count: Int(w[1])));
+                break;
+            case "offers-again":
+                Steps.Add(new Step(StepKind.OffersAgain));
+                break;
+            case "try-character":
+                Steps.Add(new Step(StepKind.TryCharacter));
+                break;
+            case "unlock":
+                Steps.Add(new Step(StepKind.Unlock, Text: string.Join(' ', w[1..])));
+                break;
             case "capture":
                 Steps.Add(new Step(StepKind.Capture, Text: PathOf(w[1])));
                 break;
@@ -169,6 +190,27 @@ internal enum StepKind
     SaveBurst,
     ReportSaved,
     Toast,
+
+    /// <summary>Draws a frame and reports its labels and icons (see <see cref="Rendering.LabelProbe"/>).</summary>
+    ReportLabels,
+
+    /// <summary>Shows the named object and hides its siblings (one banner card of the board, say).</summary>
+    ShowOnly,
+
+    /// <summary>Forgets that the tutorial was played, so the next scene load shows it again.</summary>
+    TutorialAgain,
+
+    /// <summary>Gives the player coins.</summary>
+    Coins,
+
+    /// <summary>Unlocks a special character as a feat would (its banner shows in a run).</summary>
+    Unlock,
+
+    /// <summary>Every offer of the board is available again, as when their timers run out (a trial ends).</summary>
+    OffersAgain,
+
+    /// <summary>Starts the trial the board offers, as its control does.</summary>
+    TryCharacter,
 }
 
 internal sealed record Step(StepKind Kind, int Count = 0, float X = 0, float Y = 0, string Text = "");

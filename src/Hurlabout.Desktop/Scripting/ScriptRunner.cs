@@ -8,6 +8,7 @@ using Hurlabout.Desktop.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Characters;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;
@@ -133,6 +134,33 @@ internal sealed class ScriptRunner
                     case StepKind.ReportSaved:
                         ReportSaved("loaded");
                         break;
+                    case StepKind.ReportLabels:
+                        ReportLabels(step.Text, ref frame);
+                        break;
+                    case StepKind.ShowOnly:
+                        ShowOnly(step.Text);
+                        break;
+                    case StepKind.TutorialAgain:
+                        session.Scene.FindObjectOfType<GameManager>()?.SetHasCompletedTutorial(false);
+                        break;
+                    case StepKind.Coins:
+                        session.Scene.FindObjectOfType<GameManager>()?.AddCoinsToTotal(step.Count);
+                        break;
+                    case StepKind.OffersAgain:
+                        if (session.Scene.FindObjectOfType<BannersManager>() is { } offers)
+                        {
+                            offers.DeactivateTryLockedCharacter();
+                            offers.SetShowTryCharacterBanner(true);
+                            offers.SetShowFreeGiftBanner(true);
+                            offers.SetShowEarnCoinsBanner(true);
+                        }
+                        break;
+                    case StepKind.TryCharacter:
+                        session.Scene.FindObjectOfType<BannersHUDController>()?.TryCharacter();
+                        break;
+                    case StepKind.Unlock:
+                        session.Scene.FindObjectOfType<CharacterManager>()?.UnlockSecretCharacter(step.Text);
+                        break;
                     case StepKind.Toast:
                         if (session.Scene.FindObjectOfType<ToastHUDController>() is { } toasts)
                             toasts.ShowToast(step.Text);
@@ -166,6 +194,29 @@ internal sealed class ScriptRunner
         device.IsMouseDown = false;
         Frame(ref frame);
         Report(string.Create(CultureInfo.InvariantCulture, $"clicked canvas {canvasPoint.X:F1},{canvasPoint.Y:F1} window {device.MousePosition.X:F1},{device.MousePosition.Y:F1}"));
+    }
+
+    /// <summary>One frame drawn with the label probe on; its lines are reported under <paramref name="state"/>.</summary>
+    private void ReportLabels(string state, ref int frame)
+    {
+        var probe = new LabelProbe();
+        session.Renderer.Probe = probe;
+        Frame(ref frame);
+        session.Renderer.Probe = null;
+        foreach (var line in probe.Lines)
+            Report("labels\t" + state + "\t" + line);
+    }
+
+    private void ShowOnly(string name)
+    {
+        var target = session.Scene.FindIncludingInactive(name);
+        if (target?.Transform.Parent is not { } parent)
+        {
+            Fail($"no object named '{name}' under another");
+            return;
+        }
+        for (var i = 0; i < parent.ChildCount; i++)
+            parent.GetChild(i).GameObject.SetActive(parent.GetChild(i).GameObject == target);
     }
 
     private void Capture(string path, ref int frame)

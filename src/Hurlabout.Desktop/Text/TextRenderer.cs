@@ -161,12 +161,24 @@ public sealed class TextRenderer : IDisposable
         Place(text, bounds, size, align, wrap, shrinkToFit, bold, color, outline, ref sink);
     }
 
-    /// <summary>Lays the text out as <see cref="Draw"/> does and hands each glyph's rectangle to the sink.</summary>
-    internal void Place<TSink>(ReadOnlySpan<char> text, Rectangle bounds, float size, TextAlign align, bool wrap, bool shrinkToFit, bool bold, Color color, Color? outline, ref TSink sink)
+    /// <summary>
+    /// Draws as <see cref="Draw"/> does and says how: the letter size drawn (after any shrinking) and the
+    /// rectangle the letters cover, in window pixels (empty for a text of spaces only).
+    /// </summary>
+    internal float DrawMeasured(ReadOnlySpan<char> text, Rectangle bounds, float size, TextAlign align, bool wrap, bool shrinkToFit, bool bold, Color color, Color? outline, out Rectangle ink)
+    {
+        var sink = new MeasuringSink(new RaylibSink(atlases));
+        var drawn = size * Place(text, bounds, size, align, wrap, shrinkToFit, bold, color, outline, ref sink);
+        ink = sink.Ink;
+        return drawn;
+    }
+
+    /// <summary>Lays the text out as <see cref="Draw"/> does and hands each glyph's rectangle to the sink; returns the shrink applied (1: none).</summary>
+    internal float Place<TSink>(ReadOnlySpan<char> text, Rectangle bounds, float size, TextAlign align, bool wrap, bool shrinkToFit, bool bold, Color color, Color? outline, ref TSink sink)
         where TSink : struct, IGlyphSink
     {
         if (text.IsEmpty || size <= 0)
-            return;
+            return 1f;
 
         TextLayout layout;
         float scale;
@@ -189,6 +201,7 @@ public sealed class TextRenderer : IDisposable
         if (outline is { } outlineColor)
             PlaceGlyphs(layout, bounds, top, s, align, outline: true, outlineColor, ref sink);
         PlaceGlyphs(layout, bounds, top, s, align, outline: false, color, ref sink);
+        return scale;
     }
 
     public void Dispose()
@@ -476,6 +489,28 @@ internal interface IGlyphSink
 {
     /// <param name="outline">Drawn from the face's outline texture (the grown glyphs), not its letters.</param>
     void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color);
+}
+
+/// <summary>Passes each glyph on and keeps the rectangle the letters (not their outline) cover.</summary>
+internal struct MeasuringSink(RaylibSink inner) : IGlyphSink
+{
+    private float left = float.MaxValue;
+    private float top = float.MaxValue;
+    private float right = float.MinValue;
+    private float bottom = float.MinValue;
+
+    public readonly Rectangle Ink => left > right ? default : new Rectangle(left, top, right - left, bottom - top);
+
+    public void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color)
+    {
+        inner.Glyph(face, outline, source, dest, color);
+        if (outline)
+            return;
+        left = MathF.Min(left, dest.X);
+        top = MathF.Min(top, dest.Y);
+        right = MathF.Max(right, dest.X + dest.Width);
+        bottom = MathF.Max(bottom, dest.Y + dest.Height);
+    }
 }
 
 /// <summary>Draws each glyph from its face's atlas.</summary>

@@ -45,8 +45,9 @@ public static class BannersScreenLayout
     private const float ModelHeight = 112;
     private const float TextLeft = 196;
     private const float TextWidth = 500;
-    private static readonly Vector2 ControlSize = new(250, 118);
-    private static readonly Vector2 ControlPosition = new(-30 - (250 / 2f), 0);
+    private const float HintSize = 40;
+    private static readonly Vector2 ControlSize = new(260, 118);
+    private static readonly Vector2 ControlPosition = new(-30 - (260 / 2f), 0);
 
     public static BannersBoard Build(SceneRefs refs)
     {
@@ -121,7 +122,7 @@ public static class BannersScreenLayout
         // The studio's pages, always eligible.
         var follow = Card(banners, FollowUsBanner, Icons.Heart, Palette.Pink);
         Title(follow, "followUs");
-        Ui.Text(follow, FollowUsBanner + " Hint", "@QuenburyGames", Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 38, Palette.InkSoft, TextAlign.Left);
+        Ui.Text(follow, FollowUsBanner + " Hint", "@QuenburyGames", Ui.At.Left, HintAt, new Vector2(TextWidth, 56), HintSize, Palette.InkSoft, TextAlign.Left);
         Ui.IconButton(follow, TwitterButton, Icons.Bird, Ui.At.Right, new Vector2(-232, 0), 124, Palette.Blue).OnClick(board.QuenburyGamesTwitter);
         Ui.IconButton(follow, InstagramButton, Icons.Instagram, Ui.At.Right, new Vector2(-96, 0), 124, Palette.Pink).OnClick(board.QuenburyGamesInstagram);
 
@@ -149,13 +150,13 @@ public static class BannersScreenLayout
 
     private static Vector2 TitleAt(bool centred) => new(TextLeft + (TextWidth / 2), centred ? -4 : -30);
 
-    private static Vector2 HintAt => new(TextLeft + ((TextWidth - 80) / 2), 40);
+    private static Vector2 HintAt => new(TextLeft + (TextWidth / 2), 40);
 
     private static void Title(GameObject card, string key, bool centred = false) =>
         Ui.Label(card, card.Name + " Title", key, Ui.At.Left, TitleAt(centred), new Vector2(TextWidth, centred ? 110 : 70), 50, Palette.Ink, TextAlign.Left);
 
     private static UIText Hint(GameObject card, string key, string? name = null) =>
-        Ui.Label(card, name ?? card.Name + " Hint", key, Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 38, Palette.InkSoft, TextAlign.Left);
+        Ui.Label(card, name ?? card.Name + " Hint", key, Ui.At.Left, HintAt, new Vector2(TextWidth, 56), HintSize, Palette.InkSoft, TextAlign.Left);
 
     /// <summary>A pill in the control's place showing a time (the returned label).</summary>
     private static GameObject Pill(GameObject card, string name, string timeName, ColorF color, out UIText time)
@@ -167,7 +168,7 @@ public static class BannersScreenLayout
     }
 
     private static UIButton Control(GameObject card, string name, string key, ColorF color) =>
-        Ui.Button(card, name, key, Ui.At.Right, ControlPosition, ControlSize, color, null, 50);
+        Ui.Button(card, name, key, Ui.At.Right, ControlPosition, ControlSize, color, null, 46);
 
     /// <summary>A control that takes its offer once: it goes unresponsive as soon as the offer is used.</summary>
     private static void Gate(UIButton button, Func<bool> isAvailable, Action take)
@@ -195,7 +196,7 @@ public static class BannersScreenLayout
         var card = Card(banners, name, null, accent);
         BadgeModel(card.Transform.Find(name + " Badge")!.GameObject, character);
         Title(card, "meetArtist");
-        Ui.Text(card, name + " Hint", character, Ui.At.Left, HintAt, new Vector2(TextWidth - 80, 56), 40, Palette.InkSoft, TextAlign.Left);
+        Ui.Text(card, name + " Hint", character, Ui.At.Left, HintAt, new Vector2(TextWidth, 56), HintSize, Palette.InkSoft, TextAlign.Left);
         Control(card, buttonName, "follow", accent).OnClick(follow);
     }
 

@@ -89,7 +89,7 @@ public static class ChestScreenLayout
         pay.FocusPriority = 1;
         slot.coinPaymentAmountText = price;
         slot.payButton = pay.GameObject;
-        var lacking = PriceButton(payControls, NotEnoughCoinsButton, "notEnoughCoins", Palette.Grey, out var priceTwo);
+        var lacking = PriceButton(payControls, NotEnoughCoinsButton, "notEnoughCoins", Palette.Grey, out var priceTwo, 52, wrap: true);
         lacking.FocusPriority = 1;
         slot.coinPaymentAmountTextTwo = priceTwo;
         slot.notEnoughCoinsButton = lacking.GameObject;
@@ -156,12 +156,12 @@ public static class ChestScreenLayout
         };
     }
 
-    /// <summary>A wide button with its caption on the left and the price, with a coin, on the right.</summary>
-    private static UIButton PriceButton(GameObject parent, string name, string key, ColorF color, out UIText price)
+    /// <summary>A wide button with its caption on the left (on two lines if asked) and the price, with a coin, on the right.</summary>
+    private static UIButton PriceButton(GameObject parent, string name, string key, ColorF color, out UIText price, float fontSize = 68, bool wrap = false)
     {
         var go = Ui.Panel(parent, name, Ui.At.Center, Vector2.Zero, new Vector2(760, 190), color, Ui.ButtonRadius);
         var button = go.AddComponent(new UIButton());
-        Ui.Label(go, name + " Text", key, Ui.At.Left, new Vector2(250, -4), new Vector2(440, 150), 68);
+        Ui.Label(go, name + " Text", key, Ui.At.Left, new Vector2(250, -4), new Vector2(440, 150), fontSize).Wrap = wrap;
         var pill = Ui.Panel(go, name + " Price", Ui.At.Right, new Vector2(-150, 0), new Vector2(250, 130), Palette.PanelDark, 65, takesTouches: false);
         Ui.Icon(pill, name + " Coin", Icons.Coin, Ui.At.Left, new Vector2(58, 0), 76);
         price = Ui.Text(pill, name + " Amount", "0", Ui.At.Right, new Vector2(-72, -2), new Vector2(120, 100), 64, Palette.Gold, TextAlign.Right);

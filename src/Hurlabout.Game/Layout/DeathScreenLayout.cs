@@ -39,7 +39,7 @@ public static class DeathScreenLayout
         // Coins paid by the banners under this card pulse here, where the player looks.
         controller.totalAmountOfCoinsText.GameObject.AddComponent(new Tween { id = "CoinUIScale", property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.45f, 0.45f, 0, 0), duration = 0.6f, ease = Ease.OutQuad });
 
-        var restart = Ui.Button(screen, RestartButton, "playAgain", Ui.At.Top, new Vector2(-110, 910), new Vector2(640, 180), Palette.Green, Icons.Restart, 76);
+        var restart = Ui.Button(screen, RestartButton, "playAgain", Ui.At.Top, new Vector2(-110, 910), new Vector2(660, 180), Palette.Green, Icons.Restart, 68);
         restart.Shortcut = InputAction.Confirm;
         restart.FocusPriority = 1;
         restart.OnClick(gm.RestartGame);

@@ -52,13 +52,15 @@ public static class FreeGiftScreenLayout
         var boxes = new GameObject[Boxes.Length];
         for (var i = 0; i < Boxes.Length; i++)
         {
-            var box = Ui.Icon(claimObject, Boxes[i].Name, Icons.Gift, Ui.At.Center, new Vector2(0, -30), 500, Boxes[i].Color);
+            var box = Ui.Icon(claimObject, Boxes[i].Name, Icons.Gift, Ui.At.Center, new Vector2(0, -70), 500, Boxes[i].Color);
             box.AddComponent(new Tween { id = "giftBoxShake", property = TweenProperty.AnchoredPosition, style = TweenStyle.Shake, to = new Vector4(22, 10, 0, 0), duration = 1.6f, vibrato = 11, ease = Ease.Linear });
             box.AddComponent(new Tween { id = "openGiftBox", property = TweenProperty.Scale, fromCurrent = false, from = Vector4.One, to = new Vector4(1.3f, 1.3f, 1, 0), delay = 1.5f, duration = 1.0f, ease = Ease.InQuad });
             box.SetActive(false);
             boxes[i] = box;
         }
-        var hint = Ui.Label(claimObject, "GiftTapHint", "giftTapHint", Ui.At.Bottom, new Vector2(0, -20), new Vector2(800, 80), 50, Palette.InkSoft);
+        // Two lines where a translation needs them, below the box.
+        var hint = Ui.Label(claimObject, "GiftTapHint", "giftTapHint", Ui.At.Bottom, new Vector2(0, -20), new Vector2(840, 124), 48, Palette.InkSoft);
+        hint.Wrap = true;
         hint.GameObject.AddComponent(new DeviceHint { pointerKey = "giftTapHint", keyboardKey = "giftTapHintKey", gamepadKey = "giftTapHintPad" });
         controller.giftBoxes = boxes;
 
@@ -70,7 +72,7 @@ public static class FreeGiftScreenLayout
         reward.SetActive(false);
         controller.rewardUI = reward;
 
-        var play = Ui.Button(card, PlayButton, "playAgain", Ui.At.Bottom, new Vector2(0, -150), new Vector2(640, 180), Palette.Green, Icons.Restart, 76);
+        var play = Ui.Button(card, PlayButton, "playAgain", Ui.At.Bottom, new Vector2(0, -150), new Vector2(660, 180), Palette.Green, Icons.Restart, 68);
         play.FocusPriority = 2;
         play.OnClick(gm.RestartGame);
         play.GameObject.SetActive(false);
@@ -78,7 +80,8 @@ public static class FreeGiftScreenLayout
 
         // The way back to the board, also by Escape; not while the gift opens, whose coins would be lost with
         // the screen that pays them.
-        var close = Ui.IconButton(card, CloseButton, Icons.Close, Ui.At.TopRight, new Vector2(-90, 90), 120, Palette.InkSoft);
+        // Where the chest screen has its way back, on the dim above the card, clear of the title.
+        var close = Ui.IconButton(screen, CloseButton, Icons.Close, Ui.At.TopLeft, new Vector2(130, 110), 130, Palette.PanelDark);
         close.Shortcut = InputAction.Back;
         close.OnClick(() => screen.SetActive(false));
         screen.AddComponent(new ShownWhen { target = close.GameObject, condition = () => claim.Interactable || play.GameObject.ActiveSelf });

@@ -33,9 +33,9 @@ public static class GameplayScreenLayout
         controller.distanceScoreText.OutlineColor = Palette.Ink;
         var unit = Ui.Text(distance, "DistanceUnit", "m", Ui.At.TopRight, new Vector2(-40, 100), new Vector2(80, 110), 80, Palette.White, TextAlign.Left);
         unit.OutlineColor = Palette.Ink;
-        var best = Ui.Panel(screen, "BestPill", Ui.At.Top, new Vector2(0, 300), new Vector2(380, 84), Palette.PanelDark, 42, takesTouches: false);
+        var best = Ui.Panel(screen, "BestPill", Ui.At.Top, new Vector2(0, 300), new Vector2(480, 84), Palette.PanelDark, 42, takesTouches: false);
         Ui.Icon(best, "BestIcon", Icons.Trophy, Ui.At.Left, new Vector2(50, 0), 56, Palette.Gold);
-        Ui.Label(best, "BestCaption", "best", Ui.At.Left, new Vector2(150, -2), new Vector2(130, 70), 44, Palette.Paper, TextAlign.Left);
+        Ui.Label(best, "BestCaption", "best", Ui.At.Left, new Vector2(96 + 100, -2), new Vector2(200, 70), 44, Palette.Paper, TextAlign.Left);
         controller.distanceHighScoreText = Ui.Text(best, "DistanceHighScoreText", "0", Ui.At.Right, new Vector2(-100, -2), new Vector2(160, 70), 48, Palette.Gold, TextAlign.Right);
 
         BuildNewCharacterBanner(screen);
@@ -79,14 +79,14 @@ public static class GameplayScreenLayout
     /// </summary>
     private static void BuildNewCharacterBanner(GameObject screen)
     {
-        var holder = Ui.Element(screen, NewCharacterBannerObject, Ui.At.Top, new Vector2(0, 480), new Vector2(780, 200));
+        var holder = Ui.Element(screen, NewCharacterBannerObject, Ui.At.Top, new Vector2(0, 480), new Vector2(860, 200));
         var banner = holder.AddComponent(new NewCharacterBanner());
-        var panel = Ui.Panel(holder, "NewCharacterBannerPanel", Ui.At.Center, Vector2.Zero, new Vector2(780, 200), Palette.PanelDark, 60, takesTouches: false);
+        var panel = Ui.Panel(holder, "NewCharacterBannerPanel", Ui.At.Center, Vector2.Zero, new Vector2(860, 200), Palette.PanelDark, 60, takesTouches: false);
         panel.AddComponent(new UIOutline { EffectColor = Palette.Gold, Thickness = 6 });
         banner.showTween = panel.AddComponent(new Tween { property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.4f, 0.4f, 1, 0), to = Vector4.One with { W = 0 }, duration = 0.35f, ease = Ease.OutBack });
-        var caption = Ui.Label(panel, "NewCharacterBannerCaption", "newCharacter", Ui.At.Left, new Vector2(470, -42), new Vector2(520, 80), 58, Palette.Gold);
+        var caption = Ui.Label(panel, "NewCharacterBannerCaption", "newCharacter", Ui.At.Left, new Vector2(530, -42), new Vector2(600, 80), 54, Palette.Gold);
         caption.OutlineColor = Palette.Ink;
-        banner.nameText = Ui.Text(panel, "NewCharacterBannerName", "", Ui.At.Left, new Vector2(470, 42), new Vector2(520, 80), 64, Palette.White);
+        banner.nameText = Ui.Text(panel, "NewCharacterBannerName", "", Ui.At.Left, new Vector2(530, 42), new Vector2(600, 80), 64, Palette.White);
 
         var models = Ui.Element(panel, "NewCharacterBannerModels", Ui.At.Left, new Vector2(120, 0), new Vector2(160, 160));
         foreach (var look in CharacterCatalogue.Specials)
@@ -110,16 +110,18 @@ public static class GameplayScreenLayout
         Ui.Label(steer, "TutorialSteerText", "tutorialSteer", Ui.At.Center, new Vector2(0, -4), new Vector2(800, 110), 52);
 
         var launch = Ui.Element(tutorial, "TutorialLaunch", Ui.At.Center, new Vector2(0, 120), new Vector2(900, 420));
+        // The words take two lines where a translation needs them, under the hand, never over it.
         var launchHand = Ui.Icon(launch, "TutorialLaunchHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
         launchHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
-        var launchText = Ui.Label(launch, "TutorialLaunchText", "tutorialTap", Ui.At.Bottom, new Vector2(0, -90), new Vector2(900, 140), 84);
+        var launchText = Ui.Label(launch, "TutorialLaunchText", "tutorialTap", Ui.At.Bottom, new Vector2(0, -90), new Vector2(900, 200), 76);
         launchText.OutlineColor = Palette.Ink;
+        launchText.Wrap = true;
         Hint(launchText, "tutorialTap", launchHand);
 
         var dive = Ui.Element(tutorial, TutorialDiveObject, Ui.At.Center, new Vector2(0, 190), new Vector2(940, 420));
         var diveHand = Ui.Icon(dive, "TutorialDiveHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
         diveHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
-        var diveText = Ui.Label(dive, "TutorialDiveText", "tutorialDive", Ui.At.Bottom, new Vector2(0, -90), new Vector2(940, 150), 72);
+        var diveText = Ui.Label(dive, "TutorialDiveText", "tutorialDive", Ui.At.Bottom, new Vector2(0, -100), new Vector2(1000, 170), 60);
         diveText.OutlineColor = Palette.Ink;
         diveText.Wrap = true;
         Hint(diveText, "tutorialDive", diveHand);
@@ -167,12 +169,14 @@ public static class GameplayScreenLayout
         play.Shortcut = InputAction.Back;
         play.FocusPriority = 1;
         play.OnClick(gm.PauseGame);
-        var hint = Ui.Label(hints, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 110), 60, Palette.Paper);
+        var hint = Ui.Label(hints, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 160), 60, Palette.Paper);
+        hint.Wrap = true;
         Hint(hint, "tapToResume", null, keyboard: "resumeKey", gamepad: "resumePad");
         var quit = Ui.Button(hints, PauseQuitButton, "quit", Ui.At.Bottom, new Vector2(0, -200), new Vector2(420, 130), Palette.InkSoft, Icons.Quit, 60);
         quit.OnClick(refs.Scene.Context.RequestQuit);
 
-        var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, 60), new Vector2(500, 420), 360, Palette.Gold);
+        // Above the tutorial's dive hint, whose words stay under it while it counts.
+        var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, -100), new Vector2(500, 420), 360, Palette.Gold);
         countdown.OutlineColor = Palette.Ink;
         countdown.GameObject.SetActive(false);
         controller.countdownText = countdown;

@@ -25,14 +25,14 @@ public static class SettingsScreenLayout
 
     private const float RowWidth = 860;
     private const float RowHeight = 170;
-    private const float ToggleWidth = 300;
+    private const float ToggleWidth = 320;
     private const float ToggleHeight = 120;
     private const float SteeringRowHeight = 250;
-    private const float SegmentWidth = 400;
+    private const float SegmentWidth = 415;
     private const float SegmentHeight = 110;
-    private const float LanguageWidth = 270;
+    private const float LanguageWidth = 290;
     private const float LanguageHeight = 140;
-    private const float LanguageGap = 26;
+    private const float LanguageGap = 20;
 
     private static readonly ColorF RowTint = Palette.Ink.WithAlpha(0.07f);
     private static readonly ColorF OnColor = Palette.Green;
@@ -63,23 +63,23 @@ public static class SettingsScreenLayout
         var sound = Row(card, "SoundRow", Icons.Sound, "sound", 300);
         var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
         soundButton.GetComponent<UIButton>()!.FocusPriority = 1;
-        settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, "on", OnColor);
-        settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, "off", OffColor);
+        settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, "on", on: true);
+        settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, "off", on: false);
 
         var trail = Row(card, "TrailRow", Icons.Trail, "trail", 490);
         var trailButton = Toggle(trail, TrailButton, settings.ToggleTRenderer);
-        settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, "on", OnColor);
-        settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, "off", OffColor);
+        settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, "on", on: true);
+        settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, "off", on: false);
 
-        // Steering is a choice of two: the lit half shows the way in use, the grey half switches to it.
-        // Its caption sits above the two halves, which get the row's whole width for their words.
+        // Steering is a choice of two: the filled half with a check mark is the way in use, the outlined half
+        // switches to it. Its caption sits above the two halves, which get the row's whole width for their words.
         var steering = Row(card, "SteeringRow", Icons.Tilt, "steering", 720, SteeringRowHeight, -55);
         var tiltX = -(SegmentWidth / 2) - 5;
         var buttonsX = (SegmentWidth / 2) + 5;
-        settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, "tilt", tiltX, OnColor, null);
-        settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, "tilt", tiltX, OffColor, settings.ToggleControls);
-        settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, OnColor, null);
-        settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, OffColor, settings.ToggleControls);
+        settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, "tilt", tiltX, null);
+        settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, "tilt", tiltX, settings.ToggleControls);
+        settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, null);
+        settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, settings.ToggleControls);
         settings.onScreenControls = refs.OnScreenControls;
 
         var caption = Ui.Element(card, "LanguageCaption", Ui.At.Top, new Vector2(0, 910), new Vector2(RowWidth, 90));
@@ -111,21 +111,46 @@ public static class SettingsScreenLayout
         return go;
     }
 
-    private static GameObject ToggleFace(GameObject toggle, string name, string icon, string key, ColorF color)
+    /// <summary>
+    /// One face of a switch: on is filled green with its knob at the right, off is grey with its knob at the
+    /// left; the knob carries the setting's icon (crossed out when off), the word sits on the other side. So the
+    /// state shows by place, icon and word, not by colour alone.
+    /// </summary>
+    private static GameObject ToggleFace(GameObject toggle, string name, string icon, string key, bool on)
     {
+        var color = on ? OnColor : OffColor;
         var face = Ui.Panel(toggle, name, Ui.At.Center, Vector2.Zero, new Vector2(ToggleWidth, ToggleHeight), color, ToggleHeight / 2, takesTouches: false);
         face.GetComponent<UIImage>()!.ShadowOffset = 6;
-        Ui.Icon(face, name + " Glyph", icon, Ui.At.Left, new Vector2(70, 0), 76);
-        Ui.Label(face, name + " Text", key, Ui.At.Center, new Vector2(45, -4), new Vector2(170, 100), 54);
+        const float knob = ToggleHeight - 20;
+        const float margin = 24;
+        var knobX = on ? ToggleWidth - 10 - (knob / 2) : 10 + (knob / 2);
+        var knobFace = Ui.Panel(face, name + " Knob", Ui.At.Left, new Vector2(knobX, 0), new Vector2(knob, knob), Palette.Paper, knob / 2, takesTouches: false);
+        knobFace.GetComponent<UIImage>()!.ShadowOffset = 3;
+        Ui.Icon(knobFace, name + " Glyph", icon, Ui.At.Center, Vector2.Zero, knob * 0.62f, color);
+        var textLeft = on ? margin : 10 + knob + Ui.IconGap;
+        var textRight = on ? ToggleWidth - 10 - knob - Ui.IconGap : ToggleWidth - margin;
+        Ui.Label(face, name + " Text", key, Ui.At.Left, new Vector2((textLeft + textRight) / 2, -4), new Vector2(textRight - textLeft, 100), 50);
         return face;
     }
 
-    private static GameObject Segment(GameObject row, string name, string icon, string key, float x, ColorF color, Action? onClick)
+    /// <summary>
+    /// One half of the steering choice. The half in use (no action) is filled, with a check mark; the other is
+    /// an outlined button with the way's own icon that switches to it.
+    /// </summary>
+    private static GameObject Segment(GameObject row, string name, string icon, string key, float x, Action? onClick)
     {
-        var segment = Ui.Panel(row, name, Ui.At.Center, new Vector2(x, 50), new Vector2(SegmentWidth, SegmentHeight), color, SegmentHeight / 2);
-        segment.GetComponent<UIImage>()!.ShadowOffset = 6;
-        Ui.Icon(segment, name + " Glyph", icon, Ui.At.Left, new Vector2(70, 0), 68);
-        Ui.Label(segment, name + " Text", key, Ui.At.Center, new Vector2(40, -4), new Vector2(270, 90), 54);
+        var chosen = onClick is null;
+        var face = chosen ? OnColor : Palette.Paper;
+        var ink = chosen ? Palette.White : Palette.InkSoft;
+        var segment = Ui.Panel(row, name, Ui.At.Center, new Vector2(x, 50), new Vector2(SegmentWidth, SegmentHeight), face, SegmentHeight / 2);
+        segment.GetComponent<UIImage>()!.ShadowOffset = chosen ? 6 : 0;
+        if (!chosen)
+            segment.AddComponent(new UIOutline { EffectColor = Palette.InkSoft, Thickness = 4 });
+        const float glyph = 60;
+        Ui.Icon(segment, name + " Glyph", chosen ? Icons.Check : icon, Ui.At.Left, new Vector2(40 + (glyph / 2), 0), glyph, ink);
+        const float textLeft = 40 + glyph + Ui.IconGap;
+        const float textRight = SegmentWidth - 24;
+        Ui.Label(segment, name + " Text", key, Ui.At.Left, new Vector2((textLeft + textRight) / 2, -4), new Vector2(textRight - textLeft, 90), 50, ink);
         if (onClick is not null)
             segment.AddComponent(new UIButton()).OnClick(onClick);
         return segment;
@@ -148,9 +173,16 @@ public static class SettingsScreenLayout
                 (column - ((columns - 1) / 2f)) * (LanguageWidth + LanguageGap),
                 (LanguageHeight / 2) + (row * (LanguageHeight + LanguageGap)));
             var button = Ui.Panel(grid, english + " Button", Ui.At.Top, position, new Vector2(LanguageWidth, LanguageHeight), Palette.Blue, Ui.ButtonRadius);
-            button.AddComponent(new UIOutline { EffectColor = ColorF.White, Thickness = 10 });
+            var outline = button.AddComponent(new UIOutline { EffectColor = ColorF.White, Thickness = 10 });
             // A language's own name reads the same whatever language the screen is in.
-            Ui.Text(button, english + " Button Text", locales[i].NativeName, Ui.At.Center, new Vector2(0, -4), new Vector2(LanguageWidth - 30, LanguageHeight - 30), 56);
+            Ui.Text(button, english + " Button Text", locales[i].NativeName, Ui.At.Center, new Vector2(0, -4), new Vector2(LanguageWidth - 30, LanguageHeight - 30), 50);
+            // The chosen one wears a check mark on its corner besides the settings' red outline.
+            var mark = Ui.Panel(button, english + " Button Check", Ui.At.TopRight, new Vector2(-6, 6), new Vector2(60, 60), Palette.Green, 30, takesTouches: false);
+            var image = mark.GetComponent<UIImage>()!;
+            image.Icon = Icons.Check;
+            image.ShadowOffset = 3;
+            mark.AddComponent(new UIOutline { EffectColor = ColorF.White, Thickness = 4 });
+            button.AddComponent(new ShownWhen { target = mark, condition = () => outline.EffectColor.Saturated == SettingsManager.SelectedOutline.Saturated });
             button.AddComponent(new UIButton()).OnClick(() => settings.ToggleLanguage(english));
         }
         return grid;

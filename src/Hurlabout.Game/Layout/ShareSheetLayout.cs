@@ -33,12 +33,12 @@ public static class ShareSheetLayout
         Ui.Label(card, "ShareSheetTitle", "shareTitle", Ui.At.Top, new Vector2(0, 90), new Vector2(860, 110), 72, Palette.Ink);
 
         // The screen's own shape, fitted in a frame of portrait proportions.
-        var frame = Ui.Panel(card, "ShareSheetPictureFrame", Ui.At.Top, new Vector2(0, 500), new Vector2(392, 672), Palette.Ink, 28, takesTouches: false);
+        var frame = Ui.Panel(card, "ShareSheetPictureFrame", Ui.At.Top, new Vector2(0, 480), new Vector2(357, 608), Palette.Ink, 28, takesTouches: false);
         frame.GetComponent<UIImage>()!.ShadowOffset = 6;
-        var picture = Ui.Element(frame, PictureObject, Ui.At.Center, Vector2.Zero, new Vector2(360, 640));
+        var picture = Ui.Element(frame, PictureObject, Ui.At.Center, Vector2.Zero, new Vector2(324, 576));
         dialog.picture = picture.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = false });
 
-        var message = Ui.Text(card, "ShareSheetMessage", "", Ui.At.Top, new Vector2(0, 900), new Vector2(840, 110), 34, Palette.InkSoft);
+        var message = Ui.Text(card, "ShareSheetMessage", "", Ui.At.Top, new Vector2(0, 880), new Vector2(860, 160), 40, Palette.InkSoft);
         message.Wrap = true;
         dialog.messageText = message;
 

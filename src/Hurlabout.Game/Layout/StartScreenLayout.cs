@@ -178,7 +178,9 @@ public static class StartScreenLayout
         locked.OnClick(() => refs.OpenChestScreen());
         snap.lockedButton = locked.GameObject;
 
-        var hidden = Ui.Button(area, HiddenButton, "notFound", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 52);
+        var hidden = Ui.Button(area, HiddenButton, "notFound", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 42);
+        // "Not found yet" is long in some languages: two lines, at a size that still reads.
+        hidden.GameObject.Transform.Find(HiddenButton + " Text")!.GameObject.GetComponent<UIText>()!.Wrap = true;
         // A special character is found on the road, not bought: the toast says where to look.
         hidden.OnClick(() => ControlAnswers.Toast(refs.Scene, "secretHint"));
         snap.hiddenButton = hidden.GameObject;

@@ -101,19 +101,28 @@ public static class Ui
         return label;
     }
 
-    /// <summary>A chunky button with a localized caption and an optional icon to its left.</summary>
+    /// <summary>Canvas units kept clear between an icon and the words beside it.</summary>
+    public const float IconGap = 18f;
+
+    /// <summary>
+    /// A chunky button with a localized caption and an optional icon to its left; the caption gets the room
+    /// right of the icon, so no translation runs into it.
+    /// </summary>
     public static UIButton Button(GameObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, ColorF color, string? icon = null, float fontSize = 64)
     {
         var go = Panel(parent, name, anchor, position, size, color, ButtonRadius);
         var button = go.AddComponent(new UIButton());
-        var textX = 0f;
+        // A small button without an icon gives its words all but the rounded ends.
+        var margin = icon is null ? 20f : 28f;
+        var left = margin;
         if (icon is not null)
         {
             var iconSize = Math.Min(size.Y * 0.6f, 110);
-            Icon(go, name + " Icon", icon, At.Left, new Vector2(28 + (iconSize / 2), 0), iconSize);
-            textX = iconSize * 0.5f;
+            Icon(go, name + " Icon", icon, At.Left, new Vector2(margin + (iconSize / 2), 0), iconSize);
+            left += iconSize + IconGap;
         }
-        Label(go, name + " Text", key, At.Center, new Vector2(textX, -4), new Vector2(size.X - 40 - (textX * 2), size.Y - 16), fontSize);
+        var width = size.X - left - margin;
+        Label(go, name + " Text", key, At.Left, new Vector2(left + (width / 2), -4), new Vector2(width, size.Y - 16), fontSize);
         return button;
     }
 

@@ -22,8 +22,10 @@ public sealed class SettingsManager : Component
     private const float FullVolume = 0f;
     private const float Muted = -80f;
 
-    // The outline colours of the language buttons; components above 1 saturate to opaque red and white.
-    private static readonly ColorF SelectedOutline = new(255, 0, 0, 255);
+    /// <summary>The outline of the chosen language's button; components above 1 saturate to opaque red.</summary>
+    public static readonly ColorF SelectedOutline = new(255, 0, 0, 255);
+
+    // The outline of the other language buttons: opaque white.
     private static readonly ColorF UnselectedOutline = new(255, 255, 255, 255);
 
     // The order the per-frame step tests the names in, and the position of each in the locale list.

@@ -83,11 +83,11 @@ public sealed class LanguageWindowTests(VirtualDisplay display, ITestOutputHelpe
 
     private static int RedAround(PngImage p, Rect r)
     {
-        // The outline sits just outside the button's rectangle.
-        var x0 = (int)((r.X - 12) * Scale);
-        var y0 = (int)((r.Y - 12) * Scale);
-        var x1 = (int)((r.Right + 12) * Scale);
-        var y1 = (int)((r.Bottom + 12) * Scale);
+        // The outline sits just outside the button's rectangle, within half the gap to the next button.
+        var x0 = (int)((r.X - 10) * Scale);
+        var y0 = (int)((r.Y - 10) * Scale);
+        var x1 = (int)((r.Right + 10) * Scale);
+        var y1 = (int)((r.Bottom + 10) * Scale);
         return p.Count(x0, y0, x1, y1, c => c.R > 200 && c.G < 60 && c.B < 60);
     }
 }

@@ -69,7 +69,7 @@ public sealed class ShareWindowTests(VirtualDisplay display, ITestOutputHelper o
         Assert.True(likeDeath < 2, $"the shared picture differs from the death screen by {likeDeath:F2}");
         Assert.True(likeSheet > 20, $"the shared picture is about as close to the share sheet ({likeSheet:F2})");
 
-        // The sheet shows each share's own picture in its frame (canvas 360–720 × 330–970), fitted: the tall one
+        // The sheet shows each share's own picture in its frame (canvas 378–702 × 342–918), fitted: the tall one
         // fills the frame's height, the wide one leaves the frame's dark band above it.
         var tall = PictureRows(sheet);
         var wide = PictureRows(sheetWide);
@@ -91,8 +91,8 @@ public sealed class ShareWindowTests(VirtualDisplay display, ITestOutputHelper o
 
     private static (int X0, int Y0, int X1, int Y1) Frame(PngImage p)
     {
-        var (x0, y0) = CanvasPlacement.ToWindow(360 + 8, 330, p.Width, p.Height);
-        var (x1, y1) = CanvasPlacement.ToWindow(720 - 8, 970, p.Width, p.Height);
+        var (x0, y0) = CanvasPlacement.ToWindow(378 + 8, 342, p.Width, p.Height);
+        var (x1, y1) = CanvasPlacement.ToWindow(702 - 8, 918, p.Width, p.Height);
         return ((int)x0, (int)y0, (int)x1, (int)y1);
     }
 

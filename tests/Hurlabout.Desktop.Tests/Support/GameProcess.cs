@@ -36,8 +36,10 @@ public sealed class GameProcess
 
     /// <param name="display">The X display to draw on; null runs the program with DISPLAY unset.</param>
     /// <param name="environment">Variables set for the program (its folders: XDG_DATA_HOME…), beside DISPLAY.</param>
-    public static GameProcess Run(string? display, string folder, string script, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="patience">How long the script may take (90 s unless told).</param>
+    public static GameProcess Run(string? display, string folder, string script, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? patience = null)
     {
+        var timeout = patience ?? Timeout;
         Directory.CreateDirectory(folder);
         var scriptPath = Path.Combine(folder, "session.script");
         File.WriteAllText(scriptPath, script);
@@ -83,10 +85,10 @@ public sealed class GameProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish its script within {Timeout.TotalSeconds} s.\n{stdout}\n{stderr}");
+            throw new TimeoutException($"The game did not finish its script within {timeout.TotalSeconds} s.\n{stdout}\n{stderr}");
         }
         process.WaitForExit();
         lock (stdout)

@@ -23,9 +23,9 @@ public sealed record Translations(string Key, string En, string Ar, string Zh, s
 
 /// <summary>
 /// Every text a player reads on the screens, by key, in the nine languages. To add a text, add one entry
-/// with all nine translations; keep each about as long as the English so it fits its button. French puts a
-/// no-break space (U+00A0) before "!" and "?". Arabic is written without vowel marks. After adding
-/// characters no font has yet, run scripts/build-fonts.py.
+/// with all nine translations; keep each about as long as the English so it fits its button (a window test
+/// measures every label as drawn). French puts a no-break space (U+00A0) before "!" and "?". Arabic is
+/// written without vowel marks. After adding characters no font has yet, run scripts/build-fonts.py.
 /// </summary>
 public static class StringTables
 {
@@ -60,7 +60,7 @@ public static class StringTables
         new("characters", En: "Characters", Ar: "الشخصيات", Zh: "角色", Fr: "Personnages", Ja: "キャラクター", Ko: "캐릭터", Pt: "Personagens", Ru: "Персонажи", Es: "Personajes"),
         new("unlocked", En: "Unlocked", Ar: "مفتوحة", Zh: "已解锁", Fr: "Débloqué", Ja: "解放済み", Ko: "해금됨", Pt: "Desbloqueado", Ru: "Открыт", Es: "Desbloqueado"),
         new("random", En: "Random", Ar: "عشوائي", Zh: "随机", Fr: "Au hasard", Ja: "ランダム", Ko: "랜덤", Pt: "Aleatório", Ru: "Случайный", Es: "Aleatorio"),
-        new("chestTitle", En: "Treasure chest", Ar: "صندوق الكنز", Zh: "宝箱", Fr: "Coffre au trésor", Ja: "宝箱", Ko: "보물 상자", Pt: "Baú do tesouro", Ru: "Сундук с сокровищами", Es: "Cofre del tesoro"),
+        new("chestTitle", En: "Treasure chest", Ar: "صندوق الكنز", Zh: "宝箱", Fr: "Coffre au trésor", Ja: "宝箱", Ko: "보물 상자", Pt: "Baú do tesouro", Ru: "Сундук сокровищ", Es: "Cofre del tesoro"),
         new("chestHint", En: "Every chest holds a character!", Ar: "في كل صندوق شخصية!", Zh: "每个宝箱都有一个角色！", Fr: "Chaque coffre cache un personnage\u00A0!", Ja: "宝箱には必ずキャラが入ってる！", Ko: "상자마다 캐릭터가 들어 있어요!", Pt: "Todo baú tem um personagem!", Ru: "В каждом сундуке есть персонаж!", Es: "¡Cada cofre tiene un personaje!"),
         new("open", En: "Open", Ar: "افتح", Zh: "打开", Fr: "Ouvrir", Ja: "開ける", Ko: "열기", Pt: "Abrir", Ru: "Открыть", Es: "Abrir"),
         new("notEnoughCoins", En: "Not enough coins", Ar: "العملات غير كافية", Zh: "金币不足", Fr: "Pas assez de pièces", Ja: "コインが足りません", Ko: "코인이 부족해요", Pt: "Moedas insuficientes", Ru: "Не хватает монет", Es: "Monedas insuficientes"),
@@ -85,23 +85,23 @@ public static class StringTables
 
         // Rewards and the banner board
         new("newCharacter", En: "New character!", Ar: "شخصية جديدة!", Zh: "新角色！", Fr: "Nouveau personnage\u00A0!", Ja: "新キャラクター！", Ko: "새 캐릭터!", Pt: "Novo personagem!", Ru: "Новый персонаж!", Es: "¡Nuevo personaje!"),
-        new("freeGift", En: "Free gift!", Ar: "هدية مجانية!", Zh: "免费礼物！", Fr: "Cadeau gratuit\u00A0!", Ja: "無料ギフト！", Ko: "무료 선물!", Pt: "Presente grátis!", Ru: "Бесплатный подарок!", Es: "¡Regalo gratis!"),
-        new("freeGiftHint", En: "A gift of 200 coins", Ar: "هدية بقيمة 200 عملة", Zh: "赠送 200 金币", Fr: "Un cadeau de 200 pièces", Ja: "200コインのギフト", Ko: "200 코인 선물", Pt: "Um presente de 200 moedas", Ru: "В подарок 200 монет", Es: "Un regalo de 200 monedas"),
+        new("freeGift", En: "Free gift!", Ar: "هدية مجانية!", Zh: "免费礼物！", Fr: "Cadeau gratuit\u00A0!", Ja: "無料ギフト！", Ko: "무료 선물!", Pt: "Presente grátis!", Ru: "Ваш подарок!", Es: "¡Regalo gratis!"),
+        new("freeGiftHint", En: "A gift of 200 coins", Ar: "هدية بقيمة 200 عملة", Zh: "赠送 200 金币", Fr: "Un cadeau de 200 pièces", Ja: "200コインのギフト", Ko: "200 코인 선물", Pt: "Presente de 200 moedas", Ru: "В подарок 200 монет", Es: "Regalo de 200 monedas"),
         new("claim", En: "Open", Ar: "افتح", Zh: "打开", Fr: "Ouvrir", Ja: "開ける", Ko: "열기", Pt: "Abrir", Ru: "Открыть", Es: "Abrir"),
         new("earnCoins", En: "Free coins", Ar: "عملات مجانية", Zh: "免费金币", Fr: "Pièces gratuites", Ja: "無料コイン", Ko: "무료 코인", Pt: "Moedas grátis", Ru: "Бесплатные монеты", Es: "Monedas gratis"),
         new("earnCoinsHint", En: "Up to 100 coins", Ar: "حتى 100 عملة", Zh: "最多 100 金币", Fr: "Jusqu’à 100 pièces", Ja: "最大100コイン", Ko: "최대 100 코인", Pt: "Até 100 moedas", Ru: "До 100 монет", Es: "Hasta 100 monedas"),
         new("collect", En: "Collect", Ar: "اجمع", Zh: "领取", Fr: "Récupérer", Ja: "受け取る", Ko: "받기", Pt: "Coletar", Ru: "Забрать", Es: "Recoger"),
-        new("tryCharacter", En: "Try it for 30 minutes", Ar: "جربها لمدة 30 دقيقة", Zh: "试用 30 分钟", Fr: "Essayez-le 30 minutes", Ja: "30分間おためし", Ko: "30분 동안 체험하기", Pt: "Experimente por 30 minutos", Ru: "Попробуйте на 30 минут", Es: "Pruébalo 30 minutos"),
-        new("try", En: "Try", Ar: "جرب", Zh: "试用", Fr: "Essayer", Ja: "ためす", Ko: "체험", Pt: "Testar", Ru: "Попробовать", Es: "Probar"),
+        new("tryCharacter", En: "Try it for 30 minutes", Ar: "جربها لمدة 30 دقيقة", Zh: "试用 30 分钟", Fr: "Essayez-le 30 minutes", Ja: "30分間おためし", Ko: "30분 동안 체험하기", Pt: "Teste por 30 minutos", Ru: "Попробуйте 30 минут", Es: "Pruébalo 30 minutos"),
+        new("try", En: "Try", Ar: "جرب", Zh: "试用", Fr: "Essayer", Ja: "ためす", Ko: "체험", Pt: "Testar", Ru: "Испытать", Es: "Probar"),
         new("trialRunning", En: "Trial running", Ar: "التجربة جارية", Zh: "试用中", Fr: "Essai en cours", Ja: "おためし中", Ko: "체험 중", Pt: "Teste em andamento", Ru: "Проба идёт", Es: "Prueba en curso"),
-        new("rateGame", En: "Enjoying Hurlabout?", Ar: "هل تستمتع بلعبة Hurlabout؟", Zh: "喜欢 Hurlabout 吗？", Fr: "Hurlabout vous plaît\u00A0?", Ja: "Hurlaboutは楽しい？", Ko: "Hurlabout 재미있나요?", Pt: "Curtindo o Hurlabout?", Ru: "Нравится Hurlabout?", Es: "¿Te gusta Hurlabout?"),
-        new("rate", En: "Rate us", Ar: "قيمنا", Zh: "给我们评分", Fr: "Notez-nous", Ja: "評価する", Ko: "평가하기", Pt: "Avalie-nos", Ru: "Оцените нас", Es: "Valóranos"),
+        new("rateGame", En: "Enjoying Hurlabout?", Ar: "هل أعجبتك Hurlabout؟", Zh: "喜欢 Hurlabout 吗？", Fr: "Hurlabout vous plaît\u00A0?", Ja: "Hurlaboutは楽しい？", Ko: "Hurlabout 재미있나요?", Pt: "Curte o Hurlabout?", Ru: "Нравится Hurlabout?", Es: "¿Te gusta Hurlabout?"),
+        new("rate", En: "Rate us", Ar: "قيمنا", Zh: "给我们评分", Fr: "Noter", Ja: "評価する", Ko: "평가하기", Pt: "Avalie-nos", Ru: "Оценить", Es: "Valóranos"),
         new("followUs", En: "Follow us", Ar: "تابعنا", Zh: "关注我们", Fr: "Suivez-nous", Ja: "フォローしてね", Ko: "팔로우하기", Pt: "Siga-nos", Ru: "Подписывайтесь", Es: "Síguenos"),
-        new("nextGiftIn", En: "Next gift in", Ar: "الهدية التالية بعد", Zh: "下次礼物倒计时", Fr: "Prochain cadeau dans", Ja: "次のギフトまで", Ko: "다음 선물까지", Pt: "Próximo presente em", Ru: "Следующий подарок через", Es: "Próximo regalo en"),
+        new("nextGiftIn", En: "Next gift in", Ar: "الهدية التالية بعد", Zh: "下次礼物倒计时", Fr: "Prochain cadeau dans", Ja: "次のギフトまで", Ko: "다음 선물까지", Pt: "Próximo presente em", Ru: "Подарок через", Es: "Próximo regalo en"),
         new("nextCoinsIn", En: "More coins in", Ar: "عملات أخرى بعد", Zh: "下次金币倒计时", Fr: "Plus de pièces dans", Ja: "次のコインまで", Ko: "다음 코인까지", Pt: "Mais moedas em", Ru: "Ещё монеты через", Es: "Más monedas en"),
-        new("nextTrialIn", En: "Next trial in", Ar: "التجربة التالية بعد", Zh: "下次试用倒计时", Fr: "Prochain essai dans", Ja: "次のおためしまで", Ko: "다음 체험까지", Pt: "Próximo teste em", Ru: "Следующая проба через", Es: "Próxima prueba en"),
-        new("meetArtist", En: "Meet the artist", Ar: "تعرف على الفنان", Zh: "认识画师", Fr: "Découvrez l’artiste", Ja: "アーティスト紹介", Ko: "아티스트 소개", Pt: "Conheça o artista", Ru: "Познакомьтесь с художником", Es: "Conoce al artista"),
-        new("follow", En: "Follow", Ar: "تابع", Zh: "关注", Fr: "Suivre", Ja: "フォロー", Ko: "팔로우", Pt: "Seguir", Ru: "Подписаться", Es: "Seguir"),
+        new("nextTrialIn", En: "Next trial in", Ar: "التجربة التالية بعد", Zh: "下次试用倒计时", Fr: "Prochain essai dans", Ja: "次のおためしまで", Ko: "다음 체험까지", Pt: "Próximo teste em", Ru: "Проба через", Es: "Próxima prueba en"),
+        new("meetArtist", En: "Meet the artist", Ar: "تعرف على الفنان", Zh: "认识画师", Fr: "Découvrez l’artiste", Ja: "アーティスト紹介", Ko: "아티스트 소개", Pt: "Conheça o artista", Ru: "Наш художник", Es: "Conoce al artista"),
+        new("follow", En: "Follow", Ar: "تابع", Zh: "关注", Fr: "Suivre", Ja: "フォロー", Ko: "팔로우", Pt: "Seguir", Ru: "Читать", Es: "Seguir"),
         new("giftTapHint", En: "Tap the gift to open it!", Ar: "اضغط على الهدية لفتحها!", Zh: "点击礼物打开吧！", Fr: "Touchez le cadeau pour l’ouvrir\u00A0!", Ja: "ギフトをタップして開けよう！", Ko: "선물을 탭해서 열어 보세요!", Pt: "Toque no presente para abrir!", Ru: "Нажмите на подарок, чтобы открыть!", Es: "¡Toca el regalo para abrirlo!"),
         new("giftTapHintKey", En: "Press Space to open the gift!", Ar: "اضغط المسافة لفتح الهدية!", Zh: "按空格键打开礼物！", Fr: "Appuyez sur Espace pour ouvrir le cadeau\u00A0!", Ja: "スペースキーでギフトを開けよう！", Ko: "스페이스 바를 눌러 선물을 열어 보세요!", Pt: "Pressione Espaço para abrir o presente!", Ru: "Нажмите пробел, чтобы открыть подарок!", Es: "¡Pulsa Espacio para abrir el regalo!"),
         new("giftTapHintPad", En: "Press A to open the gift!", Ar: "اضغط A لفتح الهدية!", Zh: "按 A 键打开礼物！", Fr: "Appuyez sur A pour ouvrir le cadeau\u00A0!", Ja: "Aボタンでギフトを開けよう！", Ko: "A 버튼을 눌러 선물을 열어 보세요!", Pt: "Pressione A para abrir o presente!", Ru: "Нажмите A, чтобы открыть подарок!", Es: "¡Pulsa A para abrir el regalo!"),

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Text;
+using Hurlabout.Desktop.Tests.Support;
+using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Layout;
+using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Screens;
+using Xunit.Abstractions;
+
+namespace Hurlabout.Desktop.Tests.Screens;
+
+/// <summary>
+/// Every screen drawn in a window in each of the nine languages, each label measured as it is drawn: its
+/// letter size after any shrinking, and where its letters lie beside the icons of its screen.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelper output)
+{
+    /// <summary>No label is drawn smaller than this, in canvas units (20 pixels in the 540 × 960 window).</summary>
+    public const float MinimumSize = 40;
+
+    /// <summary>Nor shrunk below this share of the size its layout gives it.</summary>
+    public const float MinimumShare = 0.9f;
+
+    /// <summary>Canvas units kept clear between a label's letters and any icon of its screen.</summary>
+    public const float MinimumGap = 10;
+
+    private static readonly string[] Cards =
+    [
+        BannersHUDController.RateGameBanner, BannersHUDController.TryCharacterBanner, BannersHUDController.FreeGiftBanner,
+        BannersHUDController.EarnCoinsBanner, BannersHUDController.EarnCoinsRemainingTimeBanner, BannersHUDController.FreeGiftRemainingTimeBanner,
+        BannersHUDController.TryCharacterRemainingTimeBanner, BannersHUDController.ZibbleBanner, BannersHUDController.PomerollBanner,
+        BannersHUDController.WendrickBanner, BannersScreenLayout.FollowUsBanner,
+    ];
+
+    private sealed record Box(float X0, float Y0, float X1, float Y1)
+    {
+        public static Box Parse(string s)
+        {
+            var v = s.Split(',').Select(p => float.Parse(p, CultureInfo.InvariantCulture)).ToArray();
+            return new Box(v[0], v[1], v[2], v[3]);
+        }
+
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+        /// <summary>Nearer to <paramref name="o"/> than <paramref name="gap"/> units, or over it.</summary>
+        public bool Within(Box o, float gap) =>
+            Math.Min(X1, o.X1) - Math.Max(X0, o.X0) > -gap && Math.Min(Y1, o.Y1) - Math.Max(Y0, o.Y0) > -gap;
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X0:F0},{Y0:F0})-({X1:F0},{Y1:F0})");
+    }
+
+    private sealed record Label(string State, string Screen, string Name, float Design, float Drawn, Box Ink, Box Rect, string Text);
+
+    private sealed record Icon(string State, string Screen, string Name, Box Box);
+
+    [Fact]
+    public async Task Every_label_of_every_screen_fits_in_all_nine_languages_at_a_readable_size_clear_of_its_icons()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "label-fit");
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+
+        // Three languages a process, side by side: some 4,500 frames each.
+        var locales = GameLocalization.Locales;
+        var groups = Enumerable.Range(0, 3).Select(g => locales.Where((_, i) => i % 3 == g).ToList()).ToList();
+        var runs = groups.Select((group, g) => Task.Run(() =>
+            GameProcess.Run(display.Name, Path.Combine(folder, "part" + g), Script(Path.Combine(folder, "part" + g, "data"), group, g), patience: TimeSpan.FromMinutes(4)))).ToArray();
+        var results = await Task.WhenAll(runs);
+        var labels = new List<Label>();
+        var icons = new List<Icon>();
+        foreach (var run in results)
+        {
+            run.AssertCompleted();
+            foreach (var line in run.Reports.Where(r => r.StartsWith("labels\t", StringComparison.Ordinal)))
+            {
+                var f = line.Split('\t');
+                if (f[2] == "label")
+                    labels.Add(new Label(f[1], f[3], f[4], Float(f[5]), Float(f[6]), Box.Parse(f[7]), Box.Parse(f[8]), f[9]));
+                else
+                    icons.Add(new Icon(f[1], f[3], f[4], Box.Parse(f[6])));
+            }
+        }
+
+        // Every state of every language was drawn.
+        var states = labels.Select(l => l.State).ToHashSet();
+        foreach (var locale in locales)
+        {
+            foreach (var state in StateNames)
+                Assert.Contains(locale.EnglishName + "/" + state, states);
+        }
+
+        var problems = new List<string>();
+        foreach (var label in labels.Where(l => !l.Ink.IsEmpty))
+        {
+            var where = $"{label.State}: {label.Name} \"{label.Text}\"";
+            if (label.Drawn < MinimumSize - 0.05f)
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{where} drawn at {label.Drawn:F1}, below {MinimumSize}"));
+            else if (label.Drawn < (label.Design * MinimumShare) - 0.05f)
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{where} shrunk to {label.Drawn:F1} of {label.Design:F0}"));
+            // A few units for the side bearings of Arabic and italic letters.
+            if (label.Ink.X0 < label.Rect.X0 - 6 || label.Ink.X1 > label.Rect.X1 + 6)
+                problems.Add($"{where} runs out of its box: letters {label.Ink}, box {label.Rect}");
+            foreach (var icon in icons.Where(i => i.State == label.State && i.Screen == label.Screen && i.Box.Within(label.Ink, MinimumGap)))
+                problems.Add($"{where} comes within {MinimumGap} of the icon {icon.Name} {icon.Box}: letters {label.Ink}");
+        }
+
+        foreach (var shrunk in labels.Where(l => l.Drawn < l.Design - 0.05f).GroupBy(l => l.Name).OrderBy(g => g.Key))
+            output.WriteLine($"shrunk: {shrunk.Key}: " + string.Join(", ", shrunk.Select(l => string.Create(CultureInfo.InvariantCulture, $"{l.State.Split('/')[0]} {l.Drawn:F0}/{l.Design:F0}")).Distinct()));
+        output.WriteLine($"{labels.Count} labels and {icons.Count} icons measured in {states.Count} states");
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+    }
+
+    private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    private static IEnumerable<string> StateNames =>
+        new[] { "settings", "settings-switched", "start", "start-locked", "start-secret", "chest-poor", "chest", "tutorial", "tutorial-paused", "countdown", "new-character", "pause", "death", "share", "toast", "free-gift", "free-gift-granted", "trial-running" }
+            .Concat(Cards.Select(c => "card-" + c));
+
+    /// <summary>The walk through every screen, once for each of <paramref name="locales"/>.</summary>
+    private static string Script(string data, IReadOnlyList<Locale> locales, int part)
+    {
+        var s = new StringBuilder();
+        // A small window draws faster; the labels are measured in canvas units, whatever the window.
+        s.AppendLine("data " + data).AppendLine("size 360 640").AppendLine("frames 90");
+        var specials = CharacterCatalogue.Specials;
+        var unlockables = CharacterCatalogue.Unlockables.Count;
+        for (var n = 0; n < locales.Count; n++)
+        {
+            var l = locales[n].EnglishName;
+            void State(string name) => s.AppendLine($"report-labels {l}/{name}");
+            s.AppendLine($"click-object {StartScreenLayout.SettingsButton}").AppendLine("frames 20");
+            s.AppendLine($"click-object {l} Button").AppendLine("frames 10");
+            State("settings");
+            s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFOnScreenControlsButton").AppendLine("frames 5");
+            State("settings-switched");
+            s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFTiltControlsButton");
+            s.AppendLine($"click-object {SettingsScreenLayout.BackButton}").AppendLine("frames 30");
+            State("start");
+            s.AppendLine($"click-object {StartScreenLayout.CarouselRightButton}").AppendLine("frames 40");
+            State("start-locked");
+            for (var i = 1; i < unlockables; i++)
+                s.AppendLine("click-object " + StartScreenLayout.CarouselRightButton);
+            s.AppendLine("frames 40");
+            State("start-secret");
+            s.AppendLine("click-object " + StartScreenLayout.ChestButton).AppendLine("frames 30");
+            State("chest-poor");
+            s.AppendLine("coins 100").AppendLine("frames 2");
+            State("chest");
+            s.AppendLine("coins -100").AppendLine("click-object " + ChestScreenLayout.BackButton).AppendLine("frames 10");
+            s.AppendLine("click-object " + StartScreenLayout.PlayButton).AppendLine("frames 20");
+            State("tutorial");
+            s.AppendLine("key Space").AppendLine("frames 70");
+            State("tutorial-paused");
+            s.AppendLine("click 540 400").AppendLine("frames 5");
+            State("countdown");
+            s.AppendLine("frames 190");
+            s.AppendLine("unlock " + specials[((part * 3) + n) % specials.Count].Name).AppendLine("frames 20");
+            State("new-character");
+            s.AppendLine("key Escape").AppendLine("frames 5");
+            State("pause");
+            s.AppendLine("key Escape").AppendLine("frames 190");
+            s.AppendLine("end-run").AppendLine("frames 60");
+            State("death");
+            foreach (var card in Cards)
+            {
+                s.AppendLine("show-only " + card).AppendLine("frames 2");
+                State("card-" + card);
+            }
+            s.AppendLine("show-only " + BannersHUDController.TryCharacterBanner).AppendLine("try-character").AppendLine("frames 2");
+            State("trial-running");
+            s.AppendLine("click-object " + DeathScreenLayout.ShareButton).AppendLine("frames 5");
+            State("share");
+            s.AppendLine("click-object " + ShareSheetLayout.CancelButton).AppendLine("frames 5");
+            s.AppendLine("toast secretHint").AppendLine("frames 15");
+            State("toast");
+            s.AppendLine("show-only " + BannersHUDController.FreeGiftBanner).AppendLine("frames 2");
+            s.AppendLine("click-object " + BannersScreenLayout.FreeGiftButton).AppendLine("frames 10");
+            State("free-gift");
+            s.AppendLine("click-object " + FreeGiftScreenLayout.ClaimButton).AppendLine("frames 170");
+            State("free-gift-granted");
+            if (n == 0)
+                s.AppendLine($"capture {l}-free-gift.png");
+            s.AppendLine("offers-again").AppendLine("tutorial-again");
+            s.AppendLine("click-object " + FreeGiftScreenLayout.PlayButton).AppendLine("frames 150");
+        }
+        return s.ToString();
+    }
+}
