@@ -9,9 +9,8 @@ namespace Hurlabout.Game.Screens;
 /// </summary>
 public static class ControlAnswers
 {
-    public static void Toast(Scene scene, string key) => scene.FindObjectOfType<ToastHUDController>()?.ShowToast(key);
-
-    public static void Toast(Scene scene, string key, string argument) => scene.FindObjectOfType<ToastHUDController>()?.ShowToast(key, argument);
+    /// <summary>A toast that answers the control: it takes the place of the previous control's answer at once.</summary>
+    public static void Toast(Scene scene, string key, string? argument = null) => scene.FindObjectOfType<ToastHUDController>()?.ShowAnswer(key, argument);
 
     /// <summary>A character was made the one the next run flies with: it is named and says its word.</summary>
     public static void CharacterChosen(Scene scene, string key, string character)

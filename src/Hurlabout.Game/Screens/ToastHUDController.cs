@@ -44,6 +44,9 @@ public sealed class ToastHUDController : Component
     /// <summary>Shows the key's text with <paramref name="argument"/> (a name, a number) in place of its "{0}".</summary>
     public void ShowToast(string key, string argument) => queue.ShowToast(key, argument);
 
+    /// <summary>The answer to a control just used: it replaces the answer on show at once (see <see cref="ToastQueue.ShowAnswer"/>).</summary>
+    public void ShowAnswer(string key, string? argument = null) => queue.ShowAnswer(key, argument);
+
     /// <summary>Shows a text as it is (a name, a number) once the toasts before it are done.</summary>
     public void ShowToastText(string text) => queue.ShowToastText(text);
 

@@ -2,9 +2,10 @@ namespace Hurlabout.Game.Screens;
 
 /// <summary>
 /// One short answer to the player: a string-table key, a text of its own (a name, say), or both: the key's
-/// text with the other put in place of its "{0}".
+/// text with the other put in place of its "{0}". An answer to a control the player just used is marked, so
+/// that the next such answer takes its place instead of waiting behind it.
 /// </summary>
-public readonly record struct Toast(string? Key, string? Text)
+public readonly record struct Toast(string? Key, string? Text, bool IsAnswer = false)
 {
     public bool IsNone => Key is null && Text is null;
 
@@ -55,30 +56,23 @@ public sealed class ToastQueue
     /// <summary>Shows the string table's text for <paramref name="key"/>, in the language selected when it shows.</summary>
     public bool ShowToast(string key) => Add(new Toast(key, null));
 
+    /// <summary>Shows the string table's text for <paramref name="key"/> with <paramref name="argument"/> in place of its "{0}".</summary>
+    public bool ShowToast(string key, string argument) => Add(new Toast(key, argument));
+
     /// <summary>
-    /// Shows the string table's text for <paramref name="key"/> with <paramref name="argument"/> in place of its
-    /// "{0}". A newer answer of the same kind (another random pick) takes the place of one on show or waiting.
+    /// The answer to a control just used (optionally with an <paramref name="argument"/> for the key's "{0}"):
+    /// it takes the place of the answer on show, at once and for a whole showing, and of any answer still
+    /// waiting; it waits only behind a notice (saving failed), which it never pushes aside.
     /// </summary>
-    public bool ShowToast(string key, string argument)
+    public bool ShowAnswer(string key, string? argument = null)
     {
-        var toast = new Toast(key, argument);
-        if (!Current.IsNone && Current.Key == key && Current.Text is not null)
+        var toast = new Toast(key, argument, IsAnswer: true);
+        DropWaitingAnswers();
+        if (Current.IsAnswer)
         {
-            if (!toast.Equals(Current))
-            {
-                Current = toast;
-                shownFor = Math.Min(shownFor, FadeInSeconds);
-            }
+            Current = toast;
+            shownFor = Math.Min(shownFor, FadeInSeconds);
             return true;
-        }
-        for (var i = 0; i < count; i++)
-        {
-            ref var waitingToast = ref waiting[(first + i) % Capacity];
-            if (waitingToast.Key == key && waitingToast.Text is not null)
-            {
-                waitingToast = toast;
-                return true;
-            }
         }
         return Add(toast);
     }
@@ -116,6 +110,20 @@ public sealed class ToastQueue
         if (Current.IsNone)
             TakeNext();
         return true;
+    }
+
+    private void DropWaitingAnswers()
+    {
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var toast = waiting[(first + i) % Capacity];
+            if (!toast.IsAnswer)
+                waiting[(first + kept++) % Capacity] = toast;
+        }
+        for (var i = kept; i < count; i++)
+            waiting[(first + i) % Capacity] = default;
+        count = kept;
     }
 
     private void TakeNext()

@@ -146,4 +146,29 @@ public class ControlAnswersTests : IDisposable
 
         Assert.Equal("A secret character: find it on the road!", Toast(game));
     }
+
+    [Fact]
+    public void Each_controls_answer_shows_at_once_in_place_of_the_last_one_but_never_pushes_a_notice_aside()
+    {
+        using var game = HeadlessGame.Start(folder.Path);
+        game.Seconds(1.2);
+        var queue = game.Find<ToastHUDController>()!.Queue;
+
+        game.Click(StartScreenLayout.RandomButton);
+        Assert.Equal("Random pick: Pig", Toast(game));
+        game.Click(StartScreenLayout.CarouselRightButton).Seconds(0.5);
+        game.Click(StartScreenLayout.CarouselCanNotShareButton);
+        Assert.Equal("Unlock this character to share it", Toast(game));
+        Assert.Equal(0, queue.Waiting);
+
+        // A notice about saving stays its whole time; the answer that came meanwhile follows it.
+        queue.ShowToast("saveDiskFull");
+        game.Seconds(4.5);
+        Assert.Equal("Disk full: your progress isn't being saved", Toast(game));
+        game.Click(StartScreenLayout.CarouselLeftButton).Seconds(0.5);
+        game.Click(StartScreenLayout.SelectButton);
+        Assert.Equal("Disk full: your progress isn't being saved", Toast(game));
+        game.Seconds(4);
+        Assert.Equal("Your character: Pig", Toast(game));
+    }
 }
