@@ -140,14 +140,8 @@ public class FreeGiftTests : IDisposable
             Assert.False(game.Object("Renamed timer").GetComponent<CountdownTimer>()!.IsRunning);
     }
 
-    /// <summary>Escape for one frame, then let go: the keyboard's back key.</summary>
-    private static void Escape(HeadlessGame game)
-    {
-        game.Input.Hold(Hurlabout.Engine.Input.InputAction.Back, true);
-        game.Frames(1);
-        game.Input.Hold(Hurlabout.Engine.Input.InputAction.Back, false);
-        game.Frames(1);
-    }
+    /// <summary>The keyboard's back key (Escape).</summary>
+    private static void Escape(HeadlessGame game) => game.Press(Hurlabout.Engine.Input.InputAction.Back);
 
     [Fact]
     public void The_gift_card_hides_the_board_beneath_it_and_closes_back_to_the_board_before_and_after_the_gift()

@@ -19,8 +19,7 @@ public class ControlAnswersTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static string? Toast(HeadlessGame game) =>
-        game.Object(ToastLayout.PanelObject).ActiveInHierarchy ? game.Object(ToastLayout.TextObject).GetComponent<UIText>()!.Text : null;
+    private static string? Toast(HeadlessGame game) => ToastTests.Shown(game);
 
     private sealed class RecordingSheet : IShareSheet
     {

@@ -61,10 +61,7 @@ public class EveryControlTests : IDisposable
         // Whatever screen is up, the way to a run is still open.
         if (screens[0] != "GameplayHUD")
         {
-            game.Input.Hold(InputAction.Back, true);
-            game.Frames(1);
-            game.Input.Hold(InputAction.Back, false);
-            game.Seconds(0.5);
+            game.Press(InputAction.Back).Seconds(0.5);
             game.Click(StartScreenLayout.PlayButton);
         }
         game.TapOutsideUi().Seconds(0.5);

@@ -17,7 +17,8 @@ public class ToastTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static string? Shown(HeadlessGame game) =>
+    /// <summary>The toast's text while it shows, else null.</summary>
+    internal static string? Shown(HeadlessGame game) =>
         game.Object(ToastLayout.PanelObject).ActiveInHierarchy ? game.Object(ToastLayout.TextObject).GetComponent<UIText>()!.Text : null;
 
     [Fact]
