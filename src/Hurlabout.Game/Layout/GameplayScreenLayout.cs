@@ -38,7 +38,7 @@ public static class GameplayScreenLayout
         Ui.Label(best, "BestCaption", "best", Ui.At.Left, new Vector2(96 + 100, -2), new Vector2(200, 70), 44, Palette.Paper, TextAlign.Left);
         controller.distanceHighScoreText = Ui.Text(best, "DistanceHighScoreText", "0", Ui.At.Right, new Vector2(-100, -2), new Vector2(160, 70), 48, Palette.Gold, TextAlign.Right);
 
-        BuildNewCharacterBanner(screen);
+        var runBanner = BuildNewCharacterBanner(screen);
 
         var pause = Ui.IconButton(screen, PauseButton, Icons.Pause, Ui.At.TopRight, new Vector2(-110, 110), 130, Palette.PanelDark);
         pause.Shortcut = InputAction.Pause;
@@ -68,6 +68,7 @@ public static class GameplayScreenLayout
             steerHint = tutorial.Steer,
             diveHand = tutorial.DiveHand,
             diveResume = tutorial.DiveResume,
+            runBanner = runBanner,
         });
 
         gm.gameplayHUD = screen;
@@ -77,9 +78,10 @@ public static class GameplayScreenLayout
     /// "New character!" with the name and the model of a special character found during the run. It lets
     /// every touch through: the run goes on under it.
     /// </summary>
-    private static void BuildNewCharacterBanner(GameObject screen)
+    private static UICanvasGroup BuildNewCharacterBanner(GameObject screen)
     {
         var holder = Ui.Element(screen, NewCharacterBannerObject, Ui.At.Top, new Vector2(0, 480), new Vector2(860, 200));
+        var group = holder.AddComponent(new UICanvasGroup { BlocksRaycasts = false });
         var banner = holder.AddComponent(new NewCharacterBanner());
         var panel = Ui.Panel(holder, "NewCharacterBannerPanel", Ui.At.Center, Vector2.Zero, new Vector2(860, 200), Palette.PanelDark, 60, takesTouches: false);
         panel.AddComponent(new UIOutline { EffectColor = Palette.Gold, Thickness = 6 });
@@ -98,6 +100,7 @@ public static class GameplayScreenLayout
         banner.models = models;
         banner.panel = panel;
         panel.SetActive(false);
+        return group;
     }
 
     private static (GameObject Steer, GameObject DiveHand, UIButton DiveResume) BuildTutorial(SceneRefs refs, GameObject screen)

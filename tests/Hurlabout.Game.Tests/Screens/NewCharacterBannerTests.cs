@@ -73,10 +73,16 @@ public class NewCharacterBannerTests : IDisposable
         game.Frames(1);
         Assert.Equal("Zibble", banner.Showing);
 
+        // Held through the pause, out of sight of the pause's own words, and back when the run goes on.
+        var group = game.Object(GameplayScreenLayout.NewCharacterBannerObject).GetComponent<UICanvasGroup>()!;
+        Assert.Equal(1f, group.Alpha);
         game.Find<GameManager>()!.Pause();
         game.Seconds(10);
         Assert.Equal("Zibble", banner.Showing);
+        Assert.Equal(0f, group.Alpha);
         game.Find<GameManager>()!.Pause();
+        game.Frames(1);
+        Assert.Equal(1f, group.Alpha);
 
         game.Seconds(3.6);
         Assert.Equal("Bicycle kid", banner.Showing);
