@@ -70,13 +70,13 @@ public sealed class ClickWindowTests(ITestOutputHelper output) : LiveTest
         var run = game.WaitUntil(s => s.Flag("started"), $"the run's screen after a tap on play ({game.LastClick})", 5);
         Assert.False(run.Flag("launched"), run.Line);
 
-        // The run's own taps, on the road: one launches; the tutorial's pause takes a tap on resume.
+        // The run's own taps, on the road: one launches; the tutorial's pause takes a tap on its hint.
         var road = game.OnScreen((540, 960, 0, 0));
         game.Xdotool("mousemove", road.X, road.Y, "click", "1");
         var launched = game.WaitUntil(s => s.Flag("launched"), "the launch after a tap", 5);
         game.WaitUntil(s => s.Flag("paused"), "the tutorial's pause", 10);
-        game.Tap(GameplayScreenLayout.PauseResumeButton);
-        game.WaitUntil(s => s.Flag("unpausing"), "the countdown after a tap on resume", 5);
+        game.Tap(GameplayScreenLayout.TutorialDiveObject);
+        game.WaitUntil(s => s.Flag("unpausing"), "the countdown after a tap on the hint", 5);
         var resumed = game.WaitUntil(s => !s.Flag("paused"), "the run again", 10);
         output.WriteLine("run: " + resumed.Line);
         for (var i = 0; i < 5; i++)
