@@ -89,11 +89,11 @@ public class EngineBenchmarks
         return scene;
     }
 
-    private sealed class Drive : Component
+    private sealed class Drive : Component, IFrameUpdate
     {
         public float speed;
 
-        protected override void Frame()
+        void IFrameUpdate.Frame()
         {
             var p = Transform.Position;
             p.Z -= speed * Time.DeltaTime;
@@ -103,13 +103,13 @@ public class EngineBenchmarks
         }
     }
 
-    private sealed class Bounce : Component
+    private sealed class Bounce : Component, IPhysicsStepUpdate, ICollisionHandler
     {
         private Rigidbody body = null!;
 
         protected override void FirstRun() => body = GameObject.GetComponent<Rigidbody>()!;
 
-        protected override void PhysicsStep()
+        void IPhysicsStepUpdate.PhysicsStep()
         {
             if (Transform.Position.Y < 0)
             {
@@ -118,7 +118,7 @@ public class EngineBenchmarks
             }
         }
 
-        protected override void OnCollision(in Collision collision) =>
+        void ICollisionHandler.OnCollision(in Collision collision) =>
             body.AddForce(new Vector3(0, 8, 0), ForceMode.VelocityChange);
     }
 }

@@ -10,13 +10,13 @@ namespace Hurlabout.Engine.Tests;
 
 public class AllocationTests
 {
-    private sealed class Car : Component
+    private sealed class Car : Component, IFrameUpdate
     {
         public int honks;
 
         protected override void FirstRun() => _ = Honk();
 
-        protected override void Frame() => Transform.Position += new Vector3(0, 0, -8 * Time.DeltaTime);
+        void IFrameUpdate.Frame() => Transform.Position += new Vector3(0, 0, -8 * Time.DeltaTime);
 
         // Usually cut off by the destroy before it ever resumes.
         private async Routine Honk()
@@ -29,12 +29,12 @@ public class AllocationTests
         }
     }
 
-    private sealed class Spin : Component
+    private sealed class Spin : Component, IFrameUpdate
     {
-        protected override void Frame() => Transform.Rotate(Vector3.UnitY, 90 * Time.DeltaTime);
+        void IFrameUpdate.Frame() => Transform.Rotate(Vector3.UnitY, 90 * Time.DeltaTime);
     }
 
-    private sealed class Spawner : Component
+    private sealed class Spawner : Component, IFrameUpdate
     {
         private readonly Queue<GameObject> live = new(16);
         public Template car = null!;
@@ -42,7 +42,7 @@ public class AllocationTests
         public Transform lane = null!;
         private int made;
 
-        protected override void Frame()
+        void IFrameUpdate.Frame()
         {
             var c = Scene.Instantiate(car, new Vector3(3, 0, -(made++ % 50)), Quaternion.Identity, lane);
             var pos = c.Transform.Find("coin_pos")!;
@@ -53,13 +53,13 @@ public class AllocationTests
         }
     }
 
-    private sealed class Bouncer : Component
+    private sealed class Bouncer : Component, IPhysicsStepUpdate, ICollisionHandler, ITriggerHandler
     {
         private Rigidbody body = null!;
 
         protected override void FirstRun() => body = GameObject.GetComponent<Rigidbody>()!;
 
-        protected override void PhysicsStep()
+        void IPhysicsStepUpdate.PhysicsStep()
         {
             if (Transform.Position.Y < -5)
             {
@@ -68,12 +68,12 @@ public class AllocationTests
             }
         }
 
-        protected override void OnCollision(in Collision collision) => body.AddForce(new Vector3(0, 6, 0), ForceMode.VelocityChange);
+        void ICollisionHandler.OnCollision(in Collision collision) => body.AddForce(new Vector3(0, 6, 0), ForceMode.VelocityChange);
 
-        protected override void OnTriggerEnter(Collider other) => Log.Info("Entered ", other.GameObject.Name);
+        void ITriggerHandler.OnTriggerEnter(Collider other) => Log.Info("Entered ", other.GameObject.Name);
     }
 
-    private sealed class Ticker : Component
+    private sealed class Ticker : Component, ILateFrameUpdate
     {
         private Action tick = null!;
         private UIText label = null!;
@@ -90,7 +90,7 @@ public class AllocationTests
             Schedule(tick, 0.5);
         }
 
-        protected override void LateFrame() => label.SetNumber(Scene.Time.FrameCount);
+        void ILateFrameUpdate.LateFrame() => label.SetNumber(Scene.Time.FrameCount);
 
         private void Tick()
         {

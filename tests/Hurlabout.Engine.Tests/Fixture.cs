@@ -41,7 +41,7 @@ internal sealed class Fixture
 }
 
 /// <summary>Writes every lifecycle call it gets into a shared journal, as "name:hook".</summary>
-internal class Probe : Component
+internal class Probe : Component, IFrameUpdate, IPhysicsStepUpdate, ILateFrameUpdate
 {
     public Probe(string name, List<string> journal)
     {
@@ -77,19 +77,21 @@ internal class Probe : Component
         Note("first");
     }
 
-    protected override void Frame()
-    {
-        FrameCount++;
-        Note("frame");
-    }
+    void IFrameUpdate.Frame() => Frame();
 
-    protected override void PhysicsStep()
+    void IPhysicsStepUpdate.PhysicsStep()
     {
         StepCount++;
         Note("step");
     }
 
-    protected override void LateFrame() => Note("late");
+    void ILateFrameUpdate.LateFrame() => Note("late");
+
+    protected virtual void Frame()
+    {
+        FrameCount++;
+        Note("frame");
+    }
 
     protected override void OnDestroyed() => Note("destroyed");
 

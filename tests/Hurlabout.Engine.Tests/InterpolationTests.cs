@@ -8,17 +8,17 @@ namespace Hurlabout.Engine.Tests;
 public class InterpolationTests
 {
     /// <summary>Notes where its object stands at the start of every physics step.</summary>
-    private sealed class StepLog : Component
+    private sealed class StepLog : Component, IPhysicsStepUpdate
     {
         public List<Vector3> At { get; } = new(1024);
 
-        protected override void PhysicsStep() => At.Add(Transform.Position);
+        void IPhysicsStepUpdate.PhysicsStep() => At.Add(Transform.Position);
     }
 
     /// <summary>Moved by hand in every step, the way the traffic drives.</summary>
-    private sealed class Driver : Component
+    private sealed class Driver : Component, IPhysicsStepUpdate
     {
-        protected override void PhysicsStep() => Transform.Position += new Vector3(0, 0, -10 * Time.FixedDeltaTime);
+        void IPhysicsStepUpdate.PhysicsStep() => Transform.Position += new Vector3(0, 0, -10 * Time.FixedDeltaTime);
     }
 
     private static (Fixture F, GameObject Ball, GameObject Car, StepLog Log) Scene()

@@ -6,7 +6,7 @@ namespace Hurlabout.Engine.Tests;
 
 public class LifecycleTests
 {
-    private sealed class Recorder : Component
+    private sealed class Recorder : Component, IFrameUpdate, IPhysicsStepUpdate, ILateFrameUpdate
     {
         public readonly List<string> Calls = new();
         public string Tag = "";
@@ -19,11 +19,11 @@ public class LifecycleTests
             _ = AtEndOfFrame();
         }
 
-        protected override void PhysicsStep() => Calls.Add(Tag + "step");
+        void IPhysicsStepUpdate.PhysicsStep() => Calls.Add(Tag + "step");
 
-        protected override void Frame() => Calls.Add(Tag + "frame");
+        void IFrameUpdate.Frame() => Calls.Add(Tag + "frame");
 
-        protected override void LateFrame() => Calls.Add(Tag + "late");
+        void ILateFrameUpdate.LateFrame() => Calls.Add(Tag + "late");
 
         private async Routine AtEndOfFrame()
         {
@@ -66,6 +66,31 @@ public class LifecycleTests
             await RealSeconds(1);
             RealDone = true;
         }
+    }
+
+    /// <summary>Methods that only share the hooks' names: an overload of one, and one it does not declare.</summary>
+    private sealed class NamesakeHooks : Component, IFrameUpdate
+    {
+        public readonly List<string> Calls = new();
+
+        void IFrameUpdate.Frame() => Calls.Add("frame");
+
+        public void Frame(int times) => Calls.Add("frame x" + times);
+
+        public void LateFrame() => Calls.Add("late");
+
+        public void PhysicsStep() => Calls.Add("step");
+    }
+
+    [Fact]
+    public void Only_the_hooks_a_component_declares_are_called_whatever_else_shares_their_names()
+    {
+        NamesakeHooks? c = null;
+        var f = new Fixture(s => c = s.CreateObject("a").AddComponent(new NamesakeHooks()));
+
+        f.Frames(2, 0.02);
+
+        Assert.Equal(["frame", "frame"], c!.Calls);
     }
 
     [Fact]
@@ -145,11 +170,11 @@ public class LifecycleTests
             journal.Where(e => e.StartsWith("hidden", StringComparison.Ordinal)));
     }
 
-    private sealed class Shower(GameObject target) : Component
+    private sealed class Shower(GameObject target) : Component, IFrameUpdate
     {
         public bool Show;
 
-        protected override void Frame()
+        void IFrameUpdate.Frame()
         {
             if (Show)
                 target.SetActive(true);

@@ -8,23 +8,23 @@ public class PhysicsTests
 {
     private const float Dt = 0.02f;
 
-    private sealed class Contacts : Component
+    private sealed class Contacts : Component, IPhysicsStepUpdate, IFrameUpdate, ICollisionHandler, ITriggerHandler
     {
         public readonly List<string> Journal = [];
         public readonly List<Collision> Collisions = [];
         public readonly List<Collider> Triggers = [];
 
-        protected override void PhysicsStep() => Journal.Add("step");
+        void IPhysicsStepUpdate.PhysicsStep() => Journal.Add("step");
 
-        protected override void Frame() => Journal.Add("frame");
+        void IFrameUpdate.Frame() => Journal.Add("frame");
 
-        protected override void OnCollision(in Collision collision)
+        void ICollisionHandler.OnCollision(in Collision collision)
         {
             Journal.Add("collision");
             Collisions.Add(collision);
         }
 
-        protected override void OnTriggerEnter(Collider other)
+        void ITriggerHandler.OnTriggerEnter(Collider other)
         {
             Journal.Add("trigger");
             Triggers.Add(other);

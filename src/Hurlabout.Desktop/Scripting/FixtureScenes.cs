@@ -118,12 +118,12 @@ internal static class FixtureScenes
     }
 
     /// <summary>Goes round a circle in the x–y plane, one turn every two seconds.</summary>
-    private sealed class Circler : Component
+    private sealed class Circler : Component, IFrameUpdate
     {
         public Vector3 center;
         public float radius = 1;
 
-        protected override void Frame()
+        void IFrameUpdate.Frame()
         {
             var a = (float)Time.Time * MathF.PI;
             Transform.Position = center + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0);

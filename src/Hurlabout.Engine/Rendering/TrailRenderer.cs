@@ -7,7 +7,7 @@ namespace Hurlabout.Engine.Rendering;
 /// A ribbon behind a moving object: it remembers where the object was over the last <see cref="Lifetime"/>
 /// seconds of game time. It records nothing while disabled.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Component, ILateFrameUpdate
 {
     private readonly Vector3[] points = new Vector3[128];
     private readonly double[] times = new double[128];
@@ -37,7 +37,7 @@ public sealed class TrailRenderer : Component
 
     public void Clear() => count = 0;
 
-    protected override void LateFrame()
+    void ILateFrameUpdate.LateFrame()
     {
         var now = Time.Time;
         while (count > 0)

@@ -4,10 +4,11 @@ using Hurlabout.Engine.Routines;
 namespace Hurlabout.Engine.Scenes;
 
 /// <summary>
-/// Behaviour attached to a <see cref="GameObject"/>. The scene calls the hooks that a component overrides:
-/// <see cref="Create"/> when its object is first active in the scene, <see cref="FirstRun"/> once before its
-/// first frame or physics step, then <see cref="Frame"/>, <see cref="PhysicsStep"/> and <see cref="LateFrame"/>
-/// while its object is active and it is enabled.
+/// Behaviour attached to a <see cref="GameObject"/>. The scene calls <see cref="Create"/> when its object is
+/// first active in the scene and <see cref="FirstRun"/> once before its first frame or physics step; a
+/// component that runs every frame, step or late frame, or hears of contacts, says so by implementing
+/// <see cref="IFrameUpdate"/>, <see cref="IPhysicsStepUpdate"/>, <see cref="ILateFrameUpdate"/>,
+/// <see cref="ICollisionHandler"/> or <see cref="ITriggerHandler"/>.
 /// </summary>
 public abstract class Component
 {
@@ -37,40 +38,19 @@ public abstract class Component
 
     internal bool IsCreated => State >= ComponentState.Created;
 
-    internal int HookMask { get; private set; }
-
     protected Log Log => Scene.Log;
 
     protected GameRandom Random => Scene.Random;
 
     protected Time.GameTime Time => Scene.Time;
 
-    internal void Attach(GameObject owner)
-    {
-        gameObject = owner;
-        HookMask = ComponentHooks.For(GetType());
-    }
+    internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>Runs once, when the object is first active in the scene; partners may not have run yet.</summary>
     protected virtual void Create() { }
 
     /// <summary>Runs once, after every component of the scene exists and before this one's first frame.</summary>
     protected virtual void FirstRun() { }
-
-    /// <summary>Every frame.</summary>
-    protected virtual void Frame() { }
-
-    /// <summary>Every fixed physics step (0.02 s of game time), before the physics world moves.</summary>
-    protected virtual void PhysicsStep() { }
-
-    /// <summary>Every frame after routines and scheduled calls (the camera follows here).</summary>
-    protected virtual void LateFrame() { }
-
-    /// <summary>First contact of this object's solid collider with another solid collider.</summary>
-    protected virtual void OnCollision(in Physics.Collision collision) { }
-
-    /// <summary>A body's collider entered a trigger on this object, or this object's body entered a trigger.</summary>
-    protected virtual void OnTriggerEnter(Physics.Collider other) { }
 
     /// <summary>The object is destroyed, or the scene ends.</summary>
     protected virtual void OnDestroyed() { }
@@ -88,16 +68,6 @@ public abstract class Component
     internal void InvokeCreate() => Create();
 
     internal void InvokeFirstRun() => FirstRun();
-
-    internal void InvokeFrame() => Frame();
-
-    internal void InvokePhysicsStep() => PhysicsStep();
-
-    internal void InvokeLateFrame() => LateFrame();
-
-    internal void InvokeCollision(in Physics.Collision collision) => OnCollision(collision);
-
-    internal void InvokeTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
 
     internal void InvokeDestroyed() => OnDestroyed();
 

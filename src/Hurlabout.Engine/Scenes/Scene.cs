@@ -18,9 +18,9 @@ public sealed class Scene
     private readonly List<GameObject> roots = new(64);
     private readonly List<GameObject> allObjects = new(1024);
     private readonly Dictionary<Type, List<Component>> byType = new();
-    private readonly List<Component> frameCalls = new(256);
-    private readonly List<Component> stepCalls = new(256);
-    private readonly List<Component> lateCalls = new(32);
+    private readonly List<Hooked<IFrameUpdate>> frameCalls = new(256);
+    private readonly List<Hooked<IPhysicsStepUpdate>> stepCalls = new(256);
+    private readonly List<Hooked<ILateFrameUpdate>> lateCalls = new(32);
     private readonly List<Component> pendingFirstRuns = new(256);
     private readonly List<GameObject> pendingDestroys = new(64);
     private readonly List<GameObject> activationBuffer = new(256);
@@ -218,10 +218,9 @@ public sealed class Scene
     private void CreateComponent(Component c)
     {
         c.State = ComponentState.Created;
-        var mask = c.HookMask;
-        if ((mask & ComponentHooks.Frame) != 0) frameCalls.Add(c);
-        if ((mask & ComponentHooks.PhysicsStep) != 0) stepCalls.Add(c);
-        if ((mask & ComponentHooks.LateFrame) != 0) lateCalls.Add(c);
+        if (c is IFrameUpdate frame) frameCalls.Add(new(c, frame));
+        if (c is IPhysicsStepUpdate step) stepCalls.Add(new(c, step));
+        if (c is ILateFrameUpdate late) lateCalls.Add(new(c, late));
         if (c is IEngineComponent engine)
             engine.OnCreated();
         pendingFirstRuns.Add(c);
@@ -412,9 +411,9 @@ public sealed class Scene
         pendingDestroys.Clear();
         if (dispatchListsDirty)
         {
-            frameCalls.RemoveAll(IsGone);
-            stepCalls.RemoveAll(IsGone);
-            lateCalls.RemoveAll(IsGone);
+            frameCalls.RemoveAll(static h => IsGone(h.Component));
+            stepCalls.RemoveAll(static h => IsGone(h.Component));
+            lateCalls.RemoveAll(static h => IsGone(h.Component));
             pendingFirstRuns.RemoveAll(IsGone);
             dispatchListsDirty = false;
         }
@@ -543,9 +542,9 @@ public sealed class Scene
     {
         for (var i = 0; i < stepCalls.Count; i++)
         {
-            var c = stepCalls[i];
+            var (c, hook) = stepCalls[i];
             if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
-                c.InvokePhysicsStep();
+                hook.PhysicsStep();
         }
     }
 
@@ -553,9 +552,9 @@ public sealed class Scene
     {
         for (var i = 0; i < frameCalls.Count; i++)
         {
-            var c = frameCalls[i];
+            var (c, hook) = frameCalls[i];
             if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
-                c.InvokeFrame();
+                hook.Frame();
         }
     }
 
@@ -563,9 +562,9 @@ public sealed class Scene
     {
         for (var i = 0; i < lateCalls.Count; i++)
         {
-            var c = lateCalls[i];
+            var (c, hook) = lateCalls[i];
             if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
-                c.InvokeLateFrame();
+                hook.LateFrame();
         }
     }
 
@@ -584,8 +583,8 @@ public sealed class Scene
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.HookMask & ComponentHooks.Collision) != 0 && CanReceiveContacts(c))
-                c.InvokeCollision(collision);
+            if (c is ICollisionHandler handler && CanReceiveContacts(c))
+                handler.OnCollision(collision);
         }
     }
 
@@ -595,8 +594,8 @@ public sealed class Scene
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if ((c.HookMask & ComponentHooks.Trigger) != 0 && CanReceiveContacts(c))
-                c.InvokeTriggerEnter(other);
+            if (c is ITriggerHandler handler && CanReceiveContacts(c))
+                handler.OnTriggerEnter(other);
         }
     }
 

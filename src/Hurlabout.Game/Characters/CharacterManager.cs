@@ -11,7 +11,7 @@ namespace Hurlabout.Game.Characters;
 /// current character's model on the flyer, gives locked display models their locked look, and runs the
 /// special characters' unlock rules every frame.
 /// </summary>
-public sealed class CharacterManager : Component
+public sealed class CharacterManager : Component, IFrameUpdate
 {
     private const string SaveFile = SaveFiles.CharacterManager;
 
@@ -80,7 +80,7 @@ public sealed class CharacterManager : Component
         gameManager = FindObjectOfType<GameManager>();
     }
 
-    protected override void Frame() => RunUnlockRules();
+    void IFrameUpdate.Frame() => RunUnlockRules();
 
     // ---- current character and count ----
 

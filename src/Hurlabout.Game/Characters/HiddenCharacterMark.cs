@@ -6,7 +6,7 @@ namespace Hurlabout.Game.Characters;
 /// The question mark over a special character's black model in the carousel: shown while the roster says
 /// the character is not yet found, gone from the frame it is found.
 /// </summary>
-public sealed class HiddenCharacterMark : Component
+public sealed class HiddenCharacterMark : Component, IFrameUpdate
 {
     /// <summary>The secret-list name of the item's character.</summary>
     public string character = "";
@@ -17,7 +17,7 @@ public sealed class HiddenCharacterMark : Component
 
     protected override void FirstRun() => charManager = FindObjectOfType<CharacterManager>();
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         if (charManager is null || mark is null)
             return;

@@ -12,7 +12,7 @@ namespace Hurlabout.Game.Characters;
 /// nearest the centre mark rests on it. The centred item is drawn large, its character named, and the
 /// buttons under the strip follow that character's state in the roster.
 /// </summary>
-public sealed class ScrollRectSnap : Component
+public sealed class ScrollRectSnap : Component, IFrameUpdate
 {
     private const float ItemScale = 75f;
     private const float CentredScale = 150f;
@@ -70,7 +70,7 @@ public sealed class ScrollRectSnap : Component
         }
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         if (charManager is null || selectCharacters.Length == 0)
             return;

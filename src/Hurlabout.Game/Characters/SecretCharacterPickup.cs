@@ -8,7 +8,7 @@ namespace Hurlabout.Game.Characters;
 /// It stays where it is and may be touched again; only the first touch while the character is not yet
 /// found unlocks it.
 /// </summary>
-public abstract class SecretCharacterPickup : Component
+public abstract class SecretCharacterPickup : Component, ITriggerHandler
 {
     public CharacterManager? charManager;
 
@@ -17,7 +17,7 @@ public abstract class SecretCharacterPickup : Component
 
     protected override void FirstRun() => charManager = FindObjectOfType<CharacterManager>();
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         if (!string.Equals(other.GameObject.Tag, "Character", StringComparison.Ordinal))
             return;

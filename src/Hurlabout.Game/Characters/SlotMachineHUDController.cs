@@ -13,7 +13,7 @@ namespace Hurlabout.Game.Characters;
 /// character drawn from the unlockable list. A new one is unlocked, a duplicate gives half the price back.
 /// The draw leans toward locked characters: up to four tries to hit one.
 /// </summary>
-public sealed class SlotMachineHUDController : Component
+public sealed class SlotMachineHUDController : Component, ILateFrameUpdate
 {
     public const string NotEnoughCoinsLine = "You do not have enough coins!";
     public const string NewText = "New!";
@@ -61,7 +61,7 @@ public sealed class SlotMachineHUDController : Component
     }
 
     // Late in the frame, so a refund made by the reveal shows in the frame that made it.
-    protected override void LateFrame()
+    void ILateFrameUpdate.LateFrame()
     {
         if (gameManager is null)
             return;

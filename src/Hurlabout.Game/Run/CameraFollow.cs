@@ -10,7 +10,7 @@ namespace Hurlabout.Game.Run;
 /// little that the character nears the picture's side, and in height smoothly (so a bounce does not jolt
 /// the picture).
 /// </summary>
-public sealed class CameraFollow : Component
+public sealed class CameraFollow : Component, ILateFrameUpdate
 {
     /// <summary>Metres behind (+z) and above the character.</summary>
     public Vector3 offset = new(0, 7, 17);
@@ -47,7 +47,7 @@ public sealed class CameraFollow : Component
         }
     }
 
-    protected override void LateFrame()
+    void ILateFrameUpdate.LateFrame()
     {
         if (target is null)
             return;

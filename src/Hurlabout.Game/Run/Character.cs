@@ -15,7 +15,7 @@ namespace Hurlabout.Game.Run;
 /// vehicle ahead on a later tap, is steered sideways, collects coins and ends the run on the ground.
 /// It reports the run's distance and height to the run controller every frame.
 /// </summary>
-public sealed class Character : Component
+public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICollisionHandler, ITriggerHandler
 {
     public const string CharacterTag = "Character";
 
@@ -96,7 +96,7 @@ public sealed class Character : Component
         animations = Animations.Of(Scene);
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         var input = Scene.Input;
         if (lastStepFrame == Time.FrameCount || Time.TimeScale == 0)
@@ -126,7 +126,7 @@ public sealed class Character : Component
             HitGround();
     }
 
-    protected override void PhysicsStep()
+    void IPhysicsStepUpdate.PhysicsStep()
     {
         lastStepFrame = Time.FrameCount;
         if (!hasLaunched)
@@ -141,7 +141,7 @@ public sealed class Character : Component
         Dive();
     }
 
-    protected override void OnCollision(in Collision collision)
+    void ICollisionHandler.OnCollision(in Collision collision)
     {
         var other = collision.GameObject;
         if ((other.Tag == "Vehicle" || other.Tag == "Container") && !isBouncing)
@@ -176,7 +176,7 @@ public sealed class Character : Component
             gameManager.numberOfFireTrucksLandedOn += 1;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         var pickup = other.GameObject;
         if (pickup.Tag == "Coin")

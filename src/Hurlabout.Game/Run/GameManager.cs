@@ -11,7 +11,7 @@ namespace Hurlabout.Game.Run;
 /// total and the best distance, the tutorial and rating flags, the run's distance and height, the feat
 /// counters, the pause with its resume countdown, and which screens show.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IFrameUpdate
 {
     private const string SaveFile = SaveFiles.GameManager;
 
@@ -83,7 +83,7 @@ public sealed class GameManager : Component
         _ = UnblockRaycasts(loadWaitTime);
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         if (!isUnpausing)
             return;

@@ -8,7 +8,7 @@ namespace Hurlabout.Game.Run;
 /// removed behind, one change a frame), the map pieces laid one after another ahead, and the traffic
 /// thinning in steps as the run's distance grows.
 /// </summary>
-public sealed class LevelGenerator : Component
+public sealed class LevelGenerator : Component, IFrameUpdate
 {
     /// <summary>The objects of one row: its vehicles in lane order, or the single empty-row marker.</summary>
     public sealed class VehicleRow
@@ -85,7 +85,7 @@ public sealed class LevelGenerator : Component
         PlaceRandomMap();
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         var current = CurrentMap;
         hasFarmMapSpawned = current is not null && current.Name == "Farm Map";

@@ -8,10 +8,10 @@ namespace Hurlabout.Game.Run;
 /// object stands, so the marker drives with the traffic: a marker left standing would fall out of step with
 /// the rows around it and hold the road's rear end still while the traffic drove away.
 /// </summary>
-public sealed class RowMarker : Component
+public sealed class RowMarker : Component, IPhysicsStepUpdate
 {
     /// <summary>Units per second toward the run's direction: the vehicles' own speed.</summary>
     public float speed = 10;
 
-    protected override void PhysicsStep() => Transform.Position += new Vector3(0, 0, -1) * speed * Time.FixedDeltaTime;
+    void IPhysicsStepUpdate.PhysicsStep() => Transform.Position += new Vector3(0, 0, -1) * speed * Time.FixedDeltaTime;
 }

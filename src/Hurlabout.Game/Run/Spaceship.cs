@@ -7,7 +7,7 @@ namespace Hurlabout.Game.Run;
 /// A craft that lifts off straight up once the character comes near, its two flames burning while it
 /// climbs; it waits at the top and is put back at its starting height once the character has gone by.
 /// </summary>
-public sealed class Spaceship : Component
+public sealed class Spaceship : Component, IFrameUpdate
 {
     public GameObject? leftFire;
     public GameObject? rightFire;
@@ -27,7 +27,7 @@ public sealed class Spaceship : Component
         startPos = Transform.Position;
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         if (character is not null && cycle.Step(Transform.Position, character.Transform.Position))
             Transform.Position = Transform.Position with { Y = startPos.Y };

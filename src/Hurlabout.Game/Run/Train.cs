@@ -7,7 +7,7 @@ namespace Hurlabout.Game.Run;
 /// A train that crosses the road sideways once the character comes near, waits beyond the far side, and
 /// is put back at its start side once the character has gone by.
 /// </summary>
-public sealed class Train : Component
+public sealed class Train : Component, IPhysicsStepUpdate
 {
     private GameObject? character;
     private readonly float speed = 130;
@@ -19,7 +19,7 @@ public sealed class Train : Component
 
     protected override void FirstRun() => character = Scene.FindWithTag(Character.CharacterTag);
 
-    protected override void PhysicsStep()
+    void IPhysicsStepUpdate.PhysicsStep()
     {
         if (character is not null && cycle.Step(Transform.Position, character.Transform.Position))
         {

@@ -11,7 +11,7 @@ namespace Hurlabout.Game.Run;
 /// A vehicle of the traffic rows: it drives toward the run's direction, may carry a coin on its roof, now
 /// and then sounds its horn, and squishes when the character lands on it.
 /// </summary>
-public sealed class Vehicle : Component
+public sealed class Vehicle : Component, IFrameUpdate, IPhysicsStepUpdate, ICollisionHandler
 {
     public AudioSource? audioSource;
     public float speed = 10;
@@ -38,20 +38,20 @@ public sealed class Vehicle : Component
         PlaceCoin();
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         rand = Random.Range(0, 1800);
         if (rand == 850 && audioSource is not null)
             audioSource.Play();
     }
 
-    protected override void PhysicsStep()
+    void IPhysicsStepUpdate.PhysicsStep()
     {
         if (isMoving)
             Transform.Position += new Vector3(0, 0, -1) * speed * Time.FixedDeltaTime;
     }
 
-    protected override void OnCollision(in Collision collision)
+    void ICollisionHandler.OnCollision(in Collision collision)
     {
         if (collision.GameObject.Tag == Character.CharacterTag)
             anim?.Play();

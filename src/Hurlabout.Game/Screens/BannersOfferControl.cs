@@ -7,7 +7,7 @@ namespace Hurlabout.Game.Screens;
 /// Keeps a banner's control responsive only while its offer is available. The board decides once and never
 /// hides a banner, so without this a used offer's control would pay again at every press.
 /// </summary>
-public sealed class BannersOfferControl : Component
+public sealed class BannersOfferControl : Component, IFrameUpdate
 {
     /// <summary>True while the offer may be taken.</summary>
     public Func<bool> isAvailable = static () => true;
@@ -16,7 +16,7 @@ public sealed class BannersOfferControl : Component
 
     protected override void Create() => button = GameObject.GetComponent<UIButton>();
 
-    protected override void Frame() => Refresh();
+    void IFrameUpdate.Frame() => Refresh();
 
     /// <summary>Applies the offer's state now (the layout calls it right after a press too).</summary>
     public void Refresh()

@@ -8,14 +8,14 @@ namespace Hurlabout.Game.Screens;
 /// Stacks the shown banners from the top of the board, one under the other in child order, so that whichever
 /// three the board draws stand together without gaps.
 /// </summary>
-public sealed class BannersStack : Component
+public sealed class BannersStack : Component, IFrameUpdate
 {
     /// <summary>Canvas units between two banners.</summary>
     public float spacing = 24f;
 
     protected override void FirstRun() => Arrange();
 
-    protected override void Frame() => Arrange();
+    void IFrameUpdate.Frame() => Arrange();
 
     public void Arrange()
     {

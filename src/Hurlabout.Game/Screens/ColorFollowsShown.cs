@@ -9,7 +9,7 @@ namespace Hurlabout.Game.Screens;
 /// start screen's share control looks like the strip's, lit for a character that can be shared, grey for one
 /// that cannot.
 /// </summary>
-public sealed class ColorFollowsShown : Component
+public sealed class ColorFollowsShown : Component, ILateFrameUpdate
 {
     public GameObject? watched;
     public ColorF shownColor;
@@ -19,7 +19,7 @@ public sealed class ColorFollowsShown : Component
 
     protected override void Create() => image = GameObject.GetComponent<UIImage>();
 
-    protected override void LateFrame()
+    void ILateFrameUpdate.LateFrame()
     {
         if (image is null || watched is null)
             return;

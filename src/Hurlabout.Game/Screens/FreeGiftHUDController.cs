@@ -13,7 +13,7 @@ namespace Hurlabout.Game.Screens;
 /// The free gift screen: one of the gift boxes shows, a claim shakes and opens it, and 2.5 s of game time
 /// later the 200 coins are paid, the offer is marked used and its waiting timer restarts.
 /// </summary>
-public sealed class FreeGiftHUDController : Component
+public sealed class FreeGiftHUDController : Component, IFrameUpdate
 {
     public const int FreeGiftAmount = 200;
     public const float OpeningTime = 2.5f;
@@ -34,7 +34,7 @@ public sealed class FreeGiftHUDController : Component
         bannersManager = FindObjectOfType<BannersManager>();
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         if (gameManager is not null)
             totalAmountOfCoinsText?.SetNumber(gameManager.totalAmountOfCoins);

@@ -11,7 +11,7 @@ namespace Hurlabout.Game.Screens;
 /// listens from the first time the run's screen shows; a character found before that, on the start or
 /// the chest screen, brings no banner.
 /// </summary>
-public sealed class NewCharacterBanner : Component
+public sealed class NewCharacterBanner : Component, IFrameUpdate
 {
     /// <summary>Seconds of game time each character stays up (the pause holds it).</summary>
     public float showSeconds = 3.5f;
@@ -51,7 +51,7 @@ public sealed class NewCharacterBanner : Component
             charManager.SecretCharacterUnlocked -= onUnlocked;
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         if (Showing is null)
             return;

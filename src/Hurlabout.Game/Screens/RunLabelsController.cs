@@ -9,7 +9,7 @@ namespace Hurlabout.Game.Screens;
 /// shows: the run ends in a physics step, after the frame's first runs, so a screen shown then is drawn in
 /// that very frame and must already hold the run's numbers rather than the layout's zeros.
 /// </summary>
-public abstract class RunLabelsController : Component
+public abstract class RunLabelsController : Component, ILateFrameUpdate
 {
     protected GameManager? gameManager;
 
@@ -17,7 +17,7 @@ public abstract class RunLabelsController : Component
 
     protected override void FirstRun() => Find();
 
-    protected override void LateFrame()
+    void ILateFrameUpdate.LateFrame()
     {
         if (gameManager is not null)
             WriteLabels(gameManager);

@@ -7,7 +7,7 @@ namespace Hurlabout.Game.Screens;
 /// Tells the player, by a toast, when progress cannot be saved: once for each cause the save store reports.
 /// The game plays on; the store keeps the values and writes them once it can.
 /// </summary>
-public sealed class SaveProblemNotice : Component
+public sealed class SaveProblemNotice : Component, IFrameUpdate
 {
     public const string DiskFullKey = "saveDiskFull";
     public const string NoPermissionKey = "saveNoPermission";
@@ -22,7 +22,7 @@ public sealed class SaveProblemNotice : Component
         toasts = GameObject.GetComponent<ToastHUDController>() ?? FindObjectOfType<ToastHUDController>();
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         if (problems is null || toasts is null)
             return;

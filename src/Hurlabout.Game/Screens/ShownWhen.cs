@@ -3,12 +3,12 @@ using Hurlabout.Engine.Scenes;
 namespace Hurlabout.Game.Screens;
 
 /// <summary>Shows its object exactly while a condition of the layout holds, checked late in every frame.</summary>
-public sealed class ShownWhen : Component
+public sealed class ShownWhen : Component, ILateFrameUpdate
 {
     public GameObject? target;
     public Func<bool> condition = static () => true;
 
-    protected override void LateFrame()
+    void ILateFrameUpdate.LateFrame()
     {
         var shown = condition();
         if (target is not null && target.ActiveSelf != shown)

@@ -8,7 +8,7 @@ namespace Hurlabout.Game.Screens;
 /// Draws the host's <see cref="ToastQueue"/> over every screen: the toast on show in its panel, faded in and
 /// out, passing every touch through. Other parts ask for a toast through <see cref="ShowToast"/> or the queue.
 /// </summary>
-public sealed class ToastHUDController : Component
+public sealed class ToastHUDController : Component, IFrameUpdate
 {
     /// <summary>What shows and hides.</summary>
     public GameObject? panel;
@@ -32,7 +32,7 @@ public sealed class ToastHUDController : Component
         Apply();
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         queue.Tick(Time.UnscaledDeltaTime);
         Apply();

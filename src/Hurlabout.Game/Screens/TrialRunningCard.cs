@@ -8,7 +8,7 @@ namespace Hurlabout.Game.Screens;
 /// The trial card once the trial it offered has started: "Trial running" and the time left in place of the
 /// offer's line and its control, so the card no longer invites a second try.
 /// </summary>
-public sealed class TrialRunningCard : Component
+public sealed class TrialRunningCard : Component, ILateFrameUpdate
 {
     /// <summary>Shown while the trial can be started.</summary>
     public GameObject[] offer = [];
@@ -32,7 +32,7 @@ public sealed class TrialRunningCard : Component
         timer = NamedTimers.Find(Scene, BannersHUDController.TryCharacterTimer);
     }
 
-    protected override void LateFrame()
+    void ILateFrameUpdate.LateFrame()
     {
         var offered = board?.tryLockedCharName ?? "";
         IsRunning = offered.Length > 0 && flags is not null && string.Equals(flags.tryLockedCharName, offered, StringComparison.Ordinal);

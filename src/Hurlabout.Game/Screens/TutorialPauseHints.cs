@@ -10,7 +10,7 @@ namespace Hurlabout.Game.Screens;
 /// digit stays with the dive hint's words below it, the hand out of its way; the steering hint and the "New
 /// character!" banner wait for the run to go on.
 /// </summary>
-public sealed class TutorialPauseHints : Component
+public sealed class TutorialPauseHints : Component, ILateFrameUpdate
 {
     public GameObject? pauseHints;
     public GameObject? steerHint;
@@ -27,7 +27,7 @@ public sealed class TutorialPauseHints : Component
 
     protected override void FirstRun() => gameManager = FindObjectOfType<GameManager>();
 
-    protected override void LateFrame()
+    void ILateFrameUpdate.LateFrame()
     {
         if (gameManager is null)
             return;

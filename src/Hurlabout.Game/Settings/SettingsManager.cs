@@ -14,7 +14,7 @@ namespace Hurlabout.Game.Settings;
 /// Loaded when created, flipped and saved one at a time by the settings screen's controls, and reapplied
 /// every frame to the settings icons, the master volume, the steering buttons and the selected locale.
 /// </summary>
-public sealed class SettingsManager : Component
+public sealed class SettingsManager : Component, IFrameUpdate
 {
     private const string SaveFile = SaveFiles.SettingsManager;
 
@@ -74,7 +74,7 @@ public sealed class SettingsManager : Component
 
     protected override void FirstRun() => _ = FirstRunRoutine();
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         SyncTrail();
         SyncSound();

@@ -155,11 +155,11 @@ public class RunStoryTests : IDisposable
     }
 
     /// <summary>Where its object stands at every physics step.</summary>
-    private sealed class StepLog : Hurlabout.Engine.Scenes.Component
+    private sealed class StepLog : Hurlabout.Engine.Scenes.Component, Hurlabout.Engine.Scenes.IPhysicsStepUpdate
     {
         public List<Vector3> At { get; } = new(4096);
 
-        protected override void PhysicsStep() => At.Add(Transform.Position);
+        void Hurlabout.Engine.Scenes.IPhysicsStepUpdate.PhysicsStep() => At.Add(Transform.Position);
     }
 
     /// <summary>

@@ -91,11 +91,11 @@ public class ScreenLabelTests : IDisposable
     }
 
     /// <summary>Calls once, in its first physics step.</summary>
-    private sealed class OnStep(Action call) : Component
+    private sealed class OnStep(Action call) : Component, IPhysicsStepUpdate
     {
         private bool done;
 
-        protected override void PhysicsStep()
+        void IPhysicsStepUpdate.PhysicsStep()
         {
             if (done)
                 return;

@@ -8,7 +8,7 @@ namespace Hurlabout.Game.Platform.Localization;
 /// A hint that names what the player last used: "Tap…" for the pointer, "Press Space…" for the keyboard,
 /// the gamepad's button for a gamepad. It switches its label's text key, and an icon beside it when it has one.
 /// </summary>
-public sealed class DeviceHint : Component
+public sealed class DeviceHint : Component, IFrameUpdate
 {
     public string pointerKey = "";
     public string keyboardKey = "";
@@ -28,7 +28,7 @@ public sealed class DeviceHint : Component
         Apply();
     }
 
-    protected override void Frame() => Apply();
+    void IFrameUpdate.Frame() => Apply();
 
     private void Apply()
     {

@@ -7,7 +7,7 @@ namespace Hurlabout.Game.Platform.Localization;
 /// Keeps a label's text in the selected language: it re-reads the text whenever the locale changes or a
 /// controller gives it another <see cref="key"/>.
 /// </summary>
-public sealed class LocalizedText : Component
+public sealed class LocalizedText : Component, IFrameUpdate
 {
     private Localization? localization;
     private UIText? label;
@@ -23,7 +23,7 @@ public sealed class LocalizedText : Component
         Refresh();
     }
 
-    protected override void Frame() => Refresh();
+    void IFrameUpdate.Frame() => Refresh();
 
     private void Refresh()
     {

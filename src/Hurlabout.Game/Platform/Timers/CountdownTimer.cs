@@ -9,7 +9,7 @@ namespace Hurlabout.Game.Platform.Timers;
 /// <see cref="speed"/>). A restart sets the remaining time to the start time and counts; at zero the timer
 /// stops and fires the time-up actions the layout set. It shows its remaining time as m:ss on a label.
 /// </summary>
-public sealed class CountdownTimer : Component
+public sealed class CountdownTimer : Component, IFrameUpdate
 {
     private readonly List<Action> timeUp = new(2);
     private int shownSeconds = -1;
@@ -77,7 +77,7 @@ public sealed class CountdownTimer : Component
         Restart();
     }
 
-    protected override void Frame()
+    void IFrameUpdate.Frame()
     {
         if (!IsRunning)
             return;
