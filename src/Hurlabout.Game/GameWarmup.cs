@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
@@ -34,7 +35,7 @@ public static class GameWarmup
 
         public string Load(string key, string defaultValue, string file) => defaultValue;
 
-        public List<T> LoadList<T>(string key, List<T> defaultValue, string file) where T : class, new() => defaultValue;
+        public List<T> LoadList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, List<T> defaultValue, string file) where T : class, new() => defaultValue;
 
         public void Save(string key, bool value, string file) { }
 
@@ -42,7 +43,7 @@ public static class GameWarmup
 
         public void Save(string key, string value, string file) { }
 
-        public void SaveList<T>(string key, IReadOnlyList<T> value, string file) where T : class { }
+        public void SaveList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, IReadOnlyList<T> value, string file) where T : class { }
 
         public void DeleteKey(string key, string file) { }
     }

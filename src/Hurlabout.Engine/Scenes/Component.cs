@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Routines;
 
@@ -10,6 +11,11 @@ namespace Hurlabout.Engine.Scenes;
 /// <see cref="IFrameUpdate"/>, <see cref="IPhysicsStepUpdate"/>, <see cref="ILateFrameUpdate"/>,
 /// <see cref="ICollisionHandler"/> or <see cref="ITriggerHandler"/>.
 /// </summary>
+/// <remarks>
+/// A reused clone has its fields put back by reflection over its type (see <see cref="Revive"/>): the
+/// trimmer keeps every member of every component type for it.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private GameObject? gameObject;

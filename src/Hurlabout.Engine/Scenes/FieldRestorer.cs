@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -17,16 +18,20 @@ public sealed class KeptOnReuseAttribute : Attribute;
 /// clone, so no component has to remember what to reset, and none can forget. Readonly fields cannot have
 /// changed; what a collection holds is the component's own business.
 /// </summary>
+/// <remarks>
+/// Trimming keeps what this reads: <see cref="Component"/> asks the trimmer to keep every member of every
+/// component type, which it also vouches for along each type's base types.
+/// </remarks>
 internal static class FieldRestorer
 {
     private static readonly ConcurrentDictionary<Type, Action<Component, Component>> Copiers = new();
-    private static readonly Func<Type, Action<Component, Component>> Compile = Build;
 
     /// <summary>The copier for <paramref name="type"/>: (from, to) copies every restorable field.</summary>
-    public static Action<Component, Component> For(Type type) => Copiers.GetOrAdd(type, Compile);
+    public static Action<Component, Component> For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type) =>
+        Copiers.TryGetValue(type, out var copier) ? copier : Copiers.GetOrAdd(type, Build(type));
 
     /// <summary>The fields a copier copies, for tests that compare clones.</summary>
-    public static IEnumerable<FieldInfo> Fields(Type type)
+    public static IEnumerable<FieldInfo> Fields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
@@ -38,7 +43,7 @@ internal static class FieldRestorer
         }
     }
 
-    private static Action<Component, Component> Build(Type type)
+    private static Action<Component, Component> Build([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
         var from = Expression.Parameter(typeof(Component), "from");
         var to = Expression.Parameter(typeof(Component), "to");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Platform.Saves;
@@ -428,7 +429,7 @@ public sealed class CharacterManager : Component, IFrameUpdate
     internal static bool NameContains(string? haystack, string? name) =>
         !string.IsNullOrEmpty(name) && haystack is not null && haystack.Contains(name, StringComparison.Ordinal);
 
-    private List<T> LoadList<T>(string key, List<T> held) where T : class, new()
+    private List<T> LoadList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, List<T> held) where T : class, new()
     {
         var loaded = saves!.LoadList(key, held, SaveFile);
         if (loaded is null || ReferenceEquals(loaded, held))

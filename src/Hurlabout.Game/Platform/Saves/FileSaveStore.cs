@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Hurlabout.Engine.Diagnostics;
 
 namespace Hurlabout.Game.Platform.Saves;
@@ -86,7 +87,7 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     public string Load(string key, string defaultValue, string file) =>
         TryGet(key, file, SaveKind.String, out var value) ? value.Text ?? defaultValue : defaultValue;
 
-    public List<T> LoadList<T>(string key, List<T> defaultValue, string file) where T : class, new()
+    public List<T> LoadList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, List<T> defaultValue, string file) where T : class, new()
     {
         if (!TryGet(key, file, SaveKind.List, out var value))
             return defaultValue;
@@ -116,7 +117,7 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
 
     public void Save(string key, string value, string file) => Put(key, SaveValue.Of(value), file);
 
-    public void SaveList<T>(string key, IReadOnlyList<T> value, string file) where T : class
+    public void SaveList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, IReadOnlyList<T> value, string file) where T : class
     {
         var saveFile = Open(file);
         if (saveFile.InSync && saveFile.Entries.TryGetValue(key, out var held) && held.Kind == SaveKind.List &&

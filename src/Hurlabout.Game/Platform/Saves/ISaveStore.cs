@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hurlabout.Game.Platform.Saves;
 
 /// <summary>
@@ -23,9 +25,9 @@ public interface ISaveStore
     /// A list of records, read back with the same records in the same order. A record is a class whose public
     /// instance fields (bool, int or string) are stored by name.
     /// </summary>
-    List<T> LoadList<T>(string key, List<T> defaultValue, string file) where T : class, new();
+    List<T> LoadList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, List<T> defaultValue, string file) where T : class, new();
 
-    void SaveList<T>(string key, IReadOnlyList<T> value, string file) where T : class;
+    void SaveList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, IReadOnlyList<T> value, string file) where T : class;
 
     /// <summary>Removes the key, so that the next load returns its default.</summary>
     void DeleteKey(string key, string file);

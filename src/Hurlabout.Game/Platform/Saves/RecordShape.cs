@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -6,9 +7,10 @@ namespace Hurlabout.Game.Platform.Saves;
 /// <summary>
 /// The stored fields of a record type: its public, writable instance fields of type bool, int or string,
 /// in declaration order. Accessors are compiled once, so that comparing a list with what the file holds
-/// (done on every save, some of them every frame) neither boxes nor allocates.
+/// (done on every save, some of them every frame) neither boxes nor allocates. The trimmer keeps the public
+/// fields of every type the store is handed (see <see cref="ISaveStore.SaveList{T}"/>).
 /// </summary>
-internal static class RecordShape<T> where T : class
+internal static class RecordShape<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T> where T : class
 {
     private static readonly Field[] Fields = Describe();
 
