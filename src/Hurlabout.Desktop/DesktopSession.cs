@@ -10,6 +10,7 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
+using Hurlabout.Game.Names;
 using Hurlabout.Game;
 using Hurlabout.Game.Platform;
 using Hurlabout.Game.Platform.Links;
@@ -86,7 +87,7 @@ internal sealed class DesktopSession : IDisposable
         Loop.Renderer = renderer;
         Loop.SceneLoaded += _ => renderer.SceneChanged();
         renderer.BeforePresent = TakeDueScreenshot;
-        sayScreenshot = saved => toasts?.ShowToast(saved ? "screenshotSaved" : "screenshotFailed");
+        sayScreenshot = saved => toasts?.ShowToast(saved ? TextKeys.ScreenshotSaved : TextKeys.ScreenshotFailed);
         Window = placeAsPlayer && saves is not null ? DesktopWindow.ForPlayer(saves) : DesktopWindow.AsOpened();
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
 
@@ -220,11 +221,11 @@ public sealed class CharacterManager : Component, IFrameUpdate
     /// <summary>Shows the first model under "ParentCharacters" whose name holds the current name (a special one first) and hides the rest.</summary>
     public void ActivateCharacter()
     {
-        var parent = Scene.Find("ParentCharacters");
+        var parent = Scene.Find(SceneObjects.ParentCharacters);
         if (parent is null)
             return;
-        var unlockables = parent.Transform.Find("Unlockables");
-        var secrets = parent.Transform.Find("Secrets");
+        var unlockables = parent.Transform.Find(SceneObjects.Unlockables);
+        var secrets = parent.Transform.Find(SceneObjects.Secrets);
         ShowFirstMatch(unlockables, unlockables, secrets);
         ShowFirstMatch(secrets, unlockables, secrets);
     }

@@ -1,5 +1,6 @@
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 
 namespace Hurlabout.Game.Characters;
 
@@ -19,7 +20,7 @@ public abstract class SecretCharacterPickup : Component, ITriggerHandler
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
-        if (!string.Equals(other.GameObject.Tag, "Character", StringComparison.Ordinal))
+        if (!string.Equals(other.GameObject.Tag, Tags.Character, StringComparison.Ordinal))
             return;
         if (charManager is null || charManager.GetSecretCharacterValueByName(CharacterName) != 0)
             return;

@@ -2,6 +2,7 @@ using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;
@@ -86,9 +87,9 @@ public sealed class SlotMachineHUDController : Component, ILateFrameUpdate
         Log.Info("Paid ", coinPaymentAmount, " coins! Character received!");
         FindObjectOfType<AudioManager>()?.PlayInvoke(GameSounds.ChestOpening, ChestSoundWait);
         var animations = Animations.Of(Scene);
-        animations?.Restart("chestShake");
-        animations?.Restart("openChest");
-        animations?.Restart("CoinUIScale");
+        animations?.Restart(TweenIds.ChestShake);
+        animations?.Restart(TweenIds.OpenChest);
+        animations?.Restart(TweenIds.CoinUIScale);
         gameManager.SubtractCoinsFromTotal(coinPaymentAmount);
         pendingReveals++;
         _ = GetRandomUnlockableCharacter(RevealWait);
@@ -105,8 +106,8 @@ public sealed class SlotMachineHUDController : Component, ILateFrameUpdate
         pendingReveals--;
         var roster = charManager!;
         var animations = Animations.Of(Scene);
-        animations?.Rewind("openChest");
-        animations?.Restart("charExpand");
+        animations?.Rewind(TweenIds.OpenChest);
+        animations?.Restart(TweenIds.CharExpand);
 
         var tries = roster.GetNumOfUnlockableCharactersUnlocked() > 0 ? 4 : 1;
         var size = roster.GetUnlockableCharactersSize();
@@ -131,7 +132,7 @@ public sealed class SlotMachineHUDController : Component, ILateFrameUpdate
                 if (newOrDuplicateText is not null)
                     newOrDuplicateText.Text = DuplicateText;
                 FindObjectOfType<AudioManager>()?.Play(GameSounds.Duplicate);
-                animations?.Restart("CoinUIScale");
+                animations?.Restart(TweenIds.CoinUIScale);
                 gameManager!.AddCoinsToTotal(coinPaymentAmount / 2);
                 break;
             case 0:

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
@@ -67,9 +68,9 @@ public static class BannersScreenLayout
         board.banners = banners;
 
         // Rate the game.
-        var rate = Card(banners, BannersHUDController.RateGameBanner, Icons.Star, Palette.GoldDeep);
-        Title(rate, "rateGame", centred: true);
-        var rateButton = Control(rate, RateGameButton, "rate", Palette.GoldDeep);
+        var rate = Card(banners, SceneObjects.RateGameBanner, Icons.Star, Palette.GoldDeep);
+        Title(rate, TextKeys.RateGame, centred: true);
+        var rateButton = Control(rate, RateGameButton, TextKeys.Rate, Palette.GoldDeep);
         rateButton.OnClick(() =>
         {
             gm.SetHasRatedGame(true);
@@ -77,14 +78,14 @@ public static class BannersScreenLayout
         });
 
         // A timed trial of a locked character: its picture, its name, a try control.
-        var trial = Card(banners, BannersHUDController.TryCharacterBanner, null, Palette.Purple);
+        var trial = Card(banners, SceneObjects.TryCharacterBanner, null, Palette.Purple);
         board.tryCharacters = TrialPictures(trial);
         board.tryCharacterNameText = Ui.Text(trial, "TryCharacterNameText", "", Ui.At.Left, TitleAt(false), new Vector2(TextWidth, 70), 54, Palette.Ink, TextAlign.Left);
-        var tryHint = Hint(trial, "tryCharacter");
-        var tryButton = Control(trial, TryCharacterButton, "try", Palette.Purple);
+        var tryHint = Hint(trial, TextKeys.TryCharacter);
+        var tryButton = Control(trial, TryCharacterButton, TextKeys.Try, Palette.Purple);
         Gate(tryButton, () => bannersManager is not null && bannersManager.GetShowTryCharacterBanner(), board.TryCharacter);
         // Once tried, the card says so and counts the trial's time down where the control was.
-        var runningHint = Hint(trial, "trialRunning", TrialRunningHint);
+        var runningHint = Hint(trial, TextKeys.TrialRunning, TrialRunningHint);
         var runningPill = Pill(trial, TrialRunningTime, TrialRunningTime + " Text", Palette.Purple, out var runningTime);
         trial.AddComponent(new TrialRunningCard
         {
@@ -96,32 +97,32 @@ public static class BannersScreenLayout
         runningPill.SetActive(false);
 
         // The free gift: opens the gift screen (wired there).
-        var gift = Card(banners, BannersHUDController.FreeGiftBanner, Icons.Gift, Palette.Pink);
-        Title(gift, "freeGift");
-        Hint(gift, "freeGiftHint");
-        var giftButton = Control(gift, FreeGiftButton, "claim", Palette.Pink);
+        var gift = Card(banners, SceneObjects.FreeGiftBanner, Icons.Gift, Palette.Pink);
+        Title(gift, TextKeys.FreeGift);
+        Hint(gift, TextKeys.FreeGiftHint);
+        var giftButton = Control(gift, FreeGiftButton, TextKeys.Claim, Palette.Pink);
         giftButton.GameObject.AddComponent(new BannersOfferControl { isAvailable = () => bannersManager is not null && bannersManager.GetShowFreeGiftBanner() });
 
         // Rewarded coins, paid at once.
-        var earn = Card(banners, BannersHUDController.EarnCoinsBanner, Icons.Coin, Palette.Green);
-        Title(earn, "earnCoins");
-        Hint(earn, "earnCoinsHint");
-        var earnButton = Control(earn, EarnCoinsButton, "collect", Palette.Green);
+        var earn = Card(banners, SceneObjects.EarnCoinsBanner, Icons.Coin, Palette.Green);
+        Title(earn, TextKeys.EarnCoins);
+        Hint(earn, TextKeys.EarnCoinsHint);
+        var earnButton = Control(earn, EarnCoinsButton, TextKeys.Collect, Palette.Green);
         Gate(earnButton, () => bannersManager is not null && bannersManager.GetShowEarnCoinsBanner(), () => ads?.ShowRewardedAd());
 
         // The waiting offers show the time left.
-        var earnTime = WaitingCard(banners, BannersHUDController.EarnCoinsRemainingTimeBanner, "nextCoinsIn", Palette.GoldDeep);
-        var giftTime = WaitingCard(banners, BannersHUDController.FreeGiftRemainingTimeBanner, "nextGiftIn", Palette.Pink);
-        var trialTime = WaitingCard(banners, BannersHUDController.TryCharacterRemainingTimeBanner, "nextTrialIn", Palette.Purple);
+        var earnTime = WaitingCard(banners, SceneObjects.EarnCoinsRemainingTimeBanner, TextKeys.NextCoinsIn, Palette.GoldDeep);
+        var giftTime = WaitingCard(banners, SceneObjects.FreeGiftRemainingTimeBanner, TextKeys.NextGiftIn, Palette.Pink);
+        var trialTime = WaitingCard(banners, SceneObjects.TryCharacterRemainingTimeBanner, TextKeys.NextTrialIn, Palette.Purple);
 
         // The artists of the characters just played.
-        ArtistCard(banners, BannersHUDController.ZibbleBanner, "Zibble", ZibbleButton, Palette.Green, board.QuenburyGamesInstagram);
-        ArtistCard(banners, BannersHUDController.PomerollBanner, "Pomeroll", PomerollButton, Palette.Primary, board.PomerollSocials);
-        ArtistCard(banners, BannersHUDController.WendrickBanner, "Wendrick", WendrickButton, Palette.Blue, board.WendrickSocials);
+        ArtistCard(banners, SceneObjects.ZibbleBanner, "Zibble", ZibbleButton, Palette.Green, board.QuenburyGamesInstagram);
+        ArtistCard(banners, SceneObjects.PomerollBanner, "Pomeroll", PomerollButton, Palette.Primary, board.PomerollSocials);
+        ArtistCard(banners, SceneObjects.WendrickBanner, "Wendrick", WendrickButton, Palette.Blue, board.WendrickSocials);
 
         // The studio's pages, always eligible.
         var follow = Card(banners, FollowUsBanner, Icons.Heart, Palette.Pink);
-        Title(follow, "followUs");
+        Title(follow, TextKeys.FollowUs);
         Ui.Text(follow, FollowUsBanner + " Hint", "@QuenburyGames", Ui.At.Left, HintAt, new Vector2(TextWidth, 56), HintSize, Palette.InkSoft, TextAlign.Left);
         Ui.IconButton(follow, TwitterButton, Icons.Bird, Ui.At.Right, new Vector2(-232, 0), 124, Palette.Blue).OnClick(board.QuenburyGamesTwitter);
         Ui.IconButton(follow, InstagramButton, Icons.Instagram, Ui.At.Right, new Vector2(-96, 0), 124, Palette.Pink).OnClick(board.QuenburyGamesInstagram);
@@ -195,9 +196,9 @@ public static class BannersScreenLayout
     {
         var card = Card(banners, name, null, accent);
         BadgeModel(card.Transform.Find(name + " Badge")!.GameObject, character);
-        Title(card, "meetArtist");
+        Title(card, TextKeys.MeetArtist);
         Ui.Text(card, name + " Hint", character, Ui.At.Left, HintAt, new Vector2(TextWidth, 56), HintSize, Palette.InkSoft, TextAlign.Left);
-        Control(card, buttonName, "follow", accent).OnClick(follow);
+        Control(card, buttonName, TextKeys.Follow, accent).OnClick(follow);
     }
 
     /// <summary>One picture per unlockable character, all hidden; the board shows the one it offers.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 
@@ -20,7 +21,7 @@ public static class CamerasLayout
         // A dive zooms in on the target; a bounce or the ground zooms back out.
         gameplay.AddComponent(new Tween
         {
-            id = "cameraZoomIn",
+            id = TweenIds.CameraZoomIn,
             property = TweenProperty.FieldOfView,
             to = new Vector4(DiveFieldOfView, 0, 0, 0),
             duration = 0.35f,

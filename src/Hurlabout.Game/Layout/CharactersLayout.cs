@@ -5,6 +5,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Names;
 
 namespace Hurlabout.Game.Layout;
 
@@ -19,9 +20,6 @@ namespace Hurlabout.Game.Layout;
 public static class CharactersLayout
 {
     public const string RosterObject = "Character Manager";
-    public const string ParentCharactersObject = "ParentCharacters";
-    public const string UnlockablesObject = "Unlockables";
-    public const string SecretsObject = "Secrets";
     public const string DisplaySetObject = "Characters";
     public const string BlackMatName = "blackMat";
 
@@ -68,9 +66,9 @@ public static class CharactersLayout
     /// </summary>
     public static GameObject BuildParentCharacters(GameObject flyer)
     {
-        var parent = flyer.AddChild(ParentCharactersObject);
-        var unlockables = parent.AddChild(UnlockablesObject);
-        var secrets = parent.AddChild(SecretsObject);
+        var parent = flyer.AddChild(SceneObjects.ParentCharacters);
+        var unlockables = parent.AddChild(SceneObjects.Unlockables);
+        var secrets = parent.AddChild(SceneObjects.Secrets);
         var material = ModelMaterial();
         var first = true;
         foreach (var look in CharacterCatalogue.Unlockables)

@@ -8,6 +8,7 @@ using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Models;
 using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;
@@ -53,11 +54,11 @@ public static class ChestScreenLayout
         slot.backButton = back.GameObject;
 
         slot.totalAmountOfCoinsText = Ui.CoinCounter(screen, "ChestCoins", Ui.At.TopRight, new Vector2(-200, 110));
-        slot.totalAmountOfCoinsText.Rect.ParentRect!.GameObject.AddComponent(new Tween { id = "CoinUIScale", property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.45f, ease = Ease.OutQuad });
+        slot.totalAmountOfCoinsText.Rect.ParentRect!.GameObject.AddComponent(new Tween { id = TweenIds.CoinUIScale, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.45f, ease = Ease.OutQuad });
 
-        var title = Ui.Label(screen, "ChestTitle", "chestTitle", Ui.At.Top, new Vector2(0, 330), new Vector2(980, 150), 104, Palette.White);
+        var title = Ui.Label(screen, "ChestTitle", TextKeys.ChestTitle, Ui.At.Top, new Vector2(0, 330), new Vector2(980, 150), 104, Palette.White);
         title.OutlineColor = Palette.Ink;
-        Ui.Label(screen, "ChestHint", "chestHint", Ui.At.Top, new Vector2(0, 440), new Vector2(960, 80), 50, Palette.Paper);
+        Ui.Label(screen, "ChestHint", TextKeys.ChestHint, Ui.At.Top, new Vector2(0, 440), new Vector2(960, 80), 50, Palette.Paper);
 
         // A glow of light, a warm halo round a bright core, that swells as the lid lifts and
         // is gone again when it is rewound at the reveal.
@@ -65,7 +66,7 @@ public static class ChestScreenLayout
         burst.AddComponent(new UIImage { Color = Palette.Gold.WithAlpha(0.75f), CornerRadius = 320, RaycastTarget = false });
         var core = Ui.Element(burst, "ChestBurstCore", Ui.At.Center, Vector2.Zero, new Vector2(380, 380));
         core.AddComponent(new UIImage { Color = Palette.Paper.WithAlpha(0.9f), CornerRadius = 190, RaycastTarget = false });
-        burst.AddComponent(new Tween { id = "openChest", property = TweenProperty.Scale, fromCurrent = false, from = Vector4.Zero, to = new Vector4(1, 1, 1, 0), delay = 4f, duration = 0.5f, ease = Ease.OutBack, applyStartOnCreate = true });
+        burst.AddComponent(new Tween { id = TweenIds.OpenChest, property = TweenProperty.Scale, fromCurrent = false, from = Vector4.Zero, to = new Vector4(1, 1, 1, 0), delay = 4f, duration = 0.5f, ease = Ease.OutBack, applyStartOnCreate = true });
 
         var pedestal = Ui.Element(screen, "ChestPedestal", Ui.At.Center, new Vector2(0, Floor), new Vector2(620, 120));
         pedestal.AddComponent(new UIImage { Color = Palette.PanelDark, CornerRadius = 60, RaycastTarget = false });
@@ -85,11 +86,11 @@ public static class ChestScreenLayout
         slot.newOrDuplicateText = verdict;
 
         var payControls = Ui.Element(screen, "PayControls", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 220));
-        var pay = PriceButton(payControls, PayButton, "open", Palette.Green, out var price);
+        var pay = PriceButton(payControls, PayButton, TextKeys.Open, Palette.Green, out var price);
         pay.FocusPriority = 1;
         slot.coinPaymentAmountText = price;
         slot.payButton = pay.GameObject;
-        var lacking = PriceButton(payControls, NotEnoughCoinsButton, "notEnoughCoins", Palette.Grey, out var priceTwo, 52, wrap: true);
+        var lacking = PriceButton(payControls, NotEnoughCoinsButton, TextKeys.NotEnoughCoins, Palette.Grey, out var priceTwo, 52, wrap: true);
         lacking.FocusPriority = 1;
         slot.coinPaymentAmountTextTwo = priceTwo;
         slot.notEnoughCoinsButton = lacking.GameObject;
@@ -104,11 +105,11 @@ public static class ChestScreenLayout
                 return;
             refuse.Restart();
             refs.Scene.FindObjectOfType<AudioManager>()?.Play(GameSounds.Duplicate);
-            ControlAnswers.Toast(refs.Scene, "needMoreCoins", (slot.coinPaymentAmount - gm.totalAmountOfCoins).ToString(CultureInfo.InvariantCulture));
+            ControlAnswers.Toast(refs.Scene, TextKeys.NeedMoreCoins, (slot.coinPaymentAmount - gm.totalAmountOfCoins).ToString(CultureInfo.InvariantCulture));
         });
 
         var bottom = Ui.Element(screen, "ChestBottomButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 220));
-        var playButton = Ui.Button(bottom, PlayButton, "play", Ui.At.Center, Vector2.Zero, new Vector2(520, 190), Palette.Green, Icons.Play, 84);
+        var playButton = Ui.Button(bottom, PlayButton, TextKeys.Play, Ui.At.Center, Vector2.Zero, new Vector2(520, 190), Palette.Green, Icons.Play, 84);
         playButton.Shortcut = InputAction.Confirm;
         playButton.FocusPriority = 1;
         slot.playButton = playButton.GameObject;
@@ -180,14 +181,14 @@ public static class ChestScreenLayout
         view.Transform.LocalScale = new Vector3(360);
         view.AddComponent(new UIModelView { Tilt = 16 });
         var model = view.AddChild("Chest model");
-        model.AddComponent(new Tween { id = "chestShake", property = TweenProperty.RotationZ, style = TweenStyle.Shake, to = new Vector4(7, 0, 0, 0), duration = 0.5f, loops = 8, vibrato = 9, ease = Ease.Linear });
+        model.AddComponent(new Tween { id = TweenIds.ChestShake, property = TweenProperty.RotationZ, style = TweenStyle.Shake, to = new Vector4(7, 0, 0, 0), duration = 0.5f, loops = 8, vibrato = 9, ease = Ease.Linear });
         var material = new Material("Chest", ColorF.White);
         model.AddChild("Chest body").AddComponent(new MeshRenderer(ChestModel.Body, material) { CastsBlobShadow = false });
         var lid = model.AddChild("Chest lid");
         lid.Transform.LocalPosition = ChestModel.LidClosed;
         lid.AddComponent(new MeshRenderer(ChestModel.Lid, material));
         var open = ChestModel.LidClosed + new Vector3(0, 0.45f, 0.3f);
-        lid.AddComponent(new Tween { id = "openChest", property = TweenProperty.LocalPosition, fromCurrent = false, from = new Vector4(ChestModel.LidClosed, 0), to = new Vector4(open, 0), delay = 4f, duration = 0.45f, ease = Ease.OutBack });
+        lid.AddComponent(new Tween { id = TweenIds.OpenChest, property = TweenProperty.LocalPosition, fromCurrent = false, from = new Vector4(ChestModel.LidClosed, 0), to = new Vector4(open, 0), delay = 4f, duration = 0.45f, ease = Ease.OutBack });
         return chest;
     }
 
@@ -199,7 +200,7 @@ public static class ChestScreenLayout
     {
         // Grown about the floor, the character rises out of the spot where the chest stood.
         var holder = Ui.Element(screen, "ChestReveal", Ui.At.Center, new Vector2(0, Floor), new Vector2(700, 700));
-        holder.AddComponent(new Tween { id = "charExpand", property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.2f, 0.2f, 0.2f, 0), to = Vector4.One with { W = 0 }, duration = 0.6f, ease = Ease.OutBack });
+        holder.AddComponent(new Tween { id = TweenIds.CharExpand, property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.2f, 0.2f, 0.2f, 0), to = Vector4.One with { W = 0 }, duration = 0.6f, ease = Ease.OutBack });
         var characters = Ui.Element(holder, CharactersObject, Ui.At.Center, Vector2.Zero, new Vector2(700, 700));
         foreach (var look in CharacterCatalogue.Unlockables)
         {

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Screens;
@@ -37,11 +38,11 @@ public static class FreeGiftScreenLayout
         Ui.Fill(screen, "FreeGiftDim", Palette.Shade, takesTouches: true);
 
         var counter = Ui.CoinCounter(screen, "FreeGiftCoins", Ui.At.TopRight, new Vector2(-200, 110));
-        counter.Transform.Parent!.GameObject.AddComponent(new Tween { id = "CoinUIScale", property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.3f, 0.3f, 0, 0), duration = 0.5f, ease = Ease.OutQuad });
+        counter.Transform.Parent!.GameObject.AddComponent(new Tween { id = TweenIds.CoinUIScale, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.3f, 0.3f, 0, 0), duration = 0.5f, ease = Ease.OutQuad });
         controller.totalAmountOfCoinsText = counter;
 
         var card = Ui.Panel(screen, "FreeGiftCard", Ui.At.Center, new Vector2(0, 20), new Vector2(900, 1240), Palette.Panel);
-        var title = Ui.Label(card, "FreeGiftTitle", "freeGift", Ui.At.Top, new Vector2(0, 120), new Vector2(820, 140), 104, Palette.Pink);
+        var title = Ui.Label(card, "FreeGiftTitle", TextKeys.FreeGift, Ui.At.Top, new Vector2(0, 120), new Vector2(820, 140), 104, Palette.Pink);
         title.OutlineColor = Palette.Paper;
 
         // The gift itself is the claim control; a second press while it opens would pay a second gift, so it
@@ -53,26 +54,26 @@ public static class FreeGiftScreenLayout
         for (var i = 0; i < Boxes.Length; i++)
         {
             var box = Ui.Icon(claimObject, Boxes[i].Name, Icons.Gift, Ui.At.Center, new Vector2(0, -70), 500, Boxes[i].Color);
-            box.AddComponent(new Tween { id = "giftBoxShake", property = TweenProperty.AnchoredPosition, style = TweenStyle.Shake, to = new Vector4(22, 10, 0, 0), duration = 1.6f, vibrato = 11, ease = Ease.Linear });
-            box.AddComponent(new Tween { id = "openGiftBox", property = TweenProperty.Scale, fromCurrent = false, from = Vector4.One, to = new Vector4(1.3f, 1.3f, 1, 0), delay = 1.5f, duration = 1.0f, ease = Ease.InQuad });
+            box.AddComponent(new Tween { id = TweenIds.GiftBoxShake, property = TweenProperty.AnchoredPosition, style = TweenStyle.Shake, to = new Vector4(22, 10, 0, 0), duration = 1.6f, vibrato = 11, ease = Ease.Linear });
+            box.AddComponent(new Tween { id = TweenIds.OpenGiftBox, property = TweenProperty.Scale, fromCurrent = false, from = Vector4.One, to = new Vector4(1.3f, 1.3f, 1, 0), delay = 1.5f, duration = 1.0f, ease = Ease.InQuad });
             box.SetActive(false);
             boxes[i] = box;
         }
         // Two lines where a translation needs them, below the box.
-        var hint = Ui.Label(claimObject, "GiftTapHint", "giftTapHint", Ui.At.Bottom, new Vector2(0, -20), new Vector2(840, 124), 48, Palette.InkSoft);
+        var hint = Ui.Label(claimObject, "GiftTapHint", TextKeys.GiftTapHint, Ui.At.Bottom, new Vector2(0, -20), new Vector2(840, 124), 48, Palette.InkSoft);
         hint.Wrap = true;
-        hint.GameObject.AddComponent(new DeviceHint { pointerKey = "giftTapHint", keyboardKey = "giftTapHintKey", gamepadKey = "giftTapHintPad" });
+        hint.GameObject.AddComponent(new DeviceHint { pointerKey = TextKeys.GiftTapHint, keyboardKey = TextKeys.GiftTapHintKey, gamepadKey = TextKeys.GiftTapHintPad });
         controller.giftBoxes = boxes;
 
         var reward = Ui.Element(card, RewardObject, Ui.At.Center, new Vector2(0, -40), new Vector2(760, 520));
-        Ui.Label(reward, "RewardYouGot", "youGot", Ui.At.Top, new Vector2(0, 70), new Vector2(760, 110), 76, Palette.InkSoft);
+        Ui.Label(reward, "RewardYouGot", TextKeys.YouGot, Ui.At.Top, new Vector2(0, 70), new Vector2(760, 110), 76, Palette.InkSoft);
         Ui.Icon(reward, "RewardCoin", Icons.Coin, Ui.At.Center, new Vector2(-170, 40), 220);
         var amount = Ui.Text(reward, "RewardAmount", "200", Ui.At.Center, new Vector2(140, 40), new Vector2(360, 220), 190, Palette.GoldDeep, TextAlign.Left);
         amount.OutlineColor = Palette.Paper;
         reward.SetActive(false);
         controller.rewardUI = reward;
 
-        var play = Ui.Button(card, PlayButton, "playAgain", Ui.At.Bottom, new Vector2(0, -150), new Vector2(660, 180), Palette.Green, Icons.Restart, 68);
+        var play = Ui.Button(card, PlayButton, TextKeys.PlayAgain, Ui.At.Bottom, new Vector2(0, -150), new Vector2(660, 180), Palette.Green, Icons.Restart, 68);
         play.FocusPriority = 2;
         play.OnClick(gm.RestartGame);
         play.GameObject.SetActive(false);

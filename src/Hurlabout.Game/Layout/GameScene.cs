@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
@@ -20,7 +21,7 @@ public static class GameScene
     {
         var scene = new Scene(Name, context);
         Animations.Install(scene);
-        var gameManagerObject = scene.CreateObject("Game Manager");
+        var gameManagerObject = scene.CreateObject(SceneObjects.GameManager);
         var gameManager = gameManagerObject.AddComponent(new GameManager());
         gameManagerObject.AddComponent(new PauseWhenAway());
         var roster = CharactersLayout.BuildRoster(scene);
@@ -57,7 +58,7 @@ public static class GameScene
 
         // Until the flyer carries the characters' models, they stand where it will start, so that the
         // chosen character shows in the world.
-        if (scene.FindIncludingInactive(CharactersLayout.ParentCharactersObject) is null)
+        if (scene.FindIncludingInactive(SceneObjects.ParentCharacters) is null)
         {
             var stand = scene.CreateObject("Character Stand");
             stand.Transform.Position = new Vector3(-7.5f, 1f, 0f);

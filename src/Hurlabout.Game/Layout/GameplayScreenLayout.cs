@@ -3,6 +3,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Screens;
@@ -35,7 +36,7 @@ public static class GameplayScreenLayout
         unit.OutlineColor = Palette.Ink;
         var best = Ui.Panel(screen, "BestPill", Ui.At.Top, new Vector2(0, 300), new Vector2(480, 84), Palette.PanelDark, 42, takesTouches: false);
         Ui.Icon(best, "BestIcon", Icons.Trophy, Ui.At.Left, new Vector2(50, 0), 56, Palette.Gold);
-        Ui.Label(best, "BestCaption", "best", Ui.At.Left, new Vector2(96 + 100, -2), new Vector2(200, 70), 44, Palette.Paper, TextAlign.Left);
+        Ui.Label(best, "BestCaption", TextKeys.Best, Ui.At.Left, new Vector2(96 + 100, -2), new Vector2(200, 70), 44, Palette.Paper, TextAlign.Left);
         controller.distanceHighScoreText = Ui.Text(best, "DistanceHighScoreText", "0", Ui.At.Right, new Vector2(-100, -2), new Vector2(160, 70), 48, Palette.Gold, TextAlign.Right);
 
         var runBanner = BuildNewCharacterBanner(screen);
@@ -86,7 +87,7 @@ public static class GameplayScreenLayout
         var panel = Ui.Panel(holder, "NewCharacterBannerPanel", Ui.At.Center, Vector2.Zero, new Vector2(860, 200), Palette.PanelDark, 60, takesTouches: false);
         panel.AddComponent(new UIOutline { EffectColor = Palette.Gold, Thickness = 6 });
         banner.showTween = panel.AddComponent(new Tween { property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.4f, 0.4f, 1, 0), to = Vector4.One with { W = 0 }, duration = 0.35f, ease = Ease.OutBack });
-        var caption = Ui.Label(panel, "NewCharacterBannerCaption", "newCharacter", Ui.At.Left, new Vector2(530, -42), new Vector2(600, 80), 54, Palette.Gold);
+        var caption = Ui.Label(panel, "NewCharacterBannerCaption", TextKeys.NewCharacter, Ui.At.Left, new Vector2(530, -42), new Vector2(600, 80), 54, Palette.Gold);
         caption.OutlineColor = Palette.Ink;
         banner.nameText = Ui.Text(panel, "NewCharacterBannerName", "", Ui.At.Left, new Vector2(530, 42), new Vector2(600, 80), 64, Palette.White);
 
@@ -110,24 +111,24 @@ public static class GameplayScreenLayout
         var tutorial = Ui.Screen(screen, "TutorialHUD", active: false);
 
         var steer = Ui.Panel(tutorial, "TutorialSteer", Ui.At.Bottom, new Vector2(0, -430), new Vector2(860, 130), Palette.PanelDark, 65, takesTouches: false);
-        Ui.Label(steer, "TutorialSteerText", "tutorialSteer", Ui.At.Center, new Vector2(0, -4), new Vector2(800, 110), 52);
+        Ui.Label(steer, "TutorialSteerText", TextKeys.TutorialSteer, Ui.At.Center, new Vector2(0, -4), new Vector2(800, 110), 52);
 
         var launch = Ui.Element(tutorial, "TutorialLaunch", Ui.At.Center, new Vector2(0, 120), new Vector2(900, 420));
         // The words take two lines where a translation needs them, under the hand, never over it.
         var launchHand = Ui.Icon(launch, "TutorialLaunchHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
         launchHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
-        var launchText = Ui.Label(launch, "TutorialLaunchText", "tutorialTap", Ui.At.Bottom, new Vector2(0, -90), new Vector2(900, 200), 76);
+        var launchText = Ui.Label(launch, "TutorialLaunchText", TextKeys.TutorialTap, Ui.At.Bottom, new Vector2(0, -90), new Vector2(900, 200), 76);
         launchText.OutlineColor = Palette.Ink;
         launchText.Wrap = true;
-        Hint(launchText, "tutorialTap", launchHand);
+        Hint(launchText, launchHand, TextKeys.TutorialTap, TextKeys.TutorialTapKey, TextKeys.TutorialTapPad);
 
         var dive = Ui.Element(tutorial, TutorialDiveObject, Ui.At.Center, new Vector2(0, 190), new Vector2(940, 420));
         var diveHand = Ui.Icon(dive, "TutorialDiveHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
         diveHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
-        var diveText = Ui.Label(dive, "TutorialDiveText", "tutorialDive", Ui.At.Bottom, new Vector2(0, -100), new Vector2(1000, 170), 60);
+        var diveText = Ui.Label(dive, "TutorialDiveText", TextKeys.TutorialDive, Ui.At.Bottom, new Vector2(0, -100), new Vector2(1000, 170), 60);
         diveText.OutlineColor = Palette.Ink;
         diveText.Wrap = true;
-        Hint(diveText, "tutorialDive", diveHand);
+        Hint(diveText, diveHand, TextKeys.TutorialDive, TextKeys.TutorialDiveKey, TextKeys.TutorialDivePad);
         // The hint is the tutorial pause's resume control, for a tap on it and for the keys (elsewhere a tap
         // lands on the pause overlay's own resume).
         dive.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
@@ -140,12 +141,12 @@ public static class GameplayScreenLayout
     }
 
     /// <summary>A hint that names the player's device: tap, the space bar, or the gamepad's button.</summary>
-    private static void Hint(UIText label, string pointerKey, GameObject? icon, string? keyboard = null, string? gamepad = null) =>
+    private static void Hint(UIText label, GameObject? icon, string pointerKey, string keyboardKey, string gamepadKey) =>
         label.GameObject.AddComponent(new DeviceHint
         {
             pointerKey = pointerKey,
-            keyboardKey = keyboard ?? pointerKey + "Key",
-            gamepadKey = gamepad ?? pointerKey + "Pad",
+            keyboardKey = keyboardKey,
+            gamepadKey = gamepadKey,
             icon = icon?.GetComponent<UIImage>(),
             pointerIcon = Icons.Hand,
             keyboardIcon = Icons.KeySpace,
@@ -165,17 +166,17 @@ public static class GameplayScreenLayout
         button.OnClick(gm.PauseGame);
         // What to do while paused; once the countdown runs, only the countdown shows (see TutorialPauseHints).
         var hints = Ui.Screen(overlay, "PauseHints");
-        var pausedTitle = Ui.Label(hints, "PausedTitle", "paused", Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
+        var pausedTitle = Ui.Label(hints, "PausedTitle", TextKeys.Paused, Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
         pausedTitle.OutlineColor = Palette.Ink;
         var play = Ui.IconButton(hints, PauseResumeButton, Icons.Play, Ui.At.Center, new Vector2(0, -200), 220, Palette.Green);
         // Back (Escape, the gamepad's east button) resumes as well.
         play.Shortcut = InputAction.Back;
         play.FocusPriority = 1;
         play.OnClick(gm.PauseGame);
-        var hint = Ui.Label(hints, "PausedHint", "tapToResume", Ui.At.Center, new Vector2(0, 420), new Vector2(900, 160), 60, Palette.Paper);
+        var hint = Ui.Label(hints, "PausedHint", TextKeys.TapToResume, Ui.At.Center, new Vector2(0, 420), new Vector2(900, 160), 60, Palette.Paper);
         hint.Wrap = true;
-        Hint(hint, "tapToResume", null, keyboard: "resumeKey", gamepad: "resumePad");
-        var quit = Ui.Button(hints, PauseQuitButton, "quit", Ui.At.Bottom, new Vector2(0, -200), new Vector2(420, 130), Palette.InkSoft, Icons.Quit, 60);
+        Hint(hint, null, TextKeys.TapToResume, TextKeys.ResumeKey, TextKeys.ResumePad);
+        var quit = Ui.Button(hints, PauseQuitButton, TextKeys.Quit, Ui.At.Bottom, new Vector2(0, -200), new Vector2(420, 130), Palette.InkSoft, Icons.Quit, 60);
         quit.OnClick(refs.Scene.Context.RequestQuit);
 
         // Above the tutorial's dive hint, whose words stay under it while it counts.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Screens;
 
@@ -12,14 +13,14 @@ public static class LoadingScreenLayout
         var screen = Ui.Screen(refs.OverlayCanvas, "LoadingScreenHUD");
         screen.AddComponent(new LoadingScreenHUDController());
         // The first named tween sets how long the fade takes, and so how long touches wait.
-        screen.AddComponent(new Tween { id = "loadingFadeOut", property = TweenProperty.Alpha, fromCurrent = false, from = new Vector4(1, 0, 0, 0), to = Vector4.Zero, delay = 0.25f, duration = 0.55f, ease = Ease.InOutSine });
-        screen.AddComponent(new Tween { id = "loadingFadeIn", property = TweenProperty.Alpha, fromCurrent = false, from = Vector4.Zero, to = new Vector4(1, 0, 0, 0), duration = 0.45f, ease = Ease.InOutSine });
+        screen.AddComponent(new Tween { id = TweenIds.LoadingFadeOut, property = TweenProperty.Alpha, fromCurrent = false, from = new Vector4(1, 0, 0, 0), to = Vector4.Zero, delay = 0.25f, duration = 0.55f, ease = Ease.InOutSine });
+        screen.AddComponent(new Tween { id = TweenIds.LoadingFadeIn, property = TweenProperty.Alpha, fromCurrent = false, from = Vector4.Zero, to = new Vector4(1, 0, 0, 0), duration = 0.45f, ease = Ease.InOutSine });
         var cover = Ui.Fill(screen, "Cover", Palette.Blue, takesTouches: true);
         cover.GetComponent<Hurlabout.Engine.UI.UIImage>()!.GradientBottom = Palette.Purple;
         Ui.Text(screen, "Loading Title", "Hurlabout", Ui.At.Center, new Vector2(0, -120), new Vector2(900, 200), 150);
         Ui.Icon(screen, "Loading Coin", Icons.Coin, Ui.At.Center, new Vector2(0, 110), 120)
             .AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.8f, loops = -1, autoPlay = true, ease = Ease.Linear });
-        Ui.Label(screen, "Loading Text", "loading", Ui.At.Center, new Vector2(0, 240), new Vector2(800, 90), 54, Palette.Paper);
+        Ui.Label(screen, "Loading Text", TextKeys.Loading, Ui.At.Center, new Vector2(0, 240), new Vector2(800, 90), 54, Palette.Paper);
         refs.GameManager.loadingScreenHUD = screen;
     }
 }

@@ -4,6 +4,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.World;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Layout;
@@ -18,7 +19,7 @@ public static class MapsLayout
     {
         var root = scene.CreateObject("Maps");
         var pieces = new List<GameObject>();
-        foreach (var name in MapModels.Names)
+        foreach (var name in MapPieces.All)
         {
             var plan = MapModels.Get(name);
             var piece = scene.CreateObject(name, root.Transform);
@@ -57,7 +58,7 @@ public static class MapsLayout
             foreach (var at in barge.Containers)
             {
                 var box = piece.AddChild("Container");
-                box.Tag = "Container";
+                box.Tag = Tags.Container;
                 box.Transform.LocalPosition = at;
                 box.AddComponent(new MeshRenderer(PropModels.Container(variant++), material));
                 box.AddComponent(new BoxCollider(new Vector3(2.3f, 4.4f, 5.8f), new Vector3(0, 0.2f, 0)));
@@ -70,13 +71,13 @@ public static class MapsLayout
             train.Transform.LocalPosition = new Vector3(-499, 0, trainZ);
             train.AddComponent(new Train());
             var engine = train.AddChild("Locomotive");
-            engine.Tag = "Container";
+            engine.Tag = Tags.Container;
             engine.AddComponent(new MeshRenderer(PropModels.Locomotive, material));
             engine.AddComponent(new BoxCollider(new Vector3(16, 6.5f, 3.2f), new Vector3(-8, 1.25f, 0)));
             for (var i = 0; i < 8; i++)
             {
                 var car = train.AddChild("Train car");
-                car.Tag = "Container";
+                car.Tag = Tags.Container;
                 car.Transform.LocalPosition = new Vector3(-16.6f - (i * 14), 0, 0);
                 car.AddComponent(new MeshRenderer(PropModels.TrainCar(i), material));
                 car.AddComponent(new BoxCollider(new Vector3(13.4f, 6, 3.2f), new Vector3(-7, 1, 0)));
@@ -100,9 +101,9 @@ public static class MapsLayout
     /// </summary>
     private static void AddSecretPickup(GameObject piece)
     {
-        if (piece.Name == "City Map")
+        if (piece.Name == MapPieces.City)
             CharactersLayout.BuildPickup<Bicyclekid>(piece, new Vector3(-18, 12, -980));
-        else if (piece.Name == "Desert Map")
+        else if (piece.Name == MapPieces.Desert)
             CharactersLayout.BuildPickup<Zibble>(piece, new Vector3(3, 12, -705));
     }
 

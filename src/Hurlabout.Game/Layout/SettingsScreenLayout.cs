@@ -3,6 +3,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;
@@ -55,36 +56,36 @@ public static class SettingsScreenLayout
             refs.SettingsScreen.SetActive(false);
             refs.StartScreen.SetActive(true);
         });
-        Ui.Label(card, "SettingsTitle", "settings", Ui.At.Top, new Vector2(0, 105), new Vector2(560, 130), 92, Palette.Ink);
+        Ui.Label(card, "SettingsTitle", TextKeys.Settings, Ui.At.Top, new Vector2(0, 105), new Vector2(560, 130), 92, Palette.Ink);
         // Closing the game from inside it; Escape only ever goes back.
         Ui.IconButton(card, QuitButton, Icons.Quit, Ui.At.TopRight, new Vector2(-105, 105), 130, Palette.InkSoft)
             .OnClick(refs.Scene.Context.RequestQuit);
 
-        var sound = Row(card, "SoundRow", Icons.Sound, "sound", 300);
+        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, 300);
         var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
         soundButton.GetComponent<UIButton>()!.FocusPriority = 1;
-        settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, "on", on: true);
-        settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, "off", on: false);
+        settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, TextKeys.On, on: true);
+        settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, TextKeys.Off, on: false);
 
-        var trail = Row(card, "TrailRow", Icons.Trail, "trail", 490);
+        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, 490);
         var trailButton = Toggle(trail, TrailButton, settings.ToggleTRenderer);
-        settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, "on", on: true);
-        settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, "off", on: false);
+        settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, TextKeys.On, on: true);
+        settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, TextKeys.Off, on: false);
 
         // Steering is a choice of two: the filled half with a check mark is the way in use, the outlined half
         // switches to it. Its caption sits above the two halves, which get the row's whole width for their words.
-        var steering = Row(card, "SteeringRow", Icons.Tilt, "steering", 720, SteeringRowHeight, -55);
+        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, 720, SteeringRowHeight, -55);
         var tiltX = -(SegmentWidth / 2) - 5;
         var buttonsX = (SegmentWidth / 2) + 5;
-        settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, "tilt", tiltX, null);
-        settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, "tilt", tiltX, settings.ToggleControls);
-        settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, null);
-        settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, "buttons", buttonsX, settings.ToggleControls);
+        settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, TextKeys.Tilt, tiltX, null);
+        settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, TextKeys.Tilt, tiltX, settings.ToggleControls);
+        settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, buttonsX, null);
+        settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, buttonsX, settings.ToggleControls);
         settings.onScreenControls = refs.OnScreenControls;
 
         var caption = Ui.Element(card, "LanguageCaption", Ui.At.Top, new Vector2(0, 910), new Vector2(RowWidth, 90));
         Ui.Icon(caption, "LanguageCaptionIcon", Icons.Globe, Ui.At.Left, new Vector2(75, 0), 70, Palette.InkSoft);
-        Ui.Label(caption, "LanguageCaptionText", "language", Ui.At.Left, new Vector2(140 + 300, -2), new Vector2(600, 80), 60, Palette.InkSoft, TextAlign.Left);
+        Ui.Label(caption, "LanguageCaptionText", TextKeys.Language, Ui.At.Left, new Vector2(140 + 300, -2), new Vector2(600, 80), 60, Palette.InkSoft, TextAlign.Left);
 
         settings.languageButtons = LanguageGrid(card, settings);
 

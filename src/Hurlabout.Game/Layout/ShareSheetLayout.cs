@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
 
@@ -30,7 +31,7 @@ public static class ShareSheetLayout
         Ui.Fill(screen, "ShareSheetDim", Palette.Shade, takesTouches: true);
 
         var card = Ui.Panel(screen, "ShareSheetCard", Ui.At.Center, Vector2.Zero, new Vector2(940, 1620), Palette.Panel);
-        Ui.Label(card, "ShareSheetTitle", "shareTitle", Ui.At.Top, new Vector2(0, 90), new Vector2(860, 110), 72, Palette.Ink);
+        Ui.Label(card, "ShareSheetTitle", TextKeys.ShareTitle, Ui.At.Top, new Vector2(0, 90), new Vector2(860, 110), 72, Palette.Ink);
 
         // The screen's own shape, fitted in a frame of portrait proportions.
         var frame = Ui.Panel(card, "ShareSheetPictureFrame", Ui.At.Top, new Vector2(0, 480), new Vector2(357, 608), Palette.Ink, 28, takesTouches: false);
@@ -44,15 +45,15 @@ public static class ShareSheetLayout
 
         var actions = Ui.Element(card, "ShareSheetActions", Ui.At.Top, new Vector2(0, 1260), new Vector2(820, 560));
         dialog.actions = actions.AddComponent(new UICanvasGroup());
-        dialog.openViewerButton = Action(actions, OpenViewerButton, "openViewer", Icons.Camera, Palette.Blue, 70, dialog.OpenInViewer);
-        dialog.showFolderButton = Action(actions, ShowFolderButton, "showFolder", Icons.Folder, Palette.Purple, 210, dialog.ShowInFolder);
-        dialog.copyPathButton = Action(actions, CopyPathButton, "copyPath", Icons.Copy, Palette.Green, 350, dialog.CopyFilePath);
-        var cancel = Action(actions, CancelButton, "cancel", Icons.Close, Palette.Grey, 490, dialog.Cancel);
+        dialog.openViewerButton = Action(actions, OpenViewerButton, TextKeys.OpenViewer, Icons.Camera, Palette.Blue, 70, dialog.OpenInViewer);
+        dialog.showFolderButton = Action(actions, ShowFolderButton, TextKeys.ShowFolder, Icons.Folder, Palette.Purple, 210, dialog.ShowInFolder);
+        dialog.copyPathButton = Action(actions, CopyPathButton, TextKeys.CopyPath, Icons.Copy, Palette.Green, 350, dialog.CopyFilePath);
+        var cancel = Action(actions, CancelButton, TextKeys.Cancel, Icons.Close, Palette.Grey, 490, dialog.Cancel);
         cancel.Shortcut = InputAction.Back;
 
         var notice = Ui.Panel(card, CopiedNotice, Ui.At.Top, new Vector2(0, 1190), new Vector2(700, 140), Palette.Ink, 70, takesTouches: false);
         Ui.Icon(notice, CopiedNotice + " Icon", Icons.Check, Ui.At.Left, new Vector2(80, 0), 84, Palette.Green);
-        Ui.Label(notice, CopiedNotice + " Text", "pathCopied", Ui.At.Center, new Vector2(40, -3), new Vector2(520, 110), 56, Palette.Paper);
+        Ui.Label(notice, CopiedNotice + " Text", TextKeys.PathCopied, Ui.At.Center, new Vector2(40, -3), new Vector2(520, 110), 56, Palette.Paper);
         notice.SetActive(false);
         dialog.copiedNotice = notice;
 

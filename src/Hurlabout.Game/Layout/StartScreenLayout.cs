@@ -4,6 +4,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
@@ -27,9 +28,6 @@ public static class StartScreenLayout
     public const string CarouselStrip = "CarouselStrip";
     public const string StartShareButton = "StartShareButton";
 
-    /// <summary>The toast of a share control while the centred character cannot be shared.</summary>
-    public const string CannotShareKey = "unlockToShare";
-
     /// <summary>Canvas units between neighbouring characters on the strip.</summary>
     public const float ItemSpacing = 300f;
 
@@ -45,8 +43,8 @@ public static class StartScreenLayout
 
         var title = Ui.Text(screen, "Title", "Hurlabout", Ui.At.Top, new Vector2(0, 330), new Vector2(1000, 230), 168, Palette.White);
         title.OutlineColor = Palette.Ink;
-        title.GameObject.AddComponent(new Tween { id = "titleMoveIn", property = TweenProperty.AnchoredPosition, fromCurrent = false, from = new Vector4(0, -260, 0, 0), to = new Vector4(0, 330, 0, 0), delay = 0.15f, duration = 0.9f, ease = Ease.OutBack, applyStartOnCreate = true });
-        title.GameObject.AddComponent(new Tween { id = "CharBounce", property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.06f, 0.06f, 0, 0), delay = 1.2f, duration = 1.4f, loops = -1, ease = Ease.InOutSine, autoPlay = true });
+        title.GameObject.AddComponent(new Tween { id = TweenIds.TitleMoveIn, property = TweenProperty.AnchoredPosition, fromCurrent = false, from = new Vector4(0, -260, 0, 0), to = new Vector4(0, 330, 0, 0), delay = 0.15f, duration = 0.9f, ease = Ease.OutBack, applyStartOnCreate = true });
+        title.GameObject.AddComponent(new Tween { id = TweenIds.CharBounce, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.06f, 0.06f, 0, 0), delay = 1.2f, duration = 1.4f, loops = -1, ease = Ease.InOutSine, autoPlay = true });
 
         controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, "StartCoins", Ui.At.TopRight, new Vector2(-200, 110));
 
@@ -54,9 +52,9 @@ public static class StartScreenLayout
         var snap = BuildCarousel(refs, area);
 
         var buttons = Ui.Element(screen, "StartButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 520));
-        buttons.AddComponent(new Tween { id = "startScreenMove", property = TweenProperty.AnchoredPosition, fromCurrent = false, from = new Vector4(0, 420, 0, 0), to = new Vector4(0, -330, 0, 0), delay = 0.3f, duration = 0.7f, ease = Ease.OutCubic, applyStartOnCreate = true });
+        buttons.AddComponent(new Tween { id = TweenIds.StartScreenMove, property = TweenProperty.AnchoredPosition, fromCurrent = false, from = new Vector4(0, 420, 0, 0), to = new Vector4(0, -330, 0, 0), delay = 0.3f, duration = 0.7f, ease = Ease.OutCubic, applyStartOnCreate = true });
 
-        var play = Ui.Button(buttons, PlayButton, "play", Ui.At.Top, new Vector2(0, 110), new Vector2(620, 190), Palette.Green, Icons.Play, 88);
+        var play = Ui.Button(buttons, PlayButton, TextKeys.Play, Ui.At.Top, new Vector2(0, 110), new Vector2(620, 190), Palette.Green, Icons.Play, 88);
         play.Shortcut = InputAction.Confirm;
         play.FocusPriority = 1;
         // Left and right choose the character above it, as on the character's own button.
@@ -80,7 +78,7 @@ public static class StartScreenLayout
             refs.Roster.ActivateCharacter();
             // The strip stays where it is: the toast and the character's voice name the pick.
             roll.Restart();
-            ControlAnswers.CharacterChosen(refs.Scene, "randomPick", refs.Roster.currentCharacterName);
+            ControlAnswers.CharacterChosen(refs.Scene, TextKeys.RandomPick, refs.Roster.currentCharacterName);
         });
         // The centred character's share, as the strip's own share control beside its name.
         var share = Ui.IconButton(buttons, StartShareButton, Icons.Share, Ui.At.Bottom, new Vector2(115, -110), round, Palette.Blue);
@@ -100,7 +98,7 @@ public static class StartScreenLayout
         if (snap.shareButton is { ActiveSelf: true })
             refs.Scene.FindObjectOfType<ScreenshotManager>()?.ShareCharacterToSocialMedia();
         else
-            ControlAnswers.Toast(refs.Scene, CannotShareKey);
+            ControlAnswers.Toast(refs.Scene, TextKeys.UnlockToShare);
     }
 
     /// <summary>
@@ -163,26 +161,26 @@ public static class StartScreenLayout
         name.OutlineColor = Palette.Ink;
         snap.nameText = name;
 
-        var select = Ui.Button(area, SelectButton, "select", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Green, Icons.Check, 60);
+        var select = Ui.Button(area, SelectButton, TextKeys.Select, Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Green, Icons.Check, 60);
         select.OnClick(() =>
         {
             snap.UpdateCharName();
             // The roster shows the current model only when the scene loads; show the pick at once.
             refs.Roster.ActivateCharacter();
-            ControlAnswers.CharacterChosen(refs.Scene, "yourCharacter", refs.Roster.currentCharacterName);
+            ControlAnswers.CharacterChosen(refs.Scene, TextKeys.YourCharacter, refs.Roster.currentCharacterName);
         });
         snap.unlockedButton = select.GameObject;
 
-        var locked = Ui.Button(area, LockedButton, "locked", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Grey, Icons.Lock, 60);
+        var locked = Ui.Button(area, LockedButton, TextKeys.Locked, Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Grey, Icons.Lock, 60);
         // A locked character comes out of the chest.
         locked.OnClick(() => refs.OpenChestScreen());
         snap.lockedButton = locked.GameObject;
 
-        var hidden = Ui.Button(area, HiddenButton, "notFound", Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 42);
+        var hidden = Ui.Button(area, HiddenButton, TextKeys.NotFound, Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 42);
         // "Not found yet" is long in some languages: two lines, at a size that still reads.
         hidden.GameObject.Transform.Find(HiddenButton + " Text")!.GameObject.GetComponent<UIText>()!.Wrap = true;
         // A special character is found on the road, not bought: the toast says where to look.
-        hidden.OnClick(() => ControlAnswers.Toast(refs.Scene, "secretHint"));
+        hidden.OnClick(() => ControlAnswers.Toast(refs.Scene, TextKeys.SecretHint));
         snap.hiddenButton = hidden.GameObject;
 
         // With the focus on the character's button, left and right choose the character.
@@ -193,7 +191,7 @@ public static class StartScreenLayout
         // Its click is the sharing's to wire.
         snap.shareButton = Ui.IconButton(area, CarouselShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Blue).GameObject;
         var cannot = Ui.IconButton(area, CarouselCanNotShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Grey, Palette.Paper);
-        cannot.OnClick(() => ControlAnswers.Toast(refs.Scene, CannotShareKey));
+        cannot.OnClick(() => ControlAnswers.Toast(refs.Scene, TextKeys.UnlockToShare));
         snap.canNotShareButton = cannot.GameObject;
 
         locked.GameObject.SetActive(false);

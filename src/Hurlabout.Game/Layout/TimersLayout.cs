@@ -1,5 +1,6 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Screens;
 
@@ -14,17 +15,17 @@ public static class TimersLayout
     public static GameObject Build(Scene scene, BannersBoard board)
     {
         var banners = scene.FindObjectOfType<BannersManager>();
-        var timers = scene.CreateObject(NamedTimers.ParentName);
+        var timers = scene.CreateObject(SceneObjects.Timers);
 
-        Timer(timers, BannersHUDController.TryCharacterTimer, BannersHUDController.TryCharacterWaitingTime, board.TryCharacterTimeText, startOnCreate: false)
+        Timer(timers, SceneObjects.TryCharacterTimer, BannersHUDController.TryCharacterWaitingTime, board.TryCharacterTimeText, startOnCreate: false)
             .OnTimeUp(() =>
             {
                 banners?.DeactivateTryLockedCharacter();
                 banners?.SetShowTryCharacterBanner(true);
             });
-        Timer(timers, FreeGiftHUDController.FreeGiftTimer, FreeGiftHUDController.FreeGiftWaitingTime, board.FreeGiftTimeText, startOnCreate: false)
+        Timer(timers, SceneObjects.FreeGiftTimer, FreeGiftHUDController.FreeGiftWaitingTime, board.FreeGiftTimeText, startOnCreate: false)
             .OnTimeUp(() => banners?.SetShowFreeGiftBanner(true));
-        Timer(timers, AdsManager.EarnCoinsTimer, AdsManager.EarnCoinsWaitingTime, board.EarnCoinsTimeText, startOnCreate: true)
+        Timer(timers, SceneObjects.EarnCoinsTimer, AdsManager.EarnCoinsWaitingTime, board.EarnCoinsTimeText, startOnCreate: true)
             .OnTimeUp(() => banners?.SetShowEarnCoinsBanner(true));
 
         timers.AddComponent(new BannersOfferTimers());

@@ -5,6 +5,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Content.World;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 
@@ -36,8 +37,8 @@ public static class VehiclesLayout
         var empty = scene.CreateTemplate("Empty Row", static go => go.AddComponent(new RowMarker()));
         empty.Prewarm(MarkerSpares);
 
-        var coin = CoinTemplate(scene, material, "Coin", "Coin", PickupModels.Coin);
-        var red = CoinTemplate(scene, material, "Red Coin", "RedCoin", PickupModels.RedCoin);
+        var coin = CoinTemplate(scene, material, "Coin", Tags.Coin, PickupModels.Coin);
+        var red = CoinTemplate(scene, material, "Red Coin", Tags.RedCoin, PickupModels.RedCoin);
         return new Templates(normal, farm, party, empty, coin, red);
     }
 
@@ -55,7 +56,7 @@ public static class VehiclesLayout
 
     private static void BuildVehicle(GameObject go, VehicleModel model, Material material, AudioMixerGroup? sound)
     {
-        go.Tag = "Vehicle";
+        go.Tag = Tags.Vehicle;
         // Its body, the coin marker and the coin it may carry.
         go.Transform.EnsureChildCapacity(3);
         var size = model.Size;
@@ -72,7 +73,7 @@ public static class VehiclesLayout
         go.AddComponent(new BoxCollider(
             new Vector3(size.X, size.Y + BelowGround, size.Z),
             new Vector3(0, (size.Y - BelowGround) / 2, 0)));
-        go.AddChild("coin_pos").Transform.LocalPosition = new Vector3(0, size.Y + 1.3f, 0);
+        go.AddChild(SceneObjects.CoinPos).Transform.LocalPosition = new Vector3(0, size.Y + 1.3f, 0);
         AudioSource? horn = null;
         if (model.Horn is { } clip)
             horn = go.AddComponent(new AudioSource { Clip = GameSounds.Clip(clip), Volume = 0.45f, OutputAudioMixerGroup = sound });

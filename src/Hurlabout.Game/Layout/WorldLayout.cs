@@ -3,6 +3,7 @@ using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.World;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 
@@ -99,7 +100,7 @@ public static class WorldLayout
     private static GameObject BuildCharacter(Scene scene, Material material)
     {
         var flyer = scene.CreateObject(CharacterObject);
-        flyer.Tag = Character.CharacterTag;
+        flyer.Tag = Tags.Character;
         flyer.Transform.Position = StartPosition;
         flyer.AddComponent(new Rigidbody { Mass = CharacterMass, Drag = CharacterDrag, GravityScale = CharacterGravityScale });
         flyer.AddComponent(new BoxCollider(new Vector3(CharacterSize, CharacterSize, CharacterSize)));
@@ -122,7 +123,7 @@ public static class WorldLayout
         // (which stops at the road's height) while the models rise to stand on that middle.
         flyer.AddComponent(new Tween
         {
-            id = "CharSplat",
+            id = TweenIds.CharSplat,
             property = TweenProperty.Scale,
             to = new Vector4(1.8f, 0.22f, 1.8f, 0),
             duration = 0.28f,
@@ -130,7 +131,7 @@ public static class WorldLayout
         });
         models.AddComponent(new Tween
         {
-            id = "CharSplat",
+            id = TweenIds.CharSplat,
             property = TweenProperty.LocalPosition,
             to = Vector4.Zero,
             duration = 0.28f,

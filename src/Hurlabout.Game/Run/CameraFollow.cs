@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 
 namespace Hurlabout.Game.Run;
 
@@ -39,7 +40,7 @@ public sealed class CameraFollow : Component, ILateFrameUpdate
     protected override void Create()
     {
         view = GameObject.GetComponent<Camera>();
-        target = Scene.FindWithTag(Character.CharacterTag);
+        target = Scene.FindWithTag(Tags.Character);
         if (target is not null)
         {
             height = DesiredHeight(target.Transform.Position);

@@ -4,6 +4,8 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sound;
@@ -17,8 +19,6 @@ namespace Hurlabout.Game.Run;
 /// </summary>
 public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICollisionHandler, ITriggerHandler
 {
-    public const string CharacterTag = "Character";
-
     public float moveSpeed = 20;
     public float launchStrength = 2000;
     public float bounceStrength = 2000;
@@ -144,14 +144,14 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     void ICollisionHandler.OnCollision(in Collision collision)
     {
         var other = collision.GameObject;
-        if ((other.Tag == "Vehicle" || other.Tag == "Container") && !isBouncing)
+        if ((other.Tag == Tags.Vehicle || other.Tag == Tags.Container) && !isBouncing)
         {
             isBouncing = true;
             Log.Info("Has bounced!");
-            FindObjectOfType<AudioManager>()?.Play("Car hit sound");
+            FindObjectOfType<AudioManager>()?.Play(GameSounds.CarHit);
             if (charManager is not null)
                 FindObjectOfType<AudioManager>()?.PlayCharacterSound(charManager.currentCharacterName);
-            animations?.PlayBackwards("cameraZoomIn");
+            animations?.PlayBackwards(TweenIds.CameraZoomIn);
             _ = AddForceAtAngle(bounceAngle);
             if (gameManager is not null)
                 gameManager.numberOfVehiclesLandedOn += 1;
@@ -179,16 +179,16 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {
         var pickup = other.GameObject;
-        if (pickup.Tag == "Coin")
+        if (pickup.Tag == Tags.Coin)
         {
             gameManager?.CollectedCoin();
-            FindObjectOfType<AudioManager>()?.Play("Coin sound");
+            FindObjectOfType<AudioManager>()?.Play(GameSounds.Coin);
             pickup.SetActive(false);
         }
-        if (pickup.Tag == "RedCoin")
+        if (pickup.Tag == Tags.RedCoin)
         {
             gameManager?.CollectedRedCoin();
-            FindObjectOfType<AudioManager>()?.Play("Coin sound");
+            FindObjectOfType<AudioManager>()?.Play(GameSounds.Coin);
             pickup.SetActive(false);
         }
     }
@@ -229,7 +229,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         isDiving = true;
         canMove = false;
         Log.Info("Has dived!");
-        animations?.Restart("cameraZoomIn");
+        animations?.Restart(TweenIds.CameraZoomIn);
         if (gameManager is not null)
             gameManager.numberOfDivesTaken += 1;
     }
@@ -302,7 +302,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     internal GameObject? FindDiveTarget()
     {
         found.Clear();
-        Scene.FindObjectsWithTag("Vehicle", found);
+        Scene.FindObjectsWithTag(Tags.Vehicle, found);
         if (found.Count == 0)
             return null;
         var own = Transform.Position;
@@ -368,8 +368,8 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         Log.Info("Has hit ground! Movement has stopped.");
         if (charManager is not null)
             FindObjectOfType<AudioManager>()?.PlayCharacterDeathSound(charManager.currentCharacterName);
-        animations?.Play("CharSplat");
-        animations?.PlayBackwards("cameraZoomIn");
+        animations?.Play(TweenIds.CharSplat);
+        animations?.PlayBackwards(TweenIds.CameraZoomIn);
         gameEnded = true;
         if (rBody is not null)
             rBody.IsKinematic = true;

@@ -1,6 +1,7 @@
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Saves;
 
@@ -198,7 +199,7 @@ public sealed class GameManager : Component, IFrameUpdate
 
     public void PointerUpRight() => moveRight = false;
 
-    public void StopCharBounce() => animations?.Rewind("CharBounce");
+    public void StopCharBounce() => animations?.Rewind(TweenIds.CharBounce);
 
     // ---- tutorial ----
 
@@ -286,8 +287,8 @@ public sealed class GameManager : Component, IFrameUpdate
 
     public void RestartGame()
     {
-        animations?.Play("loadingFadeIn");
-        animations?.Restart("titleMoveIn");
+        animations?.Play(TweenIds.LoadingFadeIn);
+        animations?.Restart(TweenIds.TitleMoveIn);
         SetLoadingBlocksTouches(true);
         loadWaitTime = LoadingTime;
         _ = Load(loadWaitTime);
@@ -298,9 +299,9 @@ public sealed class GameManager : Component, IFrameUpdate
     private async Routine StartAnimations()
     {
         await EndOfFrame();
-        animations?.Play("loadingFadeOut");
-        animations?.Play("titleMoveIn");
-        animations?.Play("startScreenMove");
+        animations?.Play(TweenIds.LoadingFadeOut);
+        animations?.Play(TweenIds.TitleMoveIn);
+        animations?.Play(TweenIds.StartScreenMove);
     }
 
     private async Routine UnblockRaycasts(float waitTime)
@@ -335,7 +336,7 @@ public sealed class GameManager : Component, IFrameUpdate
         if (distanceScore > distanceHighScore)
         {
             distanceHighScore = distanceScore;
-            animations?.Play("distanceHighScoreUIScale");
+            animations?.Play(TweenIds.DistanceHighScoreUIScale);
             SaveDistanceHighScore();
         }
     }

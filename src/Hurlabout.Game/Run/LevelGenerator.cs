@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 
 namespace Hurlabout.Game.Run;
 
@@ -41,8 +42,8 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     private readonly int distanceZBetweenVehicles = 25;
     private int distanceThreshold = 500;
     private int mapSpawnZPos;
-    private readonly int mapWidth = 1456;
-    private readonly int waterMapWidth = 1460;
+    private readonly int mapWidth = MapPieces.Length;
+    private readonly int waterMapWidth = MapPieces.WaterwayLength;
     private readonly int numberOfVehicleRows = 30;
     private readonly int maxDistanceFront = 600;
     private readonly int minDistanceFront = 400;
@@ -72,13 +73,13 @@ public sealed class LevelGenerator : Component, IFrameUpdate
 
     protected override void Create()
     {
-        if (Scene.Find("Game Manager") is not null)
+        if (Scene.Find(SceneObjects.GameManager) is not null)
             gameManager = FindObjectOfType<GameManager>();
     }
 
     protected override void FirstRun()
     {
-        character = Scene.FindWithTag(Character.CharacterTag);
+        character = Scene.FindWithTag(Tags.Character);
         for (var i = 0; i < numberOfVehicleRows; i++)
             spawnedVehicles.Add(NewRow());
         SpawnVehicles(numberOfVehicleRows, 0);
@@ -88,12 +89,12 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     void IFrameUpdate.Frame()
     {
         var current = CurrentMap;
-        hasFarmMapSpawned = current is not null && current.Name == "Farm Map";
+        hasFarmMapSpawned = current is not null && current.Name == MapPieces.Farm;
 
         if (character is not null)
         {
             var z = character.Transform.Position.Z;
-            var width = current is not null && current.Name == "Waterway Map" ? waterMapWidth : mapWidth;
+            var width = current is not null && current.Name == MapPieces.Waterway ? waterMapWidth : mapWidth;
             if (z <= mapSpawnZPos + (width / 2))
                 placeMap = true;
             if (placeMap)
@@ -305,7 +306,7 @@ public sealed class LevelGenerator : Component, IFrameUpdate
         var piece = allMaps[k];
         piece.SetActive(true);
         piece.Transform.Position = new Vector3(0, 0, mapSpawnZPos);
-        mapSpawnZPos -= piece.Name == "Waterway Map" ? waterMapWidth : mapWidth;
+        mapSpawnZPos -= piece.Name == MapPieces.Waterway ? waterMapWidth : mapWidth;
         if (morePreviousMapIndex != -1 && morePreviousMapIndex != currentMapIndex)
             allMaps[morePreviousMapIndex].SetActive(false);
         placeMap = false;

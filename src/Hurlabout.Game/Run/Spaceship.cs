@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 
 namespace Hurlabout.Game.Run;
 
@@ -23,7 +24,7 @@ public sealed class Spaceship : Component, IFrameUpdate
 
     protected override void FirstRun()
     {
-        character = Scene.FindWithTag(Character.CharacterTag);
+        character = Scene.FindWithTag(Tags.Character);
         startPos = Transform.Position;
     }
 

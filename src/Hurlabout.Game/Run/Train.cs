@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 
 namespace Hurlabout.Game.Run;
 
@@ -17,7 +18,7 @@ public sealed class Train : Component, IPhysicsStepUpdate
 
     public bool StopMoving => cycle.stopMoving;
 
-    protected override void FirstRun() => character = Scene.FindWithTag(Character.CharacterTag);
+    protected override void FirstRun() => character = Scene.FindWithTag(Tags.Character);
 
     void IPhysicsStepUpdate.PhysicsStep()
     {

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 
 namespace Hurlabout.Game.Run;
@@ -27,9 +28,9 @@ public sealed class Vehicle : Component, IFrameUpdate, IPhysicsStepUpdate, IColl
 
     protected override void Create()
     {
-        gameManager = Scene.Find("Game Manager") is not null ? FindObjectOfType<GameManager>() : null;
+        gameManager = Scene.Find(SceneObjects.GameManager) is not null ? FindObjectOfType<GameManager>() : null;
         charManager = FindObjectOfType<CharacterManager>();
-        coinPos = Transform.Find("coin_pos");
+        coinPos = Transform.Find(SceneObjects.CoinPos);
     }
 
     protected override void FirstRun()
@@ -53,7 +54,7 @@ public sealed class Vehicle : Component, IFrameUpdate, IPhysicsStepUpdate, IColl
 
     void ICollisionHandler.OnCollision(in Collision collision)
     {
-        if (collision.GameObject.Tag == Character.CharacterTag)
+        if (collision.GameObject.Tag == Tags.Character)
             anim?.Play();
     }
 

@@ -1,5 +1,6 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Timers;
@@ -14,7 +15,6 @@ namespace Hurlabout.Game.Screens;
 /// </summary>
 public sealed class AdsManager : Component, IAdsListener
 {
-    public const string EarnCoinsTimer = "EarnCoinsBannerTimer";
     public const double EarnCoinsWaitingTime = 240;
 
     public string myGameIdAndroid = "";
@@ -68,9 +68,9 @@ public sealed class AdsManager : Component, IAdsListener
         gameManager ??= FindObjectOfType<GameManager>();
         bannersManager ??= FindObjectOfType<BannersManager>();
         gameManager?.AddCoinsToTotal(amount);
-        Animations.Of(Scene)?.Restart("CoinUIScale");
+        Animations.Of(Scene)?.Restart(TweenIds.CoinUIScale);
         bannersManager?.SetShowEarnCoinsBanner(false);
-        NamedTimers.Restart(Scene, EarnCoinsTimer, EarnCoinsWaitingTime, "Restarted earn timer!");
+        NamedTimers.Restart(Scene, SceneObjects.EarnCoinsTimer, EarnCoinsWaitingTime, "Restarted earn timer!");
     }
 
     // ---- the service's callbacks ----

@@ -1,6 +1,7 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
@@ -14,18 +15,6 @@ namespace Hurlabout.Game.Screens;
 /// </summary>
 public sealed class BannersHUDController : Component
 {
-    public const string RateGameBanner = "RateGameBanner";
-    public const string TryCharacterBanner = "TryCharacterBanner";
-    public const string FreeGiftBanner = "FreeGiftBanner";
-    public const string EarnCoinsBanner = "EarnCoinsBanner";
-    public const string EarnCoinsRemainingTimeBanner = "EarnCoinsRemainingTimeBanner";
-    public const string FreeGiftRemainingTimeBanner = "FreeGiftRemainingTimeBanner";
-    public const string TryCharacterRemainingTimeBanner = "TryCharacterRemainingTimeBanner";
-    public const string ZibbleBanner = "ZibbleBanner";
-    public const string PomerollBanner = "PomerollBanner";
-    public const string WendrickBanner = "WendrickBanner";
-
-    public const string TryCharacterTimer = "TryCharacterBannerTimer";
     public const double TryCharacterWaitingTime = 1800;
 
     private const int MostShown = 3;
@@ -110,7 +99,7 @@ public sealed class BannersHUDController : Component
         charManager.SaveCurrentCharacterName();
         bannersManager?.UpdateTryLockedCharName(n);
         bannersManager?.SetShowTryCharacterBanner(false);
-        NamedTimers.Restart(Scene, TryCharacterTimer, TryCharacterWaitingTime, "Restarted try character timer!");
+        NamedTimers.Restart(Scene, SceneObjects.TryCharacterTimer, TryCharacterWaitingTime, "Restarted try character timer!");
     }
 
     // ---- links ----
@@ -133,25 +122,25 @@ public sealed class BannersHUDController : Component
         var bm = bannersManager;
         switch (name)
         {
-            case RateGameBanner:
+            case SceneObjects.RateGameBanner:
                 return gameManager is not null && !gameManager.hasRatedGame && bm is not null && bm.showRateGameBanner;
-            case TryCharacterBanner:
+            case SceneObjects.TryCharacterBanner:
                 return charManager is not null && !charManager.AllUnlockableCharactersUnlocked() && bm is not null && bm.GetShowTryCharacterBanner();
-            case FreeGiftBanner:
+            case SceneObjects.FreeGiftBanner:
                 return bm is not null && bm.GetShowFreeGiftBanner();
-            case EarnCoinsBanner:
+            case SceneObjects.EarnCoinsBanner:
                 return bm is not null && bm.GetShowEarnCoinsBanner();
-            case EarnCoinsRemainingTimeBanner:
+            case SceneObjects.EarnCoinsRemainingTimeBanner:
                 return bm is not null && !bm.GetShowEarnCoinsBanner();
-            case FreeGiftRemainingTimeBanner:
+            case SceneObjects.FreeGiftRemainingTimeBanner:
                 return bm is not null && !bm.GetShowFreeGiftBanner();
-            case TryCharacterRemainingTimeBanner:
+            case SceneObjects.TryCharacterRemainingTimeBanner:
                 return bm is not null && !bm.GetShowTryCharacterBanner();
-            case ZibbleBanner:
+            case SceneObjects.ZibbleBanner:
                 return IsCurrentCharacter("Zibble");
-            case PomerollBanner:
+            case SceneObjects.PomerollBanner:
                 return IsCurrentCharacter("Pomeroll");
-            case WendrickBanner:
+            case SceneObjects.WendrickBanner:
                 return IsCurrentCharacter("Wendrick");
             default:
                 return true;

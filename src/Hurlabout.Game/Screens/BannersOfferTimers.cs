@@ -1,4 +1,5 @@
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Timers;
 
 namespace Hurlabout.Game.Screens;
@@ -15,9 +16,9 @@ public sealed class BannersOfferTimers : Component
         var bannersManager = FindObjectOfType<BannersManager>();
         if (bannersManager is null)
             return;
-        Check(!bannersManager.GetShowFreeGiftBanner(), FreeGiftHUDController.FreeGiftTimer, FreeGiftHUDController.FreeGiftWaitingTime);
-        Check(!bannersManager.GetShowEarnCoinsBanner(), AdsManager.EarnCoinsTimer, AdsManager.EarnCoinsWaitingTime);
-        Check(!bannersManager.GetShowTryCharacterBanner(), BannersHUDController.TryCharacterTimer, BannersHUDController.TryCharacterWaitingTime);
+        Check(!bannersManager.GetShowFreeGiftBanner(), SceneObjects.FreeGiftTimer, FreeGiftHUDController.FreeGiftWaitingTime);
+        Check(!bannersManager.GetShowEarnCoinsBanner(), SceneObjects.EarnCoinsTimer, AdsManager.EarnCoinsWaitingTime);
+        Check(!bannersManager.GetShowTryCharacterBanner(), SceneObjects.TryCharacterTimer, BannersHUDController.TryCharacterWaitingTime);
     }
 
     private void Check(bool waiting, string timerName, double period)

@@ -2,6 +2,7 @@ using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
@@ -17,7 +18,6 @@ public sealed class FreeGiftHUDController : Component, IFrameUpdate
 {
     public const int FreeGiftAmount = 200;
     public const float OpeningTime = 2.5f;
-    public const string FreeGiftTimer = "FreeGiftBannerTimer";
     public const double FreeGiftWaitingTime = 600;
 
     public GameObject[] giftBoxes = [];
@@ -58,8 +58,8 @@ public sealed class FreeGiftHUDController : Component, IFrameUpdate
     public void ClaimFreeGift()
     {
         var animations = Animations.Of(Scene);
-        animations?.Restart("giftBoxShake");
-        animations?.Restart("openGiftBox");
+        animations?.Restart(TweenIds.GiftBoxShake);
+        animations?.Restart(TweenIds.OpenGiftBox);
         _ = Reward(OpeningTime);
     }
 
@@ -71,14 +71,14 @@ public sealed class FreeGiftHUDController : Component, IFrameUpdate
         rewardUI?.SetActive(true);
         playButton?.SetActive(true);
         var animations = Animations.Of(Scene);
-        animations?.Restart("CoinUIScale");
-        animations?.Rewind("openGiftBox");
+        animations?.Restart(TweenIds.CoinUIScale);
+        animations?.Rewind(TweenIds.OpenGiftBox);
         Log.Info("You got a reward!");
         FindObjectOfType<AudioManager>()?.Play(GameSounds.New);
         gameManager ??= FindObjectOfType<GameManager>();
         bannersManager ??= FindObjectOfType<BannersManager>();
         gameManager?.AddCoinsToTotal(FreeGiftAmount);
         bannersManager?.SetShowFreeGiftBanner(false);
-        NamedTimers.Restart(Scene, FreeGiftTimer, FreeGiftWaitingTime, "Restarted free gift timer!");
+        NamedTimers.Restart(Scene, SceneObjects.FreeGiftTimer, FreeGiftWaitingTime, "Restarted free gift timer!");
     }
 }

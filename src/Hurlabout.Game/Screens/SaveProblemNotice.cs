@@ -1,4 +1,5 @@
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game.Screens;
@@ -9,10 +10,6 @@ namespace Hurlabout.Game.Screens;
 /// </summary>
 public sealed class SaveProblemNotice : Component, IFrameUpdate
 {
-    public const string DiskFullKey = "saveDiskFull";
-    public const string NoPermissionKey = "saveNoPermission";
-    public const string CannotWriteKey = "saveFailed";
-
     private ISaveProblems? problems;
     private ToastHUDController? toasts;
 
@@ -32,8 +29,8 @@ public sealed class SaveProblemNotice : Component, IFrameUpdate
 
     public static string KeyFor(SaveProblem problem) => problem switch
     {
-        SaveProblem.DiskFull => DiskFullKey,
-        SaveProblem.NoPermission => NoPermissionKey,
-        _ => CannotWriteKey,
+        SaveProblem.DiskFull => TextKeys.SaveDiskFull,
+        SaveProblem.NoPermission => TextKeys.SaveNoPermission,
+        _ => TextKeys.SaveFailed,
     };
 }

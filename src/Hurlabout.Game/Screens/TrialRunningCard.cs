@@ -1,5 +1,6 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Timers;
 
 namespace Hurlabout.Game.Screens;
@@ -29,7 +30,7 @@ public sealed class TrialRunningCard : Component, ILateFrameUpdate
     {
         board = FindObjectOfType<BannersHUDController>();
         flags = FindObjectOfType<BannersManager>();
-        timer = NamedTimers.Find(Scene, BannersHUDController.TryCharacterTimer);
+        timer = NamedTimers.Find(Scene, SceneObjects.TryCharacterTimer);
     }
 
     void ILateFrameUpdate.LateFrame()

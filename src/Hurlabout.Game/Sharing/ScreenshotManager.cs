@@ -2,6 +2,7 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -20,9 +21,6 @@ public sealed class ScreenshotManager : Component
     public const string BadLanding = "That was a bad landing!";
     public const string CharacterMessage = "Check out this cool character I unlocked!";
     public const string Invitation = " Come join me in the fun with playing 'Hurlabout' now on Google Play!";
-
-    /// <summary>The toast when there is nowhere to keep the picture.</summary>
-    public const string CannotShareKey = "shareNoPlace";
 
     /// <summary>The in-game share sheet of the layout; a share sheet the host registers takes its place.</summary>
     public IShareSheet? shareSheet;
@@ -103,7 +101,7 @@ public sealed class ScreenshotManager : Component
     }
 
     /// <summary>The player pressed share and nothing comes of it: a toast says so.</summary>
-    private void SayItCannot() => FindObjectOfType<ToastHUDController>()?.ShowToast(CannotShareKey);
+    private void SayItCannot() => FindObjectOfType<ToastHUDController>()?.ShowToast(TextKeys.ShareNoPlace);
 
     // The answer may come after this scene has gone; the log outlives it.
     private void OnShareAnswer(ShareResult result, string selectedApp) =>

@@ -3,6 +3,7 @@ using System.Text;
 using Hurlabout.Desktop.Tests.Support;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Screens;
 using Xunit.Abstractions;
@@ -27,10 +28,10 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
 
     private static readonly string[] Cards =
     [
-        BannersHUDController.RateGameBanner, BannersHUDController.TryCharacterBanner, BannersHUDController.FreeGiftBanner,
-        BannersHUDController.EarnCoinsBanner, BannersHUDController.EarnCoinsRemainingTimeBanner, BannersHUDController.FreeGiftRemainingTimeBanner,
-        BannersHUDController.TryCharacterRemainingTimeBanner, BannersHUDController.ZibbleBanner, BannersHUDController.PomerollBanner,
-        BannersHUDController.WendrickBanner, BannersScreenLayout.FollowUsBanner,
+        SceneObjects.RateGameBanner, SceneObjects.TryCharacterBanner, SceneObjects.FreeGiftBanner,
+        SceneObjects.EarnCoinsBanner, SceneObjects.EarnCoinsRemainingTimeBanner, SceneObjects.FreeGiftRemainingTimeBanner,
+        SceneObjects.TryCharacterRemainingTimeBanner, SceneObjects.ZibbleBanner, SceneObjects.PomerollBanner,
+        SceneObjects.WendrickBanner, BannersScreenLayout.FollowUsBanner,
     ];
 
     private sealed record Box(float X0, float Y0, float X1, float Y1)
@@ -167,14 +168,14 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
                 s.AppendLine("show-only " + card).AppendLine("frames 2");
                 State("card-" + card);
             }
-            s.AppendLine("show-only " + BannersHUDController.TryCharacterBanner).AppendLine("try-character").AppendLine("frames 2");
+            s.AppendLine("show-only " + SceneObjects.TryCharacterBanner).AppendLine("try-character").AppendLine("frames 2");
             State("trial-running");
             s.AppendLine("click-object " + DeathScreenLayout.ShareButton).AppendLine("frames 5");
             State("share");
             s.AppendLine("click-object " + ShareSheetLayout.CancelButton).AppendLine("frames 5");
             s.AppendLine("toast secretHint").AppendLine("frames 15");
             State("toast");
-            s.AppendLine("show-only " + BannersHUDController.FreeGiftBanner).AppendLine("frames 2");
+            s.AppendLine("show-only " + SceneObjects.FreeGiftBanner).AppendLine("frames 2");
             s.AppendLine("click-object " + BannersScreenLayout.FreeGiftButton).AppendLine("frames 10");
             State("free-gift");
             s.AppendLine("click-object " + FreeGiftScreenLayout.ClaimButton).AppendLine("frames 170");

@@ -1,4 +1,5 @@
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Tests.Banners;
@@ -22,7 +23,7 @@ public class BannersAllocationTests : IDisposable
         game.Seconds(2);
         var onBoard = Allocated(game, 600);
 
-        Assert.True(game.Timer(FreeGiftHUDController.FreeGiftTimer).IsRunning);
+        Assert.True(game.Timer(SceneObjects.FreeGiftTimer).IsRunning);
         Assert.Equal(0, during);
         Assert.Equal(0, onBoard);
     }

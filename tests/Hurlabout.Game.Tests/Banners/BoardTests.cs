@@ -1,7 +1,7 @@
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Screens;
-using static Hurlabout.Game.Screens.BannersHUDController;
+using static Hurlabout.Game.Names.SceneObjects;
 
 namespace Hurlabout.Game.Tests.Banners;
 

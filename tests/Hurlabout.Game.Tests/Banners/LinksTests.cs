@@ -1,4 +1,5 @@
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -32,9 +33,9 @@ public class LinksTests : IDisposable
     {
         { BannersScreenLayout.FollowUsBanner, BannersScreenLayout.TwitterButton, "Pig", Links.QuenburyGamesTwitter },
         { BannersScreenLayout.FollowUsBanner, BannersScreenLayout.InstagramButton, "Pig", Links.QuenburyGamesInstagram },
-        { BannersHUDController.PomerollBanner, BannersScreenLayout.PomerollButton, "Pomeroll", Links.PomerollSocials },
-        { BannersHUDController.WendrickBanner, BannersScreenLayout.WendrickButton, "Wendrick", Links.WendrickSocials },
-        { BannersHUDController.ZibbleBanner, BannersScreenLayout.ZibbleButton, "Zibble", Links.QuenburyGamesInstagram },
+        { SceneObjects.PomerollBanner, BannersScreenLayout.PomerollButton, "Pomeroll", Links.PomerollSocials },
+        { SceneObjects.WendrickBanner, BannersScreenLayout.WendrickButton, "Wendrick", Links.WendrickSocials },
+        { SceneObjects.ZibbleBanner, BannersScreenLayout.ZibbleButton, "Zibble", Links.QuenburyGamesInstagram },
     };
 
     [Theory]
@@ -57,7 +58,7 @@ public class LinksTests : IDisposable
     public void Rating_opens_the_store_page_and_marks_the_game_rated(bool marketHandler, string link)
     {
         var opener = new RecordingOpener(marketHandler);
-        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.RateGameBanner,
+        using var game = BannersStory.EndOfRunShowing(folder.Path, SceneObjects.RateGameBanner,
             prepare: f => BannersStory.SavedFlags(f, rateGame: true),
             onStart: g => g.Host.Context.Services.Register<ISystemOpener>(opener));
 
@@ -69,7 +70,7 @@ public class LinksTests : IDisposable
         game.Dispose();
         using var again = BannersStory.EndOfRun(game.DataFolder);
         Assert.True(again.Find<GameManager>()!.hasRatedGame);
-        Assert.DoesNotContain(BannersHUDController.RateGameBanner, again.Shown());
+        Assert.DoesNotContain(SceneObjects.RateGameBanner, again.Shown());
     }
 
     [Fact]

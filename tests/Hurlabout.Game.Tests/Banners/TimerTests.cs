@@ -1,5 +1,6 @@
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -9,9 +10,9 @@ namespace Hurlabout.Game.Tests.Banners;
 /// <summary>The offers' waiting timers under "Timers": game time, time-up, and what survives a reload or a restart.</summary>
 public class TimerTests : IDisposable
 {
-    private const string EarnTimer = AdsManager.EarnCoinsTimer;
-    private const string GiftTimer = FreeGiftHUDController.FreeGiftTimer;
-    private const string TrialTimer = BannersHUDController.TryCharacterTimer;
+    private const string EarnTimer = SceneObjects.EarnCoinsTimer;
+    private const string GiftTimer = SceneObjects.FreeGiftTimer;
+    private const string TrialTimer = SceneObjects.TryCharacterTimer;
 
     private readonly TempFolder folder = new();
 
@@ -24,7 +25,7 @@ public class TimerTests : IDisposable
     {
         using var game = HeadlessGame.Start(folder.Path);
         var earn = game.Timer(EarnTimer);
-        var label = game.Object(BannersHUDController.EarnCoinsRemainingTimeBanner + " Time").GetComponent<UIText>()!;
+        var label = game.Object(SceneObjects.EarnCoinsRemainingTimeBanner + " Time").GetComponent<UIText>()!;
         Assert.True(earn.IsRunning);
         Assert.Equal("4:00", label.Text);
         Assert.False(game.Timer(GiftTimer).IsRunning);
@@ -112,7 +113,7 @@ public class TimerTests : IDisposable
         var kept = again.Timer(GiftTimer);
         Assert.True(kept.IsRunning);
         Assert.Equal(atQuit, kept.RemainingTime);
-        Assert.Equal(CountdownTimer.Format(atQuit), again.Object(BannersHUDController.FreeGiftRemainingTimeBanner + " Time").GetComponent<UIText>()!.Text);
+        Assert.Equal(CountdownTimer.Format(atQuit), again.Object(SceneObjects.FreeGiftRemainingTimeBanner + " Time").GetComponent<UIText>()!.Text);
     }
 
     [Fact]

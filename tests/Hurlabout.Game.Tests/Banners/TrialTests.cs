@@ -1,6 +1,7 @@
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Tests.Banners;
@@ -15,7 +16,7 @@ public class TrialTests : IDisposable
     [Fact]
     public void The_trial_banner_offers_a_locked_character_by_name_and_picture()
     {
-        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.TryCharacterBanner);
+        using var game = BannersStory.EndOfRunShowing(folder.Path, SceneObjects.TryCharacterBanner);
         var roster = game.Find<CharacterManager>()!;
         var offered = game.Find<BannersHUDController>()!.tryLockedCharName;
 
@@ -29,10 +30,10 @@ public class TrialTests : IDisposable
     [Fact]
     public void After_try_the_card_shows_the_trial_running_with_its_time_left_and_more_taps_change_nothing()
     {
-        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.TryCharacterBanner);
+        using var game = BannersStory.EndOfRunShowing(folder.Path, SceneObjects.TryCharacterBanner);
         var roster = game.Find<CharacterManager>()!;
         var count = roster.GetNumOfCharactersUnlocked();
-        var hint = game.Object(BannersHUDController.TryCharacterBanner + " Hint");
+        var hint = game.Object(SceneObjects.TryCharacterBanner + " Hint");
         var running = game.Object(BannersScreenLayout.TrialRunningHint);
         var time = game.Object(BannersScreenLayout.TrialRunningTime + " Text").GetComponent<UIText>()!;
         Assert.True(hint.ActiveSelf);
@@ -57,7 +58,7 @@ public class TrialTests : IDisposable
     [Fact]
     public void A_trial_unlocks_counts_and_selects_the_character_and_its_end_greys_it_out_and_leaves_it_current()
     {
-        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.TryCharacterBanner);
+        using var game = BannersStory.EndOfRunShowing(folder.Path, SceneObjects.TryCharacterBanner);
         var roster = game.Find<CharacterManager>()!;
         var flags = game.Flags();
         var n = game.Find<BannersHUDController>()!.tryLockedCharName;
@@ -73,7 +74,7 @@ public class TrialTests : IDisposable
         Assert.Equal(["own"], Own(game.DisplayMaterials(n)));
         Assert.Equal(n, flags.tryLockedCharName);
         Assert.False(flags.GetShowTryCharacterBanner());
-        var timer = game.Timer(BannersHUDController.TryCharacterTimer);
+        var timer = game.Timer(SceneObjects.TryCharacterTimer);
         Assert.True(timer.IsRunning);
         Assert.InRange(timer.RemainingTime, 1800 - (3 / 60.0), 1800);
         Assert.Equal(
@@ -101,12 +102,12 @@ public class TrialTests : IDisposable
         string n;
         double left;
         string data;
-        using (var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.TryCharacterBanner))
+        using (var game = BannersStory.EndOfRunShowing(folder.Path, SceneObjects.TryCharacterBanner))
         {
             n = game.Find<BannersHUDController>()!.tryLockedCharName;
             game.Click(BannersScreenLayout.TryCharacterButton);
             game.Seconds(100);
-            left = game.Timer(BannersHUDController.TryCharacterTimer).RemainingTime;
+            left = game.Timer(SceneObjects.TryCharacterTimer).RemainingTime;
             data = game.DataFolder;
         }
 
@@ -117,7 +118,7 @@ public class TrialTests : IDisposable
         Assert.Equal(n, again.Flags().tryLockedCharName);
         Assert.Equal(1, roster.GetUnlockableCharacterValueByName(n));
         Assert.Equal(n, roster.GetCurrentCharacterName());
-        var timer = again.Timer(BannersHUDController.TryCharacterTimer);
+        var timer = again.Timer(SceneObjects.TryCharacterTimer);
         Assert.True(timer.IsRunning);
         Assert.InRange(timer.RemainingTime, left - (1.5 / 60.0), left);
 

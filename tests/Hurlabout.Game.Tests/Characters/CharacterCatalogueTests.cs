@@ -10,6 +10,7 @@ using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game.Tests.Characters;
@@ -89,7 +90,7 @@ public class CharacterCatalogueTests
     {
         using var game = new LaidOut();
         var roster = game.Roster;
-        var parent = game.Loop.Scene.Find(CharactersLayout.ParentCharactersObject)!.Transform;
+        var parent = game.Loop.Scene.Find(SceneObjects.ParentCharacters)!.Transform;
         foreach (var name in All)
         {
             roster.currentCharacterName = name;

@@ -1,5 +1,6 @@
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
@@ -17,7 +18,7 @@ public class FreeGiftTests : IDisposable
 
     private HeadlessGame GiftScreenOpen()
     {
-        var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.FreeGiftBanner);
+        var game = BannersStory.EndOfRunShowing(folder.Path, SceneObjects.FreeGiftBanner);
         game.Click(BannersScreenLayout.FreeGiftButton);
         return game;
     }
@@ -30,7 +31,7 @@ public class FreeGiftTests : IDisposable
         using var game = GiftScreenOpen();
         var gm = game.Find<GameManager>()!;
         var flags = game.Flags();
-        var timer = game.Timer(FreeGiftHUDController.FreeGiftTimer);
+        var timer = game.Timer(SceneObjects.FreeGiftTimer);
         var label = game.Object("FreeGiftCoins Text").GetComponent<UIText>()!;
         Assert.True(game.Object(FreeGiftScreenLayout.ScreenName).ActiveSelf);
         Assert.Equal(1, ShownBoxes(game));
@@ -114,7 +115,7 @@ public class FreeGiftTests : IDisposable
         Assert.False(game.Flags().GetShowFreeGiftBanner());
         game.Seconds(1.2).Click(StartScreenLayout.PlayButton);
         BannersStory.EndRun(game);
-        Assert.DoesNotContain(BannersHUDController.FreeGiftBanner, game.Shown());
+        Assert.DoesNotContain(SceneObjects.FreeGiftBanner, game.Shown());
     }
 
     [Theory]
@@ -126,7 +127,7 @@ public class FreeGiftTests : IDisposable
         if (noTimersObject)
             game.Scene.Destroy(game.Timers());
         else
-            game.Object(FreeGiftHUDController.FreeGiftTimer).Name = "Renamed timer";
+            game.Object(SceneObjects.FreeGiftTimer).Name = "Renamed timer";
         game.Frames(1);
         var log = game.LogFromHere();
 

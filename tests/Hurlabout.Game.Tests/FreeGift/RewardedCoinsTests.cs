@@ -1,6 +1,7 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -42,7 +43,7 @@ public class RewardedCoinsTests : IDisposable
     [Fact]
     public void The_earn_coins_control_pays_once_marks_the_offer_used_and_restarts_its_timer()
     {
-        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.EarnCoinsBanner,
+        using var game = BannersStory.EndOfRunShowing(folder.Path, SceneObjects.EarnCoinsBanner,
             prepare: f => BannersStory.SavedFlags(f, earnCoins: true));
         var gm = game.Find<GameManager>()!;
         var log = game.LogFromHere();
@@ -51,7 +52,7 @@ public class RewardedCoinsTests : IDisposable
 
         Assert.Contains(gm.totalAmountOfCoins, new[] { 100, 75, 50 });
         Assert.False(game.Flags().GetShowEarnCoinsBanner());
-        var timer = game.Timer(AdsManager.EarnCoinsTimer);
+        var timer = game.Timer(SceneObjects.EarnCoinsTimer);
         Assert.True(timer.IsRunning);
         Assert.InRange(timer.RemainingTime, 240 - (1.5 / 60), 240);
         Assert.Equal(["You got a reward!", "Added " + gm.totalAmountOfCoins + " coins!", "Restarted earn timer!"], log());
@@ -143,7 +144,7 @@ public class RewardedCoinsTests : IDisposable
     [Fact]
     public void The_rewarded_coins_pulse_on_the_death_screens_coin_counter_where_the_player_looks()
     {
-        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersHUDController.EarnCoinsBanner,
+        using var game = BannersStory.EndOfRunShowing(folder.Path, SceneObjects.EarnCoinsBanner,
             prepare: f => BannersStory.SavedFlags(f, earnCoins: true));
         var counter = game.Object("DeathTotalAmountOfCoinsText");
         Assert.Equal(1f, counter.Transform.LocalScale.X);

@@ -4,6 +4,7 @@ using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;
 
@@ -157,7 +158,7 @@ public class CharacterTests
         var (f, _, flyer, _) = LaunchFixture(scene =>
         {
             scene.CreateObject("Settings").AddComponent(new SettingsManager { isTRendererOn = settingOn });
-            scene.FindWithTag(Character.CharacterTag)!.AddComponent(new TrailRenderer { Enabled = false });
+            scene.FindWithTag(Tags.Character)!.AddComponent(new TrailRenderer { Enabled = false });
         });
         var trail = flyer.GetComponent<TrailRenderer>()!;
         Assert.False(trail.Enabled);

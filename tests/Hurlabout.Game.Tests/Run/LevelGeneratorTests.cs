@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Run;
@@ -19,7 +20,7 @@ public class LevelGeneratorTests
                 if (withGameManager)
                     Gm = RunFixture.AddGameManager(scene);
                 Character = scene.CreateObject("Character");
-                Character.Tag = Hurlabout.Game.Run.Character.CharacterTag;
+                Character.Tag = Tags.Character;
                 Generator = scene.CreateObject("Level Generator").AddComponent(new LevelGenerator
                 {
                     emptyVehicle = scene.CreateTemplate("Empty", static _ => { }),

@@ -5,6 +5,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
@@ -69,7 +70,7 @@ internal sealed class RunFixture
     public static GameObject AddFlyer(Scene scene, Vector3 at, float mass = 1, float drag = 0, float gravityScale = 1)
     {
         var go = scene.CreateObject("Character");
-        go.Tag = Character.CharacterTag;
+        go.Tag = Tags.Character;
         go.Transform.Position = at;
         go.AddComponent(new Rigidbody { Mass = mass, Drag = drag, GravityScale = gravityScale });
         go.AddComponent(new BoxCollider(new Vector3(1.4f, 1.4f, 1.4f)));

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 
@@ -190,7 +191,7 @@ public class TrafficTests
         var f = new RunFixture(scene =>
         {
             character = scene.CreateObject("Character");
-            character.Tag = Character.CharacterTag;
+            character.Tag = Tags.Character;
             character.Transform.Position = characterAt;
             var go = scene.CreateObject(typeof(T).Name);
             go.Transform.Position = machineAt;
@@ -256,7 +257,7 @@ public class TrafficTests
         var f = new RunFixture(scene =>
         {
             character = scene.CreateObject("Character");
-            character.Tag = Character.CharacterTag;
+            character.Tag = Tags.Character;
             character.Transform.Position = new Vector3(-7.5f, 10, -400);
             var go = scene.CreateObject("Spaceship");
             go.Transform.Position = new Vector3(47.5f, 0.9f, -700);

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 
@@ -21,7 +22,7 @@ public class WorldLayoutTests : IDisposable
         using var game = HeadlessGame.Start(folder.Path);
         game.Frames(60);
         var flyer = game.Object(WorldLayout.CharacterObject);
-        Assert.Equal(Character.CharacterTag, flyer.Tag);
+        Assert.Equal(Tags.Character, flyer.Tag);
         Assert.NotNull(flyer.GetComponent<Rigidbody>());
         Assert.False(flyer.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.False(flyer.GetComponent<TrailRenderer>()!.Enabled);

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Screens;
@@ -17,7 +18,7 @@ public class CharacterStoryTests : IDisposable
     /// <summary>The characters' models in the world that show now.</summary>
     private static string[] ShownInWorld(HeadlessGame game)
     {
-        var parent = game.Object(CharactersLayout.ParentCharactersObject).Transform;
+        var parent = game.Object(SceneObjects.ParentCharacters).Transform;
         var shown = new List<string>();
         for (var g = 0; g < parent.ChildCount; g++)
         {

@@ -2,6 +2,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Tests.Banners;
@@ -86,11 +87,11 @@ public class EveryControlTests : IDisposable
             game.Seconds(0.5);
         }
 
-        Mash(BannersHUDController.EarnCoinsBanner, BannersScreenLayout.EarnCoinsButton);
+        Mash(SceneObjects.EarnCoinsBanner, BannersScreenLayout.EarnCoinsButton);
         var earned = gm.GetTotalAmountOfCoins();
         Assert.Contains(earned, new[] { 50, 75, 100 });
 
-        Mash(BannersHUDController.FreeGiftBanner, BannersScreenLayout.FreeGiftButton);
+        Mash(SceneObjects.FreeGiftBanner, BannersScreenLayout.FreeGiftButton);
         var claim = game.Object(FreeGiftScreenLayout.ClaimButton).GetComponent<UIRect>()!.CanvasRect.Center;
         for (var i = 0; i < 10; i++)
             game.Input.Tap(claim);
@@ -100,7 +101,7 @@ public class EveryControlTests : IDisposable
 
         var roster = game.Find<CharacterManager>()!;
         var unlocked = roster.GetNumOfCharactersUnlocked();
-        Mash(BannersHUDController.TryCharacterBanner, BannersScreenLayout.TryCharacterButton);
+        Mash(SceneObjects.TryCharacterBanner, BannersScreenLayout.TryCharacterButton);
         Assert.Equal(unlocked + 1, roster.GetNumOfCharactersUnlocked());
         Assert.Equal(earned + 200, gm.GetTotalAmountOfCoins());
 

@@ -2,6 +2,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -95,7 +96,7 @@ internal static class ScreenTour
         game.Frames(30);
         visit("toast");
 
-        Show(cards, BannersHUDController.FreeGiftBanner);
+        Show(cards, SceneObjects.FreeGiftBanner);
         game.Frames(2);
         game.Click(BannersScreenLayout.FreeGiftButton).Frames(2);
         visit("free gift");

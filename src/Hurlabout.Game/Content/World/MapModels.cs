@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
+using Hurlabout.Game.Names;
 using P = Hurlabout.Game.Content.World.WorldPalette;
 
 namespace Hurlabout.Game.Content.World;
@@ -36,8 +37,8 @@ public sealed class MapPlan
 /// </summary>
 public static class MapModels
 {
-    public const int Length = 1456;
-    public const int WaterLength = 1460;
+    private const int Length = MapPieces.Length;
+    private const int WaterLength = MapPieces.WaterwayLength;
 
     // The road: lanes at x = 3, −4, −11, −18 on a carriageway from −22.5 to 7.5.
     public const float RoadLeft = 7.5f;
@@ -46,14 +47,12 @@ public static class MapModels
 
     private static readonly Dictionary<string, Lazy<MapPlan>> Plans = new()
     {
-        ["City Map"] = new(City),
-        ["Farm Map"] = new(Farm),
-        ["Waterway Map"] = new(Waterway),
-        ["Desert Map"] = new(Desert),
-        ["Snow Map"] = new(Snow),
+        [MapPieces.City] = new(City),
+        [MapPieces.Farm] = new(Farm),
+        [MapPieces.Waterway] = new(Waterway),
+        [MapPieces.Desert] = new(Desert),
+        [MapPieces.Snow] = new(Snow),
     };
-
-    public static IReadOnlyList<string> Names { get; } = ["City Map", "Farm Map", "Waterway Map", "Desert Map", "Snow Map"];
 
     public static MapPlan Get(string name) => Plans[name].Value;
 
@@ -115,13 +114,13 @@ public static class MapModels
 
     private static MapPlan City()
     {
-        var c = new ChunkedMeshBuilder("City Map");
+        var c = new ChunkedMeshBuilder(MapPieces.City);
         var rng = new Scatter(11);
         Ground(c, -Length, 0, P.Pavement * 0.92f, P.Pavement * 0.86f);
         Road(c, -Length, 0, P.Asphalt);
         Curbs(c, -Length, 0, 5, P.Pavement);
         ColorF[] walls = [P.Cream, P.Pink * 1.05f, P.Teal * 1.15f, P.Yellow, P.Orange * 1.1f, P.Blue * 1.2f, P.White, P.Purple * 1.3f];
-        var plan = new MapPlan { Name = "City Map", Length = Length };
+        var plan = new MapPlan { Name = MapPieces.City, Length = MapPieces.LengthOf(MapPieces.City) };
 
         foreach (var side in new[] { 1, -1 })
         {
@@ -172,11 +171,11 @@ public static class MapModels
 
     private static MapPlan Farm()
     {
-        var c = new ChunkedMeshBuilder("Farm Map");
+        var c = new ChunkedMeshBuilder(MapPieces.Farm);
         var rng = new Scatter(23);
         Ground(c, -Length, 0, P.Grass, P.GrassDark);
         Road(c, -Length, 0, P.Asphalt * 1.04f);
-        var plan = new MapPlan { Name = "Farm Map", Length = Length };
+        var plan = new MapPlan { Name = MapPieces.Farm, Length = MapPieces.LengthOf(MapPieces.Farm) };
         ColorF[] crops = [P.Wheat, P.Leaf, P.Soil, P.LeafLight, P.Hay];
 
         foreach (var side in new[] { 1, -1 })
@@ -237,9 +236,9 @@ public static class MapModels
 
     private static MapPlan Waterway()
     {
-        var c = new ChunkedMeshBuilder("Waterway Map");
+        var c = new ChunkedMeshBuilder(MapPieces.Waterway);
         var rng = new Scatter(37);
-        var plan = new MapPlan { Name = "Waterway Map", Length = WaterLength };
+        var plan = new MapPlan { Name = MapPieces.Waterway, Length = MapPieces.LengthOf(MapPieces.Waterway) };
         const float waterTop = -0.9f;
 
         var w = c.Next;
@@ -338,11 +337,11 @@ public static class MapModels
 
     private static MapPlan Desert()
     {
-        var c = new ChunkedMeshBuilder("Desert Map");
+        var c = new ChunkedMeshBuilder(MapPieces.Desert);
         var rng = new Scatter(41);
         Ground(c, -Length, 0, P.Sand, P.SandDark);
         Road(c, -Length, 0, P.Asphalt * 1.08f);
-        var plan = new MapPlan { Name = "Desert Map", Length = Length };
+        var plan = new MapPlan { Name = MapPieces.Desert, Length = MapPieces.LengthOf(MapPieces.Desert) };
         foreach (var side in new[] { 1, -1 })
         {
             var edge = side > 0 ? RoadLeft : RoadRight;
@@ -375,11 +374,11 @@ public static class MapModels
 
     private static MapPlan Snow()
     {
-        var c = new ChunkedMeshBuilder("Snow Map");
+        var c = new ChunkedMeshBuilder(MapPieces.Snow);
         var rng = new Scatter(53);
         Ground(c, -Length, 0, P.Snow, P.SnowShade);
         Road(c, -Length, 0, P.Asphalt * 0.95f);
-        var plan = new MapPlan { Name = "Snow Map", Length = Length };
+        var plan = new MapPlan { Name = MapPieces.Snow, Length = MapPieces.LengthOf(MapPieces.Snow) };
         foreach (var side in new[] { 1, -1 })
         {
             var edge = side > 0 ? RoadLeft : RoadRight;

@@ -1,19 +1,18 @@
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 
 namespace Hurlabout.Game.Platform.Timers;
 
 /// <summary>Restarts the timers that stand as children of the scene object "Timers", by exact name.</summary>
 public static class NamedTimers
 {
-    public const string ParentName = "Timers";
-
     /// <summary>
     /// Every child of "Timers" whose name equals <paramref name="timerName"/> gets the start time and restarts,
     /// after the log line; the walk goes on past the first match. Nothing happens without a "Timers" object.
     /// </summary>
     public static void Restart(Scene scene, string timerName, double startTime, string logLine)
     {
-        var timers = scene.Find(ParentName);
+        var timers = scene.Find(SceneObjects.Timers);
         if (timers is null)
             return;
         var t = timers.Transform;
@@ -29,5 +28,5 @@ public static class NamedTimers
 
     /// <summary>The first timer with that name under "Timers", or null.</summary>
     public static CountdownTimer? Find(Scene scene, string timerName) =>
-        scene.Find(ParentName)?.Transform.Find(timerName)?.GameObject.GetComponent<CountdownTimer>();
+        scene.Find(SceneObjects.Timers)?.Transform.Find(timerName)?.GameObject.GetComponent<CountdownTimer>();
 }
