@@ -4,6 +4,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
@@ -50,15 +51,8 @@ public static class BannersScreenLayout
     private static readonly Vector2 ControlSize = new(260, 118);
     private static readonly Vector2 ControlPosition = new(-30 - (260 / 2f), 0);
 
-    public static BannersBoard Build(SceneRefs refs)
+    public static BannersBoard Build(GameObject screen, GameManager gm, BannersManager bannersManager, AdsManager ads)
     {
-        var gm = refs.GameManager;
-        var scene = refs.Scene;
-        var bannersManager = scene.FindObjectOfType<BannersManager>();
-        var ads = scene.FindObjectOfType<AdsManager>();
-
-        var screen = Ui.Screen(refs.Canvas, ScreenName, active: false);
-        refs.BannersScreen = screen;
         // The prompt runs first, so a board that follows a good run may already ask for a rating.
         screen.AddComponent(new BannersRatePrompt());
         var board = screen.AddComponent(new BannersHUDController());
@@ -83,7 +77,7 @@ public static class BannersScreenLayout
         board.tryCharacterNameText = Ui.Text(trial, "TryCharacterNameText", "", Ui.At.Left, TitleAt(false), new Vector2(TextWidth, 70), 54, Palette.Ink, TextAlign.Left);
         var tryHint = Hint(trial, TextKeys.TryCharacter);
         var tryButton = Control(trial, TryCharacterButton, TextKeys.Try, Palette.Purple);
-        Gate(tryButton, () => bannersManager is not null && bannersManager.GetShowTryCharacterBanner(), board.TryCharacter);
+        Gate(tryButton, bannersManager.GetShowTryCharacterBanner, board.TryCharacter);
         // Once tried, the card says so and counts the trial's time down where the control was.
         var runningHint = Hint(trial, TextKeys.TrialRunning, TrialRunningHint);
         var runningPill = Pill(trial, TrialRunningTime, TrialRunningTime + " Text", Palette.Purple, out var runningTime);
@@ -101,14 +95,14 @@ public static class BannersScreenLayout
         Title(gift, TextKeys.FreeGift);
         Hint(gift, TextKeys.FreeGiftHint);
         var giftButton = Control(gift, FreeGiftButton, TextKeys.Claim, Palette.Pink);
-        giftButton.GameObject.AddComponent(new BannersOfferControl { isAvailable = () => bannersManager is not null && bannersManager.GetShowFreeGiftBanner() });
+        giftButton.GameObject.AddComponent(new BannersOfferControl { isAvailable = bannersManager.GetShowFreeGiftBanner });
 
         // Rewarded coins, paid at once.
         var earn = Card(banners, SceneObjects.EarnCoinsBanner, Icons.Coin, Palette.Green);
         Title(earn, TextKeys.EarnCoins);
         Hint(earn, TextKeys.EarnCoinsHint);
         var earnButton = Control(earn, EarnCoinsButton, TextKeys.Collect, Palette.Green);
-        Gate(earnButton, () => bannersManager is not null && bannersManager.GetShowEarnCoinsBanner(), () => ads?.ShowRewardedAd());
+        Gate(earnButton, bannersManager.GetShowEarnCoinsBanner, ads.ShowRewardedAd);
 
         // The waiting offers show the time left.
         var earnTime = WaitingCard(banners, SceneObjects.EarnCoinsRemainingTimeBanner, TextKeys.NextCoinsIn, Palette.GoldDeep);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
+using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
@@ -12,9 +13,9 @@ public static class CamerasLayout
     public const float GameplayFieldOfView = 60;
     public const float DiveFieldOfView = 50;
 
-    public static void Build(SceneRefs refs)
+    public static void Build(Scene scene, GameManager gm)
     {
-        var gameplay = refs.Scene.CreateObject("Gameplay Camera");
+        var gameplay = scene.CreateObject("Gameplay Camera");
         gameplay.Transform.Position = new Vector3(-7.5f, 14, 22);
         gameplay.AddComponent(new Camera { FieldOfView = GameplayFieldOfView, FarClip = 700, Depth = 0 });
         gameplay.AddComponent(new CameraFollow());
@@ -29,17 +30,17 @@ public static class CamerasLayout
         });
 
         // The death view looks down on the splat, wherever the run ended.
-        var death = refs.Scene.CreateObject("Death Screen Camera");
+        var death = scene.CreateObject("Death Screen Camera");
         death.Transform.Position = new Vector3(-7.5f, 30, 20);
         death.AddComponent(new Camera { FieldOfView = 55, FarClip = 700, Depth = 1 });
         death.AddComponent(new CameraFollow { offset = new Vector3(0, 13, 15), climbLift = 0, lookAhead = 2, lookHeight = 1, sideFollow = 1, heightCatchUp = 3 });
         death.SetActive(false);
 
-        var banners = refs.Scene.CreateObject("Banners Camera");
+        var banners = scene.CreateObject("Banners Camera");
         banners.SetActive(false);
 
-        refs.GameManager.gameplayCamera = gameplay;
-        refs.GameManager.deathScreenCamera = death;
-        refs.GameManager.bannersCamera = banners;
+        gm.gameplayCamera = gameplay;
+        gm.deathScreenCamera = death;
+        gm.bannersCamera = banners;
     }
 }

@@ -10,6 +10,7 @@ using Hurlabout.Game.Content.Models;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;
 
@@ -34,11 +35,10 @@ public static class ChestScreenLayout
     // The chest's feet and the revealed character's stand on one line, in canvas units below the centre.
     private const float Floor = 250f;
 
-    public static void Build(SceneRefs refs)
+    public static ChestScreen Build(ScreenRoots screens, GameManager gm, CharacterManager roster)
     {
-        var gm = refs.GameManager;
-        var screen = Ui.Screen(refs.Canvas, ScreenName, active: false);
-        refs.ChestScreen = screen;
+        var screen = screens.Chest;
+        var scene = screen.Scene;
         var slot = screen.AddComponent(new SlotMachineHUDController());
 
         var backdrop = Ui.Fill(screen, "ChestBackdrop", Palette.Purple, takesTouches: true);
@@ -49,7 +49,7 @@ public static class ChestScreenLayout
         back.OnClick(() =>
         {
             screen.SetActive(false);
-            refs.StartScreen.SetActive(true);
+            screens.Start.SetActive(true);
         });
         slot.backButton = back.GameObject;
 
@@ -104,8 +104,8 @@ public static class ChestScreenLayout
             if (gm.totalAmountOfCoins >= slot.coinPaymentAmount)
                 return;
             refuse.Restart();
-            refs.Scene.FindObjectOfType<AudioManager>()?.Play(GameSounds.Duplicate);
-            ControlAnswers.Toast(refs.Scene, TextKeys.NeedMoreCoins, (slot.coinPaymentAmount - gm.totalAmountOfCoins).ToString(CultureInfo.InvariantCulture));
+            scene.FindObjectOfType<AudioManager>()?.Play(GameSounds.Duplicate);
+            ControlAnswers.Toast(scene, TextKeys.NeedMoreCoins, (slot.coinPaymentAmount - gm.totalAmountOfCoins).ToString(CultureInfo.InvariantCulture));
         });
 
         var bottom = Ui.Element(screen, "ChestBottomButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 220));
@@ -114,8 +114,8 @@ public static class ChestScreenLayout
         playButton.FocusPriority = 1;
         slot.playButton = playButton.GameObject;
         var again = Ui.IconButton(bottom, AgainButton, Icons.Chest, Ui.At.Center, new Vector2(-380, 0), 170, Palette.Gold);
-        // Its click is the sharing's to wire.
-        slot.shareButton = Ui.IconButton(bottom, ShareButton, Icons.Share, Ui.At.Center, new Vector2(380, 0), 170, Palette.Blue).GameObject;
+        var share = Ui.IconButton(bottom, ShareButton, Icons.Share, Ui.At.Center, new Vector2(380, 0), 170, Palette.Blue);
+        slot.shareButton = share.GameObject;
         bottom.SetActive(false);
         slot.bottomButtons = bottom;
 
@@ -144,17 +144,19 @@ public static class ChestScreenLayout
         playButton.OnClick(() =>
         {
             slot.UpdateCharName();
-            refs.Roster.ActivateCharacter();
+            roster.ActivateCharacter();
             screen.SetActive(false);
-            refs.StartScreen.SetActive(true);
+            screens.Start.SetActive(true);
         });
 
-        refs.OpenChestScreen = () =>
-        {
-            ShowReady();
-            refs.StartScreen.SetActive(false);
-            screen.SetActive(true);
-        };
+        return new ChestScreen(
+            Open: () =>
+            {
+                ShowReady();
+                screens.Start.SetActive(false);
+                screen.SetActive(true);
+            },
+            ShareButton: share);
     }
 
     /// <summary>A wide button with its caption on the left (on two lines if asked) and the price, with a coin, on the right.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
 
@@ -11,14 +13,12 @@ namespace Hurlabout.Game.Layout;
 /// <summary>The death screen: the run's distance, the best, the coins, play again and share.</summary>
 public static class DeathScreenLayout
 {
+    public const string ScreenName = "DeathScreenHUD";
     public const string RestartButton = "RestartButton";
     public const string ShareButton = "DeathShareButton";
 
-    public static void Build(SceneRefs refs)
+    public static void Build(GameObject screen, GameManager gm)
     {
-        var gm = refs.GameManager;
-        var screen = Ui.Screen(refs.Canvas, "DeathScreenHUD", active: false);
-        refs.DeathScreen = screen;
         var controller = screen.AddComponent(new DeathScreenHUDController());
 
         var card = Ui.Panel(screen, "ScoreCard", Ui.At.Top, new Vector2(0, 470), new Vector2(900, 640), Palette.Panel);
@@ -45,7 +45,7 @@ public static class DeathScreenLayout
         restart.FocusPriority = 1;
         restart.OnClick(gm.RestartGame);
         Ui.IconButton(screen, ShareButton, Icons.Share, Ui.At.Top, new Vector2(340, 910), 180, Palette.Blue)
-            .OnClick(() => refs.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
+            .OnClick(() => screen.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
 
         gm.deathScreenHUD = screen;
     }

@@ -6,6 +6,7 @@ using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
@@ -30,10 +31,8 @@ public static class FreeGiftScreenLayout
         ("GiftBoxPurple", Palette.Purple),
     ];
 
-    public static void Build(SceneRefs refs, BannersBoard board)
+    public static void Build(GameObject screen, GameManager gm, BannersBoard board)
     {
-        var gm = refs.GameManager;
-        var screen = Ui.Screen(refs.Canvas, ScreenName, active: false);
         var controller = screen.AddComponent(new FreeGiftHUDController());
         Ui.Fill(screen, "FreeGiftDim", Palette.Shade, takesTouches: true);
 

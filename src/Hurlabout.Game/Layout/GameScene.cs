@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
@@ -26,44 +25,32 @@ public static class GameScene
         gameManagerObject.AddComponent(new PauseWhenAway());
         var roster = CharactersLayout.BuildRoster(scene);
         var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
-        scene.CreateObject("Banners Manager").AddComponent(new BannersManager());
+        var bannersManager = scene.CreateObject("Banners Manager").AddComponent(new BannersManager());
         var config = context.Services.TryGet<GameConfig>() ?? new GameConfig();
-        scene.CreateObject("Ads Manager").AddComponent(new AdsManager { myGameIdAndroid = config.AdsGameId });
+        var adsManager = scene.CreateObject("Ads Manager").AddComponent(new AdsManager { myGameIdAndroid = config.AdsGameId });
         if (context.Services.TryGet<AdsService>() is { } ads)
             scene.AddSystem(ads);
-        scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
-        var refs = new SceneRefs(scene, gameManager)
-        {
-            Audio = AudioLayout.Build(scene, CharacterNames),
-            Roster = roster,
-        };
+        var screenshots = scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
+        var audio = AudioLayout.Build(scene, CharacterNames);
 
-        CamerasLayout.Build(refs);
-        WorldLayout.Build(refs);
+        CamerasLayout.Build(scene, gameManager);
+        WorldLayout.Build(scene, gameManager, audio);
 
-        refs.Canvas = Ui.Canvas(scene, "Canvas", 0);
-        StartScreenLayout.Build(refs);
-        GameplayScreenLayout.Build(refs);
-        DeathScreenLayout.Build(refs);
-        var board = BannersScreenLayout.Build(refs);
-        FreeGiftScreenLayout.Build(refs, board);
-        SettingsScreenLayout.Build(refs, settings);
-        ChestScreenLayout.Build(refs);
-        TimersLayout.Build(scene, board);
+        // Each screen is built from what it leads to and what the screens built before it hand on.
+        var screens = ScreenRoots.Build(Ui.Canvas(scene, "Canvas", 0));
+        var chest = ChestScreenLayout.Build(screens, gameManager, roster);
+        var carouselShare = StartScreenLayout.Build(screens, gameManager, roster, chest);
+        var onScreenControls = GameplayScreenLayout.Build(screens.Gameplay, gameManager);
+        DeathScreenLayout.Build(screens.Death, gameManager);
+        var board = BannersScreenLayout.Build(screens.Banners, gameManager, bannersManager, adsManager);
+        FreeGiftScreenLayout.Build(screens.FreeGift, gameManager, board);
+        SettingsScreenLayout.Build(screens, settings, onScreenControls);
+        TimersLayout.Build(scene, board, bannersManager);
 
-        refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
-        ShareSheetLayout.Build(refs);
-        LoadingScreenLayout.Build(refs);
-        ToastLayout.Build(refs);
-
-        // Until the flyer carries the characters' models, they stand where it will start, so that the
-        // chosen character shows in the world.
-        if (scene.FindIncludingInactive(SceneObjects.ParentCharacters) is null)
-        {
-            var stand = scene.CreateObject("Character Stand");
-            stand.Transform.Position = new Vector3(-7.5f, 1f, 0f);
-            CharactersLayout.BuildParentCharacters(stand);
-        }
+        var overlay = Ui.Canvas(scene, "Overlay Canvas", 100);
+        ShareSheetLayout.Build(overlay, screenshots, carouselShare, chest.ShareButton);
+        LoadingScreenLayout.Build(overlay, gameManager);
+        ToastLayout.Build(scene);
         return scene;
     }
 

@@ -6,6 +6,7 @@ using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
@@ -13,6 +14,7 @@ namespace Hurlabout.Game.Layout;
 /// <summary>The run's screen: coins, distance, best, pause, the steering buttons, the pause overlay and the tutorial.</summary>
 public static class GameplayScreenLayout
 {
+    public const string ScreenName = "GameplayHUD";
     public const string PauseButton = "PauseButton";
     public const string ResumeButton = "ResumeButton";
     public const string PauseResumeButton = "PauseResumeButton";
@@ -20,11 +22,9 @@ public static class GameplayScreenLayout
     public const string NewCharacterBannerObject = "NewCharacterBanner";
     public const string TutorialDiveObject = "TutorialDive";
 
-    public static void Build(SceneRefs refs)
+    /// <returns>The on-screen left and right steering buttons, which the steering setting shows or hides.</returns>
+    public static GameObject Build(GameObject screen, GameManager gm)
     {
-        var gm = refs.GameManager;
-        var screen = Ui.Screen(refs.Canvas, "GameplayHUD", active: false);
-        refs.GameplayScreen = screen;
         var controller = screen.AddComponent(new GameplayHUDController());
 
         controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, "GameplayCoins", Ui.At.TopLeft, new Vector2(200, 110));
@@ -49,7 +49,6 @@ public static class GameplayScreenLayout
 
         var controls = Ui.Screen(screen, "OnScreenControls", active: false);
         controls.GetComponent<UICanvasGroup>()!.BlocksRaycasts = true;
-        refs.OnScreenControls = controls;
         var left = Ui.IconButton(controls, "LeftButton", Icons.ArrowLeft, Ui.At.BottomLeft, new Vector2(170, -190), 240, Palette.PanelDark);
         left.Shortcut = InputAction.Left;
         left.Navigable = false;
@@ -60,8 +59,8 @@ public static class GameplayScreenLayout
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
 
         // The tutorial's hints lie over the pause overlay: the tutorial's own pause shows the dive hint on top.
-        var overlay = BuildPauseOverlay(refs, screen, controller);
-        var tutorial = BuildTutorial(refs, screen);
+        var overlay = BuildPauseOverlay(gm, screen, controller);
+        var tutorial = BuildTutorial(gm, screen);
         screen.AddComponent(new TutorialPauseHints
         {
             pauseHints = overlay.Hints,
@@ -73,6 +72,7 @@ public static class GameplayScreenLayout
         });
 
         gm.gameplayHUD = screen;
+        return controls;
     }
 
     /// <summary>
@@ -104,7 +104,7 @@ public static class GameplayScreenLayout
         return group;
     }
 
-    private static (GameObject Steer, GameObject DiveHand, UIButton DiveResume) BuildTutorial(SceneRefs refs, GameObject screen)
+    private static (GameObject Steer, GameObject DiveHand, UIButton DiveResume) BuildTutorial(GameManager gm, GameObject screen)
     {
         // The hints let every touch through (none takes touches): the first launch tap lands right on them.
         // Only the dive hint does, while the tutorial's pause shows it.
@@ -133,10 +133,10 @@ public static class GameplayScreenLayout
         // lands on the pause overlay's own resume).
         dive.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
         var resume = dive.AddComponent(new UIButton { FocusPriority = 2 });
-        resume.OnClick(refs.GameManager.PauseGame);
+        resume.OnClick(gm.PauseGame);
         dive.SetActive(false);
 
-        refs.GameManager.tutorialHUD = tutorial;
+        gm.tutorialHUD = tutorial;
         return (steer, diveHand, resume);
     }
 
@@ -153,9 +153,8 @@ public static class GameplayScreenLayout
             gamepadIcon = Icons.PadSouth,
         });
 
-    private static (GameObject Hints, GameObject Countdown) BuildPauseOverlay(SceneRefs refs, GameObject screen, GameplayHUDController controller)
+    private static (GameObject Hints, GameObject Countdown) BuildPauseOverlay(GameManager gm, GameObject screen, GameplayHUDController controller)
     {
-        var gm = refs.GameManager;
         var overlay = Ui.Screen(screen, "TransparentBG", active: false);
         Ui.Fill(overlay, "Dim", Palette.Shade, takesTouches: true);
         var resume = overlay.AddChild(ResumeButton);
@@ -177,7 +176,7 @@ public static class GameplayScreenLayout
         hint.Wrap = true;
         Hint(hint, null, TextKeys.TapToResume, TextKeys.ResumeKey, TextKeys.ResumePad);
         var quit = Ui.Button(hints, PauseQuitButton, TextKeys.Quit, Ui.At.Bottom, new Vector2(0, -200), new Vector2(420, 130), Palette.InkSoft, Icons.Quit, 60);
-        quit.OnClick(refs.Scene.Context.RequestQuit);
+        quit.OnClick(screen.Scene.Context.RequestQuit);
 
         // Above the tutorial's dive hint, whose words stay under it while it counts.
         var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, -100), new Vector2(500, 420), 360, Palette.Gold);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
@@ -8,9 +10,9 @@ namespace Hurlabout.Game.Layout;
 /// <summary>The loading screen: a full cover that fades out at the start and in before a reload.</summary>
 public static class LoadingScreenLayout
 {
-    public static void Build(SceneRefs refs)
+    public static void Build(GameObject overlayCanvas, GameManager gm)
     {
-        var screen = Ui.Screen(refs.OverlayCanvas, "LoadingScreenHUD");
+        var screen = Ui.Screen(overlayCanvas, "LoadingScreenHUD");
         screen.AddComponent(new LoadingScreenHUDController());
         // The first named tween sets how long the fade takes, and so how long touches wait.
         screen.AddComponent(new Tween { id = TweenIds.LoadingFadeOut, property = TweenProperty.Alpha, fromCurrent = false, from = new Vector4(1, 0, 0, 0), to = Vector4.Zero, delay = 0.25f, duration = 0.55f, ease = Ease.InOutSine });
@@ -21,6 +23,6 @@ public static class LoadingScreenLayout
         Ui.Icon(screen, "Loading Coin", Icons.Coin, Ui.At.Center, new Vector2(0, 110), 120)
             .AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.8f, loops = -1, autoPlay = true, ease = Ease.Linear });
         Ui.Label(screen, "Loading Text", TextKeys.Loading, Ui.At.Center, new Vector2(0, 240), new Vector2(800, 90), 54, Palette.Paper);
-        refs.GameManager.loadingScreenHUD = screen;
+        gm.loadingScreenHUD = screen;
     }
 }

@@ -39,10 +39,9 @@ public static class SettingsScreenLayout
     private static readonly ColorF OnColor = Palette.Green;
     private static readonly ColorF OffColor = Palette.Grey;
 
-    public static void Build(SceneRefs refs, SettingsManager settings)
+    public static void Build(ScreenRoots screens, SettingsManager settings, GameObject onScreenControls)
     {
-        var screen = Ui.Screen(refs.Canvas, ScreenName, active: false);
-        refs.SettingsScreen = screen;
+        var screen = screens.Settings;
         screen.AddComponent(new SettingsHUDController());
         // Touches that miss the card stop here instead of reaching the road behind it.
         Ui.Fill(screen, "SettingsDim", Palette.Shade, takesTouches: true);
@@ -53,13 +52,13 @@ public static class SettingsScreenLayout
         back.Shortcut = InputAction.Back;
         back.OnClick(() =>
         {
-            refs.SettingsScreen.SetActive(false);
-            refs.StartScreen.SetActive(true);
+            screen.SetActive(false);
+            screens.Start.SetActive(true);
         });
         Ui.Label(card, "SettingsTitle", TextKeys.Settings, Ui.At.Top, new Vector2(0, 105), new Vector2(560, 130), 92, Palette.Ink);
         // Closing the game from inside it; Escape only ever goes back.
         Ui.IconButton(card, QuitButton, Icons.Quit, Ui.At.TopRight, new Vector2(-105, 105), 130, Palette.InkSoft)
-            .OnClick(refs.Scene.Context.RequestQuit);
+            .OnClick(screen.Scene.Context.RequestQuit);
 
         var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, 300);
         var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
@@ -81,7 +80,7 @@ public static class SettingsScreenLayout
         settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, TextKeys.Tilt, tiltX, settings.ToggleControls);
         settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, buttonsX, null);
         settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, buttonsX, settings.ToggleControls);
-        settings.onScreenControls = refs.OnScreenControls;
+        settings.onScreenControls = onScreenControls;
 
         var caption = Ui.Element(card, "LanguageCaption", Ui.At.Top, new Vector2(0, 910), new Vector2(RowWidth, 90));
         Ui.Icon(caption, "LanguageCaptionIcon", Icons.Globe, Ui.At.Left, new Vector2(75, 0), 70, Palette.InkSoft);

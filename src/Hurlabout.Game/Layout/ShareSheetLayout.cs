@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Screens;
@@ -20,12 +21,11 @@ public static class ShareSheetLayout
     public const string CopyPathButton = "ShareCopyPathButton";
     public const string CancelButton = "ShareCancelButton";
     public const string CopiedNotice = "SharePathCopied";
-    public const string CarouselShareButton = "CarouselShareButton";
-    public const string ChestShareButton = "ChestShareButton";
 
-    public static ShareSheetDialog Build(SceneRefs refs)
+    /// <param name="characterShares">The controls that share a character (the start screen's strip, the chest), whose clicks the sharing wires.</param>
+    public static ShareSheetDialog Build(GameObject overlayCanvas, ScreenshotManager screenshots, params ReadOnlySpan<UIButton> characterShares)
     {
-        var screen = Ui.Screen(refs.OverlayCanvas, ScreenName, active: false);
+        var screen = Ui.Screen(overlayCanvas, ScreenName, active: false);
         screen.AddComponent(new ShareHUDController());
         var dialog = screen.AddComponent(new ShareSheetDialog());
         Ui.Fill(screen, "ShareSheetDim", Palette.Shade, takesTouches: true);
@@ -57,19 +57,11 @@ public static class ShareSheetLayout
         notice.SetActive(false);
         dialog.copiedNotice = notice;
 
-        var screenshots = refs.Scene.FindObjectOfType<ScreenshotManager>();
-        if (screenshots is not null)
-        {
-            screenshots.shareSheet = dialog;
-            WireCharacterShare(refs, CarouselShareButton, screenshots);
-            WireCharacterShare(refs, ChestShareButton, screenshots);
-        }
+        screenshots.shareSheet = dialog;
+        foreach (var share in characterShares)
+            share.OnClick(screenshots.ShareCharacterToSocialMedia);
         return dialog;
     }
-
-    /// <summary>The start screen's strip and the chest leave their share controls to sharing; a screen without one is passed over.</summary>
-    private static void WireCharacterShare(SceneRefs refs, string name, ScreenshotManager screenshots) =>
-        refs.Scene.FindIncludingInactive(name)?.GetComponent<UIButton>()?.OnClick(screenshots.ShareCharacterToSocialMedia);
 
     private static UIButton Action(Engine.Scenes.GameObject parent, string name, string key, string icon, Engine.Rendering.ColorF color, float y, System.Action click)
     {

@@ -6,6 +6,7 @@ using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
 
@@ -14,6 +15,7 @@ namespace Hurlabout.Game.Layout;
 /// <summary>The start screen: title, coins, the character strip, play and the round buttons.</summary>
 public static class StartScreenLayout
 {
+    public const string ScreenName = "StartScreenHUD";
     public const string PlayButton = "PlayButton";
     public const string SettingsButton = "SettingsButton";
     public const string ChestButton = "ChestButton";
@@ -34,11 +36,11 @@ public static class StartScreenLayout
     /// <summary>A character model's height on the strip, in items' units (75 of them at rest, 150 centred).</summary>
     private const float ModelSize = 2.6f;
 
-    public static void Build(SceneRefs refs)
+    /// <returns>The strip's share control, whose click is the sharing's to wire.</returns>
+    public static UIButton Build(ScreenRoots screens, GameManager gm, CharacterManager roster, ChestScreen chest)
     {
-        var gm = refs.GameManager;
-        var screen = Ui.Screen(refs.Canvas, "StartScreenHUD");
-        refs.StartScreen = screen;
+        var screen = screens.Start;
+        var scene = screen.Scene;
         var controller = screen.AddComponent(new StartScreenHUDController());
 
         var title = Ui.Text(screen, "Title", "Hurlabout", Ui.At.Top, new Vector2(0, 330), new Vector2(1000, 230), 168, Palette.White);
@@ -49,7 +51,7 @@ public static class StartScreenLayout
         controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, "StartCoins", Ui.At.TopRight, new Vector2(-200, 110));
 
         var area = Ui.Element(screen, "CarouselArea", Ui.At.Center, new Vector2(0, -50), new Vector2(1080, 820));
-        var snap = BuildCarousel(refs, area);
+        var snap = BuildCarousel(scene, roster, chest, area);
 
         var buttons = Ui.Element(screen, "StartButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 520));
         buttons.AddComponent(new Tween { id = TweenIds.StartScreenMove, property = TweenProperty.AnchoredPosition, fromCurrent = false, from = new Vector4(0, 420, 0, 0), to = new Vector4(0, -330, 0, 0), delay = 0.3f, duration = 0.7f, ease = Ease.OutCubic, applyStartOnCreate = true });
@@ -63,49 +65,50 @@ public static class StartScreenLayout
         {
             gm.SetHasStartedGame();
             gm.StopCharBounce();
-            refs.StartScreen.SetActive(false);
-            refs.GameplayScreen.SetActive(true);
+            screen.SetActive(false);
+            screens.Gameplay.SetActive(true);
         });
 
         const float round = 150;
         Ui.IconButton(buttons, ChestButton, Icons.Chest, Ui.At.Bottom, new Vector2(-345, -110), round, Palette.Gold)
-            .OnClick(() => refs.OpenChestScreen());
+            .OnClick(chest.Open);
         var dice = Ui.IconButton(buttons, RandomButton, Icons.Dice, Ui.At.Bottom, new Vector2(-115, -110), round, Palette.Purple);
         var roll = dice.GameObject.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.35f, ease = Ease.OutQuad });
         dice.OnClick(() =>
         {
             snap.RandIndex();
-            refs.Roster.ActivateCharacter();
+            roster.ActivateCharacter();
             // The strip stays where it is: the toast and the character's voice name the pick.
             roll.Restart();
-            ControlAnswers.CharacterChosen(refs.Scene, TextKeys.RandomPick, refs.Roster.currentCharacterName);
+            ControlAnswers.CharacterChosen(scene, TextKeys.RandomPick, roster.currentCharacterName);
         });
         // The centred character's share, as the strip's own share control beside its name.
         var share = Ui.IconButton(buttons, StartShareButton, Icons.Share, Ui.At.Bottom, new Vector2(115, -110), round, Palette.Blue);
         share.GameObject.AddComponent(new ColorFollowsShown { watched = snap.shareButton, shownColor = Palette.Blue, hiddenColor = Palette.Grey });
-        share.OnClick(() => ShareCentred(refs, snap));
+        share.OnClick(() => ShareCentred(scene, snap));
         var settings = Ui.IconButton(buttons, SettingsButton, Icons.Gear, Ui.At.Bottom, new Vector2(345, -110), round, Palette.InkSoft);
         settings.OnClick(() =>
         {
-            refs.StartScreen.SetActive(false);
-            refs.SettingsScreen.SetActive(true);
+            screen.SetActive(false);
+            screens.Settings.SetActive(true);
         });
+        return snap.shareButton!.GetComponent<UIButton>()!;
     }
 
     /// <summary>Shares the centred character, or says why it cannot be shared (still locked or not found).</summary>
-    private static void ShareCentred(SceneRefs refs, ScrollRectSnap snap)
+    private static void ShareCentred(Scene scene, ScrollRectSnap snap)
     {
         if (snap.shareButton is { ActiveSelf: true })
-            refs.Scene.FindObjectOfType<ScreenshotManager>()?.ShareCharacterToSocialMedia();
+            scene.FindObjectOfType<ScreenshotManager>()?.ShareCharacterToSocialMedia();
         else
-            ControlAnswers.Toast(refs.Scene, TextKeys.UnlockToShare);
+            ControlAnswers.Toast(scene, TextKeys.UnlockToShare);
     }
 
     /// <summary>
     /// The character strip: the roster's display set as the content of a scroll panel, a pedestal as the
     /// centre mark, the counters above, the name and the state's buttons below, arrows at the sides.
     /// </summary>
-    private static ScrollRectSnap BuildCarousel(SceneRefs refs, GameObject area)
+    private static ScrollRectSnap BuildCarousel(Scene scene, CharacterManager roster, ChestScreen chest, GameObject area)
     {
         var snap = area.AddComponent(new ScrollRectSnap());
 
@@ -131,7 +134,7 @@ public static class StartScreenLayout
         scroll.Content = content;
         scroll.OnBeginDrag(snap.StartDrag).OnEndDrag(snap.EndDrag);
         snap.scrollPanel = content;
-        refs.Roster.characters1 = set;
+        roster.characters1 = set;
 
         var items = new GameObject[set.Transform.ChildCount];
         var unlockables = CharacterCatalogue.Unlockables.Count;
@@ -166,21 +169,21 @@ public static class StartScreenLayout
         {
             snap.UpdateCharName();
             // The roster shows the current model only when the scene loads; show the pick at once.
-            refs.Roster.ActivateCharacter();
-            ControlAnswers.CharacterChosen(refs.Scene, TextKeys.YourCharacter, refs.Roster.currentCharacterName);
+            roster.ActivateCharacter();
+            ControlAnswers.CharacterChosen(scene, TextKeys.YourCharacter, roster.currentCharacterName);
         });
         snap.unlockedButton = select.GameObject;
 
         var locked = Ui.Button(area, LockedButton, TextKeys.Locked, Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Grey, Icons.Lock, 60);
         // A locked character comes out of the chest.
-        locked.OnClick(() => refs.OpenChestScreen());
+        locked.OnClick(chest.Open);
         snap.lockedButton = locked.GameObject;
 
         var hidden = Ui.Button(area, HiddenButton, TextKeys.NotFound, Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 42);
         // "Not found yet" is long in some languages: two lines, at a size that still reads.
         hidden.GameObject.Transform.Find(HiddenButton + " Text")!.GameObject.GetComponent<UIText>()!.Wrap = true;
         // A special character is found on the road, not bought: the toast says where to look.
-        hidden.OnClick(() => ControlAnswers.Toast(refs.Scene, TextKeys.SecretHint));
+        hidden.OnClick(() => ControlAnswers.Toast(scene, TextKeys.SecretHint));
         snap.hiddenButton = hidden.GameObject;
 
         // With the focus on the character's button, left and right choose the character.
@@ -191,7 +194,7 @@ public static class StartScreenLayout
         // Its click is the sharing's to wire.
         snap.shareButton = Ui.IconButton(area, CarouselShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Blue).GameObject;
         var cannot = Ui.IconButton(area, CarouselCanNotShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Grey, Palette.Paper);
-        cannot.OnClick(() => ControlAnswers.Toast(refs.Scene, TextKeys.UnlockToShare));
+        cannot.OnClick(() => ControlAnswers.Toast(scene, TextKeys.UnlockToShare));
         snap.canNotShareButton = cannot.GameObject;
 
         locked.GameObject.SetActive(false);

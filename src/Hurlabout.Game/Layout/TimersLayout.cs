@@ -12,21 +12,20 @@ namespace Hurlabout.Game.Layout;
 /// </summary>
 public static class TimersLayout
 {
-    public static GameObject Build(Scene scene, BannersBoard board)
+    public static GameObject Build(Scene scene, BannersBoard board, BannersManager banners)
     {
-        var banners = scene.FindObjectOfType<BannersManager>();
         var timers = scene.CreateObject(SceneObjects.Timers);
 
         Timer(timers, SceneObjects.TryCharacterTimer, BannersHUDController.TryCharacterWaitingTime, board.TryCharacterTimeText, startOnCreate: false)
             .OnTimeUp(() =>
             {
-                banners?.DeactivateTryLockedCharacter();
-                banners?.SetShowTryCharacterBanner(true);
+                banners.DeactivateTryLockedCharacter();
+                banners.SetShowTryCharacterBanner(true);
             });
         Timer(timers, SceneObjects.FreeGiftTimer, FreeGiftHUDController.FreeGiftWaitingTime, board.FreeGiftTimeText, startOnCreate: false)
-            .OnTimeUp(() => banners?.SetShowFreeGiftBanner(true));
+            .OnTimeUp(() => banners.SetShowFreeGiftBanner(true));
         Timer(timers, SceneObjects.EarnCoinsTimer, AdsManager.EarnCoinsWaitingTime, board.EarnCoinsTimeText, startOnCreate: true)
-            .OnTimeUp(() => banners?.SetShowEarnCoinsBanner(true));
+            .OnTimeUp(() => banners.SetShowEarnCoinsBanner(true));
 
         timers.AddComponent(new BannersOfferTimers());
         return timers;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Screens;
 
@@ -23,9 +24,9 @@ public static class ToastLayout
     public const float TextHeight = 160;
     public const float FontSize = 50;
 
-    public static ToastHUDController Build(SceneRefs refs)
+    public static ToastHUDController Build(Scene scene)
     {
-        var canvas = Ui.Canvas(refs.Scene, CanvasName, SortOrder);
+        var canvas = Ui.Canvas(scene, CanvasName, SortOrder);
         var holder = Ui.Screen(canvas, ToastObject);
         holder.GetComponent<UICanvasGroup>()!.BlocksRaycasts = false;
         var toast = holder.AddComponent(new ToastHUDController());

@@ -33,9 +33,9 @@ public static class WorldLayout
     public const float CharacterDrag = 0.4f;
     public const float CharacterGravityScale = 1.5f;
 
-    public static void Build(SceneRefs refs)
+    /// <param name="audio">The sound player's setup: the horns play through its group, so they follow the sound setting.</param>
+    public static void Build(Scene scene, GameManager gm, AudioSetup audio)
     {
-        var scene = refs.Scene;
         ApplyLook(scene.Context.RenderSettings);
         var material = new Material("World", ColorF.White);
         var glow = new Material("Glow", ColorF.White) { Unlit = true };
@@ -43,9 +43,9 @@ public static class WorldLayout
         BuildStartArea(scene, material);
         BuildCharacter(scene, material);
 
-        var templates = VehiclesLayout.Build(scene, material, refs.Audio?.Group);
-        refs.GameManager.coinPrefab = templates.Coin;
-        refs.GameManager.redCoinPrefab = templates.RedCoin;
+        var templates = VehiclesLayout.Build(scene, material, audio.Group);
+        gm.coinPrefab = templates.Coin;
+        gm.redCoinPrefab = templates.RedCoin;
 
         var maps = MapsLayout.Build(scene, material, glow);
 

@@ -24,8 +24,8 @@ public class ShareControlsTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
-    [InlineData(ShareSheetLayout.CarouselShareButton)]
-    [InlineData(ShareSheetLayout.ChestShareButton)]
+    [InlineData(StartScreenLayout.CarouselShareButton)]
+    [InlineData(ChestScreenLayout.ShareButton)]
     public void A_character_share_control_shares_the_character_message(string control)
     {
         var clock = new ManualClock();
@@ -49,12 +49,10 @@ public class ShareControlsTests : IDisposable
     private static Scene Build(EngineContext context, string control)
     {
         var scene = new Scene("share controls", context);
-        var gm = scene.CreateObject("Game Manager").AddComponent(new GameManager());
-        scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
-        var refs = new SceneRefs(scene, gm) { Canvas = Ui.Canvas(scene, "Canvas", 0) };
-        Ui.IconButton(refs.Canvas, control, Icons.Share, Ui.At.Center, Vector2.Zero, 150, Palette.Blue);
-        refs.OverlayCanvas = Ui.Canvas(scene, "Overlay Canvas", 100);
-        ShareSheetLayout.Build(refs);
+        scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        var screenshots = scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
+        var share = Ui.IconButton(Ui.Canvas(scene, "Canvas", 0), control, Icons.Share, Ui.At.Center, Vector2.Zero, 150, Palette.Blue);
+        ShareSheetLayout.Build(Ui.Canvas(scene, "Overlay Canvas", 100), screenshots, share);
         return scene;
     }
 }
