@@ -57,7 +57,11 @@ public static class BannersScreenLayout
         screen.AddComponent(new BannersRatePrompt());
         var board = screen.AddComponent(new BannersHUDController());
 
-        var banners = Ui.Element(screen, BannersObject, Ui.At.Bottom, new Vector2(0, -420), new Vector2(CardWidth, 640));
+        var banners = Ui.Element(screen, new()
+        {
+            Name = BannersObject,
+            At = Ui.At.Bottom, Position = new(0, -420), Size = new(CardWidth, 640),
+        });
         banners.AddComponent(new BannersStack());
         board.banners = banners;
 
@@ -74,13 +78,17 @@ public static class BannersScreenLayout
         // A timed trial of a locked character: its picture, its name, a try control.
         var trial = Card(banners, SceneObjects.TryCharacterBanner, null, Palette.Purple);
         board.tryCharacters = TrialPictures(trial);
-        board.tryCharacterNameText = Ui.Text(trial, "TryCharacterNameText", "", Ui.At.Left, TitleAt(false), new Vector2(TextWidth, 70), 54, Palette.Ink, TextAlign.Left);
+        board.tryCharacterNameText = Ui.Text(trial, new()
+        {
+            Name = "TryCharacterNameText", Color = Palette.Ink, FontSize = 54, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = TitleAt(false), Size = new(TextWidth, 70),
+        });
         var tryHint = Hint(trial, TextKeys.TryCharacter);
         var tryButton = Control(trial, TryCharacterButton, TextKeys.Try, Palette.Purple);
         Gate(tryButton, bannersManager.GetShowTryCharacterBanner, board.TryCharacter);
         // Once tried, the card says so and counts the trial's time down where the control was.
         var runningHint = Hint(trial, TextKeys.TrialRunning, TrialRunningHint);
-        var runningPill = Pill(trial, TrialRunningTime, TrialRunningTime + " Text", Palette.Purple, out var runningTime);
+        var runningPill = Pill(trial, TrialRunningTime, timeName: TrialRunningTime + " Text", color: Palette.Purple, out var runningTime);
         trial.AddComponent(new TrialRunningCard
         {
             offer = [tryHint.GameObject, tryButton.GameObject],
@@ -110,16 +118,29 @@ public static class BannersScreenLayout
         var trialTime = WaitingCard(banners, SceneObjects.TryCharacterRemainingTimeBanner, TextKeys.NextTrialIn, Palette.Purple);
 
         // The artists of the characters just played.
-        ArtistCard(banners, SceneObjects.ZibbleBanner, "Zibble", ZibbleButton, Palette.Green, board.QuenburyGamesInstagram);
-        ArtistCard(banners, SceneObjects.PomerollBanner, "Pomeroll", PomerollButton, Palette.Primary, board.PomerollSocials);
-        ArtistCard(banners, SceneObjects.WendrickBanner, "Wendrick", WendrickButton, Palette.Blue, board.WendrickSocials);
+        ArtistCard(banners, SceneObjects.ZibbleBanner, character: "Zibble", buttonName: ZibbleButton, accent: Palette.Green, follow: board.QuenburyGamesInstagram);
+        ArtistCard(banners, SceneObjects.PomerollBanner, character: "Pomeroll", buttonName: PomerollButton, accent: Palette.Primary, follow: board.PomerollSocials);
+        ArtistCard(banners, SceneObjects.WendrickBanner, character: "Wendrick", buttonName: WendrickButton, accent: Palette.Blue, follow: board.WendrickSocials);
 
         // The studio's pages, always eligible.
         var follow = Card(banners, FollowUsBanner, Icons.Heart, Palette.Pink);
         Title(follow, TextKeys.FollowUs);
-        Ui.Text(follow, FollowUsBanner + " Hint", "@QuenburyGames", Ui.At.Left, HintAt, new Vector2(TextWidth, 56), HintSize, Palette.InkSoft, TextAlign.Left);
-        Ui.IconButton(follow, TwitterButton, Icons.Bird, Ui.At.Right, new Vector2(-232, 0), 124, Palette.Blue).OnClick(board.QuenburyGamesTwitter);
-        Ui.IconButton(follow, InstagramButton, Icons.Instagram, Ui.At.Right, new Vector2(-96, 0), 124, Palette.Pink).OnClick(board.QuenburyGamesInstagram);
+        Ui.Text(follow, new()
+        {
+            Name = FollowUsBanner + " Hint", Text = "@QuenburyGames",
+            Color = Palette.InkSoft, FontSize = HintSize, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 56),
+        });
+        Ui.IconButton(follow, new()
+        {
+            Name = TwitterButton, Icon = Icons.Bird, Color = Palette.Blue,
+            At = Ui.At.Right, Position = new(-232, 0), Size = 124,
+        }).OnClick(board.QuenburyGamesTwitter);
+        Ui.IconButton(follow, new()
+        {
+            Name = InstagramButton, Icon = Icons.Instagram, Color = Palette.Pink,
+            At = Ui.At.Right, Position = new(-96, 0), Size = 124,
+        }).OnClick(board.QuenburyGamesInstagram);
 
         gm.bannersHUD = screen;
         return new BannersBoard(screen, board, giftButton, giftTime, earnTime, trialTime);
@@ -127,11 +148,23 @@ public static class BannersScreenLayout
 
     private static GameObject Card(GameObject banners, string name, string? icon, ColorF accent)
     {
-        var card = Ui.Panel(banners, name, Ui.At.Top, Vector2.Zero, new Vector2(CardWidth, CardHeight), Palette.Panel, 48);
+        var card = Ui.Panel(banners, new()
+        {
+            Name = name, Color = Palette.Panel, Radius = 48,
+            At = Ui.At.Top, Size = new(CardWidth, CardHeight),
+        });
         // A band of the offer's colour down the left edge ties the badge to the card.
-        Ui.Panel(card, name + " Band", Ui.At.Left, new Vector2(12, 0), new Vector2(24, CardHeight - 56), accent, 12, takesTouches: false)
+        Ui.Panel(card, new()
+        {
+            Name = name + " Band", Color = accent, Radius = 12, TakesTouches = false,
+            At = Ui.At.Left, Position = new(12, 0), Size = new(24, CardHeight - 56),
+        })
             .GetComponent<UIImage>()!.ShadowOffset = 0;
-        var badge = Ui.Panel(card, name + " Badge", Ui.At.Left, new Vector2(24 + (BadgeSize / 2) + 8, 0), new Vector2(BadgeSize, BadgeSize), accent, BadgeSize / 2, takesTouches: false);
+        var badge = Ui.Panel(card, new()
+        {
+            Name = name + " Badge", Color = accent, Radius = BadgeSize / 2, TakesTouches = false,
+            At = Ui.At.Left, Position = new(24 + (BadgeSize / 2) + 8, 0), Size = new(BadgeSize, BadgeSize),
+        });
         var image = badge.GetComponent<UIImage>()!;
         image.ShadowOffset = 4;
         if (icon is not null)
@@ -148,22 +181,42 @@ public static class BannersScreenLayout
     private static Vector2 HintAt => new(TextLeft + (TextWidth / 2), 40);
 
     private static void Title(GameObject card, string key, bool centred = false) =>
-        Ui.Label(card, card.Name + " Title", key, Ui.At.Left, TitleAt(centred), new Vector2(TextWidth, centred ? 110 : 70), 50, Palette.Ink, TextAlign.Left);
+        Ui.Text(card, new()
+        {
+            Name = card.Name + " Title", Key = key, Color = Palette.Ink, FontSize = 50, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = TitleAt(centred), Size = new(TextWidth, centred ? 110 : 70),
+        });
 
     private static UIText Hint(GameObject card, string key, string? name = null) =>
-        Ui.Label(card, name ?? card.Name + " Hint", key, Ui.At.Left, HintAt, new Vector2(TextWidth, 56), HintSize, Palette.InkSoft, TextAlign.Left);
+        Ui.Text(card, new()
+        {
+            Name = name ?? card.Name + " Hint", Key = key, Color = Palette.InkSoft, FontSize = HintSize, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 56),
+        });
 
     /// <summary>A pill in the control's place showing a time (the returned label).</summary>
     private static GameObject Pill(GameObject card, string name, string timeName, ColorF color, out UIText time)
     {
-        var pill = Ui.Panel(card, name, Ui.At.Right, ControlPosition, ControlSize, color, ControlSize.Y / 2, takesTouches: false);
+        var pill = Ui.Panel(card, new()
+        {
+            Name = name, Color = color, Radius = ControlSize.Y / 2, TakesTouches = false,
+            At = Ui.At.Right, Position = ControlPosition, Size = ControlSize,
+        });
         pill.GetComponent<UIImage>()!.ShadowOffset = 0;
-        time = Ui.Text(pill, timeName, "0:00", Ui.At.Center, new Vector2(0, -3), new Vector2(ControlSize.X - 30, ControlSize.Y - 20), 64, Palette.White);
+        time = Ui.Text(pill, new()
+        {
+            Name = timeName, Text = "0:00", Color = Palette.White, FontSize = 64,
+            At = Ui.At.Center, Position = new(0, -3), Size = new(ControlSize.X - 30, ControlSize.Y - 20),
+        });
         return pill;
     }
 
     private static UIButton Control(GameObject card, string name, string key, ColorF color) =>
-        Ui.Button(card, name, key, Ui.At.Right, ControlPosition, ControlSize, color, null, 46);
+        Ui.Button(card, new()
+        {
+            Name = name, Key = key, Color = color, FontSize = 46,
+            At = Ui.At.Right, Position = ControlPosition, Size = ControlSize,
+        });
 
     /// <summary>A control that takes its offer once: it goes unresponsive as soon as the offer is used.</summary>
     private static void Gate(UIButton button, Func<bool> isAvailable, Action take)
@@ -182,7 +235,7 @@ public static class BannersScreenLayout
         var card = Card(banners, name, Icons.Clock, Palette.Grey);
         card.GetComponent<UIImage>()!.Color = Palette.Paper;
         Title(card, key, centred: true);
-        Pill(card, name + " Pill", name + " Time", accent, out var time);
+        Pill(card, name + " Pill", timeName: name + " Time", color: accent, out var time);
         return time;
     }
 
@@ -191,7 +244,11 @@ public static class BannersScreenLayout
         var card = Card(banners, name, null, accent);
         BadgeModel(card.Transform.Find(name + " Badge")!.GameObject, character);
         Title(card, TextKeys.MeetArtist);
-        Ui.Text(card, name + " Hint", character, Ui.At.Left, HintAt, new Vector2(TextWidth, 56), HintSize, Palette.InkSoft, TextAlign.Left);
+        Ui.Text(card, new()
+        {
+            Name = name + " Hint", Text = character, Color = Palette.InkSoft, FontSize = HintSize, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 56),
+        });
         Control(card, buttonName, TextKeys.Follow, accent).OnClick(follow);
     }
 
@@ -199,7 +256,7 @@ public static class BannersScreenLayout
     private static GameObject TrialPictures(GameObject card)
     {
         var badge = card.Transform.Find(card.Name + " Badge")!.GameObject;
-        var pictures = Ui.Element(badge, TryCharactersObject, Ui.At.Center, Vector2.Zero, new Vector2(BadgeSize, BadgeSize));
+        var pictures = Ui.Element(badge, new() { Name = TryCharactersObject, At = Ui.At.Center, Size = new(BadgeSize, BadgeSize) });
         foreach (var look in CharacterCatalogue.Unlockables)
             BadgeModel(pictures, look.Name).SetActive(false);
         return pictures;
@@ -208,7 +265,7 @@ public static class BannersScreenLayout
     /// <summary>A character turning slowly in a badge, its feet near the badge's bottom.</summary>
     private static GameObject BadgeModel(GameObject parent, string character)
     {
-        var view = CharactersLayout.BuildDisplayModel(parent, character, Ui.At.Center, new Vector2(0, ModelHeight * 0.5f), new Vector2(BadgeSize, BadgeSize), spinSpeed: 40);
+        var view = CharactersLayout.BuildDisplayModel(parent, character, at: Ui.At.Center, position: new(0, ModelHeight * 0.5f), size: new(BadgeSize), spinSpeed: 40);
         // The models are a metre tall: a metre is this many canvas units here.
         view.Transform.Find("model")!.LocalScale = new Vector3(ModelHeight);
         return view;

@@ -85,10 +85,10 @@ public static class CharactersLayout
     /// A UI element that draws one character's model (the carousel's items, the chest's reveal, the trial
     /// banner's picture). Its name contains the character's name; the model hangs below it.
     /// </summary>
-    public static GameObject BuildDisplayModel(GameObject parent, string character, Vector2 anchor, Vector2 position, Vector2 size, float spinSpeed = 0f, Material? material = null)
+    public static GameObject BuildDisplayModel(GameObject parent, string character, Vector2 at, Vector2 position, Vector2 size, float spinSpeed = 0f, Material? material = null)
     {
         var look = CharacterCatalogue.Find(character) ?? throw new ArgumentException($"No character named '{character}' in the catalogue", nameof(character));
-        var element = Ui.Element(parent, DisplayModelName(character), anchor, position, size);
+        var element = Ui.Element(parent, new() { Name = DisplayModelName(character), At = at, Position = position, Size = size });
         element.AddComponent(new UIModelView { SpinSpeed = spinSpeed });
         Model(element, "model", look, material ?? ModelMaterial(), castsShadow: false);
         return element;
@@ -101,12 +101,12 @@ public static class CharactersLayout
     /// </summary>
     public static GameObject BuildDisplaySet(GameObject parent, float spacing = 320f, float itemSize = 280f)
     {
-        var set = Ui.Element(parent, DisplaySetObject, Ui.At.Center, Vector2.Zero, new Vector2(spacing, itemSize));
+        var set = Ui.Element(parent, new() { Name = DisplaySetObject, At = Ui.At.Center, Size = new(spacing, itemSize) });
         var material = ModelMaterial();
         var k = 0;
         foreach (var look in CharacterCatalogue.All)
         {
-            BuildDisplayModel(set, look.Name, Ui.At.Center, new Vector2(k * spacing, 0), new Vector2(itemSize, itemSize), material: material);
+            BuildDisplayModel(set, look.Name, at: Ui.At.Center, position: new(k * spacing, 0), size: new(itemSize), material: material);
             k++;
         }
         return set;

@@ -44,7 +44,11 @@ public static class ChestScreenLayout
         var backdrop = Ui.Fill(screen, "ChestBackdrop", Palette.Purple, takesTouches: true);
         backdrop.GetComponent<UIImage>()!.GradientBottom = Palette.BlueDeep;
 
-        var back = Ui.IconButton(screen, BackButton, Icons.Back, Ui.At.TopLeft, new Vector2(130, 110), 130, Palette.PanelDark);
+        var back = Ui.IconButton(screen, new()
+        {
+            Name = BackButton, Icon = Icons.Back, Color = Palette.PanelDark,
+            At = Ui.At.TopLeft, Position = new(130, 110), Size = 130,
+        });
         back.Shortcut = InputAction.Back;
         back.OnClick(() =>
         {
@@ -53,44 +57,68 @@ public static class ChestScreenLayout
         });
         slot.backButton = back.GameObject;
 
-        slot.totalAmountOfCoinsText = Ui.CoinCounter(screen, "ChestCoins", Ui.At.TopRight, new Vector2(-200, 110));
+        slot.totalAmountOfCoinsText = Ui.CoinCounter(screen, new() { Name = "ChestCoins", At = Ui.At.TopRight, Position = new(-200, 110) });
         slot.totalAmountOfCoinsText.Rect.ParentRect!.GameObject.AddComponent(new Tween { id = TweenIds.CoinUIScale, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.45f, ease = Ease.OutQuad });
 
-        var title = Ui.Label(screen, "ChestTitle", TextKeys.ChestTitle, Ui.At.Top, new Vector2(0, 330), new Vector2(980, 150), 104, Palette.White);
-        title.OutlineColor = Palette.Ink;
-        Ui.Label(screen, "ChestHint", TextKeys.ChestHint, Ui.At.Top, new Vector2(0, 440), new Vector2(960, 80), 50, Palette.Paper);
+        var title = Ui.Text(screen, new()
+        {
+            Name = "ChestTitle", Key = TextKeys.ChestTitle, Color = Palette.White, FontSize = 104, Outline = Palette.Ink,
+            At = Ui.At.Top, Position = new(0, 330), Size = new(980, 150),
+        });
+        Ui.Text(screen, new()
+        {
+            Name = "ChestHint", Key = TextKeys.ChestHint, Color = Palette.Paper, FontSize = 50,
+            At = Ui.At.Top, Position = new(0, 440), Size = new(960, 80),
+        });
 
         // A glow of light, a warm halo round a bright core, that swells as the lid lifts and
         // is gone again when it is rewound at the reveal.
-        var burst = Ui.Element(screen, "ChestBurst", Ui.At.Center, new Vector2(0, Floor - 250), new Vector2(640, 640));
+        var burst = Ui.Element(screen, new()
+        {
+            Name = "ChestBurst",
+            At = Ui.At.Center, Position = new(0, Floor - 250), Size = new(640, 640),
+        });
         burst.AddComponent(new UIImage { Color = Palette.Gold.WithAlpha(0.75f), CornerRadius = 320, RaycastTarget = false });
-        var core = Ui.Element(burst, "ChestBurstCore", Ui.At.Center, Vector2.Zero, new Vector2(380, 380));
+        var core = Ui.Element(burst, new() { Name = "ChestBurstCore", At = Ui.At.Center, Size = new(380, 380) });
         core.AddComponent(new UIImage { Color = Palette.Paper.WithAlpha(0.9f), CornerRadius = 190, RaycastTarget = false });
         burst.AddComponent(new Tween { id = TweenIds.OpenChest, property = TweenProperty.Scale, fromCurrent = false, from = Vector4.Zero, to = new Vector4(1, 1, 1, 0), delay = 4f, duration = 0.5f, ease = Ease.OutBack, applyStartOnCreate = true });
 
-        var pedestal = Ui.Element(screen, "ChestPedestal", Ui.At.Center, new Vector2(0, Floor), new Vector2(620, 120));
+        var pedestal = Ui.Element(screen, new()
+        {
+            Name = "ChestPedestal",
+            At = Ui.At.Center, Position = new(0, Floor), Size = new(620, 120),
+        });
         pedestal.AddComponent(new UIImage { Color = Palette.PanelDark, CornerRadius = 60, RaycastTarget = false });
 
         slot.chest = BuildChest(screen);
         slot.characters = BuildCharacters(screen);
 
-        var name = Ui.Text(screen, "ChestCharacterName", "", Ui.At.Center, new Vector2(0, Floor + 140), new Vector2(960, 120), 92, Palette.White);
-        name.OutlineColor = Palette.Ink;
+        var name = Ui.Text(screen, new()
+        {
+            Name = "ChestCharacterName", Color = Palette.White, FontSize = 92, Outline = Palette.Ink,
+            At = Ui.At.Center, Position = new(0, Floor + 140), Size = new(960, 120),
+        });
         name.GameObject.SetActive(false);
         slot.characterNameText = name;
 
-        var verdict = Ui.Text(screen, "ChestNewOrDuplicate", "", Ui.At.Center, new Vector2(0, -340), new Vector2(960, 200), 84, Palette.Gold);
-        verdict.OutlineColor = Palette.Ink;
-        verdict.Wrap = true;
+        var verdict = Ui.Text(screen, new()
+        {
+            Name = "ChestNewOrDuplicate", Color = Palette.Gold, FontSize = 84, Outline = Palette.Ink, Wrap = true,
+            At = Ui.At.Center, Position = new(0, -340), Size = new(960, 200),
+        });
         verdict.GameObject.SetActive(false);
         slot.newOrDuplicateText = verdict;
 
-        var payControls = Ui.Element(screen, "PayControls", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 220));
-        var pay = PriceButton(payControls, PayButton, TextKeys.Open, Palette.Green, out var price);
+        var payControls = Ui.Element(screen, new()
+        {
+            Name = "PayControls",
+            At = Ui.At.Bottom, Position = new(0, -330), Size = new(1000, 220),
+        });
+        var pay = PriceButton(payControls, PayButton, key: TextKeys.Open, color: Palette.Green, out var price);
         pay.FocusPriority = 1;
         slot.coinPaymentAmountText = price;
         slot.payButton = pay.GameObject;
-        var lacking = PriceButton(payControls, NotEnoughCoinsButton, TextKeys.NotEnoughCoins, Palette.Grey, out var priceTwo, 52, wrap: true);
+        var lacking = PriceButton(payControls, NotEnoughCoinsButton, key: TextKeys.NotEnoughCoins, color: Palette.Grey, out var priceTwo, fontSize: 52, wrap: true);
         lacking.FocusPriority = 1;
         slot.coinPaymentAmountTextTwo = priceTwo;
         slot.notEnoughCoinsButton = lacking.GameObject;
@@ -108,13 +136,29 @@ public static class ChestScreenLayout
             ControlAnswers.Toast(scene, TextKeys.NeedMoreCoins, (slot.coinPaymentAmount - gm.totalAmountOfCoins).ToString(CultureInfo.InvariantCulture));
         });
 
-        var bottom = Ui.Element(screen, "ChestBottomButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 220));
-        var playButton = Ui.Button(bottom, PlayButton, TextKeys.Play, Ui.At.Center, Vector2.Zero, new Vector2(520, 190), Palette.Green, Icons.Play, 84);
+        var bottom = Ui.Element(screen, new()
+        {
+            Name = "ChestBottomButtons",
+            At = Ui.At.Bottom, Position = new(0, -330), Size = new(1000, 220),
+        });
+        var playButton = Ui.Button(bottom, new()
+        {
+            Name = PlayButton, Key = TextKeys.Play, Icon = Icons.Play, Color = Palette.Green, FontSize = 84,
+            At = Ui.At.Center, Size = new(520, 190),
+        });
         playButton.Shortcut = InputAction.Confirm;
         playButton.FocusPriority = 1;
         slot.playButton = playButton.GameObject;
-        var again = Ui.IconButton(bottom, AgainButton, Icons.Chest, Ui.At.Center, new Vector2(-380, 0), 170, Palette.Gold);
-        var share = Ui.IconButton(bottom, ShareButton, Icons.Share, Ui.At.Center, new Vector2(380, 0), 170, Palette.Blue);
+        var again = Ui.IconButton(bottom, new()
+        {
+            Name = AgainButton, Icon = Icons.Chest, Color = Palette.Gold,
+            At = Ui.At.Center, Position = new(-380, 0), Size = 170,
+        });
+        var share = Ui.IconButton(bottom, new()
+        {
+            Name = ShareButton, Icon = Icons.Share, Color = Palette.Blue,
+            At = Ui.At.Center, Position = new(380, 0), Size = 170,
+        });
         slot.shareButton = share.GameObject;
         bottom.SetActive(false);
         slot.bottomButtons = bottom;
@@ -162,12 +206,24 @@ public static class ChestScreenLayout
     /// <summary>A wide button with its caption on the left (on two lines if asked) and the price, with a coin, on the right.</summary>
     private static UIButton PriceButton(GameObject parent, string name, string key, ColorF color, out UIText price, float fontSize = 68, bool wrap = false)
     {
-        var go = Ui.Panel(parent, name, Ui.At.Center, Vector2.Zero, new Vector2(760, 190), color, Ui.ButtonRadius);
+        var go = Ui.Panel(parent, new() { Name = name, At = Ui.At.Center, Size = new(760, 190), Color = color, Radius = Ui.ButtonRadius });
         var button = go.AddComponent(new UIButton());
-        Ui.Label(go, name + " Text", key, Ui.At.Left, new Vector2(250, -4), new Vector2(440, 150), fontSize).Wrap = wrap;
-        var pill = Ui.Panel(go, name + " Price", Ui.At.Right, new Vector2(-150, 0), new Vector2(250, 130), Palette.PanelDark, 65, takesTouches: false);
-        Ui.Icon(pill, name + " Coin", Icons.Coin, Ui.At.Left, new Vector2(58, 0), 76);
-        price = Ui.Text(pill, name + " Amount", "0", Ui.At.Right, new Vector2(-72, -2), new Vector2(120, 100), 64, Palette.Gold, TextAlign.Right);
+        Ui.Text(go, new()
+        {
+            Name = name + " Text", Key = key, FontSize = fontSize, Wrap = wrap,
+            At = Ui.At.Left, Position = new(250, -4), Size = new(440, 150),
+        });
+        var pill = Ui.Panel(go, new()
+        {
+            Name = name + " Price", Color = Palette.PanelDark, Radius = 65, TakesTouches = false,
+            At = Ui.At.Right, Position = new(-150, 0), Size = new(250, 130),
+        });
+        Ui.Icon(pill, new() { Name = name + " Coin", Icon = Icons.Coin, At = Ui.At.Left, Position = new(58, 0), Size = 76 });
+        price = Ui.Text(pill, new()
+        {
+            Name = name + " Amount", Text = "0", Color = Palette.Gold, FontSize = 64, Align = TextAlign.Right,
+            At = Ui.At.Right, Position = new(-72, -2), Size = new(120, 100),
+        });
         return button;
     }
 
@@ -177,9 +233,9 @@ public static class ChestScreenLayout
     /// </summary>
     private static GameObject BuildChest(GameObject screen)
     {
-        var chest = Ui.Element(screen, ChestObject, Ui.At.Center, Vector2.Zero, new Vector2(700, 700));
+        var chest = Ui.Element(screen, new() { Name = ChestObject, At = Ui.At.Center, Size = new(700, 700) });
 
-        var view = Ui.Element(chest, "ChestView", Ui.At.Center, new Vector2(0, Floor), new Vector2(1.4f, 1.2f));
+        var view = Ui.Element(chest, new() { Name = "ChestView", At = Ui.At.Center, Position = new(0, Floor), Size = new(1.4f, 1.2f) });
         view.Transform.LocalScale = new Vector3(360);
         view.AddComponent(new UIModelView { Tilt = 16 });
         var model = view.AddChild("Chest model");
@@ -201,12 +257,12 @@ public static class ChestScreenLayout
     private static GameObject BuildCharacters(GameObject screen)
     {
         // Grown about the floor, the character rises out of the spot where the chest stood.
-        var holder = Ui.Element(screen, "ChestReveal", Ui.At.Center, new Vector2(0, Floor), new Vector2(700, 700));
+        var holder = Ui.Element(screen, new() { Name = "ChestReveal", At = Ui.At.Center, Position = new(0, Floor), Size = new(700, 700) });
         holder.AddComponent(new Tween { id = TweenIds.CharExpand, property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.2f, 0.2f, 0.2f, 0), to = Vector4.One with { W = 0 }, duration = 0.6f, ease = Ease.OutBack });
-        var characters = Ui.Element(holder, CharactersObject, Ui.At.Center, Vector2.Zero, new Vector2(700, 700));
+        var characters = Ui.Element(holder, new() { Name = CharactersObject, At = Ui.At.Center, Size = new(700, 700) });
         foreach (var look in CharacterCatalogue.Unlockables)
         {
-            var model = CharactersLayout.BuildDisplayModel(characters, look.Name, Ui.At.Center, Vector2.Zero, new Vector2(1.2f, 1.2f), spinSpeed: 40);
+            var model = CharactersLayout.BuildDisplayModel(characters, look.Name, at: Ui.At.Center, position: Vector2.Zero, size: new(1.2f), spinSpeed: 40);
             model.Transform.LocalScale = new Vector3(440);
             model.SetActive(false);
         }

@@ -21,30 +21,74 @@ public static class DeathScreenLayout
     {
         var controller = screen.AddComponent(new DeathScreenHUDController());
 
-        var card = Ui.Panel(screen, "ScoreCard", Ui.At.Top, new Vector2(0, 470), new Vector2(900, 640), Palette.Panel);
-        Ui.Label(card, "DistanceCaption", TextKeys.Distance, Ui.At.Top, new Vector2(0, 70), new Vector2(800, 80), 54, Palette.InkSoft);
-        controller.distanceScoreText = Ui.Text(card, "DeathDistanceScoreText", "0", Ui.At.Top, new Vector2(-30, 200), new Vector2(600, 190), 180, Palette.Ink, TextAlign.Right);
-        Ui.Text(card, "DeathDistanceUnit", "m", Ui.At.Top, new Vector2(320, 225), new Vector2(100, 120), 96, Palette.Ink, TextAlign.Left);
+        var card = Ui.Panel(screen, new()
+        {
+            Name = "ScoreCard", Color = Palette.Panel,
+            At = Ui.At.Top, Position = new(0, 470), Size = new(900, 640),
+        });
+        Ui.Text(card, new()
+        {
+            Name = "DistanceCaption", Key = TextKeys.Distance, Color = Palette.InkSoft, FontSize = 54,
+            At = Ui.At.Top, Position = new(0, 70), Size = new(800, 80),
+        });
+        controller.distanceScoreText = Ui.Text(card, new()
+        {
+            Name = "DeathDistanceScoreText", Text = "0", Color = Palette.Ink, FontSize = 180, Align = TextAlign.Right,
+            At = Ui.At.Top, Position = new(-30, 200), Size = new(600, 190),
+        });
+        Ui.Text(card, new()
+        {
+            Name = "DeathDistanceUnit", Text = "m", Color = Palette.Ink, FontSize = 96, Align = TextAlign.Left,
+            At = Ui.At.Top, Position = new(320, 225), Size = new(100, 120),
+        });
 
-        var best = Ui.Element(card, "DeathBest", Ui.At.Bottom, new Vector2(-210, -120), new Vector2(400, 170));
-        Ui.Icon(best, "DeathBestIcon", Icons.Trophy, Ui.At.Left, new Vector2(40, 0), 80, Palette.GoldDeep);
-        Ui.Label(best, "DeathBestCaption", TextKeys.Best, Ui.At.Top, new Vector2(40, 40), new Vector2(300, 60), 44, Palette.InkSoft);
-        var bestValue = Ui.Text(best, "DeathDistanceHighScoreText", "0", Ui.At.Bottom, new Vector2(40, -50), new Vector2(300, 90), 76, Palette.Ink);
+        var best = Ui.Element(card, new() { Name = "DeathBest", At = Ui.At.Bottom, Position = new(-210, -120), Size = new(400, 170) });
+        Ui.Icon(best, new()
+        {
+            Name = "DeathBestIcon", Icon = Icons.Trophy, Color = Palette.GoldDeep,
+            At = Ui.At.Left, Position = new(40, 0), Size = 80,
+        });
+        Ui.Text(best, new()
+        {
+            Name = "DeathBestCaption", Key = TextKeys.Best, Color = Palette.InkSoft, FontSize = 44,
+            At = Ui.At.Top, Position = new(40, 40), Size = new(300, 60),
+        });
+        var bestValue = Ui.Text(best, new()
+        {
+            Name = "DeathDistanceHighScoreText", Text = "0", Color = Palette.Ink, FontSize = 76,
+            At = Ui.At.Bottom, Position = new(40, -50), Size = new(300, 90),
+        });
         controller.distanceHighScoreText = bestValue;
         bestValue.GameObject.AddComponent(new Tween { id = TweenIds.DistanceHighScoreUIScale, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.45f, 0.45f, 0, 0), duration = 0.6f, ease = Ease.OutQuad });
 
-        var coins = Ui.Element(card, "DeathCoins", Ui.At.Bottom, new Vector2(210, -120), new Vector2(400, 170));
-        Ui.Icon(coins, "DeathCoinsIcon", Icons.Coin, Ui.At.Left, new Vector2(40, 0), 80);
-        Ui.Label(coins, "DeathCoinsCaption", TextKeys.Coins, Ui.At.Top, new Vector2(40, 40), new Vector2(300, 60), 44, Palette.InkSoft);
-        controller.totalAmountOfCoinsText = Ui.Text(coins, "DeathTotalAmountOfCoinsText", "0", Ui.At.Bottom, new Vector2(40, -50), new Vector2(300, 90), 76, Palette.GoldDeep);
+        var coins = Ui.Element(card, new() { Name = "DeathCoins", At = Ui.At.Bottom, Position = new(210, -120), Size = new(400, 170) });
+        Ui.Icon(coins, new() { Name = "DeathCoinsIcon", Icon = Icons.Coin, At = Ui.At.Left, Position = new(40, 0), Size = 80 });
+        Ui.Text(coins, new()
+        {
+            Name = "DeathCoinsCaption", Key = TextKeys.Coins, Color = Palette.InkSoft, FontSize = 44,
+            At = Ui.At.Top, Position = new(40, 40), Size = new(300, 60),
+        });
+        controller.totalAmountOfCoinsText = Ui.Text(coins, new()
+        {
+            Name = "DeathTotalAmountOfCoinsText", Text = "0", Color = Palette.GoldDeep, FontSize = 76,
+            At = Ui.At.Bottom, Position = new(40, -50), Size = new(300, 90),
+        });
         // Coins paid by the banners under this card pulse here, where the player looks.
         controller.totalAmountOfCoinsText.GameObject.AddComponent(new Tween { id = TweenIds.CoinUIScale, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.45f, 0.45f, 0, 0), duration = 0.6f, ease = Ease.OutQuad });
 
-        var restart = Ui.Button(screen, RestartButton, TextKeys.PlayAgain, Ui.At.Top, new Vector2(-110, 910), new Vector2(660, 180), Palette.Green, Icons.Restart, 68);
+        var restart = Ui.Button(screen, new()
+        {
+            Name = RestartButton, Key = TextKeys.PlayAgain, Icon = Icons.Restart, Color = Palette.Green, FontSize = 68,
+            At = Ui.At.Top, Position = new(-110, 910), Size = new(660, 180),
+        });
         restart.Shortcut = InputAction.Confirm;
         restart.FocusPriority = 1;
         restart.OnClick(gm.RestartGame);
-        Ui.IconButton(screen, ShareButton, Icons.Share, Ui.At.Top, new Vector2(340, 910), 180, Palette.Blue)
+        Ui.IconButton(screen, new()
+        {
+            Name = ShareButton, Icon = Icons.Share, Color = Palette.Blue,
+            At = Ui.At.Top, Position = new(340, 910), Size = 180,
+        })
             .OnClick(() => screen.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
 
         gm.deathScreenHUD = screen;

@@ -36,43 +36,69 @@ public static class FreeGiftScreenLayout
         var controller = screen.AddComponent(new FreeGiftHUDController());
         Ui.Fill(screen, "FreeGiftDim", Palette.Shade, takesTouches: true);
 
-        var counter = Ui.CoinCounter(screen, "FreeGiftCoins", Ui.At.TopRight, new Vector2(-200, 110));
+        var counter = Ui.CoinCounter(screen, new() { Name = "FreeGiftCoins", At = Ui.At.TopRight, Position = new(-200, 110) });
         counter.Transform.Parent!.GameObject.AddComponent(new Tween { id = TweenIds.CoinUIScale, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.3f, 0.3f, 0, 0), duration = 0.5f, ease = Ease.OutQuad });
         controller.totalAmountOfCoinsText = counter;
 
-        var card = Ui.Panel(screen, "FreeGiftCard", Ui.At.Center, new Vector2(0, 20), new Vector2(900, 1240), Palette.Panel);
-        var title = Ui.Label(card, "FreeGiftTitle", TextKeys.FreeGift, Ui.At.Top, new Vector2(0, 120), new Vector2(820, 140), 104, Palette.Pink);
-        title.OutlineColor = Palette.Paper;
+        var card = Ui.Panel(screen, new()
+        {
+            Name = "FreeGiftCard", Color = Palette.Panel,
+            At = Ui.At.Center, Position = new(0, 20), Size = new(900, 1240),
+        });
+        var title = Ui.Text(card, new()
+        {
+            Name = "FreeGiftTitle", Key = TextKeys.FreeGift, Color = Palette.Pink, FontSize = 104, Outline = Palette.Paper,
+            At = Ui.At.Top, Position = new(0, 120), Size = new(820, 140),
+        });
 
         // The gift itself is the claim control; a second press while it opens would pay a second gift, so it
         // stays unresponsive until the screen is opened again.
-        var claimObject = Ui.Element(card, ClaimButton, Ui.At.Center, new Vector2(0, -20), new Vector2(700, 700));
+        var claimObject = Ui.Element(card, new() { Name = ClaimButton, At = Ui.At.Center, Position = new(0, -20), Size = new(700, 700) });
         claimObject.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = true });
         var claim = claimObject.AddComponent(new UIButton { FocusPriority = 2 });
         var boxes = new GameObject[Boxes.Length];
         for (var i = 0; i < Boxes.Length; i++)
         {
-            var box = Ui.Icon(claimObject, Boxes[i].Name, Icons.Gift, Ui.At.Center, new Vector2(0, -70), 500, Boxes[i].Color);
+            var box = Ui.Icon(claimObject, new()
+            {
+                Name = Boxes[i].Name, Icon = Icons.Gift, Color = Boxes[i].Color,
+                At = Ui.At.Center, Position = new(0, -70), Size = 500,
+            });
             box.AddComponent(new Tween { id = TweenIds.GiftBoxShake, property = TweenProperty.AnchoredPosition, style = TweenStyle.Shake, to = new Vector4(22, 10, 0, 0), duration = 1.6f, vibrato = 11, ease = Ease.Linear });
             box.AddComponent(new Tween { id = TweenIds.OpenGiftBox, property = TweenProperty.Scale, fromCurrent = false, from = Vector4.One, to = new Vector4(1.3f, 1.3f, 1, 0), delay = 1.5f, duration = 1.0f, ease = Ease.InQuad });
             box.SetActive(false);
             boxes[i] = box;
         }
         // Two lines where a translation needs them, below the box.
-        var hint = Ui.Label(claimObject, "GiftTapHint", TextKeys.GiftTapHint, Ui.At.Bottom, new Vector2(0, -20), new Vector2(840, 124), 48, Palette.InkSoft);
-        hint.Wrap = true;
+        var hint = Ui.Text(claimObject, new()
+        {
+            Name = "GiftTapHint", Key = TextKeys.GiftTapHint, Color = Palette.InkSoft, FontSize = 48, Wrap = true,
+            At = Ui.At.Bottom, Position = new(0, -20), Size = new(840, 124),
+        });
         hint.GameObject.AddComponent(new DeviceHint { pointerKey = TextKeys.GiftTapHint, keyboardKey = TextKeys.GiftTapHintKey, gamepadKey = TextKeys.GiftTapHintPad });
         controller.giftBoxes = boxes;
 
-        var reward = Ui.Element(card, RewardObject, Ui.At.Center, new Vector2(0, -40), new Vector2(760, 520));
-        Ui.Label(reward, "RewardYouGot", TextKeys.YouGot, Ui.At.Top, new Vector2(0, 70), new Vector2(760, 110), 76, Palette.InkSoft);
-        Ui.Icon(reward, "RewardCoin", Icons.Coin, Ui.At.Center, new Vector2(-170, 40), 220);
-        var amount = Ui.Text(reward, "RewardAmount", "200", Ui.At.Center, new Vector2(140, 40), new Vector2(360, 220), 190, Palette.GoldDeep, TextAlign.Left);
-        amount.OutlineColor = Palette.Paper;
+        var reward = Ui.Element(card, new() { Name = RewardObject, At = Ui.At.Center, Position = new(0, -40), Size = new(760, 520) });
+        Ui.Text(reward, new()
+        {
+            Name = "RewardYouGot", Key = TextKeys.YouGot, Color = Palette.InkSoft, FontSize = 76,
+            At = Ui.At.Top, Position = new(0, 70), Size = new(760, 110),
+        });
+        Ui.Icon(reward, new() { Name = "RewardCoin", Icon = Icons.Coin, At = Ui.At.Center, Position = new(-170, 40), Size = 220 });
+        var amount = Ui.Text(reward, new()
+        {
+            Name = "RewardAmount", Text = "200",
+            Color = Palette.GoldDeep, FontSize = 190, Align = TextAlign.Left, Outline = Palette.Paper,
+            At = Ui.At.Center, Position = new(140, 40), Size = new(360, 220),
+        });
         reward.SetActive(false);
         controller.rewardUI = reward;
 
-        var play = Ui.Button(card, PlayButton, TextKeys.PlayAgain, Ui.At.Bottom, new Vector2(0, -150), new Vector2(660, 180), Palette.Green, Icons.Restart, 68);
+        var play = Ui.Button(card, new()
+        {
+            Name = PlayButton, Key = TextKeys.PlayAgain, Icon = Icons.Restart, Color = Palette.Green, FontSize = 68,
+            At = Ui.At.Bottom, Position = new(0, -150), Size = new(660, 180),
+        });
         play.FocusPriority = 2;
         play.OnClick(gm.RestartGame);
         play.GameObject.SetActive(false);
@@ -81,7 +107,11 @@ public static class FreeGiftScreenLayout
         // The way back to the board, also by Escape; not while the gift opens, whose coins would be lost with
         // the screen that pays them.
         // Where the chest screen has its way back, on the dim above the card, clear of the title.
-        var close = Ui.IconButton(screen, CloseButton, Icons.Close, Ui.At.TopLeft, new Vector2(130, 110), 130, Palette.PanelDark);
+        var close = Ui.IconButton(screen, new()
+        {
+            Name = CloseButton, Icon = Icons.Close, Color = Palette.PanelDark,
+            At = Ui.At.TopLeft, Position = new(130, 110), Size = 130,
+        });
         close.Shortcut = InputAction.Back;
         close.OnClick(() => screen.SetActive(false));
         screen.AddComponent(new ShownWhen { target = close.GameObject, condition = () => claim.Interactable || play.GameObject.ActiveSelf });

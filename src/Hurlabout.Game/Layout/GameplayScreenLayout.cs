@@ -27,21 +27,53 @@ public static class GameplayScreenLayout
     {
         var controller = screen.AddComponent(new GameplayHUDController());
 
-        controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, "GameplayCoins", Ui.At.TopLeft, new Vector2(200, 110));
+        controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, new()
+        {
+            Name = "GameplayCoins",
+            At = Ui.At.TopLeft, Position = new(200, 110),
+        });
 
-        var distance = Ui.Element(screen, "Distance", Ui.At.Top, new Vector2(0, 150), new Vector2(560, 220));
-        controller.distanceScoreText = Ui.Text(distance, "DistanceScoreText", "0", Ui.At.Top, new Vector2(-30, 80), new Vector2(480, 150), 140, Palette.White, TextAlign.Right);
-        controller.distanceScoreText.OutlineColor = Palette.Ink;
-        var unit = Ui.Text(distance, "DistanceUnit", "m", Ui.At.TopRight, new Vector2(-40, 100), new Vector2(80, 110), 80, Palette.White, TextAlign.Left);
-        unit.OutlineColor = Palette.Ink;
-        var best = Ui.Panel(screen, "BestPill", Ui.At.Top, new Vector2(0, 300), new Vector2(480, 84), Palette.PanelDark, 42, takesTouches: false);
-        Ui.Icon(best, "BestIcon", Icons.Trophy, Ui.At.Left, new Vector2(50, 0), 56, Palette.Gold);
-        Ui.Label(best, "BestCaption", TextKeys.Best, Ui.At.Left, new Vector2(96 + 100, -2), new Vector2(200, 70), 44, Palette.Paper, TextAlign.Left);
-        controller.distanceHighScoreText = Ui.Text(best, "DistanceHighScoreText", "0", Ui.At.Right, new Vector2(-100, -2), new Vector2(160, 70), 48, Palette.Gold, TextAlign.Right);
+        var distance = Ui.Element(screen, new() { Name = "Distance", At = Ui.At.Top, Position = new(0, 150), Size = new(560, 220) });
+        controller.distanceScoreText = Ui.Text(distance, new()
+        {
+            Name = "DistanceScoreText", Text = "0",
+            Color = Palette.White, FontSize = 140, Align = TextAlign.Right, Outline = Palette.Ink,
+            At = Ui.At.Top, Position = new(-30, 80), Size = new(480, 150),
+        });
+        var unit = Ui.Text(distance, new()
+        {
+            Name = "DistanceUnit", Text = "m",
+            Color = Palette.White, FontSize = 80, Align = TextAlign.Left, Outline = Palette.Ink,
+            At = Ui.At.TopRight, Position = new(-40, 100), Size = new(80, 110),
+        });
+        var best = Ui.Panel(screen, new()
+        {
+            Name = "BestPill", Color = Palette.PanelDark, Radius = 42, TakesTouches = false,
+            At = Ui.At.Top, Position = new(0, 300), Size = new(480, 84),
+        });
+        Ui.Icon(best, new()
+        {
+            Name = "BestIcon", Icon = Icons.Trophy, Color = Palette.Gold,
+            At = Ui.At.Left, Position = new(50, 0), Size = 56,
+        });
+        Ui.Text(best, new()
+        {
+            Name = "BestCaption", Key = TextKeys.Best, Color = Palette.Paper, FontSize = 44, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = new(96 + 100, -2), Size = new(200, 70),
+        });
+        controller.distanceHighScoreText = Ui.Text(best, new()
+        {
+            Name = "DistanceHighScoreText", Text = "0", Color = Palette.Gold, FontSize = 48, Align = TextAlign.Right,
+            At = Ui.At.Right, Position = new(-100, -2), Size = new(160, 70),
+        });
 
         var runBanner = BuildNewCharacterBanner(screen);
 
-        var pause = Ui.IconButton(screen, PauseButton, Icons.Pause, Ui.At.TopRight, new Vector2(-110, 110), 130, Palette.PanelDark);
+        var pause = Ui.IconButton(screen, new()
+        {
+            Name = PauseButton, Icon = Icons.Pause, Color = Palette.PanelDark,
+            At = Ui.At.TopRight, Position = new(-110, 110), Size = 130,
+        });
         pause.Shortcut = InputAction.Pause;
         // Keys reach it by its shortcut; the focus stays off the run's screen, so Space launches and dives.
         pause.Navigable = false;
@@ -49,11 +81,19 @@ public static class GameplayScreenLayout
 
         var controls = Ui.Screen(screen, "OnScreenControls", active: false);
         controls.GetComponent<UICanvasGroup>()!.BlocksRaycasts = true;
-        var left = Ui.IconButton(controls, "LeftButton", Icons.ArrowLeft, Ui.At.BottomLeft, new Vector2(170, -190), 240, Palette.PanelDark);
+        var left = Ui.IconButton(controls, new()
+        {
+            Name = "LeftButton", Icon = Icons.ArrowLeft, Color = Palette.PanelDark,
+            At = Ui.At.BottomLeft, Position = new(170, -190), Size = 240,
+        });
         left.Shortcut = InputAction.Left;
         left.Navigable = false;
         left.OnPress(gm.PointerDownLeft).OnRelease(gm.PointerUpLeft);
-        var right = Ui.IconButton(controls, "RightButton", Icons.ArrowRight, Ui.At.BottomRight, new Vector2(-170, -190), 240, Palette.PanelDark);
+        var right = Ui.IconButton(controls, new()
+        {
+            Name = "RightButton", Icon = Icons.ArrowRight, Color = Palette.PanelDark,
+            At = Ui.At.BottomRight, Position = new(-170, -190), Size = 240,
+        });
         right.Shortcut = InputAction.Right;
         right.Navigable = false;
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
@@ -81,20 +121,40 @@ public static class GameplayScreenLayout
     /// </summary>
     private static UICanvasGroup BuildNewCharacterBanner(GameObject screen)
     {
-        var holder = Ui.Element(screen, NewCharacterBannerObject, Ui.At.Top, new Vector2(0, 480), new Vector2(860, 200));
+        var holder = Ui.Element(screen, new()
+        {
+            Name = NewCharacterBannerObject,
+            At = Ui.At.Top, Position = new(0, 480), Size = new(860, 200),
+        });
         var group = holder.AddComponent(new UICanvasGroup { BlocksRaycasts = false });
         var banner = holder.AddComponent(new NewCharacterBanner());
-        var panel = Ui.Panel(holder, "NewCharacterBannerPanel", Ui.At.Center, Vector2.Zero, new Vector2(860, 200), Palette.PanelDark, 60, takesTouches: false);
+        var panel = Ui.Panel(holder, new()
+        {
+            Name = "NewCharacterBannerPanel", Color = Palette.PanelDark, Radius = 60, TakesTouches = false,
+            At = Ui.At.Center, Size = new(860, 200),
+        });
         panel.AddComponent(new UIOutline { EffectColor = Palette.Gold, Thickness = 6 });
         banner.showTween = panel.AddComponent(new Tween { property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.4f, 0.4f, 1, 0), to = Vector4.One with { W = 0 }, duration = 0.35f, ease = Ease.OutBack });
-        var caption = Ui.Label(panel, "NewCharacterBannerCaption", TextKeys.NewCharacter, Ui.At.Left, new Vector2(530, -42), new Vector2(600, 80), 54, Palette.Gold);
-        caption.OutlineColor = Palette.Ink;
-        banner.nameText = Ui.Text(panel, "NewCharacterBannerName", "", Ui.At.Left, new Vector2(530, 42), new Vector2(600, 80), 64, Palette.White);
+        var caption = Ui.Text(panel, new()
+        {
+            Name = "NewCharacterBannerCaption", Key = TextKeys.NewCharacter,
+            Color = Palette.Gold, FontSize = 54, Outline = Palette.Ink,
+            At = Ui.At.Left, Position = new(530, -42), Size = new(600, 80),
+        });
+        banner.nameText = Ui.Text(panel, new()
+        {
+            Name = "NewCharacterBannerName", Color = Palette.White, FontSize = 64,
+            At = Ui.At.Left, Position = new(530, 42), Size = new(600, 80),
+        });
 
-        var models = Ui.Element(panel, "NewCharacterBannerModels", Ui.At.Left, new Vector2(120, 0), new Vector2(160, 160));
+        var models = Ui.Element(panel, new()
+        {
+            Name = "NewCharacterBannerModels",
+            At = Ui.At.Left, Position = new(120, 0), Size = new(160, 160),
+        });
         foreach (var look in CharacterCatalogue.Specials)
         {
-            var model = CharactersLayout.BuildDisplayModel(models, look.Name, Ui.At.Center, new Vector2(0, 70), new Vector2(1, 1), spinSpeed: 60);
+            var model = CharactersLayout.BuildDisplayModel(models, look.Name, at: Ui.At.Center, position: new(0, 70), size: new(1), spinSpeed: 60);
             model.Transform.LocalScale = new Vector3(150);
             model.SetActive(false);
         }
@@ -110,24 +170,52 @@ public static class GameplayScreenLayout
         // Only the dive hint does, while the tutorial's pause shows it.
         var tutorial = Ui.Screen(screen, "TutorialHUD", active: false);
 
-        var steer = Ui.Panel(tutorial, "TutorialSteer", Ui.At.Bottom, new Vector2(0, -430), new Vector2(860, 130), Palette.PanelDark, 65, takesTouches: false);
-        Ui.Label(steer, "TutorialSteerText", TextKeys.TutorialSteer, Ui.At.Center, new Vector2(0, -4), new Vector2(800, 110), 52);
+        var steer = Ui.Panel(tutorial, new()
+        {
+            Name = "TutorialSteer", Color = Palette.PanelDark, Radius = 65, TakesTouches = false,
+            At = Ui.At.Bottom, Position = new(0, -430), Size = new(860, 130),
+        });
+        Ui.Text(steer, new()
+        {
+            Name = "TutorialSteerText", Key = TextKeys.TutorialSteer, FontSize = 52,
+            At = Ui.At.Center, Position = new(0, -4), Size = new(800, 110),
+        });
 
-        var launch = Ui.Element(tutorial, "TutorialLaunch", Ui.At.Center, new Vector2(0, 120), new Vector2(900, 420));
+        var launch = Ui.Element(tutorial, new()
+        {
+            Name = "TutorialLaunch",
+            At = Ui.At.Center, Position = new(0, 120), Size = new(900, 420),
+        });
         // The words take two lines where a translation needs them, under the hand, never over it.
-        var launchHand = Ui.Icon(launch, "TutorialLaunchHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
+        var launchHand = Ui.Icon(launch, new()
+        {
+            Name = "TutorialLaunchHand", Icon = Icons.Hand,
+            At = Ui.At.Top, Position = new(0, 100), Size = 170,
+        });
         launchHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
-        var launchText = Ui.Label(launch, "TutorialLaunchText", TextKeys.TutorialTap, Ui.At.Bottom, new Vector2(0, -90), new Vector2(900, 200), 76);
-        launchText.OutlineColor = Palette.Ink;
-        launchText.Wrap = true;
+        var launchText = Ui.Text(launch, new()
+        {
+            Name = "TutorialLaunchText", Key = TextKeys.TutorialTap, FontSize = 76, Outline = Palette.Ink, Wrap = true,
+            At = Ui.At.Bottom, Position = new(0, -90), Size = new(900, 200),
+        });
         Hint(launchText, launchHand, TextKeys.TutorialTap, TextKeys.TutorialTapKey, TextKeys.TutorialTapPad);
 
-        var dive = Ui.Element(tutorial, TutorialDiveObject, Ui.At.Center, new Vector2(0, 190), new Vector2(940, 420));
-        var diveHand = Ui.Icon(dive, "TutorialDiveHand", Icons.Hand, Ui.At.Top, new Vector2(0, 100), 170);
+        var dive = Ui.Element(tutorial, new()
+        {
+            Name = TutorialDiveObject,
+            At = Ui.At.Center, Position = new(0, 190), Size = new(940, 420),
+        });
+        var diveHand = Ui.Icon(dive, new()
+        {
+            Name = "TutorialDiveHand", Icon = Icons.Hand,
+            At = Ui.At.Top, Position = new(0, 100), Size = 170,
+        });
         diveHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
-        var diveText = Ui.Label(dive, "TutorialDiveText", TextKeys.TutorialDive, Ui.At.Bottom, new Vector2(0, -100), new Vector2(1000, 170), 60);
-        diveText.OutlineColor = Palette.Ink;
-        diveText.Wrap = true;
+        var diveText = Ui.Text(dive, new()
+        {
+            Name = "TutorialDiveText", Key = TextKeys.TutorialDive, FontSize = 60, Outline = Palette.Ink, Wrap = true,
+            At = Ui.At.Bottom, Position = new(0, -100), Size = new(1000, 170),
+        });
         Hint(diveText, diveHand, TextKeys.TutorialDive, TextKeys.TutorialDiveKey, TextKeys.TutorialDivePad);
         // The hint is the tutorial pause's resume control, for a tap on it and for the keys (elsewhere a tap
         // lands on the pause overlay's own resume).
@@ -165,22 +253,39 @@ public static class GameplayScreenLayout
         button.OnClick(gm.PauseGame);
         // What to do while paused; once the countdown runs, only the countdown shows (see TutorialPauseHints).
         var hints = Ui.Screen(overlay, "PauseHints");
-        var pausedTitle = Ui.Label(hints, "PausedTitle", TextKeys.Paused, Ui.At.Center, new Vector2(0, -420), new Vector2(900, 170), 120);
-        pausedTitle.OutlineColor = Palette.Ink;
-        var play = Ui.IconButton(hints, PauseResumeButton, Icons.Play, Ui.At.Center, new Vector2(0, -200), 220, Palette.Green);
+        var pausedTitle = Ui.Text(hints, new()
+        {
+            Name = "PausedTitle", Key = TextKeys.Paused, FontSize = 120, Outline = Palette.Ink,
+            At = Ui.At.Center, Position = new(0, -420), Size = new(900, 170),
+        });
+        var play = Ui.IconButton(hints, new()
+        {
+            Name = PauseResumeButton, Icon = Icons.Play, Color = Palette.Green,
+            At = Ui.At.Center, Position = new(0, -200), Size = 220,
+        });
         // Back (Escape, the gamepad's east button) resumes as well.
         play.Shortcut = InputAction.Back;
         play.FocusPriority = 1;
         play.OnClick(gm.PauseGame);
-        var hint = Ui.Label(hints, "PausedHint", TextKeys.TapToResume, Ui.At.Center, new Vector2(0, 420), new Vector2(900, 160), 60, Palette.Paper);
-        hint.Wrap = true;
+        var hint = Ui.Text(hints, new()
+        {
+            Name = "PausedHint", Key = TextKeys.TapToResume, Color = Palette.Paper, FontSize = 60, Wrap = true,
+            At = Ui.At.Center, Position = new(0, 420), Size = new(900, 160),
+        });
         Hint(hint, null, TextKeys.TapToResume, TextKeys.ResumeKey, TextKeys.ResumePad);
-        var quit = Ui.Button(hints, PauseQuitButton, TextKeys.Quit, Ui.At.Bottom, new Vector2(0, -200), new Vector2(420, 130), Palette.InkSoft, Icons.Quit, 60);
+        var quit = Ui.Button(hints, new()
+        {
+            Name = PauseQuitButton, Key = TextKeys.Quit, Icon = Icons.Quit, Color = Palette.InkSoft, FontSize = 60,
+            At = Ui.At.Bottom, Position = new(0, -200), Size = new(420, 130),
+        });
         quit.OnClick(screen.Scene.Context.RequestQuit);
 
         // Above the tutorial's dive hint, whose words stay under it while it counts.
-        var countdown = Ui.Text(overlay, "CountdownText", "3", Ui.At.Center, new Vector2(0, -100), new Vector2(500, 420), 360, Palette.Gold);
-        countdown.OutlineColor = Palette.Ink;
+        var countdown = Ui.Text(overlay, new()
+        {
+            Name = "CountdownText", Text = "3", Color = Palette.Gold, FontSize = 360, Outline = Palette.Ink,
+            At = Ui.At.Center, Position = new(0, -100), Size = new(500, 420),
+        });
         countdown.GameObject.SetActive(false);
         controller.countdownText = countdown;
 

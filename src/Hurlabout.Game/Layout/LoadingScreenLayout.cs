@@ -19,10 +19,18 @@ public static class LoadingScreenLayout
         screen.AddComponent(new Tween { id = TweenIds.LoadingFadeIn, property = TweenProperty.Alpha, fromCurrent = false, from = Vector4.Zero, to = new Vector4(1, 0, 0, 0), duration = 0.45f, ease = Ease.InOutSine });
         var cover = Ui.Fill(screen, "Cover", Palette.Blue, takesTouches: true);
         cover.GetComponent<Hurlabout.Engine.UI.UIImage>()!.GradientBottom = Palette.Purple;
-        Ui.Text(screen, "Loading Title", "Hurlabout", Ui.At.Center, new Vector2(0, -120), new Vector2(900, 200), 150);
-        Ui.Icon(screen, "Loading Coin", Icons.Coin, Ui.At.Center, new Vector2(0, 110), 120)
+        Ui.Text(screen, new()
+        {
+            Name = "Loading Title", Text = "Hurlabout", FontSize = 150,
+            At = Ui.At.Center, Position = new(0, -120), Size = new(900, 200),
+        });
+        Ui.Icon(screen, new() { Name = "Loading Coin", Icon = Icons.Coin, At = Ui.At.Center, Position = new(0, 110), Size = 120 })
             .AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.8f, loops = -1, autoPlay = true, ease = Ease.Linear });
-        Ui.Label(screen, "Loading Text", TextKeys.Loading, Ui.At.Center, new Vector2(0, 240), new Vector2(800, 90), 54, Palette.Paper);
+        Ui.Text(screen, new()
+        {
+            Name = "Loading Text", Key = TextKeys.Loading, Color = Palette.Paper, FontSize = 54,
+            At = Ui.At.Center, Position = new(0, 240), Size = new(800, 90),
+        });
         gm.loadingScreenHUD = screen;
     }
 }

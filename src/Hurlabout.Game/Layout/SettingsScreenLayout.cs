@@ -46,66 +46,114 @@ public static class SettingsScreenLayout
         // Touches that miss the card stop here instead of reaching the road behind it.
         Ui.Fill(screen, "SettingsDim", Palette.Shade, takesTouches: true);
 
-        var card = Ui.Panel(screen, "SettingsCard", Ui.At.Center, new Vector2(0, 0), new Vector2(960, 1530), Palette.Panel);
+        var card = Ui.Panel(screen, new()
+        {
+            Name = "SettingsCard", Color = Palette.Panel,
+            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1530),
+        });
 
-        var back = Ui.IconButton(card, BackButton, Icons.Back, Ui.At.TopLeft, new Vector2(105, 105), 130, Palette.InkSoft);
+        var back = Ui.IconButton(card, new()
+        {
+            Name = BackButton, Icon = Icons.Back, Color = Palette.InkSoft,
+            At = Ui.At.TopLeft, Position = new(105, 105), Size = 130,
+        });
         back.Shortcut = InputAction.Back;
         back.OnClick(() =>
         {
             screen.SetActive(false);
             screens.Start.SetActive(true);
         });
-        Ui.Label(card, "SettingsTitle", TextKeys.Settings, Ui.At.Top, new Vector2(0, 105), new Vector2(560, 130), 92, Palette.Ink);
+        Ui.Text(card, new()
+        {
+            Name = "SettingsTitle", Key = TextKeys.Settings, Color = Palette.Ink, FontSize = 92,
+            At = Ui.At.Top, Position = new(0, 105), Size = new(560, 130),
+        });
         // Closing the game from inside it; Escape only ever goes back.
-        Ui.IconButton(card, QuitButton, Icons.Quit, Ui.At.TopRight, new Vector2(-105, 105), 130, Palette.InkSoft)
+        Ui.IconButton(card, new()
+        {
+            Name = QuitButton, Icon = Icons.Quit, Color = Palette.InkSoft,
+            At = Ui.At.TopRight, Position = new(-105, 105), Size = 130,
+        })
             .OnClick(screen.Scene.Context.RequestQuit);
 
-        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, 300);
+        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, y: 300);
         var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
         soundButton.GetComponent<UIButton>()!.FocusPriority = 1;
         settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, TextKeys.On, on: true);
         settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, TextKeys.Off, on: false);
 
-        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, 490);
+        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, y: 490);
         var trailButton = Toggle(trail, TrailButton, settings.ToggleTRenderer);
         settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, TextKeys.On, on: true);
         settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, TextKeys.Off, on: false);
 
         // Steering is a choice of two: the filled half with a check mark is the way in use, the outlined half
         // switches to it. Its caption sits above the two halves, which get the row's whole width for their words.
-        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, 720, SteeringRowHeight, -55);
+        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 720, height: SteeringRowHeight, captionY: -55);
         var tiltX = -(SegmentWidth / 2) - 5;
         var buttonsX = (SegmentWidth / 2) + 5;
-        settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, TextKeys.Tilt, tiltX, null);
-        settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, TextKeys.Tilt, tiltX, settings.ToggleControls);
-        settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, buttonsX, null);
-        settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, buttonsX, settings.ToggleControls);
+        settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, TextKeys.Tilt, x: tiltX, onClick: null);
+        settings.oFFTiltControlsButton = Segment(steering, "OFFTiltControlsButton", Icons.Tilt, TextKeys.Tilt, x: tiltX, onClick: settings.ToggleControls);
+        settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, x: buttonsX, onClick: null);
+        settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, x: buttonsX, onClick: settings.ToggleControls);
         settings.onScreenControls = onScreenControls;
 
-        var caption = Ui.Element(card, "LanguageCaption", Ui.At.Top, new Vector2(0, 910), new Vector2(RowWidth, 90));
-        Ui.Icon(caption, "LanguageCaptionIcon", Icons.Globe, Ui.At.Left, new Vector2(75, 0), 70, Palette.InkSoft);
-        Ui.Label(caption, "LanguageCaptionText", TextKeys.Language, Ui.At.Left, new Vector2(140 + 300, -2), new Vector2(600, 80), 60, Palette.InkSoft, TextAlign.Left);
+        var caption = Ui.Element(card, new()
+        {
+            Name = "LanguageCaption",
+            At = Ui.At.Top, Position = new(0, 910), Size = new(RowWidth, 90),
+        });
+        Ui.Icon(caption, new()
+        {
+            Name = "LanguageCaptionIcon", Icon = Icons.Globe, Color = Palette.InkSoft,
+            At = Ui.At.Left, Position = new(75, 0), Size = 70,
+        });
+        Ui.Text(caption, new()
+        {
+            Name = "LanguageCaptionText", Key = TextKeys.Language, Color = Palette.InkSoft, FontSize = 60, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = new(140 + 300, -2), Size = new(600, 80),
+        });
 
         settings.languageButtons = LanguageGrid(card, settings);
 
         // Small print under the card, for bug reports: which build this is.
-        Ui.Text(screen, VersionLabel, "Hurlabout " + GameVersion.Text, Ui.At.Bottom, new Vector2(0, -95), new Vector2(900, 60), 40, Palette.Paper);
+        Ui.Text(screen, new()
+        {
+            Name = VersionLabel, Text = "Hurlabout " + GameVersion.Text, Color = Palette.Paper, FontSize = 40,
+            At = Ui.At.Bottom, Position = new(0, -95), Size = new(900, 60),
+        });
     }
 
     private static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0)
     {
-        var row = Ui.Panel(card, name, Ui.At.Top, new Vector2(0, y), new Vector2(RowWidth, height), RowTint, 40, takesTouches: false);
+        var row = Ui.Panel(card, new()
+        {
+            Name = name, Color = RowTint, Radius = 40, TakesTouches = false,
+            At = Ui.At.Top, Position = new(0, y), Size = new(RowWidth, height),
+        });
         row.GetComponent<UIImage>()!.ShadowOffset = 0;
-        Ui.Icon(row, name + " Icon", icon, Ui.At.Left, new Vector2(75, captionY), 80, Palette.InkSoft);
+        Ui.Icon(row, new()
+        {
+            Name = name + " Icon", Icon = icon, Color = Palette.InkSoft,
+            At = Ui.At.Left, Position = new(75, captionY), Size = 80,
+        });
         // The caption runs from the icon to the control; long translations shrink to fit.
-        Ui.Label(row, name + " Caption", key, Ui.At.Left, new Vector2(140 + 180, captionY - 2), new Vector2(360, 110), 60, Palette.Ink, TextAlign.Left);
+        Ui.Text(row, new()
+        {
+            Name = name + " Caption", Key = key, Color = Palette.Ink, FontSize = 60, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = new(140 + 180, captionY - 2), Size = new(360, 110),
+        });
         return row;
     }
 
     /// <summary>A switch on the right of a row; its two faces (on and off) are shown by the settings.</summary>
     private static GameObject Toggle(GameObject row, string name, Action toggle)
     {
-        var go = Ui.Element(row, name, Ui.At.Right, new Vector2(-20 - (ToggleWidth / 2), 0), new Vector2(ToggleWidth, ToggleHeight));
+        var go = Ui.Element(row, new()
+        {
+            Name = name,
+            At = Ui.At.Right, Position = new(-20 - (ToggleWidth / 2), 0), Size = new(ToggleWidth, ToggleHeight),
+        });
         go.AddComponent(new UIImage { Color = Palette.Clear, CornerRadius = ToggleHeight / 2, RaycastTarget = true });
         go.AddComponent(new UIButton()).OnClick(toggle);
         return go;
@@ -119,17 +167,29 @@ public static class SettingsScreenLayout
     private static GameObject ToggleFace(GameObject toggle, string name, string icon, string key, bool on)
     {
         var color = on ? OnColor : OffColor;
-        var face = Ui.Panel(toggle, name, Ui.At.Center, Vector2.Zero, new Vector2(ToggleWidth, ToggleHeight), color, ToggleHeight / 2, takesTouches: false);
+        var face = Ui.Panel(toggle, new()
+        {
+            Name = name, Color = color, Radius = ToggleHeight / 2, TakesTouches = false,
+            At = Ui.At.Center, Size = new(ToggleWidth, ToggleHeight),
+        });
         face.GetComponent<UIImage>()!.ShadowOffset = 6;
         const float knob = ToggleHeight - 20;
         const float margin = 24;
         var knobX = on ? ToggleWidth - 10 - (knob / 2) : 10 + (knob / 2);
-        var knobFace = Ui.Panel(face, name + " Knob", Ui.At.Left, new Vector2(knobX, 0), new Vector2(knob, knob), Palette.Paper, knob / 2, takesTouches: false);
+        var knobFace = Ui.Panel(face, new()
+        {
+            Name = name + " Knob", Color = Palette.Paper, Radius = knob / 2, TakesTouches = false,
+            At = Ui.At.Left, Position = new(knobX, 0), Size = new(knob, knob),
+        });
         knobFace.GetComponent<UIImage>()!.ShadowOffset = 3;
-        Ui.Icon(knobFace, name + " Glyph", icon, Ui.At.Center, Vector2.Zero, knob * 0.62f, color);
+        Ui.Icon(knobFace, new() { Name = name + " Glyph", Icon = icon, At = Ui.At.Center, Size = knob * 0.62f, Color = color });
         var textLeft = on ? margin : 10 + knob + Ui.IconGap;
         var textRight = on ? ToggleWidth - 10 - knob - Ui.IconGap : ToggleWidth - margin;
-        Ui.Label(face, name + " Text", key, Ui.At.Left, new Vector2((textLeft + textRight) / 2, -4), new Vector2(textRight - textLeft, 100), 50);
+        Ui.Text(face, new()
+        {
+            Name = name + " Text", Key = key, FontSize = 50,
+            At = Ui.At.Left, Position = new((textLeft + textRight) / 2, -4), Size = new(textRight - textLeft, 100),
+        });
         return face;
     }
 
@@ -142,15 +202,27 @@ public static class SettingsScreenLayout
         var chosen = onClick is null;
         var face = chosen ? OnColor : Palette.Paper;
         var ink = chosen ? Palette.White : Palette.InkSoft;
-        var segment = Ui.Panel(row, name, Ui.At.Center, new Vector2(x, 50), new Vector2(SegmentWidth, SegmentHeight), face, SegmentHeight / 2);
+        var segment = Ui.Panel(row, new()
+        {
+            Name = name, Color = face, Radius = SegmentHeight / 2,
+            At = Ui.At.Center, Position = new(x, 50), Size = new(SegmentWidth, SegmentHeight),
+        });
         segment.GetComponent<UIImage>()!.ShadowOffset = chosen ? 6 : 0;
         if (!chosen)
             segment.AddComponent(new UIOutline { EffectColor = Palette.InkSoft, Thickness = 4 });
         const float glyph = 60;
-        Ui.Icon(segment, name + " Glyph", chosen ? Icons.Check : icon, Ui.At.Left, new Vector2(40 + (glyph / 2), 0), glyph, ink);
+        Ui.Icon(segment, new()
+        {
+            Name = name + " Glyph", Icon = chosen ? Icons.Check : icon, Color = ink,
+            At = Ui.At.Left, Position = new(40 + (glyph / 2), 0), Size = glyph,
+        });
         const float textLeft = 40 + glyph + Ui.IconGap;
         const float textRight = SegmentWidth - 24;
-        Ui.Label(segment, name + " Text", key, Ui.At.Left, new Vector2((textLeft + textRight) / 2, -4), new Vector2(textRight - textLeft, 90), 50, ink);
+        Ui.Text(segment, new()
+        {
+            Name = name + " Text", Key = key, Color = ink, FontSize = 50,
+            At = Ui.At.Left, Position = new((textLeft + textRight) / 2, -4), Size = new(textRight - textLeft, 90),
+        });
         if (onClick is not null)
             segment.AddComponent(new UIButton()).OnClick(onClick);
         return segment;
@@ -163,7 +235,11 @@ public static class SettingsScreenLayout
         var locales = GameLocalization.Locales;
         var rows = (locales.Count + columns - 1) / columns;
         var height = (rows * LanguageHeight) + ((rows - 1) * LanguageGap);
-        var grid = Ui.Element(card, LanguageButtons, Ui.At.Top, new Vector2(0, 980 + (height / 2)), new Vector2(RowWidth, height));
+        var grid = Ui.Element(card, new()
+        {
+            Name = LanguageButtons,
+            At = Ui.At.Top, Position = new(0, 980 + (height / 2)), Size = new(RowWidth, height),
+        });
         for (var i = 0; i < locales.Count; i++)
         {
             var english = locales[i].EnglishName;
@@ -172,12 +248,24 @@ public static class SettingsScreenLayout
             var position = new Vector2(
                 (column - ((columns - 1) / 2f)) * (LanguageWidth + LanguageGap),
                 (LanguageHeight / 2) + (row * (LanguageHeight + LanguageGap)));
-            var button = Ui.Panel(grid, english + " Button", Ui.At.Top, position, new Vector2(LanguageWidth, LanguageHeight), Palette.Blue, Ui.ButtonRadius);
+            var button = Ui.Panel(grid, new()
+            {
+                Name = english + " Button", Color = Palette.Blue, Radius = Ui.ButtonRadius,
+                At = Ui.At.Top, Position = position, Size = new(LanguageWidth, LanguageHeight),
+            });
             var outline = button.AddComponent(new UIOutline { EffectColor = ColorF.White, Thickness = 10 });
             // A language's own name reads the same whatever language the screen is in.
-            Ui.Text(button, english + " Button Text", locales[i].NativeName, Ui.At.Center, new Vector2(0, -4), new Vector2(LanguageWidth - 30, LanguageHeight - 30), 50);
+            Ui.Text(button, new()
+            {
+                Name = english + " Button Text", Text = locales[i].NativeName, FontSize = 50,
+                At = Ui.At.Center, Position = new(0, -4), Size = new(LanguageWidth - 30, LanguageHeight - 30),
+            });
             // The chosen one wears a check mark on its corner besides the settings' red outline.
-            var mark = Ui.Panel(button, english + " Button Check", Ui.At.TopRight, new Vector2(-6, 6), new Vector2(60, 60), Palette.Green, 30, takesTouches: false);
+            var mark = Ui.Panel(button, new()
+            {
+                Name = english + " Button Check", Color = Palette.Green, Radius = 30, TakesTouches = false,
+                At = Ui.At.TopRight, Position = new(-6, 6), Size = new(60, 60),
+            });
             var image = mark.GetComponent<UIImage>()!;
             image.Icon = Icons.Check;
             image.ShadowOffset = 3;

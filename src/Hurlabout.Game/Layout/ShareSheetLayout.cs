@@ -30,30 +30,53 @@ public static class ShareSheetLayout
         var dialog = screen.AddComponent(new ShareSheetDialog());
         Ui.Fill(screen, "ShareSheetDim", Palette.Shade, takesTouches: true);
 
-        var card = Ui.Panel(screen, "ShareSheetCard", Ui.At.Center, Vector2.Zero, new Vector2(940, 1620), Palette.Panel);
-        Ui.Label(card, "ShareSheetTitle", TextKeys.ShareTitle, Ui.At.Top, new Vector2(0, 90), new Vector2(860, 110), 72, Palette.Ink);
+        var card = Ui.Panel(screen, new() { Name = "ShareSheetCard", At = Ui.At.Center, Size = new(940, 1620), Color = Palette.Panel });
+        Ui.Text(card, new()
+        {
+            Name = "ShareSheetTitle", Key = TextKeys.ShareTitle, Color = Palette.Ink, FontSize = 72,
+            At = Ui.At.Top, Position = new(0, 90), Size = new(860, 110),
+        });
 
         // The screen's own shape, fitted in a frame of portrait proportions.
-        var frame = Ui.Panel(card, "ShareSheetPictureFrame", Ui.At.Top, new Vector2(0, 480), new Vector2(357, 608), Palette.Ink, 28, takesTouches: false);
+        var frame = Ui.Panel(card, new()
+        {
+            Name = "ShareSheetPictureFrame", Color = Palette.Ink, Radius = 28, TakesTouches = false,
+            At = Ui.At.Top, Position = new(0, 480), Size = new(357, 608),
+        });
         frame.GetComponent<UIImage>()!.ShadowOffset = 6;
-        var picture = Ui.Element(frame, PictureObject, Ui.At.Center, Vector2.Zero, new Vector2(324, 576));
+        var picture = Ui.Element(frame, new() { Name = PictureObject, At = Ui.At.Center, Size = new(324, 576) });
         dialog.picture = picture.AddComponent(new UIImage { Color = Palette.Clear, RaycastTarget = false });
 
-        var message = Ui.Text(card, "ShareSheetMessage", "", Ui.At.Top, new Vector2(0, 880), new Vector2(860, 160), 40, Palette.InkSoft);
-        message.Wrap = true;
+        var message = Ui.Text(card, new()
+        {
+            Name = "ShareSheetMessage", Color = Palette.InkSoft, FontSize = 40, Wrap = true,
+            At = Ui.At.Top, Position = new(0, 880), Size = new(860, 160),
+        });
         dialog.messageText = message;
 
-        var actions = Ui.Element(card, "ShareSheetActions", Ui.At.Top, new Vector2(0, 1260), new Vector2(820, 560));
+        var actions = Ui.Element(card, new() { Name = "ShareSheetActions", At = Ui.At.Top, Position = new(0, 1260), Size = new(820, 560) });
         dialog.actions = actions.AddComponent(new UICanvasGroup());
-        dialog.openViewerButton = Action(actions, OpenViewerButton, TextKeys.OpenViewer, Icons.Camera, Palette.Blue, 70, dialog.OpenInViewer);
-        dialog.showFolderButton = Action(actions, ShowFolderButton, TextKeys.ShowFolder, Icons.Folder, Palette.Purple, 210, dialog.ShowInFolder);
-        dialog.copyPathButton = Action(actions, CopyPathButton, TextKeys.CopyPath, Icons.Copy, Palette.Green, 350, dialog.CopyFilePath);
-        var cancel = Action(actions, CancelButton, TextKeys.Cancel, Icons.Close, Palette.Grey, 490, dialog.Cancel);
+        dialog.openViewerButton = Action(actions, OpenViewerButton, TextKeys.OpenViewer, Icons.Camera, Palette.Blue, y: 70, click: dialog.OpenInViewer);
+        dialog.showFolderButton = Action(actions, ShowFolderButton, TextKeys.ShowFolder, Icons.Folder, Palette.Purple, y: 210, click: dialog.ShowInFolder);
+        dialog.copyPathButton = Action(actions, CopyPathButton, TextKeys.CopyPath, Icons.Copy, Palette.Green, y: 350, click: dialog.CopyFilePath);
+        var cancel = Action(actions, CancelButton, TextKeys.Cancel, Icons.Close, Palette.Grey, y: 490, click: dialog.Cancel);
         cancel.Shortcut = InputAction.Back;
 
-        var notice = Ui.Panel(card, CopiedNotice, Ui.At.Top, new Vector2(0, 1190), new Vector2(700, 140), Palette.Ink, 70, takesTouches: false);
-        Ui.Icon(notice, CopiedNotice + " Icon", Icons.Check, Ui.At.Left, new Vector2(80, 0), 84, Palette.Green);
-        Ui.Label(notice, CopiedNotice + " Text", TextKeys.PathCopied, Ui.At.Center, new Vector2(40, -3), new Vector2(520, 110), 56, Palette.Paper);
+        var notice = Ui.Panel(card, new()
+        {
+            Name = CopiedNotice, Color = Palette.Ink, Radius = 70, TakesTouches = false,
+            At = Ui.At.Top, Position = new(0, 1190), Size = new(700, 140),
+        });
+        Ui.Icon(notice, new()
+        {
+            Name = CopiedNotice + " Icon", Icon = Icons.Check, Color = Palette.Green,
+            At = Ui.At.Left, Position = new(80, 0), Size = 84,
+        });
+        Ui.Text(notice, new()
+        {
+            Name = CopiedNotice + " Text", Key = TextKeys.PathCopied, Color = Palette.Paper, FontSize = 56,
+            At = Ui.At.Center, Position = new(40, -3), Size = new(520, 110),
+        });
         notice.SetActive(false);
         dialog.copiedNotice = notice;
 
@@ -65,7 +88,11 @@ public static class ShareSheetLayout
 
     private static UIButton Action(Engine.Scenes.GameObject parent, string name, string key, string icon, Engine.Rendering.ColorF color, float y, System.Action click)
     {
-        var button = Ui.Button(parent, name, key, Ui.At.Top, new Vector2(0, y), new Vector2(820, 124), color, icon, 56);
+        var button = Ui.Button(parent, new()
+        {
+            Name = name, Key = key, Icon = icon, Color = color, FontSize = 56,
+            At = Ui.At.Top, Position = new(0, y), Size = new(820, 124),
+        });
         button.OnClick(click);
         return button;
     }

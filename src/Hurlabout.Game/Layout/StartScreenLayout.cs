@@ -43,20 +43,35 @@ public static class StartScreenLayout
         var scene = screen.Scene;
         var controller = screen.AddComponent(new StartScreenHUDController());
 
-        var title = Ui.Text(screen, "Title", "Hurlabout", Ui.At.Top, new Vector2(0, 330), new Vector2(1000, 230), 168, Palette.White);
-        title.OutlineColor = Palette.Ink;
+        var title = Ui.Text(screen, new()
+        {
+            Name = "Title", Text = "Hurlabout", Color = Palette.White, FontSize = 168, Outline = Palette.Ink,
+            At = Ui.At.Top, Position = new(0, 330), Size = new(1000, 230),
+        });
         title.GameObject.AddComponent(new Tween { id = TweenIds.TitleMoveIn, property = TweenProperty.AnchoredPosition, fromCurrent = false, from = new Vector4(0, -260, 0, 0), to = new Vector4(0, 330, 0, 0), delay = 0.15f, duration = 0.9f, ease = Ease.OutBack, applyStartOnCreate = true });
         title.GameObject.AddComponent(new Tween { id = TweenIds.CharBounce, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.06f, 0.06f, 0, 0), delay = 1.2f, duration = 1.4f, loops = -1, ease = Ease.InOutSine, autoPlay = true });
 
-        controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, "StartCoins", Ui.At.TopRight, new Vector2(-200, 110));
+        controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, new()
+        {
+            Name = "StartCoins",
+            At = Ui.At.TopRight, Position = new(-200, 110),
+        });
 
-        var area = Ui.Element(screen, "CarouselArea", Ui.At.Center, new Vector2(0, -50), new Vector2(1080, 820));
+        var area = Ui.Element(screen, new() { Name = "CarouselArea", At = Ui.At.Center, Position = new(0, -50), Size = new(1080, 820) });
         var snap = BuildCarousel(scene, roster, chest, area);
 
-        var buttons = Ui.Element(screen, "StartButtons", Ui.At.Bottom, new Vector2(0, -330), new Vector2(1000, 520));
+        var buttons = Ui.Element(screen, new()
+        {
+            Name = "StartButtons",
+            At = Ui.At.Bottom, Position = new(0, -330), Size = new(1000, 520),
+        });
         buttons.AddComponent(new Tween { id = TweenIds.StartScreenMove, property = TweenProperty.AnchoredPosition, fromCurrent = false, from = new Vector4(0, 420, 0, 0), to = new Vector4(0, -330, 0, 0), delay = 0.3f, duration = 0.7f, ease = Ease.OutCubic, applyStartOnCreate = true });
 
-        var play = Ui.Button(buttons, PlayButton, TextKeys.Play, Ui.At.Top, new Vector2(0, 110), new Vector2(620, 190), Palette.Green, Icons.Play, 88);
+        var play = Ui.Button(buttons, new()
+        {
+            Name = PlayButton, Key = TextKeys.Play, Icon = Icons.Play, Color = Palette.Green, FontSize = 88,
+            At = Ui.At.Top, Position = new(0, 110), Size = new(620, 190),
+        });
         play.Shortcut = InputAction.Confirm;
         play.FocusPriority = 1;
         // Left and right choose the character above it, as on the character's own button.
@@ -70,9 +85,17 @@ public static class StartScreenLayout
         });
 
         const float round = 150;
-        Ui.IconButton(buttons, ChestButton, Icons.Chest, Ui.At.Bottom, new Vector2(-345, -110), round, Palette.Gold)
+        Ui.IconButton(buttons, new()
+        {
+            Name = ChestButton, Icon = Icons.Chest, Color = Palette.Gold,
+            At = Ui.At.Bottom, Position = new(-345, -110), Size = round,
+        })
             .OnClick(chest.Open);
-        var dice = Ui.IconButton(buttons, RandomButton, Icons.Dice, Ui.At.Bottom, new Vector2(-115, -110), round, Palette.Purple);
+        var dice = Ui.IconButton(buttons, new()
+        {
+            Name = RandomButton, Icon = Icons.Dice, Color = Palette.Purple,
+            At = Ui.At.Bottom, Position = new(-115, -110), Size = round,
+        });
         var roll = dice.GameObject.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.35f, ease = Ease.OutQuad });
         dice.OnClick(() =>
         {
@@ -83,10 +106,18 @@ public static class StartScreenLayout
             ControlAnswers.CharacterChosen(scene, TextKeys.RandomPick, roster.currentCharacterName);
         });
         // The centred character's share, as the strip's own share control beside its name.
-        var share = Ui.IconButton(buttons, StartShareButton, Icons.Share, Ui.At.Bottom, new Vector2(115, -110), round, Palette.Blue);
+        var share = Ui.IconButton(buttons, new()
+        {
+            Name = StartShareButton, Icon = Icons.Share, Color = Palette.Blue,
+            At = Ui.At.Bottom, Position = new(115, -110), Size = round,
+        });
         share.GameObject.AddComponent(new ColorFollowsShown { watched = snap.shareButton, shownColor = Palette.Blue, hiddenColor = Palette.Grey });
         share.OnClick(() => ShareCentred(scene, snap));
-        var settings = Ui.IconButton(buttons, SettingsButton, Icons.Gear, Ui.At.Bottom, new Vector2(345, -110), round, Palette.InkSoft);
+        var settings = Ui.IconButton(buttons, new()
+        {
+            Name = SettingsButton, Icon = Icons.Gear, Color = Palette.InkSoft,
+            At = Ui.At.Bottom, Position = new(345, -110), Size = round,
+        });
         settings.OnClick(() =>
         {
             screen.SetActive(false);
@@ -112,19 +143,43 @@ public static class StartScreenLayout
     {
         var snap = area.AddComponent(new ScrollRectSnap());
 
-        var counter = Ui.Panel(area, "CarouselCounter", Ui.At.Top, new Vector2(0, 0), new Vector2(320, 76), Palette.PanelDark, 38, takesTouches: false);
-        Ui.Icon(counter, "CarouselCounterIcon", Icons.Star, Ui.At.Left, new Vector2(46, 0), 50, Palette.Gold);
-        snap.numOfCharactersUnlockedText = Ui.Text(counter, "NumOfCharactersUnlockedText", "0", Ui.At.Center, new Vector2(-40, -2), new Vector2(110, 64), 46, Palette.Gold, TextAlign.Right);
-        Ui.Text(counter, "CarouselCounterSlash", "/", Ui.At.Center, new Vector2(34, -2), new Vector2(30, 64), 46, Palette.Paper);
-        snap.numOfCharactersText = Ui.Text(counter, "NumOfCharactersText", "0", Ui.At.Center, new Vector2(106, -2), new Vector2(100, 64), 46, Palette.Paper, TextAlign.Left);
+        var counter = Ui.Panel(area, new()
+        {
+            Name = "CarouselCounter", Color = Palette.PanelDark, Radius = 38, TakesTouches = false,
+            At = Ui.At.Top, Position = new(0, 0), Size = new(320, 76),
+        });
+        Ui.Icon(counter, new()
+        {
+            Name = "CarouselCounterIcon", Icon = Icons.Star, Color = Palette.Gold,
+            At = Ui.At.Left, Position = new(46, 0), Size = 50,
+        });
+        snap.numOfCharactersUnlockedText = Ui.Text(counter, new()
+        {
+            Name = "NumOfCharactersUnlockedText", Text = "0", Color = Palette.Gold, FontSize = 46, Align = TextAlign.Right,
+            At = Ui.At.Center, Position = new(-40, -2), Size = new(110, 64),
+        });
+        Ui.Text(counter, new()
+        {
+            Name = "CarouselCounterSlash", Text = "/", Color = Palette.Paper, FontSize = 46,
+            At = Ui.At.Center, Position = new(34, -2), Size = new(30, 64),
+        });
+        snap.numOfCharactersText = Ui.Text(counter, new()
+        {
+            Name = "NumOfCharactersText", Text = "0", Color = Palette.Paper, FontSize = 46, Align = TextAlign.Left,
+            At = Ui.At.Center, Position = new(106, -2), Size = new(100, 64),
+        });
 
         // The strip takes the touches that drag it; its items themselves do not.
-        var strip = Ui.Element(area, CarouselStrip, Ui.At.Top, new Vector2(0, 340), new Vector2(1080, 520));
+        var strip = Ui.Element(area, new() { Name = CarouselStrip, At = Ui.At.Top, Position = new(0, 340), Size = new(1080, 520) });
         strip.AddComponent(new UIImage { Color = Palette.Clear });
         var scroll = strip.AddComponent(new UIScrollPanel());
 
         const float baseline = 190;
-        var pedestal = Ui.Element(strip, "CarouselCenter", Ui.At.Center, new Vector2(0, baseline), new Vector2(360, 76));
+        var pedestal = Ui.Element(strip, new()
+        {
+            Name = "CarouselCenter",
+            At = Ui.At.Center, Position = new(0, baseline), Size = new(360, 76),
+        });
         pedestal.AddComponent(new UIImage { Color = Palette.PanelDark, CornerRadius = 38, RaycastTarget = false });
         snap.center = pedestal.GetComponent<UIRect>();
 
@@ -150,21 +205,36 @@ public static class StartScreenLayout
         }
         snap.selectCharacters = items;
 
-        var left = Ui.IconButton(area, CarouselLeftButton, Icons.ArrowLeft, Ui.At.Top, new Vector2(-470, 300), 110, Palette.PanelDark);
+        var left = Ui.IconButton(area, new()
+        {
+            Name = CarouselLeftButton, Icon = Icons.ArrowLeft, Color = Palette.PanelDark,
+            At = Ui.At.Top, Position = new(-470, 300), Size = 110,
+        });
         // The keys flip the strip from the focused character or play button; the focus itself skips the arrows.
         left.Shortcut = InputAction.Left;
         left.Navigable = false;
         left.OnClick(() => snap.StepBy(-1));
-        var right = Ui.IconButton(area, CarouselRightButton, Icons.ArrowRight, Ui.At.Top, new Vector2(470, 300), 110, Palette.PanelDark);
+        var right = Ui.IconButton(area, new()
+        {
+            Name = CarouselRightButton, Icon = Icons.ArrowRight, Color = Palette.PanelDark,
+            At = Ui.At.Top, Position = new(470, 300), Size = 110,
+        });
         right.Shortcut = InputAction.Right;
         right.Navigable = false;
         right.OnClick(() => snap.StepBy(1));
 
-        var name = Ui.Text(area, "CarouselName", "", Ui.At.Top, new Vector2(0, 640), new Vector2(900, 100), 80, Palette.White);
-        name.OutlineColor = Palette.Ink;
+        var name = Ui.Text(area, new()
+        {
+            Name = "CarouselName", Color = Palette.White, FontSize = 80, Outline = Palette.Ink,
+            At = Ui.At.Top, Position = new(0, 640), Size = new(900, 100),
+        });
         snap.nameText = name;
 
-        var select = Ui.Button(area, SelectButton, TextKeys.Select, Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Green, Icons.Check, 60);
+        var select = Ui.Button(area, new()
+        {
+            Name = SelectButton, Key = TextKeys.Select, Icon = Icons.Check, Color = Palette.Green, FontSize = 60,
+            At = Ui.At.Top, Position = new(-80, 760), Size = new(480, 130),
+        });
         select.OnClick(() =>
         {
             snap.UpdateCharName();
@@ -174,12 +244,20 @@ public static class StartScreenLayout
         });
         snap.unlockedButton = select.GameObject;
 
-        var locked = Ui.Button(area, LockedButton, TextKeys.Locked, Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.Grey, Icons.Lock, 60);
+        var locked = Ui.Button(area, new()
+        {
+            Name = LockedButton, Key = TextKeys.Locked, Icon = Icons.Lock, Color = Palette.Grey, FontSize = 60,
+            At = Ui.At.Top, Position = new(-80, 760), Size = new(480, 130),
+        });
         // A locked character comes out of the chest.
         locked.OnClick(chest.Open);
         snap.lockedButton = locked.GameObject;
 
-        var hidden = Ui.Button(area, HiddenButton, TextKeys.NotFound, Ui.At.Top, new Vector2(-80, 760), new Vector2(480, 130), Palette.InkSoft, Icons.Question, 42);
+        var hidden = Ui.Button(area, new()
+        {
+            Name = HiddenButton, Key = TextKeys.NotFound, Icon = Icons.Question, Color = Palette.InkSoft, FontSize = 42,
+            At = Ui.At.Top, Position = new(-80, 760), Size = new(480, 130),
+        });
         // "Not found yet" is long in some languages: two lines, at a size that still reads.
         hidden.GameObject.Transform.Find(HiddenButton + " Text")!.GameObject.GetComponent<UIText>()!.Wrap = true;
         // A special character is found on the road, not bought: the toast says where to look.
@@ -192,8 +270,16 @@ public static class StartScreenLayout
         hidden.NavigateOverride = snap.FlipBy;
 
         // Its click is the sharing's to wire.
-        snap.shareButton = Ui.IconButton(area, CarouselShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Blue).GameObject;
-        var cannot = Ui.IconButton(area, CarouselCanNotShareButton, Icons.Share, Ui.At.Top, new Vector2(250, 760), 130, Palette.Grey, Palette.Paper);
+        snap.shareButton = Ui.IconButton(area, new()
+        {
+            Name = CarouselShareButton, Icon = Icons.Share, Color = Palette.Blue,
+            At = Ui.At.Top, Position = new(250, 760), Size = 130,
+        }).GameObject;
+        var cannot = Ui.IconButton(area, new()
+        {
+            Name = CarouselCanNotShareButton, Icon = Icons.Share, Color = Palette.Grey, IconColor = Palette.Paper,
+            At = Ui.At.Top, Position = new(250, 760), Size = 130,
+        });
         cannot.OnClick(() => ControlAnswers.Toast(scene, TextKeys.UnlockToShare));
         snap.canNotShareButton = cannot.GameObject;
 
@@ -206,7 +292,11 @@ public static class StartScreenLayout
     /// <summary>A question mark over a special character's black model, while it is not yet found.</summary>
     private static void AddHiddenMark(GameObject item, string character)
     {
-        var mark = Ui.Icon(item, "Hidden mark", Icons.Question, Ui.At.Center, new Vector2(0, -ModelSize * 0.5f), ModelSize * 0.55f, Palette.Paper);
+        var mark = Ui.Icon(item, new()
+        {
+            Name = "Hidden mark", Icon = Icons.Question, Color = Palette.Paper,
+            At = Ui.At.Center, Position = new(0, -ModelSize * 0.5f), Size = ModelSize * 0.55f,
+        });
         item.AddComponent(new HiddenCharacterMark { character = character, mark = mark });
     }
 }

@@ -32,11 +32,18 @@ public static class ToastLayout
         var toast = holder.AddComponent(new ToastHUDController());
         holder.AddComponent(new SaveProblemNotice());
 
-        var panel = Ui.Panel(holder, PanelObject, Ui.At.Top, new Vector2(0, 420), new Vector2(940, 190), Palette.Ink, 60, takesTouches: false);
+        var panel = Ui.Panel(holder, new()
+        {
+            Name = PanelObject, Color = Palette.Ink, Radius = 60, TakesTouches = false,
+            At = Ui.At.Top, Position = new(0, 420), Size = new(940, 190),
+        });
         panel.GetComponent<UIImage>()!.Color = Palette.Ink.WithAlpha(0.95f);
         toast.group = panel.AddComponent(new UICanvasGroup { BlocksRaycasts = false });
-        var label = Ui.Text(panel, TextObject, "", Ui.At.Center, new Vector2(0, -2), new Vector2(TextWidth, TextHeight), FontSize, Palette.Paper);
-        label.Wrap = true;
+        var label = Ui.Text(panel, new()
+        {
+            Name = TextObject, Color = Palette.Paper, FontSize = FontSize, Wrap = true,
+            At = Ui.At.Center, Position = new(0, -2), Size = new(TextWidth, TextHeight),
+        });
         toast.label = label;
         toast.panel = panel;
         panel.SetActive(false);

@@ -39,14 +39,14 @@ public static class Ui
     }
 
     /// <summary>An empty element placed in its parent.</summary>
-    public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static GameObject Element(GameObject parent, ElementOptions options)
     {
-        var go = parent.AddChild(name);
+        var go = parent.AddChild(options.Name);
         var rect = go.AddComponent(new UIRect());
-        rect.Anchor = anchor;
+        rect.Anchor = options.At;
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
+        rect.AnchoredPosition = options.Position;
+        rect.SizeDelta = options.Size;
         return go;
     }
 
@@ -69,35 +69,35 @@ public static class Ui
         return go;
     }
 
-    public static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ColorF color, float radius = PanelRadius, bool takesTouches = true)
+    public static GameObject Panel(GameObject parent, PanelOptions options)
     {
-        var go = Element(parent, name, anchor, position, size);
-        go.AddComponent(new UIImage { Color = color, CornerRadius = radius, RaycastTarget = takesTouches, ShadowOffset = 10 });
+        var go = Element(parent, options);
+        go.AddComponent(new UIImage { Color = options.Color, CornerRadius = options.Radius, RaycastTarget = options.TakesTouches, ShadowOffset = 10 });
         return go;
     }
 
     /// <summary>An icon on its own, without a panel.</summary>
-    public static GameObject Icon(GameObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size, ColorF? color = null)
+    public static GameObject Icon(GameObject parent, IconOptions options)
     {
-        var go = Element(parent, name, anchor, position, new Vector2(size, size));
-        go.AddComponent(new UIImage { Icon = icon, IconOnly = true, IconColor = color ?? Palette.White, RaycastTarget = false });
+        var go = Element(parent, new ElementOptions { Name = options.Name, At = options.At, Position = options.Position, Size = new(options.Size) });
+        go.AddComponent(new UIImage { Icon = options.Icon, IconOnly = true, IconColor = options.Color, RaycastTarget = false });
         return go;
     }
 
-    /// <summary>A label whose text comes from the string tables in the selected language.</summary>
-    public static UIText Label(GameObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, ColorF? color = null, TextAlign align = TextAlign.Center)
+    /// <summary>
+    /// A label: localized when it has a key (its text comes from the string tables in the selected language),
+    /// else showing the text the code sets.
+    /// </summary>
+    public static UIText Text(GameObject parent, TextOptions options)
     {
-        var text = Text(parent, name, "", anchor, position, size, fontSize, color, align);
-        text.GameObject.AddComponent(new LocalizedText { key = key });
-        return text;
-    }
-
-    /// <summary>A label with a text the code sets (numbers, names, fixed texts).</summary>
-    public static UIText Text(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, ColorF? color = null, TextAlign align = TextAlign.Center)
-    {
-        var go = Element(parent, name, anchor, position, size);
-        var label = go.AddComponent(new UIText { FontSize = fontSize, Color = color ?? Palette.White, Align = align });
-        label.Text = text;
+        var go = Element(parent, options);
+        var label = go.AddComponent(new UIText { FontSize = options.FontSize, Color = options.Color, Align = options.Align });
+        label.Text = options.Key is null ? options.Text : "";
+        if (options.Key is not null)
+            go.AddComponent(new LocalizedText { key = options.Key });
+        if (options.Outline is { } outline)
+            label.OutlineColor = outline;
+        label.Wrap = options.Wrap;
         return label;
     }
 
@@ -108,38 +108,42 @@ public static class Ui
     /// A chunky button with a localized caption and an optional icon to its left; the caption gets the room
     /// right of the icon, so no translation runs into it.
     /// </summary>
-    public static UIButton Button(GameObject parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, ColorF color, string? icon = null, float fontSize = 64)
+    public static UIButton Button(GameObject parent, ButtonOptions options)
     {
-        var go = Panel(parent, name, anchor, position, size, color, ButtonRadius);
+        var size = options.Size;
+        var go = Panel(parent, new PanelOptions { Name = options.Name, At = options.At, Position = options.Position, Size = size, Color = options.Color, Radius = ButtonRadius });
         var button = go.AddComponent(new UIButton());
         // A small button without an icon gives its words all but the rounded ends.
-        var margin = icon is null ? 20f : 28f;
+        var margin = options.Icon is null ? 20f : 28f;
         var left = margin;
-        if (icon is not null)
+        if (options.Icon is { } icon)
         {
             var iconSize = Math.Min(size.Y * 0.6f, 110);
-            Icon(go, name + " Icon", icon, At.Left, new Vector2(margin + (iconSize / 2), 0), iconSize);
+            Icon(go, new() { Name = options.Name + " Icon", Icon = icon, At = At.Left, Position = new(margin + (iconSize / 2), 0), Size = iconSize });
             left += iconSize + IconGap;
         }
         var width = size.X - left - margin;
-        Label(go, name + " Text", key, At.Left, new Vector2(left + (width / 2), -4), new Vector2(width, size.Y - 16), fontSize);
+        Text(go, new() { Name = options.Name + " Text", Key = options.Key, At = At.Left, Position = new(left + (width / 2), -4), Size = new(width, size.Y - 16), FontSize = options.FontSize });
         return button;
     }
 
     /// <summary>A round button showing only an icon.</summary>
-    public static UIButton IconButton(GameObject parent, string name, string icon, Vector2 anchor, Vector2 position, float size, ColorF color, ColorF? iconColor = null)
+    public static UIButton IconButton(GameObject parent, IconButtonOptions options)
     {
-        var go = Panel(parent, name, anchor, position, new Vector2(size, size), color, size / 2);
-        go.GetComponent<UIImage>()!.Icon = icon;
-        go.GetComponent<UIImage>()!.IconColor = iconColor ?? Palette.White;
+        var go = Panel(parent, new PanelOptions { Name = options.Name, At = options.At, Position = options.Position, Size = new(options.Size), Color = options.Color, Radius = options.Size / 2 });
+        var image = go.GetComponent<UIImage>()!;
+        image.Icon = options.Icon;
+        image.IconColor = options.IconColor;
         return go.AddComponent(new UIButton());
     }
 
     /// <summary>A pill showing the coin icon and a number label (returned).</summary>
-    public static UIText CoinCounter(GameObject parent, string name, Vector2 anchor, Vector2 position, float width = 300)
+    public static UIText CoinCounter(GameObject parent, CoinCounterOptions options)
     {
-        var pill = Panel(parent, name, anchor, position, new Vector2(width, 104), Palette.PanelDark, 52, takesTouches: false);
-        Icon(pill, name + " Icon", Icons.Coin, At.Left, new Vector2(58, 0), 76);
-        return Text(pill, name + " Text", "0", At.Left, new Vector2(104 + ((width - 124) / 2), -2), new Vector2(width - 124, 90), 60, Palette.Gold, TextAlign.Right);
+        var name = options.Name;
+        var width = options.Width;
+        var pill = Panel(parent, new() { Name = name, At = options.At, Position = options.Position, Size = new(width, 104), Color = Palette.PanelDark, Radius = 52, TakesTouches = false });
+        Icon(pill, new() { Name = name + " Icon", Icon = Icons.Coin, At = At.Left, Position = new(58, 0), Size = 76 });
+        return Text(pill, new() { Name = name + " Text", Text = "0", At = At.Left, Position = new(104 + ((width - 124) / 2), -2), Size = new(width - 124, 90), FontSize = 60, Color = Palette.Gold, Align = TextAlign.Right });
     }
 }

@@ -51,7 +51,7 @@ public class ShareControlsTests : IDisposable
         var scene = new Scene("share controls", context);
         scene.CreateObject("Game Manager").AddComponent(new GameManager());
         var screenshots = scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
-        var share = Ui.IconButton(Ui.Canvas(scene, "Canvas", 0), control, Icons.Share, Ui.At.Center, Vector2.Zero, 150, Palette.Blue);
+        var share = Ui.IconButton(Ui.Canvas(scene, "Canvas", 0), new() { Name = control, Icon = Icons.Share, Size = 150, Color = Palette.Blue });
         ShareSheetLayout.Build(Ui.Canvas(scene, "Overlay Canvas", 100), screenshots, share);
         return scene;
     }
