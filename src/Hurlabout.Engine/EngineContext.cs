@@ -10,6 +10,9 @@ namespace Hurlabout.Engine;
 /// <summary>What a host gives every scene and keeps across reloads.</summary>
 public sealed class EngineContext
 {
+    /// <param name="clock">The clock the frames are timed by (the wall clock on the desktop, a manual one in tests).</param>
+    /// <param name="audio">Where the sound goes.</param>
+    /// <param name="seed">The seed of the shared random source.</param>
     /// <param name="log">The developer log, when the host made it first (the audio device reports into it).</param>
     public EngineContext(IClock clock, IAudioBackend audio, int seed, Log? log = null)
     {
@@ -19,20 +22,28 @@ public sealed class EngineContext
         Random = new GameRandom(seed);
     }
 
+    /// <summary>The clock the frames are timed by.</summary>
     public IClock Clock { get; }
 
+    /// <summary>The frame's times, in game and real seconds.</summary>
     public GameTime Time { get; } = new();
 
+    /// <summary>The developer log.</summary>
     public Log Log { get; }
 
+    /// <summary>The one shared random source.</summary>
     public GameRandom Random { get; }
 
+    /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>Sound, through the host's backend.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>The platform's pieces, by type.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>The light, sky and fog the world is drawn in.</summary>
     public RenderSettings RenderSettings { get; set; } = new();
 
     /// <summary>The game asked the host to close the program.</summary>
@@ -40,14 +51,4 @@ public sealed class EngineContext
 
     /// <summary>Asks the host to close the program after this frame; the scene hears it as a quit.</summary>
     public void RequestQuit() => QuitRequested = true;
-}
-
-/// <summary>Draws and shows a frame; the desktop's renderer. Headless hosts have none.</summary>
-public interface IFrameRenderer
-{
-    /// <summary>Draws everything of the frame (not yet shown).</summary>
-    void Draw(Scene scene);
-
-    /// <summary>Shows what was drawn.</summary>
-    void Present();
 }

@@ -18,6 +18,7 @@ public sealed class GameLoop
     private readonly Func<EngineContext, Scene> buildScene;
     private double lastClock;
 
+    /// <param name="context">What outlives the scenes.</param>
     /// <param name="buildScene">Builds the one game scene afresh; called at start and at every reload.</param>
     public GameLoop(EngineContext context, Func<EngineContext, Scene> buildScene)
     {
@@ -27,12 +28,16 @@ public sealed class GameLoop
         Scene = Load();
     }
 
+    /// <summary>What outlives the scenes: clock, log, random source, input, audio, services.</summary>
     public EngineContext Context { get; }
 
+    /// <summary>The scene being played; a reload puts a new one here.</summary>
     public Scene Scene { get; private set; }
 
+    /// <summary>Where each frame's input comes from (none at first).</summary>
     public IInputSource InputSource { get; set; } = new NoInput();
 
+    /// <summary>Draws and presents each frame, or none (headless).</summary>
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>Scenes loaded so far, the first included.</summary>

@@ -11,8 +11,10 @@ public sealed class GameRandom
 
     private Random source;
 
+    /// <summary>A source that draws the same numbers for the same <paramref name="seed"/>.</summary>
     public GameRandom(int seed) => source = new Random(seed);
 
+    /// <summary>Starts the draws again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed) => source = new Random(seed);
 
     /// <summary>Uniform over [min, max], both ends included.</summary>

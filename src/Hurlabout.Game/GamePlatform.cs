@@ -1,7 +1,6 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Platform.Ads;
-using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Screens;
@@ -77,17 +76,4 @@ public sealed class GamePlatform
         services.Register(Ads);
         services.Register(Toasts);
     }
-}
-
-/// <summary>The settings of the game that are not the player's: identifiers and links.</summary>
-public sealed record GameConfig
-{
-    /// <summary>The app's package identifier, for the store link.</summary>
-    public string PackageId { get; init; } = "com.quenburygames.hurlabout";
-
-    /// <summary>The ads service's game id.</summary>
-    public string AdsGameId { get; init; } = "4100127";
-
-    /// <summary>The social pages the banner board links to.</summary>
-    public GameLinks Links { get; init; } = new();
 }

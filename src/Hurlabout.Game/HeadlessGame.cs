@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
@@ -50,7 +51,7 @@ public sealed class HeadlessGame : IDisposable
     public IReadOnlyList<string> Log => Host.Context.Log.Lines;
 
     /// <summary>Names of the sounds played so far, in order.</summary>
-    public IReadOnlyList<string> Played => audio.Played.Select(p => p.ClipName).ToList();
+    public IReadOnlyList<string> Played => [.. audio.Played.Select(p => p.ClipName)];
 
     public RecordingAudioBackend Audio => audio;
 
@@ -122,6 +123,7 @@ public sealed class HeadlessGame : IDisposable
     public T? Find<T>() where T : class => Scene.FindObjectOfType<T>();
 
     /// <summary>The object with this exact name, active or not; fails when there is none.</summary>
+    [SuppressMessage("Naming", "CA1720", Justification = "The harness's word for a scene object, as the tests' stories say it.")]
     public GameObject Object(string name) =>
         Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object named '{name}'");
 

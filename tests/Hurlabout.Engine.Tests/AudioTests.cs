@@ -75,7 +75,8 @@ public class AudioTests
             var scene = new Scene("Audio", ctx);
             horn = scene.CreateObject("Car").AddComponent(new AudioSource { Clip = clip });
             return scene;
-        }) { InputSource = input };
+        })
+        { InputSource = input };
         void Frame()
         {
             clock.Advance(1.0 / 60);

@@ -8,7 +8,7 @@ public class LifecycleTests
 {
     private sealed class Recorder : Component, IFrameUpdate, IPhysicsStepUpdate, ILateFrameUpdate
     {
-        public readonly List<string> Calls = new();
+        public readonly List<string> Calls = [];
         public string Tag = "";
 
         protected override void Create() => Calls.Add(Tag + "create");
@@ -71,7 +71,7 @@ public class LifecycleTests
     /// <summary>Methods that only share the hooks' names: an overload of one, and one it does not declare.</summary>
     private sealed class NamesakeHooks : Component, IFrameUpdate
     {
-        public readonly List<string> Calls = new();
+        public readonly List<string> Calls = [];
 
         void IFrameUpdate.Frame() => Calls.Add("frame");
 

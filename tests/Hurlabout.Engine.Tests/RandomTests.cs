@@ -54,10 +54,7 @@ public class RandomTests
     [InlineData(24917099, 0f, 1f, 1f)]
     [InlineData(7416653, -75.310524f, 71.069016f, -75.310524f)]
     [InlineData(7416653, 0f, 1f, 0f)]
-    public void A_float_range_includes_both_ends_exactly(int seed, float min, float max, float expected)
-    {
-        Assert.Equal(expected, new GameRandom(seed).Range(min, max));
-    }
+    public void A_float_range_includes_both_ends_exactly(int seed, float min, float max, float expected) => Assert.Equal(expected, new GameRandom(seed).Range(min, max));
 
     [Fact]
     public void Float_draws_stay_inside_their_range()

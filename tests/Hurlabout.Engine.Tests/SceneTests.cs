@@ -383,8 +383,5 @@ public class SceneTests
 
     private static Mesh MeshBuilderBox() => new MeshBuilder().Box(Vector3.Zero, Vector3.One, ColorF.White).Build("box");
 
-    private static void AssertClose(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-    }
+    private static void AssertClose(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

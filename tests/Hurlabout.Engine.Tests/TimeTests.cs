@@ -1,5 +1,3 @@
-using Hurlabout.Engine.Scenes;
-
 namespace Hurlabout.Engine.Tests;
 
 public class TimeTests

@@ -185,7 +185,7 @@ public class UITests
                 .OnRelease(() => Journal.Add(name + " release"))
                 .OnClick(() => Journal.Add(name + " click"));
 
-        public Vector2 CenterOf(UIButton b) => b.GameObject.GetComponent<UIRect>()!.CanvasRect.Center;
+        public static Vector2 CenterOf(UIButton b) => b.GameObject.GetComponent<UIRect>()!.CanvasRect.Center;
 
         public void Run(int frames) => Fixture.Frames(frames);
     }
@@ -213,7 +213,7 @@ public class UITests
     {
         var ui = Screen.Make();
         ui.Run(1);
-        var on = ui.CenterOf(ui.Play);
+        var on = Screen.CenterOf(ui.Play);
         var off = new Vector2(100, 100);
         switch (gesture)
         {
@@ -267,7 +267,7 @@ public class UITests
     {
         var ui = Screen.Make();
         ui.Run(1);
-        var start = ui.CenterOf(ui.Item);
+        var start = Screen.CenterOf(ui.Item);
         var contentX = ui.Content.CanvasRect.X;
 
         ui.Input.Press(start);

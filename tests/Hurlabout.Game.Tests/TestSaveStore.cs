@@ -8,9 +8,9 @@ namespace Hurlabout.Game.Tests;
 /// </summary>
 public sealed class TestSaveStore : ISaveStore
 {
-    private readonly Dictionary<(string File, string Key), bool> bools = new();
-    private readonly Dictionary<(string File, string Key), int> ints = new();
-    private readonly Dictionary<(string File, string Key), string> strings = new();
+    private readonly Dictionary<(string File, string Key), bool> bools = [];
+    private readonly Dictionary<(string File, string Key), int> ints = [];
+    private readonly Dictionary<(string File, string Key), string> strings = [];
 
     public bool Load(string key, bool defaultValue, string file) => bools.TryGetValue((file, key), out var v) ? v : defaultValue;
 

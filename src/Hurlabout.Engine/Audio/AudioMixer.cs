@@ -6,11 +6,14 @@ namespace Hurlabout.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>The exposed parameter that holds the master volume, in decibels.</summary>
     public const string VolumeParameter = "Volume";
+    /// <summary>The volume, in decibels, at which a group is silent (and below which it stays silent).</summary>
     public const float SilentDecibels = -80f;
 
     private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
 
+    /// <summary>A mixer named <paramref name="name"/> exposing <paramref name="exposedParameters"/>, each at 0 to begin with.</summary>
     public AudioMixer(string name, params string[] exposedParameters)
     {
         Name = name;
@@ -18,6 +21,7 @@ public sealed class AudioMixer
             parameters[p] = 0f;
     }
 
+    /// <summary>The mixer's name.</summary>
     public string Name { get; }
 
     /// <summary>Sets an exposed parameter; false (and nothing changes) when the mixer exposes no such name.</summary>
@@ -29,8 +33,10 @@ public sealed class AudioMixer
         return true;
     }
 
+    /// <summary>The value of an exposed parameter; false for a name the mixer does not expose.</summary>
     public bool GetFloat(string name, out float value) => parameters.TryGetValue(name, out value);
 
+    /// <summary>A new group of this mixer; sources that play through it follow the mixer's volume.</summary>
     public AudioMixerGroup CreateGroup(string name) => new(this, name);
 
     /// <summary>The linear gain of the "Volume" parameter: 1 at 0 dB, 0 at −80 dB and below.</summary>
@@ -44,20 +50,7 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>The linear gain of a level in decibels: 1 at 0 dB, 0 at or below <see cref="SilentDecibels"/>.</summary>
     public static float DecibelsToGain(float decibels) =>
         decibels <= SilentDecibels ? 0f : MathF.Min(1f, MathF.Pow(10f, decibels / 20f));
-}
-
-/// <summary>A group of a mixer that sources play through.</summary>
-public sealed class AudioMixerGroup
-{
-    internal AudioMixerGroup(AudioMixer mixer, string name)
-    {
-        Mixer = mixer;
-        Name = name;
-    }
-
-    public AudioMixer Mixer { get; }
-
-    public string Name { get; }
 }

@@ -23,6 +23,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The player's attention (the window's focus), held until changed.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Whether a gamepad counts as plugged in.</summary>
     public bool GamepadConnected { get; set; }
 
     /// <summary>Pointer steps not yet played.</summary>
@@ -38,18 +39,23 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>A tap from a key: it lands on no UI element.</summary>
     public void TapOutsideUi() => Tap(new Vector2(float.NaN, float.NaN));
 
+    /// <summary>Queues the pointer going down at a canvas point; the queued steps play one a frame.</summary>
     public void Press(Vector2 canvasPoint) => steps.Enqueue(new PointerStep(PointerKind.Down, canvasPoint));
 
+    /// <summary>Queues the pointer moving to a canvas point.</summary>
     public void MoveTo(Vector2 canvasPoint) => steps.Enqueue(new PointerStep(PointerKind.Move, canvasPoint));
 
+    /// <summary>Queues the pointer going up at a canvas point.</summary>
     public void Release(Vector2 canvasPoint) => steps.Enqueue(new PointerStep(PointerKind.Up, canvasPoint));
 
+    /// <summary>Holds or lets go of an action's key from the next frame on.</summary>
     public void Hold(InputAction action, bool isHeld)
     {
         held[(int)action] = isHeld;
         actionPressed |= isHeld;
     }
 
+    /// <inheritdoc/>
     public void Fill(ref InputFrame frame)
     {
         for (var a = 0; a < held.Length; a++)

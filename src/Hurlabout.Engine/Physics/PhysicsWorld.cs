@@ -13,7 +13,6 @@ public sealed class PhysicsWorld
     // Two boxes this close count as still touching, so a body resting on a roof is one contact, not many.
     private const float ContactSlop = 0.02f;
 
-    private readonly Scene scene;
     private readonly List<Rigidbody> bodies = new(4);
     private readonly List<Collider> sorted = new(512);
     private readonly List<Collider> movers = new(4);
@@ -23,11 +22,10 @@ public sealed class PhysicsWorld
     private int nextId = 1;
     private float maxExtentZ;
 
-    internal PhysicsWorld(Scene scene) => this.scene = scene;
-
     /// <summary>Metres per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
+    /// <summary>The colliders in the world, for checks that the broad phase keeps up.</summary>
     public int ColliderCount => sorted.Count;
 
     /// <summary>Pair tests made in the last step (for benchmarks: it should track nearby colliders, not all).</summary>
@@ -70,13 +68,13 @@ public sealed class PhysicsWorld
             var e = events[i];
             if (e.IsTrigger)
             {
-                scene.DispatchTrigger(e.Mover.GameObject, e.Other);
-                scene.DispatchTrigger(e.Other.GameObject, e.Mover);
+                Scene.DispatchTrigger(e.Mover.GameObject, e.Other);
+                Scene.DispatchTrigger(e.Other.GameObject, e.Mover);
             }
             else
             {
-                scene.DispatchCollision(e.Mover.GameObject, new Collision(e.Other, e.Normal, e.RelativeVelocity));
-                scene.DispatchCollision(e.Other.GameObject, new Collision(e.Mover, -e.Normal, -e.RelativeVelocity));
+                Scene.DispatchCollision(e.Mover.GameObject, new Collision(e.Other, e.Normal, e.RelativeVelocity));
+                Scene.DispatchCollision(e.Other.GameObject, new Collision(e.Mover, -e.Normal, -e.RelativeVelocity));
             }
         }
     }

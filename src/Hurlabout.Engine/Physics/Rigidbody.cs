@@ -3,21 +3,6 @@ using Hurlabout.Engine.Scenes;
 
 namespace Hurlabout.Engine.Physics;
 
-public enum ForceMode
-{
-    /// <summary>Continuous: velocity change = force × step ÷ mass, in the next step.</summary>
-    Force,
-
-    /// <summary>Velocity change = force ÷ mass, at once.</summary>
-    Impulse,
-
-    /// <summary>Velocity change = force, at once.</summary>
-    VelocityChange,
-
-    /// <summary>Velocity change = force × step, whatever the mass.</summary>
-    Acceleration,
-}
-
 /// <summary>
 /// A body moved by the physics world: gravity, linear drag and forces. A kinematic body is left where the
 /// game puts it and only pushes others.
@@ -33,16 +18,19 @@ public sealed class Rigidbody : Component, IEngineComponent
     /// <summary>Linear drag per second: each step the velocity is divided by (1 + drag × step).</summary>
     public float Drag { get; set; }
 
+    /// <summary>Whether gravity (times <see cref="GravityScale"/>) pulls the body.</summary>
     public bool UseGravity { get; set; } = true;
 
     /// <summary>Scales the world's gravity for this body.</summary>
     public float GravityScale { get; set; } = 1f;
 
+    /// <summary>A kinematic body is moved by setting its position: no gravity, no forces, no push-out.</summary>
     public bool IsKinematic { get; set; }
 
     /// <summary>Metres per second.</summary>
     public Vector3 Velocity { get; set; }
 
+    /// <summary>Adds a force (velocity change = force × step ÷ mass, at the next step) or an impulse (÷ mass, at once).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         switch (mode)

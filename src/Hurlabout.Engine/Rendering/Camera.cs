@@ -11,10 +11,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view, in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>The nearest distance drawn, in metres.</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>The farthest distance drawn, in metres.</summary>
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>Of the active cameras, the one of greatest depth shows.</summary>
     public int Depth { get; set; }
 
     /// <summary>

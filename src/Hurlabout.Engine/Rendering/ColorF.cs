@@ -9,8 +9,11 @@ namespace Hurlabout.Engine.Rendering;
 /// </summary>
 public readonly record struct ColorF(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white.</summary>
     public static readonly ColorF White = new(1, 1, 1, 1);
+    /// <summary>Opaque black.</summary>
     public static readonly ColorF Black = new(0, 0, 0, 1);
+    /// <summary>Transparent.</summary>
     public static readonly ColorF Clear = new(0, 0, 0, 0);
 
     /// <summary>From 0–255 bytes.</summary>
@@ -32,10 +35,13 @@ public readonly record struct ColorF(float R, float G, float B, float A = 1f)
     /// <summary>Each channel clamped to [0, 1], as drawn.</summary>
     public ColorF Saturated => new(Math.Clamp(R, 0, 1), Math.Clamp(G, 0, 1), Math.Clamp(B, 0, 1), Math.Clamp(A, 0, 1));
 
+    /// <summary>The same colour with alpha <paramref name="a"/>.</summary>
     public ColorF WithAlpha(float a) => this with { A = a };
 
+    /// <summary>Red, green, blue and alpha as a vector.</summary>
     public Vector4 ToVector4() => new(R, G, B, A);
 
+    /// <summary>The colour a fraction <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static ColorF Lerp(ColorF a, ColorF b, float t) =>
         new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
 
@@ -50,10 +56,13 @@ public readonly record struct ColorF(float R, float G, float B, float A = 1f)
     }
 
     // The record's own printer would walk Saturated and Grayscale, which are colours again, for ever.
+    /// <inheritdoc/>
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"ColorF({R}, {G}, {B}, {A})");
 
+    /// <summary>Component by component, alpha included.</summary>
     public static ColorF operator *(ColorF a, ColorF b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    /// <summary>The colour scaled by <paramref name="k"/>, alpha kept.</summary>
     public static ColorF operator *(ColorF a, float k) => new(a.R * k, a.G * k, a.B * k, a.A);
 }

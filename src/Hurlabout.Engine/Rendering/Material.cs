@@ -1,21 +1,9 @@
 namespace Hurlabout.Engine.Rendering;
 
-/// <summary>How a material changes the look of what lies under it when it is laid over a mesh.</summary>
-public enum MaterialEffect
-{
-    /// <summary>The mesh's own colours, multiplied by <see cref="Material.Color"/>.</summary>
-    Normal,
-
-    /// <summary>An overlay that turns what is under it grey (a locked character).</summary>
-    Grayscale,
-
-    /// <summary>An overlay that paints everything in its colour (a character not yet found).</summary>
-    Silhouette,
-}
-
 /// <summary>A named look: a colour, an effect, and an optional texture by name.</summary>
 public sealed class Material
 {
+    /// <summary>A material named <paramref name="name"/> of one colour and look.</summary>
     public Material(string name, ColorF color, MaterialEffect effect = MaterialEffect.Normal)
     {
         Name = name;
@@ -23,10 +11,13 @@ public sealed class Material
         Effect = effect;
     }
 
+    /// <summary>The name the game's searches match (a character's name in its materials).</summary>
     public string Name { get; set; }
 
+    /// <summary>The tint multiplied into the mesh's own colours.</summary>
     public ColorF Color { get; set; }
 
+    /// <summary>How it is drawn: as lit, in grey, or as a silhouette.</summary>
     public MaterialEffect Effect { get; set; }
 
     /// <summary>Name of a texture the desktop knows, or null.</summary>
@@ -38,5 +29,6 @@ public sealed class Material
     /// <summary>A copy that belongs to one renderer, so changing it changes nobody else.</summary>
     public Material Instance() => new(Name, Color, Effect) { Texture = Texture, Unlit = Unlit };
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

@@ -10,6 +10,7 @@ public sealed class Mesh
 {
     private static int nextId;
 
+    /// <summary>A mesh of flat triangles: a normal and a colour per vertex, three indices a triangle.</summary>
     public Mesh(string name, Vector3[] positions, Vector3[] normals, ColorF[] colors, int[] indices)
     {
         if (positions.Length != normals.Length || positions.Length != colors.Length)
@@ -25,46 +26,33 @@ public sealed class Mesh
         Bounds = BoundingBox.Of(positions);
     }
 
+    /// <summary>A number no other mesh has, for the device's cache.</summary>
     public int Id { get; }
 
+    /// <summary>The mesh's name, for logs and tests.</summary>
     public string Name { get; }
 
+    /// <summary>Vertex positions in the object's own units.</summary>
     public Vector3[] Positions { get; }
 
+    /// <summary>One normal per vertex.</summary>
     public Vector3[] Normals { get; }
 
+    /// <summary>One colour per vertex.</summary>
     public ColorF[] Colors { get; }
 
+    /// <summary>Three vertex indices a triangle.</summary>
     public int[] Indices { get; }
 
+    /// <summary>The box around every vertex.</summary>
     public BoundingBox Bounds { get; }
 
+    /// <summary>How many triangles it has.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Slot for the device's copy of the mesh; the engine never reads it.</summary>
     public object? BackendData { get; set; }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Name} ({TriangleCount} triangles)";
-}
-
-/// <summary>An axis-aligned box by its two corners.</summary>
-public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
-{
-    public Vector3 Center => (Min + Max) * 0.5f;
-
-    public Vector3 Size => Max - Min;
-
-    public static BoundingBox Of(ReadOnlySpan<Vector3> points)
-    {
-        if (points.Length == 0)
-            return default;
-        var min = points[0];
-        var max = points[0];
-        foreach (var p in points)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return new BoundingBox(min, max);
-    }
 }

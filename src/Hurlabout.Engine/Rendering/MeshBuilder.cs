@@ -5,11 +5,12 @@ namespace Hurlabout.Engine.Rendering;
 /// <summary>Builds flat-shaded meshes from boxes and a few primitives.</summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<ColorF> colors = new();
-    private readonly List<int> indices = new();
+    private readonly List<Vector3> positions = [];
+    private readonly List<Vector3> normals = [];
+    private readonly List<ColorF> colors = [];
+    private readonly List<int> indices = [];
 
+    /// <summary>Vertices added so far.</summary>
     public int VertexCount => positions.Count;
 
     /// <summary>An axis-aligned box by its centre and size.</summary>
@@ -44,6 +45,7 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat triangle of one colour; its normal follows the order of its corners.</summary>
     public MeshBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, ColorF color)
     {
         var n = Vector3.Cross(b - a, c - a);
@@ -101,5 +103,6 @@ public sealed class MeshBuilder
         return this;
     }
 
-    public Mesh Build(string name) => new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+    /// <summary>The mesh of everything added, named <paramref name="name"/>.</summary>
+    public Mesh Build(string name) => new(name, [.. positions], [.. normals], [.. colors], [.. indices]);
 }

@@ -11,24 +11,29 @@ public sealed class MeshRenderer : Component
     private readonly List<Material> materials = new(2);
     private Material[] initialMaterials = [];
 
+    /// <summary>A renderer with no mesh or material yet.</summary>
     public MeshRenderer() { }
 
+    /// <summary>A renderer of <paramref name="mesh"/> in <paramref name="material"/>.</summary>
     public MeshRenderer(Mesh mesh, Material material)
     {
         Mesh = mesh;
         materials.Add(material);
     }
 
+    /// <summary>What it draws, or nothing.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>The materials in order; callers change the list through <see cref="SetMaterials"/>.</summary>
     public IReadOnlyList<Material> Materials => materials;
 
+    /// <summary>The first material, or none.</summary>
     public Material? Material => materials.Count > 0 ? materials[0] : null;
 
     /// <summary>Whether this renderer casts the soft ground shadow (characters do).</summary>
     public bool CastsBlobShadow { get; set; }
 
+    /// <summary>Replaces the materials by <paramref name="list"/>, in order.</summary>
     public void SetMaterials(params ReadOnlySpan<Material> list)
     {
         materials.Clear();

@@ -14,17 +14,22 @@ public sealed class TrailRenderer : Component, ILateFrameUpdate
     private int head;
     private int count;
 
+    /// <summary>Seconds of game time a point of the ribbon lasts.</summary>
     public float Lifetime { get; set; } = 0.6f;
 
+    /// <summary>The ribbon's width at its newest point, in metres.</summary>
     public float Width { get; set; } = 1.2f;
 
+    /// <summary>The colour at the newest point.</summary>
     public ColorF StartColor { get; set; } = ColorF.White;
 
+    /// <summary>The colour at the oldest point.</summary>
     public ColorF EndColor { get; set; } = ColorF.White.WithAlpha(0);
 
     /// <summary>Smallest move between two recorded points, in metres.</summary>
     public float MinVertexDistance { get; set; } = 0.3f;
 
+    /// <summary>Points recorded.</summary>
     public int PointCount => count;
 
     /// <summary>Point <paramref name="i"/>, 0 the newest, with its age in seconds.</summary>
@@ -35,6 +40,7 @@ public sealed class TrailRenderer : Component, ILateFrameUpdate
         return points[idx];
     }
 
+    /// <summary>Forgets every point.</summary>
     public void Clear() => count = 0;
 
     void ILateFrameUpdate.LateFrame()

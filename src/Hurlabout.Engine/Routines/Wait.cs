@@ -3,18 +3,6 @@ using Hurlabout.Engine.Scenes;
 
 namespace Hurlabout.Engine.Routines;
 
-public enum WaitKind : byte
-{
-    /// <summary>After everything of the frame is drawn, before it is presented.</summary>
-    EndOfFrame,
-
-    /// <summary>Seconds of game time: stalls while the time scale is 0.</summary>
-    GameSeconds,
-
-    /// <summary>Seconds of real time, whatever the time scale.</summary>
-    RealSeconds,
-}
-
 /// <summary>An awaitable pause inside a <see cref="Routine"/>; made by the component's wait helpers.</summary>
 public readonly struct Wait : ICriticalNotifyCompletion
 {
@@ -29,13 +17,18 @@ public readonly struct Wait : ICriticalNotifyCompletion
         this.seconds = seconds;
     }
 
+    /// <summary>Part of the await pattern: a wait is never over before it is awaited.</summary>
     public bool IsCompleted => false;
 
+    /// <summary>Part of the await pattern.</summary>
     public Wait GetAwaiter() => this;
 
+    /// <summary>Part of the await pattern: a wait has no result.</summary>
     public void GetResult() { }
 
+    /// <summary>Part of the await pattern: hands the rest of the routine to the scene's scheduler.</summary>
     public void OnCompleted(Action continuation) => UnsafeOnCompleted(continuation);
 
+    /// <summary>Part of the await pattern: hands the rest of the routine to the scene's scheduler.</summary>
     public void UnsafeOnCompleted(Action continuation) => owner.Scene.Routines.Add(owner, kind, seconds, continuation);
 }

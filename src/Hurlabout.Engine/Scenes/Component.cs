@@ -20,12 +20,15 @@ public abstract class Component
 {
     private GameObject? gameObject;
 
+    /// <summary>The object it is attached to.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
 
+    /// <summary>Its object's transform.</summary>
     public Transform Transform => GameObject.Transform;
 
     internal bool IsAttached => gameObject is not null;
 
+    /// <summary>The scene its object belongs to.</summary>
     public Scene Scene => GameObject.Scene;
 
     /// <summary>A disabled component gets no frame, step or contact calls (its object may still be active).</summary>
@@ -44,10 +47,13 @@ public abstract class Component
 
     internal bool IsCreated => State >= ComponentState.Created;
 
+    /// <summary>The developer log.</summary>
     protected Log Log => Scene.Log;
 
+    /// <summary>The one shared random source.</summary>
     protected GameRandom Random => Scene.Random;
 
+    /// <summary>The frame's times, in game and real seconds.</summary>
     protected Time.GameTime Time => Scene.Time;
 
     internal void Attach(GameObject owner) => gameObject = owner;
@@ -120,12 +126,4 @@ public abstract class Component
 
     /// <summary>The first active component of this type in the scene, or null.</summary>
     protected T? FindObjectOfType<T>() where T : class => Scene.FindObjectOfType<T>();
-}
-
-internal enum ComponentState : byte
-{
-    Attached,
-    Created,
-    Started,
-    Destroyed,
 }

@@ -6,13 +6,6 @@ using System.Reflection;
 namespace Hurlabout.Engine.Scenes;
 
 /// <summary>
-/// A field that belongs to the engine's bookkeeping rather than to one life of a clone (a backend's voice
-/// kept for the next play): a pooled clone keeps it when it is used again.
-/// </summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class KeptOnReuseAttribute : Attribute;
-
-/// <summary>
 /// Puts the components of a reused clone back as its template built them. Every field a component type
 /// declares below <see cref="Component"/> is copied back from a copy taken when the template built the
 /// clone, so no component has to remember what to reset, and none can forget. Readonly fields cannot have

@@ -16,15 +16,19 @@ public sealed class GameObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The object's name, which searches by name match exactly.</summary>
     public string Name { get; set; }
 
     /// <summary>"Untagged" unless the layout gives one; searches by tag are exact.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>Its place in the world and in the tree.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The scene it belongs to.</summary>
     public Scene Scene { get; }
 
+    /// <summary>Its components, in the order added.</summary>
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The object's own flag, whatever its parents say.</summary>
@@ -33,6 +37,7 @@ public sealed class GameObject
     /// <summary>True when this object and all its parents are active and it stands in the scene.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>Destroyed (or gone back to its template's pool).</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The template this object was cloned from, when it is the root of a clone.</summary>
@@ -58,8 +63,10 @@ public sealed class GameObject
     /// </summary>
     public int Life { get; internal set; }
 
+    /// <summary>Attaches a new component of type <typeparamref name="T"/>; it is created at once if the object is active in a running scene.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Attaches <paramref name="component"/>; it is created at once if the object is active in a running scene.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
@@ -82,6 +89,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Its first component of type <typeparamref name="T"/>, if any.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -156,5 +164,6 @@ public sealed class GameObject
 
     internal void SetActiveSilently(bool value) => activeSelf = value;
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

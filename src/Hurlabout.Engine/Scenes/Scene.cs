@@ -17,7 +17,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = new(64);
     private readonly List<GameObject> allObjects = new(1024);
-    private readonly Dictionary<Type, List<Component>> byType = new();
+    private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly List<Hooked<IFrameUpdate>> frameCalls = new(256);
     private readonly List<Hooked<IPhysicsStepUpdate>> stepCalls = new(256);
     private readonly List<Hooked<ILateFrameUpdate>> lateCalls = new(32);
@@ -31,43 +31,56 @@ public sealed class Scene
     private bool dispatchListsDirty;
     private bool building = true;
 
+    /// <summary>A scene named <paramref name="name"/> that runs in <paramref name="context"/>; objects are added until <see cref="FinishBuilding"/>.</summary>
     public Scene(string name, EngineContext context)
     {
         Name = name;
         Context = context;
         Routines = new RoutineScheduler(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         UI = new EventSystem(this);
     }
 
+    /// <summary>The scene's name.</summary>
     public string Name { get; }
 
     /// <summary>What outlives the scene: clock, log, random source, input, audio, services.</summary>
     public EngineContext Context { get; }
 
+    /// <summary>The frame's times, in game and real seconds.</summary>
     public GameTime Time => Context.Time;
 
+    /// <summary>The developer log.</summary>
     public Log Log => Context.Log;
 
+    /// <summary>The one shared random source.</summary>
     public GameRandom Random => Context.Random;
 
+    /// <summary>This frame's input.</summary>
     public InputState Input => Context.Input;
 
+    /// <summary>Sound.</summary>
     public AudioSystem Audio => Context.Audio;
 
+    /// <summary>The platform's pieces, by type.</summary>
     public ServiceRegistry Services => Context.Services;
 
+    /// <summary>The waiting routines and scheduled calls of the scene's components.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The boxes and bodies of the scene.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The pointer, shortcuts and focus on the scene's canvases.</summary>
     public EventSystem UI { get; }
 
+    /// <summary>The objects at the top of the tree, in scene order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;
 
     /// <summary>Every object made for this scene, in the order made (spares of templates included).</summary>
     public IReadOnlyList<GameObject> AllObjects => allObjects;
 
+    /// <summary>Whether objects are still being added (components are created when building ends).</summary>
     public bool IsBuilding => building;
 
     /// <summary>A physics step is running: what moves now is drawn on its way (see <see cref="Transform.DrawnLocalToWorld"/>).</summary>
@@ -76,6 +89,7 @@ public sealed class Scene
     /// <summary>A reload was asked for; it happens at the end of the frame.</summary>
     public bool ReloadRequested { get; private set; }
 
+    /// <summary>Whether the scene has ended.</summary>
     public bool IsUnloaded { get; private set; }
 
     /// <summary>Objects that are live in the tree now (active or not), for leak checks.</summary>
@@ -120,10 +134,13 @@ public sealed class Scene
         return go;
     }
 
+    /// <summary>A template whose clones <paramref name="build"/> fills, named <paramref name="name"/>.</summary>
     public Template CreateTemplate(string name, Action<GameObject> build) => new(this, name, build);
 
+    /// <summary>A scene-wide system that ticks once a frame after the late frame calls.</summary>
     public void AddSystem(IFrameSystem system) => systems.Add(system);
 
+    /// <summary>The first system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
         for (var i = 0; i < systems.Count; i++)
@@ -358,7 +375,7 @@ public sealed class Scene
     /// <summary>Reloads the scene at the end of this frame.</summary>
     public void RequestReload() => ReloadRequested = true;
 
-    internal void CaptureInitialState(GameObject go)
+    internal static void CaptureInitialState(GameObject go)
     {
         go.CaptureTaken = true;
         go.InitialActive = go.ActiveSelf;
@@ -376,7 +393,7 @@ public sealed class Scene
             CaptureInitialState(t.GetChild(i).GameObject);
     }
 
-    private void Revive(GameObject go)
+    private static void Revive(GameObject go)
     {
         go.IsDestroyed = false;
         go.Life++;
@@ -468,7 +485,7 @@ public sealed class Scene
         dispatchListsDirty = true;
     }
 
-    private void NotifyDestroyed(GameObject go)
+    private static void NotifyDestroyed(GameObject go)
     {
         RoutineScheduler.StopOwnedBy(go);
         var list = go.ComponentList;
@@ -506,6 +523,7 @@ public sealed class Scene
 
     // ---- the frame ----
 
+    /// <summary>Runs the first runs that are due, before the frame's steps.</summary>
     public void RunFirstRuns()
     {
         // A first run may make new components; they are started in the same pass.
@@ -538,6 +556,7 @@ public sealed class Scene
 
     internal void MovedInStep(Transform t) => movedInStep.Add(t);
 
+    /// <summary>Runs the physics-step hooks of the started, active components.</summary>
     public void RunPhysicsStepCalls()
     {
         for (var i = 0; i < stepCalls.Count; i++)
@@ -548,6 +567,7 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Runs the frame hooks of the started, active components.</summary>
     public void RunFrameCalls()
     {
         for (var i = 0; i < frameCalls.Count; i++)
@@ -558,6 +578,7 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Runs the late-frame hooks of the started, active components.</summary>
     public void RunLateFrameCalls()
     {
         for (var i = 0; i < lateCalls.Count; i++)
@@ -568,6 +589,7 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Ticks the scene-wide systems (tweens).</summary>
     public void RunSystems()
     {
         for (var i = 0; i < systems.Count; i++)
@@ -577,7 +599,7 @@ public sealed class Scene
     internal static bool CanReceiveContacts(Component c) => c.State == ComponentState.Started && c.IsActiveAndEnabled;
 
     /// <summary>Tells every component of <paramref name="go"/> about a first contact.</summary>
-    internal void DispatchCollision(GameObject go, in Collision collision)
+    internal static void DispatchCollision(GameObject go, in Collision collision)
     {
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
@@ -588,7 +610,7 @@ public sealed class Scene
         }
     }
 
-    internal void DispatchTrigger(GameObject go, Collider other)
+    internal static void DispatchTrigger(GameObject go, Collider other)
     {
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)

@@ -11,6 +11,7 @@ public sealed class Template
     private readonly Action<GameObject> build;
     private readonly Stack<GameObject> pool = new();
 
+    /// <summary>A template of <paramref name="scene"/> named <paramref name="name"/>, whose clones <paramref name="build"/> fills.</summary>
     public Template(Scene scene, string name, Action<GameObject> build)
     {
         Scene = scene;
@@ -18,8 +19,10 @@ public sealed class Template
         this.build = build;
     }
 
+    /// <summary>The scene its clones belong to.</summary>
     public Scene Scene { get; }
 
+    /// <summary>The name its clones carry.</summary>
     public string Name { get; }
 
     /// <summary>Clones waiting for reuse.</summary>
@@ -54,6 +57,7 @@ public sealed class Template
         return root;
     }
 
+    /// <inheritdoc/>
     public override string ToString() => $"Template {Name}";
 
     internal static Quaternion IdentityRotation => Quaternion.Identity;

@@ -51,33 +51,40 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>The object it places.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>The parent, or null at the top of the tree.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>How many children it has.</summary>
     public int ChildCount => children.Count;
 
     /// <summary>Raised by every change that moves this transform in the world; bodies and colliders read it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { NoteStepMove(); localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { NoteStepMove(); localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>From the object's own units to the world.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
@@ -115,14 +122,19 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>The scale in the world, the parents' scales multiplied in (rotation ignored).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
+    /// <summary>The object's +x in the world.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's +y in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>The object's +z in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The child at <paramref name="index"/>, in order.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>
@@ -142,6 +154,7 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Its place among its siblings (or among the scene's roots).</summary>
     public int GetSiblingIndex() => Parent is null ? GameObject.Scene.RootIndexOf(GameObject) : Parent.children.IndexOf(this);
 
     /// <summary>Moves the object along its own axes (rotation and scale of its parent apply).</summary>
@@ -290,5 +303,6 @@ public sealed class Transform
     /// <summary>Maps a point of this object's frame into the world.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <inheritdoc/>
     public override string ToString() => $"{GameObject.Name} at {Position}";
 }

@@ -9,9 +9,12 @@ namespace Hurlabout.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The portrait canvas the screens are laid out on: 1080 × 1920 units.</summary>
     public static readonly Vector2 DefaultReferenceSize = new(1080, 1920);
 
+    /// <summary>The canvas size in its own units; the window scales it to fit.</summary>
     public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
 
+    /// <summary>Canvases of a greater order are drawn, and hit, over the others.</summary>
     public int SortOrder { get; set; }
 }

@@ -24,7 +24,6 @@ public sealed class EventSystem
     private readonly List<Canvas> canvases = new(8);
     private readonly List<UIGraphic> order = new(512);
     private readonly List<UIButton> buttons = new(128);
-    private readonly List<UIGraphic> hits = new(16);
     private readonly UIButton?[] keyPressed = new UIButton?[(int)InputAction.Count];
     private readonly bool[] consumed = new bool[(int)InputAction.Count];
     // The last focus on each of the screens seen lately, most recent first: closing a screen gives the

@@ -15,8 +15,10 @@ public sealed class UIButton : Component
     private readonly List<Action> onClick = new(2);
     private bool displayOnly;
 
+    /// <summary>A button that is not interactable shows and takes touches but does not answer them.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The key or gamepad action that clicks it while it shows, or none.</summary>
     public InputAction Shortcut { get; set; }
 
     /// <summary>The focus can rest on it (keyboard and gamepad). Off for controls a key works directly.</summary>
@@ -52,18 +54,21 @@ public sealed class UIButton : Component
     /// <summary>Held down now, by a touch or a key.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Calls <paramref name="action"/> when a press starts on it.</summary>
     public UIButton OnPress(Action action)
     {
         onPress.Add(action);
         return this;
     }
 
+    /// <summary>Calls <paramref name="action"/> when a press on it ends.</summary>
     public UIButton OnRelease(Action action)
     {
         onRelease.Add(action);
         return this;
     }
 
+    /// <summary>Calls <paramref name="action"/> when a press that began on it ends on it.</summary>
     public UIButton OnClick(Action action)
     {
         onClick.Add(action);

@@ -3,18 +3,6 @@ using Hurlabout.Engine.Scenes;
 
 namespace Hurlabout.Engine.UI;
 
-/// <summary>A rectangle on the canvas, in canvas units with y growing downward.</summary>
-public readonly record struct Rect(float X, float Y, float Width, float Height)
-{
-    public float Right => X + Width;
-
-    public float Bottom => Y + Height;
-
-    public Vector2 Center => new(X + (Width / 2), Y + (Height / 2));
-
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
-}
-
 /// <summary>
 /// Placement of a UI element inside its parent's rectangle: anchors (0–1 of the parent, min and max, so an
 /// element may stretch), a pivot (0–1 of its own size), an anchored position of the pivot and a size added
@@ -24,10 +12,13 @@ public sealed class UIRect : Component
 {
     private Vector2 anchoredPosition;
 
+    /// <summary>The lower corner of the parent the element's lower edges hang from, in 0–1 units.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The upper corner of the parent the element's upper edges hang from, in 0–1 units.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The point of the element that its anchored position places, in 0–1 units.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The pivot's offset from the anchors' reference point, in canvas units.</summary>
@@ -94,7 +85,7 @@ public sealed class UIRect : Component
         {
             // A canvas root: its frame is the canvas itself, top-left at (0, 0).
             var size = CanvasSize;
-            return (AnchorMin + ((AnchorMax - AnchorMin) * Pivot)) * size + anchoredPosition;
+            return ((AnchorMin + ((AnchorMax - AnchorMin) * Pivot)) * size) + anchoredPosition;
         }
         var pSize = parent.Size;
         var pMin = -parent.Pivot * pSize;

@@ -17,14 +17,17 @@ public sealed class UIScrollPanel : Component
     /// <summary>How far a press must move, in canvas units, before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 12f;
 
+    /// <summary>Whether a drag of the content is under way.</summary>
     public bool IsDragging { get; internal set; }
 
+    /// <summary>Calls <paramref name="action"/> when a drag of the content begins.</summary>
     public UIScrollPanel OnBeginDrag(Action action)
     {
         onBeginDrag.Add(action);
         return this;
     }
 
+    /// <summary>Calls <paramref name="action"/> when a drag of the content ends.</summary>
     public UIScrollPanel OnEndDrag(Action action)
     {
         onEndDrag.Add(action);

@@ -3,13 +3,6 @@ using Hurlabout.Engine.Rendering;
 
 namespace Hurlabout.Engine.UI;
 
-public enum TextAlign
-{
-    Left,
-    Center,
-    Right,
-}
-
 /// <summary>
 /// A text label. Its characters live in a buffer of its own, so that a number label rewritten every frame
 /// (<see cref="SetNumber"/>) makes no garbage; the renderer reads <see cref="Chars"/>.
@@ -20,13 +13,16 @@ public sealed class UIText : UIGraphic
     private int length;
     private string? cached = string.Empty;
 
+    /// <summary>A label that lets touches through.</summary>
     public UIText() => RaycastTarget = false;
 
     /// <summary>Letter height in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
 
+    /// <summary>Bold letters.</summary>
     public bool Bold { get; set; } = true;
 
+    /// <summary>Where each line sits in the box.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     /// <summary>Break lines at the rectangle's width.</summary>
@@ -41,14 +37,17 @@ public sealed class UIText : UIGraphic
     /// <summary>Bumped on every change of the characters; renderers cache layouts by it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The text as characters, without making a string.</summary>
     public ReadOnlySpan<char> Chars => buffer.AsSpan(0, length);
 
+    /// <summary>The text shown.</summary>
     public string Text
     {
         get => cached ??= new string(buffer, 0, length);
         set => SetText(value.AsSpan(), value);
     }
 
+    /// <summary>Shows <paramref name="text"/>, copying it into the label's own buffer.</summary>
     public void SetText(ReadOnlySpan<char> text) => SetText(text, null);
 
     /// <summary>The number in decimal digits, a minus sign when negative, no separators.</summary>

@@ -32,13 +32,13 @@ public sealed class CharacterManager : Component, IFrameUpdate
     }
 
     public Material? blackMat;
-    public List<Material> grayscaleMats = new();
+    public List<Material> grayscaleMats = [];
     public GameObject? characters1;
     public string currentCharacterName = "Pig";
-    public List<KeysAndValues> unlockableCharacters = new();
-    public List<KeysAndValues> secretCharacters = new();
-    public List<KeysAndValues> supportCharacters = new();
-    public List<KeysAndBooleans> pomeroll = new();
+    public List<KeysAndValues> unlockableCharacters = [];
+    public List<KeysAndValues> secretCharacters = [];
+    public List<KeysAndValues> supportCharacters = [];
+    public List<KeysAndBooleans> pomeroll = [];
     public GameManager? gameManager;
     public int numOfCharactersUnlocked;
 
@@ -469,7 +469,7 @@ public sealed class CharacterManager : Component, IFrameUpdate
                 insertAt = Math.Max(insertAt, at + 1);
                 continue;
             }
-            T? locked = entry switch
+            var locked = entry switch
             {
                 KeysAndValues => new KeysAndValues { key = key } as T,
                 KeysAndBooleans => new KeysAndBooleans { key = key } as T,

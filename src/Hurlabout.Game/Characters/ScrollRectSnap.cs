@@ -129,8 +129,8 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
             return;
         var u = charManager.GetUnlockableCharacterValueByName(charName);
         bool playable;
-        bool locked = false;
-        bool hidden = false;
+        var locked = false;
+        var hidden = false;
         if (u == 1)
         {
             playable = true;
@@ -225,8 +225,7 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
             return;
 
         charName = named;
-        if (nameText is not null)
-            nameText.Text = named;
+        nameText?.Text = named;
         // Once, for the name that stayed: enlarging each match would leave "Pig" big beside "Piggy bank pig".
         TogglePlayAndShareButtons();
         for (var i = 0; i < selectCharacters.Length; i++)

@@ -121,24 +121,21 @@ public sealed class SlotMachineHUDController : Component, ILateFrameUpdate
         Log.Info("Rand:", index);
 
         unlockedCharName = roster.GetUnlockableCharacterNameByIndex(index);
-        if (characterNameText is not null)
-            characterNameText.Text = unlockedCharName;
+        characterNameText?.Text = unlockedCharName;
         ShowOnly(unlockedCharName);
 
         switch (roster.GetUnlockableCharacterValueByIndex(index))
         {
             case 1:
                 Log.Info("Already have ", unlockedCharName, "! Received half of payment back.");
-                if (newOrDuplicateText is not null)
-                    newOrDuplicateText.Text = DuplicateText;
+                newOrDuplicateText?.Text = DuplicateText;
                 FindObjectOfType<AudioManager>()?.Play(GameSounds.Duplicate);
                 animations?.Restart(TweenIds.CoinUIScale);
                 gameManager!.AddCoinsToTotal(coinPaymentAmount / 2);
                 break;
             case 0:
                 Log.Info("New character ", unlockedCharName, " unlocked!");
-                if (newOrDuplicateText is not null)
-                    newOrDuplicateText.Text = NewText;
+                newOrDuplicateText?.Text = NewText;
                 FindObjectOfType<AudioManager>()?.Play(GameSounds.New);
                 roster.ChangeUnlockableCharacterMatByIndex(index);
                 roster.UpdateUnlockableCharacterValueByIndex(index, 1);

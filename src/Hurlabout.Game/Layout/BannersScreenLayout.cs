@@ -9,15 +9,6 @@ using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;
 
-/// <summary>What the rest of the layout needs from the banner board.</summary>
-public sealed record BannersBoard(
-    GameObject Screen,
-    BannersHUDController Controller,
-    UIButton FreeGiftButton,
-    UIText FreeGiftTimeText,
-    UIText EarnCoinsTimeText,
-    UIText TryCharacterTimeText);
-
 /// <summary>
 /// The banners screen beside the death screen: below the score card, a stack of offer cards of which the
 /// board shows at most three. Every card starts hidden; each has a badge, a title, a line of text and a
@@ -190,7 +181,7 @@ public static class BannersScreenLayout
     private static UIText Hint(GameObject card, string key, string? name = null) =>
         Ui.Text(card, new()
         {
-            Name = name ?? card.Name + " Hint", Key = key, Color = Palette.InkSoft, FontSize = HintSize, Align = TextAlign.Left,
+            Name = name ?? (card.Name + " Hint"), Key = key, Color = Palette.InkSoft, FontSize = HintSize, Align = TextAlign.Left,
             At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 56),
         });
 

@@ -99,15 +99,15 @@ public static class GameplayScreenLayout
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
 
         // The tutorial's hints lie over the pause overlay: the tutorial's own pause shows the dive hint on top.
-        var overlay = BuildPauseOverlay(gm, screen, controller);
-        var tutorial = BuildTutorial(gm, screen);
+        var (Hints, Countdown) = BuildPauseOverlay(gm, screen, controller);
+        var (Steer, DiveHand, DiveResume) = BuildTutorial(gm, screen);
         screen.AddComponent(new TutorialPauseHints
         {
-            pauseHints = overlay.Hints,
-            countdown = overlay.Countdown,
-            steerHint = tutorial.Steer,
-            diveHand = tutorial.DiveHand,
-            diveResume = tutorial.DiveResume,
+            pauseHints = Hints,
+            countdown = Countdown,
+            steerHint = Steer,
+            diveHand = DiveHand,
+            diveResume = DiveResume,
             runBanner = runBanner,
         });
 
@@ -135,7 +135,7 @@ public static class GameplayScreenLayout
         });
         panel.AddComponent(new UIOutline { EffectColor = Palette.Gold, Thickness = 6 });
         banner.showTween = panel.AddComponent(new Tween { property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.4f, 0.4f, 1, 0), to = Vector4.One with { W = 0 }, duration = 0.35f, ease = Ease.OutBack });
-        var caption = Ui.Text(panel, new()
+        Ui.Text(panel, new()
         {
             Name = "NewCharacterBannerCaption", Key = TextKeys.NewCharacter,
             Color = Palette.Gold, FontSize = 54, Outline = Palette.Ink,

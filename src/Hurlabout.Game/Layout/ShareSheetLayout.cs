@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
@@ -22,6 +21,8 @@ public static class ShareSheetLayout
     public const string CancelButton = "ShareCancelButton";
     public const string CopiedNotice = "SharePathCopied";
 
+    /// <param name="overlayCanvas">The canvas over every screen, which the sheet hangs under.</param>
+    /// <param name="screenshots">The sharing, which opens the sheet.</param>
     /// <param name="characterShares">The controls that share a character (the start screen's strip, the chest), whose clicks the sharing wires.</param>
     public static ShareSheetDialog Build(GameObject overlayCanvas, ScreenshotManager screenshots, params ReadOnlySpan<UIButton> characterShares)
     {

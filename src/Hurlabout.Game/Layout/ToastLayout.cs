@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Screens;

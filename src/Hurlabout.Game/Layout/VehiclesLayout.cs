@@ -27,6 +27,8 @@ public static class VehiclesLayout
 
     public sealed record Templates(List<Template> Normal, List<Template> Farm, List<Template> Party, Template Empty, Template Coin, Template RedCoin);
 
+    /// <param name="scene">The scene the templates clone into.</param>
+    /// <param name="material">The world's material, which the vehicles' and coins' colours tint.</param>
     /// <param name="sound">The mixer group of the sound player: horns follow the sound setting.</param>
     public static Templates Build(Scene scene, Material material, AudioMixerGroup? sound)
     {

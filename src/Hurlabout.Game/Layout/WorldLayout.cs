@@ -33,6 +33,8 @@ public static class WorldLayout
     public const float CharacterDrag = 0.4f;
     public const float CharacterGravityScale = 1.5f;
 
+    /// <param name="scene">The scene under construction.</param>
+    /// <param name="gm">The run controller, which clones the coins.</param>
     /// <param name="audio">The sound player's setup: the horns play through its group, so they follow the sound setting.</param>
     public static void Build(Scene scene, GameManager gm, AudioSetup audio)
     {
@@ -41,7 +43,7 @@ public static class WorldLayout
         var glow = new Material("Glow", ColorF.White) { Unlit = true };
 
         BuildStartArea(scene, material);
-        BuildCharacter(scene, material);
+        BuildCharacter(scene);
 
         var templates = VehiclesLayout.Build(scene, material, audio.Group);
         gm.coinPrefab = templates.Coin;
@@ -97,7 +99,7 @@ public static class WorldLayout
         platform.AddComponent(new BoxCollider(new Vector3(3.4f, PlatformTop, 4f), new Vector3(0, PlatformTop / 2, 0)));
     }
 
-    private static GameObject BuildCharacter(Scene scene, Material material)
+    private static GameObject BuildCharacter(Scene scene)
     {
         var flyer = scene.CreateObject(CharacterObject);
         flyer.Tag = Tags.Character;

@@ -1,13 +1,5 @@
 namespace Hurlabout.Game.Platform;
 
-/// <summary>The operating systems whose folder conventions the game follows.</summary>
-public enum PlayerOs
-{
-    Linux,
-    Windows,
-    MacOS,
-}
-
 /// <summary>
 /// Where the game keeps the player's files on this machine: the data folder (save files, kept) and the cache
 /// folder (the screenshot, may be cleared), each following the system's own convention.

@@ -153,8 +153,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
                 FindObjectOfType<AudioManager>()?.PlayCharacterSound(charManager.currentCharacterName);
             animations?.PlayBackwards(TweenIds.CameraZoomIn);
             _ = AddForceAtAngle(bounceAngle);
-            if (gameManager is not null)
-                gameManager.numberOfVehiclesLandedOn += 1;
+            gameManager?.numberOfVehiclesLandedOn += 1;
             if (targetVehicle is not null)
             {
                 // Down on the roof: the speed held through the dive goes on along the road, the fall is over.
@@ -230,8 +229,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         canMove = false;
         Log.Info("Has dived!");
         animations?.Restart(TweenIds.CameraZoomIn);
-        if (gameManager is not null)
-            gameManager.numberOfDivesTaken += 1;
+        gameManager?.numberOfDivesTaken += 1;
     }
 
     private void PullTowardTarget()
@@ -371,10 +369,8 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         animations?.Play(TweenIds.CharSplat);
         animations?.PlayBackwards(TweenIds.CameraZoomIn);
         gameEnded = true;
-        if (rBody is not null)
-            rBody.IsKinematic = true;
-        if (bCollider is not null)
-            bCollider.Enabled = false;
+        rBody?.IsKinematic = true;
+        bCollider?.Enabled = false;
         isDiving = false;
         gameManager?.EndGame();
     }

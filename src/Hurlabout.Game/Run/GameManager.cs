@@ -355,8 +355,7 @@ public sealed class GameManager : Component, IFrameUpdate
     private void SetLoadingBlocksTouches(bool blocks)
     {
         var group = loadingScreenHUD?.GetComponent<UICanvasGroup>();
-        if (group is not null)
-            group.BlocksRaycasts = blocks;
+        group?.BlocksRaycasts = blocks;
     }
 
     private static Tween? FirstNamedAnimation(GameObject? go)

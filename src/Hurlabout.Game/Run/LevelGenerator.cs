@@ -20,11 +20,11 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     private static readonly float[] Lanes = [3, -4, -11, -18];
     private const float EmptyMarkerX = -25;
 
-    public List<Template> normalVehicles = new();
-    public List<Template> farmVehicles = new();
-    public List<Template> partyVehicles = new();
+    public List<Template> normalVehicles = [];
+    public List<Template> farmVehicles = [];
+    public List<Template> partyVehicles = [];
     public Template? emptyVehicle;
-    public List<GameObject> allMaps = new();
+    public List<GameObject> allMaps = [];
     public List<VehicleRow> spawnedVehicles = new(64);
     public GameObject? normalVehiclesParent;
     public GameObject? farmVehiclesParent;
@@ -310,7 +310,6 @@ public sealed class LevelGenerator : Component, IFrameUpdate
         if (morePreviousMapIndex != -1 && morePreviousMapIndex != currentMapIndex)
             allMaps[morePreviousMapIndex].SetActive(false);
         placeMap = false;
-        if (gameManager is not null)
-            gameManager.numberOfMapsPlaced += 1;
+        gameManager?.numberOfMapsPlaced += 1;
     }
 }

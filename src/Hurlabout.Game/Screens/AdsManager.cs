@@ -21,7 +21,7 @@ public sealed class AdsManager : Component, IAdsListener
     public string myRewardedVideoPlacement = "";
     public bool adStarted;
 
-    private bool testMode = true;
+    private readonly bool testMode = true;
     private GameManager? gameManager;
     private BannersManager? bannersManager;
     private AdsService? ads;

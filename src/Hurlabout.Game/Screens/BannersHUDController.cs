@@ -51,8 +51,7 @@ public sealed class BannersHUDController : Component
         tryLockedCharName = charManager.PickRandomLockedCharacterName() ?? "";
         if (tryLockedCharName.Length == 0)
             return;
-        if (tryCharacterNameText is not null)
-            tryCharacterNameText.Text = tryLockedCharName;
+        tryCharacterNameText?.Text = tryLockedCharName;
         FirstChildContaining(tryCharacters, tryLockedCharName)?.SetActive(true);
     }
 
@@ -120,31 +119,20 @@ public sealed class BannersHUDController : Component
     private bool IsEligible(string name)
     {
         var bm = bannersManager;
-        switch (name)
+        return name switch
         {
-            case SceneObjects.RateGameBanner:
-                return gameManager is not null && !gameManager.hasRatedGame && bm is not null && bm.showRateGameBanner;
-            case SceneObjects.TryCharacterBanner:
-                return charManager is not null && !charManager.AllUnlockableCharactersUnlocked() && bm is not null && bm.GetShowTryCharacterBanner();
-            case SceneObjects.FreeGiftBanner:
-                return bm is not null && bm.GetShowFreeGiftBanner();
-            case SceneObjects.EarnCoinsBanner:
-                return bm is not null && bm.GetShowEarnCoinsBanner();
-            case SceneObjects.EarnCoinsRemainingTimeBanner:
-                return bm is not null && !bm.GetShowEarnCoinsBanner();
-            case SceneObjects.FreeGiftRemainingTimeBanner:
-                return bm is not null && !bm.GetShowFreeGiftBanner();
-            case SceneObjects.TryCharacterRemainingTimeBanner:
-                return bm is not null && !bm.GetShowTryCharacterBanner();
-            case SceneObjects.ZibbleBanner:
-                return IsCurrentCharacter("Zibble");
-            case SceneObjects.PomerollBanner:
-                return IsCurrentCharacter("Pomeroll");
-            case SceneObjects.WendrickBanner:
-                return IsCurrentCharacter("Wendrick");
-            default:
-                return true;
-        }
+            SceneObjects.RateGameBanner => gameManager is not null && !gameManager.hasRatedGame && bm is not null && bm.showRateGameBanner,
+            SceneObjects.TryCharacterBanner => charManager is not null && !charManager.AllUnlockableCharactersUnlocked() && bm is not null && bm.GetShowTryCharacterBanner(),
+            SceneObjects.FreeGiftBanner => bm is not null && bm.GetShowFreeGiftBanner(),
+            SceneObjects.EarnCoinsBanner => bm is not null && bm.GetShowEarnCoinsBanner(),
+            SceneObjects.EarnCoinsRemainingTimeBanner => bm is not null && !bm.GetShowEarnCoinsBanner(),
+            SceneObjects.FreeGiftRemainingTimeBanner => bm is not null && !bm.GetShowFreeGiftBanner(),
+            SceneObjects.TryCharacterRemainingTimeBanner => bm is not null && !bm.GetShowTryCharacterBanner(),
+            SceneObjects.ZibbleBanner => IsCurrentCharacter("Zibble"),
+            SceneObjects.PomerollBanner => IsCurrentCharacter("Pomeroll"),
+            SceneObjects.WendrickBanner => IsCurrentCharacter("Wendrick"),
+            _ => true,
+        };
     }
 
     private bool IsCurrentCharacter(string name) =>

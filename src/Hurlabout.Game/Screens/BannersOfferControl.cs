@@ -22,7 +22,6 @@ public sealed class BannersOfferControl : Component, IFrameUpdate
     public void Refresh()
     {
         button ??= GameObject.GetComponent<UIButton>();
-        if (button is not null)
-            button.Interactable = isAvailable();
+        button?.Interactable = isAvailable();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
@@ -8,6 +9,7 @@ namespace Hurlabout.Game.Screens;
 /// Stacks the shown banners from the top of the board, one under the other in child order, so that whichever
 /// three the board draws stand together without gaps.
 /// </summary>
+[SuppressMessage("Naming", "CA1711", Justification = "A stack of cards on the screen, not a collection.")]
 public sealed class BannersStack : Component, IFrameUpdate
 {
     /// <summary>Canvas units between two banners.</summary>

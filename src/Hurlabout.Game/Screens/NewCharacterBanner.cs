@@ -79,8 +79,7 @@ public sealed class NewCharacterBanner : Component, IFrameUpdate
     {
         Showing = name;
         remaining = showSeconds;
-        if (nameText is not null)
-            nameText.Text = name;
+        nameText?.Text = name;
         if (models is not null)
         {
             var set = models.Transform;

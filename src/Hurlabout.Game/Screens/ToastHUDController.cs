@@ -6,7 +6,7 @@ namespace Hurlabout.Game.Screens;
 
 /// <summary>
 /// Draws the host's <see cref="ToastQueue"/> over every screen: the toast on show in its panel, faded in and
-/// out, passing every touch through. Other parts ask for a toast through <see cref="ShowToast"/> or the queue.
+/// out, passing every touch through. Other parts ask for a toast through <see cref="ShowToast(string)"/> or the queue.
 /// </summary>
 public sealed class ToastHUDController : Component, IFrameUpdate
 {
@@ -67,12 +67,10 @@ public sealed class ToastHUDController : Component, IFrameUpdate
             shown = current;
             shownVersion = version;
             var text = current.Say(current.Key is not null ? localization?.Get(current.Key) : null);
-            if (label is not null)
-                label.Text = text;
+            label?.Text = text;
             if (panel is not null && !panel.ActiveSelf)
                 panel.SetActive(true);
         }
-        if (group is not null)
-            group.Alpha = queue.Alpha;
+        group?.Alpha = queue.Alpha;
     }
 }

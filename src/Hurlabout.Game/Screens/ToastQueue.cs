@@ -1,22 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hurlabout.Game.Screens;
-
-/// <summary>
-/// One short answer to the player: a string-table key, a text of its own (a name, say), or both: the key's
-/// text with the other put in place of its "{0}". An answer to a control the player just used is marked, so
-/// that the next such answer takes its place instead of waiting behind it.
-/// </summary>
-public readonly record struct Toast(string? Key, string? Text, bool IsAnswer = false)
-{
-    public bool IsNone => Key is null && Text is null;
-
-    /// <summary>What it says, given the key's text in the selected language.</summary>
-    public string Say(string? keyText) => (Key, Text) switch
-    {
-        (null, _) => Text ?? "",
-        (_, null) => keyText ?? Key,
-        _ => (keyText ?? Key).Replace("{0}", Text, StringComparison.Ordinal),
-    };
-}
 
 /// <summary>
 /// The short answers to the player waiting to be shown: one at a time, each for <see cref="ShowSeconds"/> of
@@ -24,6 +8,7 @@ public readonly record struct Toast(string? Key, string? Text, bool IsAnswer = f
 /// toast asked for just before a restart still shows after it; <see cref="ToastHUDController"/> draws it.
 /// Nothing here allocates once made.
 /// </summary>
+[SuppressMessage("Naming", "CA1711", Justification = "The toasts waiting their turn on the screen; it is no collection type.")]
 public sealed class ToastQueue
 {
     /// <summary>Toasts waiting beyond the one on show; one asked for when they are full is dropped.</summary>

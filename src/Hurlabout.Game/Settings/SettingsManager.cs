@@ -207,7 +207,6 @@ public sealed class SettingsManager : Component, IFrameUpdate
     private static void SetOutline(GameObject button, ColorF color)
     {
         var outline = button.GetComponent<UIOutline>();
-        if (outline is not null)
-            outline.EffectColor = color;
+        outline?.EffectColor = color;
     }
 }

@@ -41,32 +41,30 @@ public sealed class ShareSheetDialog : Component, IShareSheet
     /// <summary>The share on show, or null.</summary>
     public ShareRequest? Request => request;
 
-    public void Share(ShareRequest shareRequest, ShareAnswer onAnswer)
+    public void Share(ShareRequest request, ShareAnswer onAnswer)
     {
-        ArgumentNullException.ThrowIfNull(shareRequest);
+        ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onAnswer);
         // One share at a time: a newer one replaces what is on show, which cannot tell what happened.
         if (pending is not null)
             Answer(ShareResult.Undetermined, "");
-        request = shareRequest;
+        this.request = request;
         pending = onAnswer;
         opener = Scene.Services.TryGet<ISystemOpener>();
         clipboard = Scene.Services.TryGet<IClipboard>();
 
         if (picture is not null)
         {
-            picture.TexturePath = shareRequest.FilePath;
+            picture.TexturePath = request.FilePath;
             // The same file name at every share: the bump makes the renderer read the new picture.
             picture.TextureVersion++;
         }
-        if (messageText is not null)
-            messageText.Text = shareRequest.Text;
+        messageText?.Text = request.Text;
         openViewerButton?.GameObject.SetActive(opener is not null);
         showFolderButton?.GameObject.SetActive(opener is not null);
         copyPathButton?.GameObject.SetActive(clipboard is not null);
         copiedNotice?.SetActive(false);
-        if (actions is not null)
-            actions.Interactable = true;
+        actions?.Interactable = true;
         GameObject.SetActive(true);
     }
 
@@ -95,8 +93,7 @@ public sealed class ShareSheetDialog : Component, IShareSheet
             return;
         clipboard.SetText(request.FilePath);
         copiedNotice?.SetActive(true);
-        if (actions is not null)
-            actions.Interactable = false;
+        actions?.Interactable = false;
         _ = CloseAfterNotice();
     }
 

@@ -1,11 +1,10 @@
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Tests.Banners;
 
 [Collection(MeasuredAlone.Name)]
-public class BannersAllocationTests : IDisposable
+public sealed class BannersAllocationTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -5,7 +5,7 @@ using Hurlabout.Game.Screens;
 namespace Hurlabout.Game.Tests.Banners;
 
 /// <summary>The offer flags and the trial's name in their save file.</summary>
-public class BannersManagerTests : IDisposable
+public sealed class BannersManagerTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -1,12 +1,11 @@
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
-using Hurlabout.Game.Screens;
 using static Hurlabout.Game.Names.SceneObjects;
 
 namespace Hurlabout.Game.Tests.Banners;
 
 /// <summary>Which banners the board shows at the end of a run.</summary>
-public class BoardTests : IDisposable
+public sealed class BoardTests : IDisposable
 {
     private const string FollowUs = BannersScreenLayout.FollowUsBanner;
 

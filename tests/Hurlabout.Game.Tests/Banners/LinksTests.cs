@@ -7,7 +7,7 @@ using Hurlabout.Game.Screens;
 namespace Hurlabout.Game.Tests.Banners;
 
 /// <summary>The board's links: the store page and the social pages, through the system's opener.</summary>
-public class LinksTests : IDisposable
+public sealed class LinksTests : IDisposable
 {
     private static readonly GameLinks Links = new();
     private static readonly string Package = new GameConfig().PackageId;
@@ -18,7 +18,7 @@ public class LinksTests : IDisposable
 
     private sealed class RecordingOpener(bool marketHandler) : ISystemOpener
     {
-        public List<string> Opened { get; } = new();
+        public List<string> Opened { get; } = [];
 
         public bool CanOpen(string scheme) => marketHandler && scheme == "market";
 

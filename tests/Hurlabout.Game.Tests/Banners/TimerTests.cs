@@ -3,12 +3,11 @@ using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Tests.Banners;
 
 /// <summary>The offers' waiting timers under "Timers": game time, time-up, and what survives a reload or a restart.</summary>
-public class TimerTests : IDisposable
+public sealed class TimerTests : IDisposable
 {
     private const string EarnTimer = SceneObjects.EarnCoinsTimer;
     private const string GiftTimer = SceneObjects.FreeGiftTimer;

@@ -7,7 +7,7 @@ using Hurlabout.Game.Screens;
 namespace Hurlabout.Game.Tests.Banners;
 
 /// <summary>A timed trial of a locked character, from the offer on the board to its end.</summary>
-public class TrialTests : IDisposable
+public sealed class TrialTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -65,7 +65,7 @@ public class CarouselTests
 
         public int Ticks => Fixture.Played.Count(n => n == "Scroll tick sound");
 
-        public float[] Scales => Items.Select(i => i.Transform.LocalScale.X).ToArray();
+        public float[] Scales => [.. Items.Select(i => i.Transform.LocalScale.X)];
 
         /// <summary>Which of unlocked, locked, hidden, share, cannot-share show.</summary>
         public bool[] Buttons => [Snap.unlockedButton!.ActiveSelf, Snap.lockedButton!.ActiveSelf, Snap.hiddenButton!.ActiveSelf, Snap.shareButton!.ActiveSelf, Snap.canNotShareButton!.ActiveSelf];

@@ -17,8 +17,8 @@ namespace Hurlabout.Game.Tests.Characters;
 
 public class CharacterCatalogueTests
 {
-    private static readonly string[] Unlockables = CharacterCatalogue.Unlockables.Select(l => l.Name).ToArray();
-    private static readonly string[] Specials = CharacterCatalogue.Specials.Select(l => l.Name).ToArray();
+    private static readonly string[] Unlockables = [.. CharacterCatalogue.Unlockables.Select(l => l.Name)];
+    private static readonly string[] Specials = [.. CharacterCatalogue.Specials.Select(l => l.Name)];
     private static readonly string[] All = [.. Unlockables, .. Specials];
 
     /// <summary>The scene as the game lays it out: the roster, the flyer's models and a display set.</summary>

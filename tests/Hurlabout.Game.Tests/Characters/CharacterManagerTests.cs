@@ -1,5 +1,4 @@
 using Hurlabout.Engine.Rendering;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Platform.Saves;
 using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
 using Flag = Hurlabout.Game.Characters.CharacterManager.KeysAndBooleans;
@@ -13,9 +12,9 @@ public class CharacterManagerTests
     private static RosterFixture Started(RosterLayout? layout = null, ISaveStore? saves = null, int seed = 1) =>
         new RosterFixture(layout, saves, seed).Frames(1);
 
-    private static string[] Keys(List<Entry> list) => list.Select(e => e.key).ToArray();
+    private static string[] Keys(List<Entry> list) => [.. list.Select(e => e.key)];
 
-    private static int[] Values(List<Entry> list) => list.Select(e => e.value).ToArray();
+    private static int[] Values(List<Entry> list) => [.. list.Select(e => e.value)];
 
     // ---- name matching ----
 
@@ -328,7 +327,7 @@ public class CharacterManagerTests
     [InlineData(new[] { 1, 2 }, true, 1)]
     public void All_unlocked_fails_on_any_locked_entry_and_holds_for_an_empty_list(int[] values, bool all, int unlocked)
     {
-        using var f = Started(new RosterLayout { Unlockables = values.Select((v, i) => ("C" + i, v)).ToArray() });
+        using var f = Started(new RosterLayout { Unlockables = [.. values.Select((v, i) => ("C" + i, v))] });
         Assert.Equal(all, f.Roster.AllUnlockableCharactersUnlocked());
         Assert.Equal(unlocked, f.Roster.GetNumOfUnlockableCharactersUnlocked());
     }

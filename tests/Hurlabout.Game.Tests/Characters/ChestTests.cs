@@ -15,7 +15,7 @@ public class ChestTests
 
     private sealed class Chest : IDisposable
     {
-        private readonly Dictionary<string, Tween> tweens = new();
+        private readonly Dictionary<string, Tween> tweens = [];
 
         public Chest((string, int)[] unlockables, int coins, int price = 100)
         {
@@ -75,7 +75,7 @@ public class ChestTests
             get
             {
                 var set = Slot.characters!.Transform;
-                return Enumerable.Range(0, set.ChildCount).Select(set.GetChild).Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name).ToArray();
+                return [.. Enumerable.Range(0, set.ChildCount).Select(set.GetChild).Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name)];
             }
         }
 
@@ -124,7 +124,7 @@ public class ChestTests
     public void A_total_equal_to_the_price_pays_leaves_0_and_five_seconds_later_unlocks_a_new_character()
     {
         using var c = new Chest([("Pig", 1), ("Cow", 0), ("Sheep", 0), ("Dog", 0)], coins: 100);
-        Assert.Equal(["100", "100", "100"], new[] { c.Slot.coinPaymentAmountText!.Text, c.Slot.coinPaymentAmountTextTwo!.Text, c.Slot.totalAmountOfCoinsText!.Text });
+        Assert.Equal(["100", "100", "100"], [c.Slot.coinPaymentAmountText!.Text, c.Slot.coinPaymentAmountTextTwo!.Text, c.Slot.totalAmountOfCoinsText!.Text]);
         Assert.True(c.Slot.payButton!.ActiveSelf);
         Assert.False(c.Slot.notEnoughCoinsButton!.ActiveSelf);
 
@@ -143,8 +143,8 @@ public class ChestTests
 
         c.Fixture.Seconds(4.9);
         Assert.Equal(Ready, c.Revealed);
-        var chestSound = Assert.Single(c.Fixture.PlayedAt, p => p.Name == "Chest opening sound");
-        Assert.Equal(4, chestSound.At - paidAt, 0.02);
+        var (Name, At) = Assert.Single(c.Fixture.PlayedAt, p => p.Name == "Chest opening sound");
+        Assert.Equal(4, At - paidAt, 0.02);
 
         c.Fixture.Seconds(0.2);
         Assert.Equal(AfterReveal, c.Revealed);
@@ -213,7 +213,7 @@ public class ChestTests
     [MemberData(nameof(Draws))]
     public void The_draw_takes_up_to_four_tries_to_hit_a_locked_character_and_one_when_none_is_unlocked(int[] values, int seed)
     {
-        using var c = new Chest(values.Select((v, i) => ("Char" + i, v)).ToArray(), coins: 100);
+        using var c = new Chest([.. values.Select((v, i) => ("Char" + i, v))], coins: 100);
         c.Slot.SpinSlotMachine();
         c.Fixture.Seconds(4);
         c.Fixture.Context.Random.Reseed(seed);

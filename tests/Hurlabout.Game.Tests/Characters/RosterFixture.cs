@@ -12,38 +12,6 @@ using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
 
 namespace Hurlabout.Game.Tests.Characters;
 
-/// <summary>What a small roster scene holds; every part can be replaced with <c>with</c>.</summary>
-internal sealed record RosterLayout
-{
-    public static readonly string[] SecretNames =
-        ["Pomeroll", "Quenbury", "Wendrick", "Bicycle kid", "Zibble", "Golden toilet", "Policeman", "Fireman", "Icecreamman"];
-
-    public (string Name, int Value)[] Unlockables { get; init; } = [("Pig", 1), ("Piggy bank pig", 0), ("Witch", 0), ("Toilet", 0), ("Cat", 0)];
-
-    public (string Name, int Value)[] Secrets { get; init; } = SecretNames.Select(n => (n, 0)).ToArray();
-
-    public (string Name, int Value)[] Support { get; init; } = [("Stunt double", 0)];
-
-    public string[] Pomeroll { get; init; } = ["Pig", "Piggy bank pig", "Witch", "Toilet", "Cat"];
-
-    public string Current { get; init; } = "Pig";
-
-    /// <summary>Model names under "Unlockables" and "Secrets"; null: one per list entry, named after it.</summary>
-    public string[]? FlyerUnlockables { get; init; }
-
-    public string[]? FlyerSecrets { get; init; }
-
-    /// <summary>Display model names; null: one per unlockable then secret entry.</summary>
-    public string[]? Display { get; init; }
-
-    /// <summary>Grayscale overlay names; null: one per unlockable entry.</summary>
-    public string[]? GrayMats { get; init; }
-
-    public bool HasParentCharacters { get; init; } = true;
-
-    public bool HasGameManager { get; init; } = true;
-}
-
 /// <summary>A scene with a roster, a run controller, the flyer's models and a display set, on a manual clock.</summary>
 internal sealed class RosterFixture : IDisposable
 {
@@ -53,7 +21,10 @@ internal sealed class RosterFixture : IDisposable
     private readonly Action<Scene>? extra;
     private readonly TempFolder? folder;
 
+    /// <param name="layout">The roster's lists and models; by default the small roster of these tests.</param>
     /// <param name="saves">The store to use; by default a file store in a folder of its own.</param>
+    /// <param name="seed">The seed of the shared random source.</param>
+    /// <param name="extra">Adds more to the scene, after the roster.</param>
     public RosterFixture(RosterLayout? layout = null, ISaveStore? saves = null, int seed = 1, Action<Scene>? extra = null)
     {
         this.extra = extra;
@@ -81,7 +52,7 @@ internal sealed class RosterFixture : IDisposable
     public GameManager GameManager => Scene.FindObjectOfType<GameManager>()!;
 
     /// <summary>The layout's own material of each display model, to tell it from the renderer's instance.</summary>
-    public Dictionary<string, Material> LayoutMaterials { get; } = new();
+    public Dictionary<string, Material> LayoutMaterials { get; } = [];
 
     public IReadOnlyList<string> Log => Context.Log.Lines;
 
@@ -121,7 +92,7 @@ internal sealed class RosterFixture : IDisposable
                     shown.Add(group.GetChild(i).GameObject.Name);
             }
         }
-        return shown.ToArray();
+        return [.. shown];
     }
 
     public List<Entry> Saved(string key) => Saves.LoadList<Entry>(key, [], SaveFiles.CharacterManager);
@@ -140,7 +111,7 @@ internal sealed class RosterFixture : IDisposable
             scene.CreateObject("Game Manager").AddComponent(new GameManager());
 
         var display = scene.CreateObject("Display set");
-        var displayNames = layout.Display ?? layout.Unlockables.Select(e => e.Name).Concat(layout.Secrets.Select(e => e.Name)).ToArray();
+        var displayNames = layout.Display ?? [.. layout.Unlockables.Select(e => e.Name), .. layout.Secrets.Select(e => e.Name)];
         LayoutMaterials.Clear();
         foreach (var name in displayNames)
         {
@@ -158,17 +129,17 @@ internal sealed class RosterFixture : IDisposable
             unlockableCharacters = Entries(layout.Unlockables),
             secretCharacters = Entries(layout.Secrets),
             supportCharacters = Entries(layout.Support),
-            pomeroll = layout.Pomeroll.Select(n => new CharacterManager.KeysAndBooleans { key = n }).ToList(),
+            pomeroll = [.. layout.Pomeroll.Select(n => new CharacterManager.KeysAndBooleans { key = n })],
         };
-        foreach (var name in layout.GrayMats ?? layout.Unlockables.Select(e => e.Name).ToArray())
+        foreach (var name in layout.GrayMats ?? [.. layout.Unlockables.Select(e => e.Name)])
             roster.grayscaleMats.Add(new Material(name + " grayscale", ColorF.White, MaterialEffect.Grayscale));
         scene.CreateObject("Character Manager").AddComponent(roster);
 
         if (layout.HasParentCharacters)
         {
             var parent = scene.CreateObject("Flyer").AddChild("ParentCharacters");
-            Models(parent.AddChild("Unlockables"), layout.FlyerUnlockables ?? layout.Unlockables.Select(e => e.Name).ToArray());
-            Models(parent.AddChild("Secrets"), layout.FlyerSecrets ?? layout.Secrets.Select(e => e.Name).ToArray());
+            Models(parent.AddChild("Unlockables"), layout.FlyerUnlockables ?? [.. layout.Unlockables.Select(e => e.Name)]);
+            Models(parent.AddChild("Secrets"), layout.FlyerSecrets ?? [.. layout.Secrets.Select(e => e.Name)]);
         }
         extra?.Invoke(scene);
         return scene;
@@ -181,47 +152,5 @@ internal sealed class RosterFixture : IDisposable
     }
 
     private static List<Entry> Entries((string Name, int Value)[] entries) =>
-        entries.Select(e => new Entry { key = e.Name, value = e.Value }).ToList();
-}
-
-/// <summary>A save store that hands back what an edited file might hold for one key, and records every list written.</summary>
-internal sealed class EditedSaveStore : ISaveStore, IDisposable
-{
-    private readonly TempFolder folder = new();
-    private readonly FileSaveStore inner;
-    private readonly Dictionary<string, object?> edited = new();
-
-    public EditedSaveStore() => inner = new FileSaveStore(folder.Path, new Log());
-
-    public List<string> ListWrites { get; } = new();
-
-    public void Dispose() => folder.Dispose();
-
-    /// <summary>The next loads of <paramref name="key"/> give <paramref name="list"/> (which may be null).</summary>
-    public void Edit<T>(string key, List<T>? list) => edited[key] = list;
-
-    public void EditText(string key, string? text) => edited[key] = text;
-
-    public bool Load(string key, bool defaultValue, string file) => inner.Load(key, defaultValue, file);
-
-    public int Load(string key, int defaultValue, string file) => inner.Load(key, defaultValue, file);
-
-    public string Load(string key, string defaultValue, string file) => edited.TryGetValue(key, out var v) ? (string)v! : inner.Load(key, defaultValue, file);
-
-    public void Save(string key, bool value, string file) => inner.Save(key, value, file);
-
-    public void Save(string key, int value, string file) => inner.Save(key, value, file);
-
-    public void Save(string key, string value, string file) => inner.Save(key, value, file);
-
-    public List<T> LoadList<T>(string key, List<T> defaultValue, string file) where T : class, new() =>
-        edited.TryGetValue(key, out var v) ? (List<T>)v! : inner.LoadList(key, defaultValue, file);
-
-    public void SaveList<T>(string key, IReadOnlyList<T> value, string file) where T : class
-    {
-        ListWrites.Add(key);
-        inner.SaveList(key, value, file);
-    }
-
-    public void DeleteKey(string key, string file) => inner.DeleteKey(key, file);
+        [.. entries.Select(e => new Entry { key = e.Name, value = e.Value })];
 }

@@ -12,7 +12,7 @@ using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
 namespace Hurlabout.Game.Tests.Characters;
 
 /// <summary>The roster in the real game scene, across restarts of the game.</summary>
-public class RosterInGameTests : IDisposable
+public sealed class RosterInGameTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -21,10 +21,10 @@ public class SecretCharacterUnlockTests
         f.GameManager.runCharacterName = name;
     }
 
-    private static string[] UnlockLines(IEnumerable<string> log) => log.Where(l => l.StartsWith("New character", StringComparison.Ordinal)).ToArray();
+    private static string[] UnlockLines(IEnumerable<string> log) => [.. log.Where(l => l.StartsWith("New character", StringComparison.Ordinal))];
 
     private static (string, int)[] Many(int count, int unlockedUpTo) =>
-        Enumerable.Range(0, count).Select(i => ("C" + i, i < unlockedUpTo ? 1 : 0)).ToArray();
+        [.. Enumerable.Range(0, count).Select(i => ("C" + i, i < unlockedUpTo ? 1 : 0))];
 
     // ---- Pomeroll ----
 
@@ -76,7 +76,7 @@ public class SecretCharacterUnlockTests
     [InlineData(7, new[] { 6, 1, 4, 3 }, true)]
     public void Pomeroll_needs_any_four_true_flags_and_unlocks_once(int entries, int[] flagged, bool unlocks)
     {
-        using var f = Started(new RosterLayout { Pomeroll = Enumerable.Range(0, entries).Select(i => "P" + i).ToArray() });
+        using var f = Started(new RosterLayout { Pomeroll = [.. Enumerable.Range(0, entries).Select(i => "P" + i)] });
         foreach (var i in flagged)
             f.Roster.pomeroll[i].boolean = true;
         var log = f.LogFromHere();
@@ -278,7 +278,7 @@ public class SecretCharacterUnlockTests
     /// <summary>The real disk, counting the files written.</summary>
     private sealed class CountingDisk : ISaveFileSystem
     {
-        private readonly ISaveFileSystem disk = DiskFileSystem.Instance;
+        private readonly DiskFileSystem disk = DiskFileSystem.Instance;
 
         public int Writes { get; private set; }
 

@@ -10,7 +10,7 @@ using Hurlabout.Game.Tests.Banners;
 namespace Hurlabout.Game.Tests.FreeGift;
 
 /// <summary>The free gift: opened from its banner, claimed by tapping the gift, paid 2.5 s later.</summary>
-public class FreeGiftTests : IDisposable
+public sealed class FreeGiftTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -10,7 +10,7 @@ using Hurlabout.Game.Tests.Banners;
 namespace Hurlabout.Game.Tests.FreeGift;
 
 /// <summary>The rewarded coins: the ads service, its callbacks, and the 100, 75 or 50 coins.</summary>
-public class RewardedCoinsTests : IDisposable
+public sealed class RewardedCoinsTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

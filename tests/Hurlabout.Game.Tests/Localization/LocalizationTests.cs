@@ -6,9 +6,9 @@ using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Platform.Localization;
 
-namespace Hurlabout.Game.Tests.Localization;
-
 using Loc = Hurlabout.Game.Platform.Localization.Localization;
+
+namespace Hurlabout.Game.Tests.Localization;
 
 public class LocalizationTests
 {

@@ -3,7 +3,7 @@ using Hurlabout.Game.Platform.Localization;
 
 namespace Hurlabout.Game.Tests.Localization;
 
-public class StringTablesTests : IDisposable
+public sealed class StringTablesTests : IDisposable
 {
     // Words that French writes as English does.
     private static readonly HashSet<(string Key, string Code)> SameAsEnglish = [("distance", "fr")];
@@ -52,7 +52,7 @@ public class StringTablesTests : IDisposable
                     "ar" => text.Any(c => c is >= '\u0621' and <= '\u064A'),
                     "ru" => text.Any(c => c is >= '\u0410' and <= '\u044F'),
                     "zh" => text.Any(c => c is >= '\u4E00' and <= '\u9FFF') && !text.Any(IsKanaOrHangul),
-                    "ja" => text.Any(c => c is >= '\u3040' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF'),
+                    "ja" => text.Any(c => c is (>= '\u3040' and <= '\u30FF') or (>= '\u4E00' and <= '\u9FFF')),
                     "ko" => text.Any(c => c is >= '\uAC00' and <= '\uD7A3'),
                     _ => text.All(c => c < '\u0250' || char.IsPunctuation(c)),
                 };
@@ -76,5 +76,5 @@ public class StringTablesTests : IDisposable
         Assert.Empty(labels.Where(l => !keys.Contains(l.key)).Select(l => $"{l.GameObject.Name}: {l.key}"));
     }
 
-    private static bool IsKanaOrHangul(char c) => c is >= '\u3040' and <= '\u30FF' or >= '\uAC00' and <= '\uD7A3';
+    private static bool IsKanaOrHangul(char c) => c is (>= '\u3040' and <= '\u30FF') or (>= '\uAC00' and <= '\uD7A3');
 }

@@ -18,7 +18,7 @@ namespace Hurlabout.Game.Tests.Names;
 /// The names that tie the code to the scene: a name the code plays, compares or looks up and the scene lacks
 /// does nothing at all, so each family is held against the real scene.
 /// </summary>
-public class NameFamiliesTests : IDisposable
+public sealed class NameFamiliesTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -7,7 +7,7 @@ public class UrlOpenerTests
 {
     private sealed class RecordingOpener(bool hasMarketHandler) : ISystemOpener
     {
-        public readonly List<string> Opened = new();
+        public readonly List<string> Opened = [];
 
         public bool CanOpen(string scheme) => scheme == "market" && hasMarketHandler;
 

@@ -7,19 +7,6 @@ using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Tests.Run;
 
-/// <summary>How a scripted player taps once the character flies.</summary>
-public enum PlayStyle
-{
-    /// <summary>Looks where the character will come down and dives only when the fall would miss.</summary>
-    DivesWhenMissing,
-
-    /// <summary>Taps once at the top of every hop, whatever lies ahead.</summary>
-    TapsAtApex,
-
-    /// <summary>Taps every few frames while the character falls.</summary>
-    MashesWhileFalling,
-}
-
 /// <summary>
 /// Plays a run the way a player does, with a player's means only: taps through the input, and
 /// steering by tilt (the accelerometer) or, with tilt steering off, by the on-screen buttons (the run

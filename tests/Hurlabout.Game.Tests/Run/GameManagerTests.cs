@@ -5,7 +5,7 @@ using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Run;
 
-public class GameManagerTests : IDisposable
+public sealed class GameManagerTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -6,7 +6,7 @@ namespace Hurlabout.Game.Tests.Run;
 /// Whole runs over ten seeds by scripted players. Those who never steer must all come down, a few hundred
 /// metres to a kilometre or so out; one who steers under the traffic and dives goes on for thousands.
 /// </summary>
-public class PlayabilityTests(ITestOutputHelper output) : IDisposable
+public sealed class PlayabilityTests(ITestOutputHelper output) : IDisposable
 {
     private const int Seeds = 10;
     private readonly TempFolder folder = new();

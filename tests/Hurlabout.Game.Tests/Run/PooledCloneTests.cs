@@ -9,7 +9,7 @@ using Hurlabout.Game.Platform.Animations;
 namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>Clones the road takes from its pools come back exactly as fresh ones, whatever their last life did to them.</summary>
-public class PooledCloneTests : IDisposable
+public sealed class PooledCloneTests : IDisposable
 {
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 

@@ -6,7 +6,7 @@ using Hurlabout.Game.Run;
 namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>The road around the character as a player meets it: full ahead, however long they wait or fast they fly.</summary>
-public class RoadStoryTests : IDisposable
+public sealed class RoadStoryTests : IDisposable
 {
     // One frame of a fast flight at 60 frames a second: the window changes one row a frame, so an end may
     // lag its band by one frame's travel.

@@ -8,7 +8,7 @@ namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>What a run costs: no garbage in full flow, and nothing left behind over a long road.</summary>
 [Collection(MeasuredAlone.Name)]
-public class RunBarsTests(ITestOutputHelper output) : IDisposable
+public sealed class RunBarsTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -26,8 +26,10 @@ internal sealed class RunFixture
             Animations.Install(scene);
             build(scene);
             return scene;
-        });
-        Loop.InputSource = Input;
+        })
+        {
+            InputSource = Input
+        };
     }
 
     public ManualClock Clock { get; } = new();
@@ -78,7 +80,7 @@ internal sealed class RunFixture
         return go;
     }
 
-    /// <summary>A still object with a solid box whose top is at <paramref name="top"/>.</summary>
+    /// <summary>A still object with a solid box of <paramref name="size"/> whose bottom stands at <paramref name="at"/>.</summary>
     public static GameObject AddBox(Scene scene, string name, string tag, Vector3 at, Vector3 size)
     {
         var go = scene.CreateObject(name);

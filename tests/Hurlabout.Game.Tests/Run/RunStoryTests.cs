@@ -9,7 +9,7 @@ using Hurlabout.Game.Run;
 namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>Whole runs in the real scene, told the way a player lives them.</summary>
-public class RunStoryTests : IDisposable
+public sealed class RunStoryTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -167,7 +167,7 @@ public class RunStoryTests : IDisposable
     /// and lets the run go on until its second landing or the ground, with frames of <paramref name="frame"/>
     /// seconds (and one of a whole second <paramref name="stallAfter"/> seconds after the launch).
     /// </summary>
-    private List<Vector3> Launch(string path, double frame, double stallAfter = double.NaN)
+    private static List<Vector3> Launch(string path, double frame, double stallAfter = double.NaN)
     {
         using var game = HeadlessGame.Start(path, seed: 4);
         var gm = game.Find<GameManager>()!;

@@ -10,7 +10,7 @@ using Hurlabout.Game.Run;
 namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>What the run's code expects of the world the layout builds.</summary>
-public class WorldLayoutTests : IDisposable
+public sealed class WorldLayoutTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -188,7 +188,9 @@ public sealed partial class HostileFileFuzzTests(ITestOutputHelper output) : IDi
         if (restarted.Load("totalAmountOfCoins", DefaultCoins, File) != 77 ||
             restarted.LoadList("unlockableCharacters", new List<TestEntry>(), File) is not [{ key: "Pig", value: 1 }] ||
             restartedLog.Entries.Any(e => e.Level == LogLevel.Warning))
+        {
             throw new InvalidOperationException("the save after it did not read back: " + string.Join(" | ", restartedLog.Lines));
+        }
 
         if (warnings.Count == 0)
             return "read as it is";

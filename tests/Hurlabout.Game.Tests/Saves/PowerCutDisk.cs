@@ -2,15 +2,6 @@ using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game.Tests.Saves;
 
-/// <summary>The disk takes nothing more once the power went off; the store may catch this, nothing it does lands.</summary>
-internal sealed class PowerCutException : IOException
-{
-    public PowerCutException()
-        : base("The power went off")
-    {
-    }
-}
-
 /// <summary>
 /// A disk in memory whose power can be cut between any two steps of a save. A file's new bytes survive a cut
 /// only once synced, though cutting the file short may be kept at once. A folder's entries (files and folders
@@ -57,8 +48,8 @@ internal sealed class PowerCutDisk : ISaveFileSystem
     public PowerCutDisk AfterPowerCut(int keptChanges)
     {
         var entries = new Dictionary<string, object>(durable);
-        foreach (var change in pending.Take(keptChanges))
-            change.Apply(entries);
+        foreach (var (Folder, Apply) in pending.Take(keptChanges))
+            Apply(entries);
         var survivors = new Dictionary<string, object>();
         foreach (var (path, entry) in entries.OrderBy(e => e.Key.Length))
         {
@@ -76,7 +67,7 @@ internal sealed class PowerCutDisk : ISaveFileSystem
     public bool FolderExists(string path) => path == root || (seen.TryGetValue(path, out var entry) && entry == FolderEntry);
 
     public byte[] ReadAllBytes(string path, int maxBytes) =>
-        seen.TryGetValue(path, out var entry) && entry is Node node ? node.Seen.ToArray() : throw new FileNotFoundException(path);
+        seen.TryGetValue(path, out var entry) && entry is Node node ? [.. node.Seen] : throw new FileNotFoundException(path);
 
     public void CreateFolder(string path)
     {
@@ -149,7 +140,8 @@ internal sealed class PowerCutDisk : ISaveFileSystem
         {
             if (entries.Remove(source, out var moved))
                 entries[destination] = moved;
-        }));
+        }
+        ));
     }
 
     private string ExistingParent(string path)

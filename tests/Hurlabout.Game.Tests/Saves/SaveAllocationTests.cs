@@ -1,7 +1,7 @@
 namespace Hurlabout.Game.Tests.Saves;
 
 [Collection(MeasuredAlone.Name)]
-public class SaveAllocationTests : IDisposable
+public sealed class SaveAllocationTests : IDisposable
 {
     private readonly SaveFolder folder = new();
 

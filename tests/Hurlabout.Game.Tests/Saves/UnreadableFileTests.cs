@@ -1,5 +1,4 @@
 using System.Text;
-using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game.Tests.Saves;
 

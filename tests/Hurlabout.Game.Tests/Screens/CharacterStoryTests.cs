@@ -9,7 +9,7 @@ using Hurlabout.Game.Run;
 namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>A player's way from coins to a new character flying the next run, in the real game.</summary>
-public class CharacterStoryTests : IDisposable
+public sealed class CharacterStoryTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -29,7 +29,7 @@ public class CharacterStoryTests : IDisposable
                     shown.Add(group.GetChild(i).GameObject.Name);
             }
         }
-        return shown.ToArray();
+        return [.. shown];
     }
 
     private static string Text(HeadlessGame game, string name) => game.Object(name).GetComponent<UIText>()!.Text;

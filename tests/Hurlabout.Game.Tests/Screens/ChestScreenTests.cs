@@ -6,7 +6,7 @@ using Hurlabout.Game.Run;
 namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>The chest screen of the real game, tapped as a player would.</summary>
-public class ChestScreenTests : IDisposable
+public sealed class ChestScreenTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -12,7 +12,7 @@ namespace Hurlabout.Game.Tests.Screens;
 /// other against the panels under it, blended as drawn, over the brightest and the darkest world where they
 /// are see-through.
 /// </summary>
-public class ContrastTests(ITestOutputHelper output) : IDisposable
+public sealed class ContrastTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Letter size, in canvas units, from which a text counts as a large title.</summary>
     public const float LargeTitle = 100;
@@ -118,7 +118,7 @@ public class ContrastTests(ITestOutputHelper output) : IDisposable
     }
 
     private static ColorF Over(ColorF top, ColorF under) =>
-        new(top.R * top.A + under.R * (1 - top.A), top.G * top.A + under.G * (1 - top.A), top.B * top.A + under.B * (1 - top.A));
+        new((top.R * top.A) + (under.R * (1 - top.A)), (top.G * top.A) + (under.G * (1 - top.A)), (top.B * top.A) + (under.B * (1 - top.A)));
 
     internal static double Ratio(ColorF a, ColorF b)
     {

@@ -13,7 +13,7 @@ namespace Hurlabout.Game.Tests.Screens;
 /// Controls that used to answer only in the developer log: the start screen's share, the dice, "Select",
 /// the greyed "Not enough coins", the secret character's button. Each now shows the player something.
 /// </summary>
-public class ControlAnswersTests : IDisposable
+public sealed class ControlAnswersTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -23,7 +23,7 @@ public class ControlAnswersTests : IDisposable
 
     private sealed class RecordingSheet : IShareSheet
     {
-        public List<(ShareRequest Request, string Centred)> Shares { get; } = new();
+        public List<(ShareRequest Request, string Centred)> Shares { get; } = [];
 
         public Func<string> Centred { get; set; } = () => "";
 

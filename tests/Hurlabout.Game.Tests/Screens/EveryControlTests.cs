@@ -1,16 +1,15 @@
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Layout;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Screens;
 using Hurlabout.Game.Tests.Banners;
 
 namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>No dead controls: whatever looks like a control does something, or is plainly only a display.</summary>
-public class EveryControlTests : IDisposable
+public sealed class EveryControlTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

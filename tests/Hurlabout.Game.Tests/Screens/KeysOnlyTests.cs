@@ -11,7 +11,7 @@ using static Hurlabout.Engine.Input.InputAction;
 namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>The game played with keys alone (the gamepad holds the same actions): every screen, a whole run, the offers after it.</summary>
-public class KeysOnlyTests : IDisposable
+public sealed class KeysOnlyTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -7,7 +7,7 @@ using Hurlabout.Game.Screens;
 namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>The "New character!" banner of the real game's run.</summary>
-public class NewCharacterBannerTests : IDisposable
+public sealed class NewCharacterBannerTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -30,7 +30,7 @@ public class NewCharacterBannerTests : IDisposable
     private static string[] Models(HeadlessGame game)
     {
         var set = game.Object("NewCharacterBannerModels").Transform;
-        return Enumerable.Range(0, set.ChildCount).Select(set.GetChild).Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name).ToArray();
+        return [.. Enumerable.Range(0, set.ChildCount).Select(set.GetChild).Where(t => t.GameObject.ActiveSelf).Select(t => t.GameObject.Name)];
     }
 
     private static bool Up(HeadlessGame game) => game.Object("NewCharacterBannerPanel").ActiveInHierarchy;

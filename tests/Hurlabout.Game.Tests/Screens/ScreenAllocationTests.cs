@@ -14,7 +14,7 @@ namespace Hurlabout.Game.Tests.Screens;
 /// made by the frames themselves shows in every window.
 /// </remarks>
 [Collection(MeasuredAlone.Name)]
-public class ScreenAllocationTests(ITestOutputHelper output) : IDisposable
+public sealed class ScreenAllocationTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -56,7 +56,7 @@ internal sealed class ScreenFixture : IDisposable
 
     public GameManager GameManager => Scene.FindObjectOfType<GameManager>()!;
 
-    public List<string> Played => audio.Played.Select(p => p.ClipName).ToList();
+    public List<string> Played => [.. audio.Played.Select(p => p.ClipName)];
 
     public IReadOnlyList<(string Name, double At)> PlayedAt => audio.Played.Select(p => (p.ClipName, p.GameTime)).ToList();
 
@@ -100,12 +100,12 @@ internal sealed class ScreenFixture : IDisposable
         scene.CreateObject("Game Manager").AddComponent(new GameManager());
         scene.CreateObject("Character Manager").AddComponent(new CharacterManager
         {
-            unlockableCharacters = unlockables.Select(e => new Entry { key = e.Name, value = e.Value }).ToList(),
-            secretCharacters = secrets.Select(e => new Entry { key = e.Name, value = e.Value }).ToList(),
+            unlockableCharacters = [.. unlockables.Select(e => new Entry { key = e.Name, value = e.Value })],
+            secretCharacters = [.. secrets.Select(e => new Entry { key = e.Name, value = e.Value })],
         });
         scene.CreateObject("Audio Manager").AddComponent(new AudioManager
         {
-            sounds = Sounds.Select(n => new AudioManager.Sound
+            sounds = [.. Sounds.Select(n => new AudioManager.Sound
             {
                 clip = new AudioClip(n, new short[800], 8000),
                 name = n,
@@ -114,7 +114,7 @@ internal sealed class ScreenFixture : IDisposable
                 pitch = 1,
                 loop = false,
                 playOnAwake = false,
-            }).ToArray(),
+            })],
         });
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent(new Canvas());

@@ -7,7 +7,7 @@ using Hurlabout.Game.Run;
 namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>The number labels of the start, gameplay and death screens in the real game.</summary>
-public class ScreenLabelTests : IDisposable
+public sealed class ScreenLabelTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -34,11 +34,11 @@ public class ScreenLabelTests : IDisposable
         game.Find<Character>()!.Enabled = false;
         (gm.distanceScore, gm.distanceHighScore, gm.countdown) = (value, value, value);
         game.Frames(1);
-        Assert.All(new[] { "GameplayCoins Text", "DistanceScoreText", "DistanceHighScoreText", "CountdownText" }, n => Assert.Equal(shown, Label(game, n)));
+        Assert.All(["GameplayCoins Text", "DistanceScoreText", "DistanceHighScoreText", "CountdownText"], n => Assert.Equal(shown, Label(game, n)));
 
         gm.EndGame();
         game.Frames(1);
-        Assert.All(new[] { "DeathTotalAmountOfCoinsText", "DeathDistanceScoreText", "DeathDistanceHighScoreText" }, n => Assert.Equal(shown, Label(game, n)));
+        Assert.All(["DeathTotalAmountOfCoinsText", "DeathDistanceScoreText", "DeathDistanceHighScoreText"], n => Assert.Equal(shown, Label(game, n)));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class ScreenLabelTests : IDisposable
     /// <summary>What a label reads each time a frame is drawn while its screen shows.</summary>
     private sealed class DrawnLabels(string screen, string label) : IFrameRenderer
     {
-        public List<string> Seen { get; } = new();
+        public List<string> Seen { get; } = [];
 
         public void Draw(Scene scene)
         {

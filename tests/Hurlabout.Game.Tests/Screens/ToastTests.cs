@@ -11,7 +11,7 @@ using Xunit.Abstractions;
 namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>The toast: short answers to the player over every screen, one at a time, and what saving has to say.</summary>
-public class ToastTests(ITestOutputHelper output) : IDisposable
+public sealed class ToastTests(ITestOutputHelper output) : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -5,9 +5,9 @@ using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Localization;
 
-namespace Hurlabout.Game.Tests.Settings;
+using LocalizationPackage = Hurlabout.Game.Platform.Localization.Localization;
 
-using Localization = Hurlabout.Game.Platform.Localization.Localization;
+namespace Hurlabout.Game.Tests.Settings;
 
 /// <summary>Small helpers the settings tests share: reaching the screen, reading outlines, swapping the language package.</summary>
 internal static class SettingsFixture
@@ -59,7 +59,7 @@ internal static class SettingsFixture
     /// The game's locales with a table in which every text differs between languages, so that a label
     /// that missed a change of locale shows the wrong text.
     /// </summary>
-    public static Localization DistinctTexts(IReadOnlyList<Locale>? locales = null)
+    public static LocalizationPackage DistinctTexts(IReadOnlyList<Locale>? locales = null)
     {
         locales ??= GameLocalization.Locales;
         var table = new StringTable();
@@ -68,11 +68,11 @@ internal static class SettingsFixture
             foreach (var locale in locales)
                 table.Add(key, locale.Code, key + " (" + locale.Code + ")");
         }
-        return new Localization(locales, table);
+        return new LocalizationPackage(locales, table);
     }
 
     /// <summary>Hands the host another language package and reloads, so the new scene uses it.</summary>
-    public static HeadlessGame Using(this HeadlessGame game, Localization localization)
+    public static HeadlessGame Using(this HeadlessGame game, LocalizationPackage localization)
     {
         game.Host.Context.Services.Register(localization);
         game.Scene.RequestReload();
@@ -80,6 +80,6 @@ internal static class SettingsFixture
         return game;
     }
 
-    public static Locale LocaleNamed(this Localization localization, string englishName) =>
+    public static Locale LocaleNamed(this LocalizationPackage localization, string englishName) =>
         localization.AvailableLocales.First(l => l.EnglishName == englishName);
 }

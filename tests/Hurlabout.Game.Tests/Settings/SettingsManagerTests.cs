@@ -13,7 +13,7 @@ using static Hurlabout.Game.Tests.Settings.SettingsFixture;
 
 namespace Hurlabout.Game.Tests.Settings;
 
-public class SettingsManagerTests : IDisposable
+public sealed class SettingsManagerTests : IDisposable
 {
     private const string File = SaveFiles.SettingsManager;
 
@@ -165,7 +165,7 @@ public class SettingsManagerTests : IDisposable
     public void A_package_with_fewer_locales_than_the_position_selects_nothing(string saved, string expected)
     {
         using var game = StartWithSaved("languageName", saved);
-        var few = DistinctTexts(GameLocalization.Locales.Take(3).ToList());
+        var few = DistinctTexts([.. GameLocalization.Locales.Take(3)]);
         game.Using(few).Frames(3);
         Assert.Equal(expected, few.SelectedLocale.EnglishName);
     }

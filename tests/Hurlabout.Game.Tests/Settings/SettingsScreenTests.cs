@@ -7,7 +7,7 @@ using static Hurlabout.Game.Tests.Settings.SettingsFixture;
 
 namespace Hurlabout.Game.Tests.Settings;
 
-public class SettingsScreenTests : IDisposable
+public sealed class SettingsScreenTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -8,7 +8,7 @@ using Hurlabout.Game.Tests.Banners;
 namespace Hurlabout.Game.Tests.Sharing;
 
 /// <summary>Sharing a screenshot: the texts, the file, the moment of the capture and the logged answer.</summary>
-public class ScreenshotTests : IDisposable
+public sealed class ScreenshotTests : IDisposable
 {
     private const string Invitation = " Come join me in the fun with playing 'Hurlabout' now on Google Play!";
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
@@ -17,7 +16,7 @@ namespace Hurlabout.Game.Tests.Sharing;
 /// The character share controls that the start screen's strip and the chest screen leave to sharing: a small
 /// scene holding only such controls and the share sheet's layout.
 /// </summary>
-public class ShareControlsTests : IDisposable
+public sealed class ShareControlsTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

@@ -10,7 +10,7 @@ using Hurlabout.Game.Tests.Banners;
 namespace Hurlabout.Game.Tests.Sharing;
 
 /// <summary>The in-game share sheet of the desktop: the picture, what can be done with it, and its answer.</summary>
-public class ShareSheetDialogTests : IDisposable
+public sealed class ShareSheetDialogTests : IDisposable
 {
     private readonly TempFolder folder = new();
 

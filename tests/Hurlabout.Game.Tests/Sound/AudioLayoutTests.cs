@@ -6,16 +6,16 @@ namespace Hurlabout.Game.Tests.Sound;
 
 public class AudioLayoutTests
 {
-    public static TheoryData<string[]> Rosters => new()
-    {
-        new[] { "Pig", "Piggy bank pig" },
-        new[] { "Piggy bank pig", "Pig" },
-        new[] { "Golden toilet", "Toilet", "toilet", "Golden" },
+    public static TheoryData<string[]> Rosters =>
+    [
+        ["Pig", "Piggy bank pig"],
+        ["Piggy bank pig", "Pig"],
+        ["Golden toilet", "Toilet", "toilet", "Golden"],
         // Names found inside other entries only thanks to the entries' own words: "ound" is in "Pig sound".
-        new[] { "Pig", "Hound", "ound" },
-        new[] { "Pig", "Piggy bank pig", "Witch", "Toilet", "Pomeroll", "Quenbury", "Wendrick", "Bicycle kid",
-            "Zibble", "Golden toilet", "Policeman", "Fireman", "Icecreamman", "Ice", "Man" },
-    };
+        ["Pig", "Hound", "ound"],
+        [ "Pig", "Piggy bank pig", "Witch", "Toilet", "Pomeroll", "Quenbury", "Wendrick", "Bicycle kid",
+            "Zibble", "Golden toilet", "Policeman", "Fireman", "Icecreamman", "Ice", "Man" ],
+    ];
 
     [Theory]
     [MemberData(nameof(Rosters))]

@@ -36,9 +36,9 @@ internal sealed class SoundFixture
     public AudioManager Manager => Scene.FindObjectOfType<AudioManager>()!;
 
     /// <summary>Clip names heard so far, in order.</summary>
-    public List<string> Played => Audio.Played.Select(p => p.ClipName).ToList();
+    public List<string> Played => [.. Audio.Played.Select(p => p.ClipName)];
 
-    public List<string> Warnings => Context.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text).ToList();
+    public List<string> Warnings => [.. Context.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text)];
 
     /// <summary>Runs frames of 1/60 s covering <paramref name="seconds"/> of real time.</summary>
     public void Seconds(double seconds) => Frames((int)Math.Round(seconds * 60));

@@ -3,60 +3,6 @@ using Hurlabout.Engine.Rendering;
 
 namespace Hurlabout.Game.Content.Characters;
 
-/// <summary>The body plan a character's model is built on.</summary>
-public enum Shape
-{
-    /// <summary>Four legs, a long body and a head in front (pig, cow, dragon).</summary>
-    Quadruped,
-
-    /// <summary>Two legs, arms and a head on top (witch, chef, robot).</summary>
-    Biped,
-
-    /// <summary>An upright round body on thin legs with wings and a beak.</summary>
-    Bird,
-
-    /// <summary>One round body with a face and stubby feet (ghost, frog, donut).</summary>
-    Blob,
-
-    /// <summary>Layers between a bottom and a top bun (burger).</summary>
-    Stack,
-
-    /// <summary>Tiers stacked upward, tapering or straight (carrot, cone, rocket).</summary>
-    Tower,
-
-    /// <summary>A household thing with a face (toilet, toaster, fridge).</summary>
-    BoxObject,
-
-    /// <summary>Something on wheels (shopping cart, bumper car).</summary>
-    Vehicle,
-}
-
-/// <summary>Parts a model may carry on top of its shape; each shape places them where they fit.</summary>
-public enum Feature
-{
-    // Faces
-    Snout, Muzzle, Beak, Trunk, Tusks, LongSnout, Fangs, Mustache, Beard, RedNose, CarrotNose,
-    BigEyes, Cyclops, EyeRings, Glasses, Eyepatch, Mask, Visor,
-
-    // Ears, horns and the top of the head
-    PointyEars, RoundEars, FloppyEars, LongEars, BigEars, Horns, Unihorn, Antennae, Crest, Comb, Mane,
-    Hair, LongHair, WhiteHair,
-
-    // Hats
-    Cap, TopHat, PointyHat, StrawHat, Crown, Helmet, ChefHat, Headband,
-
-    // Body
-    Tail, CurlyTail, BushyTail, LongTail, Wings, Spikes, Quills, Shell, Fluffy, Stripes, Spots, Bandage,
-    Badge, Apron, Cape, Backpack, Robe, Broom, Sword, Bicycle, ArmsForward, Arms, Tentacles, Hem, Hole,
-
-    // Legs
-    ShortLegs, LongLegs, NoLegs, Socks, LongNeck,
-
-    // Things
-    Tank, Lid, Door, Slots, Spout, Porthole, Band, CoinSlot, Tall, Pillar, Inverted, Curved, Tip, Leaves,
-    Fins, Flower, Bun, Squiggle, Frosting, Flat, Open,
-}
-
 /// <summary>
 /// One character of the catalogue: its name as the roster spells it, its shape, a palette of two to four
 /// colours ("rrggbb" separated by spaces: main, second, third, accent) and the parts it carries.

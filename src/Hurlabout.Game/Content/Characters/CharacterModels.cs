@@ -165,7 +165,7 @@ public static class CharacterModels
                 for (var i = 0; i < 3; i++)
                 {
                     for (var j = 0; j < 4; j++)
-                        Box(-1.8f + (i * 1.8f), body.Top - 0.3f + ((i % 2) * 0.3f), body.Front + 1.2f + (j * 1.8f), 1.3f, 1.1f, 1.3f, c1);
+                        Box(-1.8f + (i * 1.8f), body.Top - 0.3f + (i % 2 * 0.3f), body.Front + 1.2f + (j * 1.8f), 1.3f, 1.1f, 1.3f, c1);
                 }
                 Pair(body.W / 2, body.Y + 1.2f, body.Z + 0.6f, 0.9f, 2f, body.D - 1.6f, c1);
             }
@@ -418,7 +418,7 @@ public static class CharacterModels
             ReadOnlySpan<ColorF> fillings = [c1, c2, c3];
             for (var k = 0; k < fillings.Length; k++)
             {
-                var w = 6.9f - ((k % 2) * 0.4f);
+                var w = 6.9f - (k % 2 * 0.4f);
                 Box(0, y, 0, w, 0.9f, w, fillings[k]);
                 y += 0.9f;
             }
@@ -506,9 +506,9 @@ public static class CharacterModels
             }
             if (Has(Spots))
             {
-                Box(-0.6f, baseY + (4 * tierH), -faceBlock.D * 0.5f - 0.1f, 1.1f, 1.1f, 0.2f, c3);
-                Box(1.2f, baseY + (3.2f * tierH), -faceBlock.D * 0.5f - 0.1f, 1f, 1f, 0.2f, c3);
-                Box(-0.2f, baseY + (1.1f * tierH), -faceBlock.D * 0.4f - 0.1f, 0.8f, 0.8f, 0.2f, c3);
+                Box(-0.6f, baseY + (4 * tierH), (-faceBlock.D * 0.5f) - 0.1f, 1.1f, 1.1f, 0.2f, c3);
+                Box(1.2f, baseY + (3.2f * tierH), (-faceBlock.D * 0.5f) - 0.1f, 1f, 1f, 0.2f, c3);
+                Box(-0.2f, baseY + (1.1f * tierH), (-faceBlock.D * 0.4f) - 0.1f, 0.8f, 0.8f, 0.2f, c3);
             }
             if (Has(Bun))
                 Pair(2.5f, baseY - 0.3f, 0.4f, 1.6f, (tiers * tierH) - 0.8f, 3.4f, c1);
@@ -539,8 +539,8 @@ public static class CharacterModels
             }
             if (Has(Porthole))
             {
-                Box(0, baseY + (3.6f * tierH), -faceBlock.D * 0.5f - 0.1f, 1.8f, 1.8f, 0.2f, c1);
-                Box(0, baseY + (3.6f * tierH) + 0.3f, -faceBlock.D * 0.5f - 0.2f, 1.2f, 1.2f, 0.2f, c3);
+                Box(0, baseY + (3.6f * tierH), (-faceBlock.D * 0.5f) - 0.1f, 1.8f, 1.8f, 0.2f, c1);
+                Box(0, baseY + (3.6f * tierH) + 0.3f, (-faceBlock.D * 0.5f) - 0.2f, 1.2f, 1.2f, 0.2f, c3);
             }
             Dress(faceBlock, faceBlock with { Y = top - faceBlock.H });
         }

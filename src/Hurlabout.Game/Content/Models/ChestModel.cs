@@ -52,8 +52,8 @@ public static class ChestModel
                 b.Box(new Vector3(x, BodyHeight / 2, z), new Vector3(0.07f, BodyHeight + 0.02f, 0.07f), GoldDeep);
         }
         // Lock plate at the front, just under the lid.
-        b.Box(new Vector3(0, BodyHeight - 0.1f, -Depth / 2 - 0.02f), new Vector3(0.22f, 0.2f, 0.04f), Gold);
-        b.Box(new Vector3(0, BodyHeight - 0.12f, -Depth / 2 - 0.045f), new Vector3(0.05f, 0.08f, 0.02f), Keyhole);
+        b.Box(new Vector3(0, BodyHeight - 0.1f, (-Depth / 2) - 0.02f), new Vector3(0.22f, 0.2f, 0.04f), Gold);
+        b.Box(new Vector3(0, BodyHeight - 0.12f, (-Depth / 2) - 0.045f), new Vector3(0.05f, 0.08f, 0.02f), Keyhole);
         return b.Build("chest body");
     }
 
@@ -69,7 +69,7 @@ public static class ChestModel
             b.Box(new Vector3(x, LidHeight * 0.35f, 0), new Vector3(0.1f, LidHeight * 0.72f, Depth + 0.06f), Gold);
             b.Box(new Vector3(x, LidHeight * 0.8f, 0), new Vector3(0.1f, LidHeight * 0.27f, Depth * 0.72f), Gold);
         }
-        b.Box(new Vector3(0, LidHeight * 0.15f, -Depth / 2 - 0.04f), new Vector3(0.2f, 0.14f, 0.04f), Gold);
+        b.Box(new Vector3(0, LidHeight * 0.15f, (-Depth / 2) - 0.04f), new Vector3(0.2f, 0.14f, 0.04f), Gold);
         return b.Build("chest lid");
     }
 }

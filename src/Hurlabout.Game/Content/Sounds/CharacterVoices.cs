@@ -61,7 +61,7 @@ internal static class CharacterVoices
     private static void Syllable(SynthBuffer b, in Traits v, double start, double length, double hz, int index)
     {
         var onset = v.Onset;
-        if (onset == Onset.H || onset == Onset.P)
+        if (onset is Onset.H or Onset.P)
         {
             // Breath or lip burst before the vowel.
             var burst = onset == Onset.H ? 0.035 : 0.008;

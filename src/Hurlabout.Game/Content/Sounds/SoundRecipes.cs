@@ -134,10 +134,7 @@ internal static class SoundRecipes
             Vowel.U, Vowel.Aw, 1.0, 0.95, 0.02, new Envelope(0.04, double.PositiveInfinity, 0.09), 1.0);
     }
 
-    private static void Brass(SynthBuffer b, double start, double length, double hz, double amp)
-    {
-        b.Syllable(start, length, _ => hz, Vowel.O, Vowel.A, 1.15, 1.0, 0.0, new Envelope(0.012, double.PositiveInfinity, 0.05), amp);
-    }
+    private static void Brass(SynthBuffer b, double start, double length, double hz, double amp) => b.Syllable(start, length, _ => hz, Vowel.O, Vowel.A, 1.15, 1.0, 0.0, new Envelope(0.012, double.PositiveInfinity, 0.05), amp);
 
     private static void Horn(SynthBuffer b, double start, double length, double[] tones, double brightnessHz, double attack)
     {

@@ -3,25 +3,6 @@ using Hurlabout.Game.Platform.Localization;
 
 namespace Hurlabout.Game.Content.Strings;
 
-/// <summary>One text a player reads, in the nine languages.</summary>
-public sealed record Translations(string Key, string En, string Ar, string Zh, string Fr, string Ja, string Ko, string Pt, string Ru, string Es)
-{
-    /// <summary>The text in the language with this code, or null for a code the game does not speak.</summary>
-    public string? For(string code) => code switch
-    {
-        "en" => En,
-        "ar" => Ar,
-        "zh" => Zh,
-        "fr" => Fr,
-        "ja" => Ja,
-        "ko" => Ko,
-        "pt" => Pt,
-        "ru" => Ru,
-        "es" => Es,
-        _ => null,
-    };
-}
-
 /// <summary>
 /// Every text a player reads on the screens, by key, in the nine languages. To add a text, add one entry
 /// with all nine translations; keep each about as long as the English so it fits its button (a window test

@@ -5,32 +5,6 @@ using P = Hurlabout.Game.Content.World.WorldPalette;
 
 namespace Hurlabout.Game.Content.World;
 
-/// <summary>A barge moored in a canal, with its stacks of containers (each a landing box).</summary>
-public sealed record BargePlan(Vector3 Position, float Length, Vector3[] Containers);
-
-/// <summary>
-/// Everything one map piece holds, in the piece's own frame (it starts at z = 0 and runs toward −z):
-/// the still scenery as a few merged meshes, and the places of the props that move or can be landed on.
-/// </summary>
-public sealed class MapPlan
-{
-    public required string Name { get; init; }
-
-    public required int Length { get; init; }
-
-    public Mesh[] Scenery { get; set; } = [];
-
-    public List<Vector3> WindmillHubs { get; } = new();
-
-    public List<Vector3> Spinners { get; } = new();
-
-    public List<BargePlan> Barges { get; } = new();
-
-    public float? TrainZ { get; set; }
-
-    public Vector3? LaunchPad { get; set; }
-}
-
 /// <summary>
 /// The five map pieces and the start area. Each plan is made once per program (the same piece always
 /// looks the same) and shared by every scene.
@@ -141,7 +115,7 @@ public static class MapModels
             // A skyline further out.
             for (var z = -20f; z > -Length; z -= rng.Range(30, 55))
             {
-                var x = side * rng.Range(70, 160) + (side > 0 ? RoadLeft : RoadRight);
+                var x = (side * rng.Range(70, 160)) + (side > 0 ? RoadLeft : RoadRight);
                 var w = rng.Range(16, 30);
                 var h = rng.Range(40, 110);
                 var min = new Vector3(x - (w / 2), 0, z - w);
@@ -324,7 +298,7 @@ public static class MapModels
             {
                 var x = quay + (side * rng.Range(14, 30));
                 var l = rng.Range(30, 50);
-                PropModels.Building(c.Next, new Vector3(MathF.Min(x, x + (side * 22)), 0.6f, z - l), new Vector3(MathF.Max(x, x + (side * 22)), rng.Range(9, 16), z), rng.Pick(new[] { P.BarnRed, P.Blue, P.Cream, P.Teal }), side < 0);
+                PropModels.Building(c.Next, new Vector3(MathF.Min(x, x + (side * 22)), 0.6f, z - l), new Vector3(MathF.Max(x, x + (side * 22)), rng.Range(9, 16), z), rng.Pick([P.BarnRed, P.Blue, P.Cream, P.Teal]), side < 0);
             }
             for (var z = -60f; z > -WaterLength + 60; z -= rng.Range(120, 200))
                 PropModels.Crane(c.Next, new Vector3(quay + (side * 6), 0.6f, z), -side);

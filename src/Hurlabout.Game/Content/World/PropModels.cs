@@ -83,8 +83,8 @@ public static class PropModels
     {
         b.Box(at + new Vector3(0, height / 2, 0), new Vector3(width, height, length), P.BarnRed);
         b.Gable(at, width + 0.8f, length + 0.8f, height, width * 0.45f, P.White * 0.9f, P.BarnRed * 0.9f);
-        b.Box(at + new Vector3(0, height * 0.35f, -length / 2 - 0.03f), new Vector3(width * 0.4f, height * 0.7f, 0.06f), P.White);
-        b.Box(at + new Vector3(0, height * 0.35f, -length / 2 - 0.05f), new Vector3(width * 0.36f, height * 0.62f, 0.06f), P.BarnRed * 0.75f);
+        b.Box(at + new Vector3(0, height * 0.35f, (-length / 2) - 0.03f), new Vector3(width * 0.4f, height * 0.7f, 0.06f), P.White);
+        b.Box(at + new Vector3(0, height * 0.35f, (-length / 2) - 0.05f), new Vector3(width * 0.36f, height * 0.62f, 0.06f), P.BarnRed * 0.75f);
     }
 
     public static void Silo(MeshBuilder b, Vector3 at, float radius, float height)

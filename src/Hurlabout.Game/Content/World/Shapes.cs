@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
 
@@ -70,83 +69,4 @@ public static class Shapes
         b.Triangle(r1, t1, l1, wall);
         return b;
     }
-}
-
-/// <summary>
-/// A builder that starts a new mesh whenever the current one is full, so that a long stretch of scenery
-/// stays within what a device can draw in one call (16-bit indices).
-/// </summary>
-public sealed class ChunkedMeshBuilder
-{
-    private const int MaxVertices = 48000;
-    private readonly List<Mesh> done = new();
-    private readonly string name;
-    private MeshBuilder current = new();
-
-    public ChunkedMeshBuilder(string name) => this.name = name;
-
-    /// <summary>The builder to add one model's parts to; call before each model so it is never split.</summary>
-    public MeshBuilder Next
-    {
-        get
-        {
-            if (current.VertexCount > MaxVertices)
-            {
-                done.Add(current.Build(name + " " + done.Count));
-                current = new MeshBuilder();
-            }
-            return current;
-        }
-    }
-
-    public Mesh[] Build()
-    {
-        if (current.VertexCount > 0)
-            done.Add(current.Build(name + " " + done.Count));
-        current = new MeshBuilder();
-        return [.. done];
-    }
-}
-
-/// <summary>
-/// Meshes built once per program and shared by every scene and clone: a reload only makes objects,
-/// never geometry. Safe when tests build scenes in parallel.
-/// </summary>
-public static class MeshCache
-{
-    private static readonly ConcurrentDictionary<string, Lazy<Mesh>> Meshes = new();
-    private static readonly ConcurrentDictionary<string, Lazy<Mesh[]>> Sets = new();
-
-    public static Mesh Get(string key, Func<Mesh> build) =>
-        Meshes.GetOrAdd(key, _ => new Lazy<Mesh>(build)).Value;
-
-    public static Mesh[] GetSet(string key, Func<Mesh[]> build) =>
-        Sets.GetOrAdd(key, _ => new Lazy<Mesh[]>(build)).Value;
-}
-
-/// <summary>
-/// A small deterministic source for laying out scenery, apart from the game's random source: the same
-/// map always looks the same, and building it draws nothing the game's rules would notice.
-/// </summary>
-public struct Scatter
-{
-    private uint state;
-
-    public Scatter(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
-
-    public float Next()
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state & 0xFFFFFF) / (float)0x1000000;
-    }
-
-    public float Range(float min, float max) => min + ((max - min) * Next());
-
-    public int Pick(int count) => Math.Min(count - 1, (int)(Next() * count));
-
-    public T Pick<T>(IReadOnlyList<T> items) => items[Pick(items.Count)];
-
-    public bool Chance(float p) => Next() < p;
 }

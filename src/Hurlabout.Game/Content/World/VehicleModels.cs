@@ -5,13 +5,6 @@ using P = Hurlabout.Game.Content.World.WorldPalette;
 
 namespace Hurlabout.Game.Content.World;
 
-/// <summary>What one kind of vehicle looks like, how big its landing box is, and the horn it sounds (if any).</summary>
-public sealed record VehicleModel(string Name, Vector3 Size, string? Horn, Func<Mesh> Build)
-{
-    /// <summary>The shared mesh: built once, drawn by every clone.</summary>
-    public Mesh Mesh => MeshCache.Get("vehicle/" + Name, Build);
-}
-
 /// <summary>
 /// The traffic's toy models. Each stands on y = 0 with its middle at the origin and its nose toward −z,
 /// the way the traffic drives.
@@ -69,10 +62,10 @@ public static class VehicleModels
     private static void Windows(MeshBuilder b, Vector3 center, Vector3 size, float inset = 0.12f)
     {
         var h = size.Y - (inset * 2);
-        b.Box(center + new Vector3(0, 0, -size.Z / 2 - 0.02f), new Vector3(size.X - (inset * 2), h, 0.06f), P.Glass);
-        b.Box(center + new Vector3(0, 0, size.Z / 2 + 0.02f), new Vector3(size.X - (inset * 2), h, 0.06f), P.GlassDark);
-        b.Box(center + new Vector3(size.X / 2 + 0.02f, 0, 0), new Vector3(0.06f, h, size.Z - (inset * 2)), P.GlassDark);
-        b.Box(center + new Vector3(-size.X / 2 - 0.02f, 0, 0), new Vector3(0.06f, h, size.Z - (inset * 2)), P.GlassDark);
+        b.Box(center + new Vector3(0, 0, (-size.Z / 2) - 0.02f), new Vector3(size.X - (inset * 2), h, 0.06f), P.Glass);
+        b.Box(center + new Vector3(0, 0, (size.Z / 2) + 0.02f), new Vector3(size.X - (inset * 2), h, 0.06f), P.GlassDark);
+        b.Box(center + new Vector3((size.X / 2) + 0.02f, 0, 0), new Vector3(0.06f, h, size.Z - (inset * 2)), P.GlassDark);
+        b.Box(center + new Vector3((-size.X / 2) - 0.02f, 0, 0), new Vector3(0.06f, h, size.Z - (inset * 2)), P.GlassDark);
     }
 
     /// <summary>A row of side windows along a long body (bus, party bus).</summary>

@@ -2,26 +2,6 @@ using Hurlabout.Engine.Scenes;
 
 namespace Hurlabout.Game.Platform.Ads;
 
-/// <summary>How a shown ad ended.</summary>
-public enum ShowResult
-{
-    Finished,
-    Skipped,
-    Failed,
-}
-
-/// <summary>Hears what the ads service does.</summary>
-public interface IAdsListener
-{
-    void OnAdsReady(string placementId);
-
-    void OnAdsDidStart(string placementId);
-
-    void OnAdsDidError(string message);
-
-    void OnAdsDidFinish(string placementId, ShowResult showResult);
-}
-
 /// <summary>
 /// The ads service as the game sees it: initialized with a game id and a test-mode flag, listeners, and
 /// the readiness of placements. This desktop build shows no ads and goes to no network: once initialized,

@@ -5,37 +5,6 @@ using Hurlabout.Engine.UI;
 
 namespace Hurlabout.Game.Platform.Animations;
 
-/// <summary>What a tween moves on its target.</summary>
-public enum TweenProperty
-{
-    LocalPosition,
-    AnchoredPosition,
-    Scale,
-    /// <summary>The canvas group's alpha, or the graphic's colour alpha when there is no group.</summary>
-    Alpha,
-    Color,
-    FieldOfView,
-    RotationZ,
-}
-
-public enum TweenStyle
-{
-    /// <summary>From <see cref="Tween.from"/> to <see cref="Tween.to"/>.</summary>
-    To,
-
-    /// <summary>Out and back once: the base value plus <see cref="Tween.to"/> at the peak.</summary>
-    Punch,
-
-    /// <summary>Shakes about the base value by <see cref="Tween.to"/>, calming down to rest.</summary>
-    Shake,
-}
-
-public enum LoopType
-{
-    Restart,
-    Yoyo,
-}
-
 /// <summary>
 /// An animation authored in the layout and addressed by its id. It runs in game time (it stalls while the
 /// game is paused). Values are four floats read by <see cref="property"/>: xyz of a position or scale, xy of

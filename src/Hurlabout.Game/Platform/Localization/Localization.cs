@@ -1,8 +1,5 @@
 namespace Hurlabout.Game.Platform.Localization;
 
-/// <summary>One language the game speaks.</summary>
-public sealed record Locale(string Code, string EnglishName, string NativeName, bool RightToLeft = false);
-
 /// <summary>
 /// The localization package: its initialization (an operation that completes), the locales it offers and
 /// the selected one, and the texts of the string tables in the selected language.
@@ -13,7 +10,9 @@ public sealed class Localization
     private StringTable? table;
     private Locale selected;
 
+    /// <param name="locales">The languages offered; the first one is chosen when <paramref name="initialCode"/> names none of them.</param>
     /// <param name="loadTables">Builds the string tables; called once, by the initialization or the first lookup.</param>
+    /// <param name="initialCode">The code of the language selected at first.</param>
     public Localization(IReadOnlyList<Locale> locales, Func<StringTable> loadTables, string initialCode = "en")
     {
         if (locales.Count == 0)
@@ -69,97 +68,4 @@ public sealed class Localization
     public string Get(string key) => Table.Get(key, selected.Code);
 
     internal void TextsChanged() => Version++;
-}
-
-/// <summary>
-/// The package's start-up. It runs in steps, one each time <see cref="IsDone"/> is looked at, so a waiter
-/// that checks once a frame sees it finish a frame or two later: load the tables, then check that every
-/// key has a text in every locale.
-/// </summary>
-public sealed class LocalizationInitialization
-{
-    private readonly Localization owner;
-    private readonly List<string> problems = new();
-    private int step;
-    private bool done;
-
-    internal LocalizationInitialization(Localization owner) => this.owner = owner;
-
-    public bool IsStarted { get; private set; }
-
-    /// <summary>Whether the package is ready; looking moves a started initialization on by one step.</summary>
-    public bool IsDone
-    {
-        get
-        {
-            if (IsStarted && !done)
-                Advance();
-            return done;
-        }
-    }
-
-    /// <summary>What the check of the tables found missing, one line each ("key: code").</summary>
-    public IReadOnlyList<string> Problems => problems;
-
-    internal void Start() => IsStarted = true;
-
-    private void Advance()
-    {
-        switch (step++)
-        {
-            case 0:
-                _ = owner.Table;
-                break;
-            default:
-                Validate();
-                done = true;
-                owner.TextsChanged();
-                break;
-        }
-    }
-
-    private void Validate()
-    {
-        var table = owner.Table;
-        foreach (var key in table.Keys)
-        {
-            foreach (var locale in owner.AvailableLocales)
-            {
-                if (!table.TryGet(key, locale.Code, out var text) || string.IsNullOrWhiteSpace(text))
-                    problems.Add(key + ": " + locale.Code);
-            }
-        }
-    }
-}
-
-/// <summary>Texts by key and language code.</summary>
-public sealed class StringTable
-{
-    private readonly Dictionary<string, Dictionary<string, string>> entries = new(StringComparer.Ordinal);
-
-    public IEnumerable<string> Keys => entries.Keys;
-
-    public void Add(string key, string code, string text)
-    {
-        if (!entries.TryGetValue(key, out var byCode))
-        {
-            byCode = new Dictionary<string, string>(StringComparer.Ordinal);
-            entries[key] = byCode;
-        }
-        byCode[code] = text;
-    }
-
-    public bool TryGet(string key, string code, out string text)
-    {
-        text = "";
-        return entries.TryGetValue(key, out var byCode) && byCode.TryGetValue(code, out text!);
-    }
-
-    /// <summary>The text in <paramref name="code"/>, else the English one, else the key itself (a missing key shows).</summary>
-    public string Get(string key, string code)
-    {
-        if (TryGet(key, code, out var text) || TryGet(key, "en", out text))
-            return text;
-        return key;
-    }
 }

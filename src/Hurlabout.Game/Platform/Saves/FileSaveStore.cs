@@ -122,7 +122,10 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
         var saveFile = Open(file);
         if (saveFile.InSync && saveFile.Entries.TryGetValue(key, out var held) && held.Kind == SaveKind.List &&
             RecordShape<T>.Matches(held.Records!, value))
+        {
             return;
+        }
+
         saveFile.Entries[key] = SaveValue.Of(RecordShape<T>.ToSaved(value));
         Write(saveFile);
     }
@@ -320,7 +323,9 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
         try
         {
             if (disk.FolderExists(saveFile.TempPath))
+            {
                 cleared |= MovedAside(saveFile, saveFile.TempPath);
+            }
             else if (disk.FileExists(saveFile.TempPath))
             {
                 disk.Delete(saveFile.TempPath);

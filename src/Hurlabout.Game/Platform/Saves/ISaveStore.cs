@@ -32,12 +32,3 @@ public interface ISaveStore
     /// <summary>Removes the key, so that the next load returns its default.</summary>
     void DeleteKey(string key, string file);
 }
-
-/// <summary>The four save files, relative to the player's data folder.</summary>
-public static class SaveFiles
-{
-    public const string GameManager = "My Project/Files/gameManagerFile.es3";
-    public const string CharacterManager = "My Project/Files/characterManagerFile.es3";
-    public const string BannersManager = "My Project/Files/bannersManagerFile.es3";
-    public const string SettingsManager = "My Project/Files/settingsManagerFile.es3";
-}

@@ -98,7 +98,7 @@ internal static class RecordShape<[DynamicallyAccessedMembers(DynamicallyAccesse
             else if (info.FieldType == typeof(string))
                 fields.Add(new StringField(info));
         }
-        return fields.ToArray();
+        return [.. fields];
     }
 
     private static Func<T, TValue> Getter<TValue>(FieldInfo info)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -143,7 +144,7 @@ internal static class SaveFileFormat
                         else
                             return SaveValue.UnknownJson(element.GetRawText());
                     }
-                    records[i++] = fields.ToArray();
+                    records[i++] = [.. fields];
                 }
                 return SaveValue.Of(records);
             default:
@@ -184,6 +185,7 @@ internal static class SaveFileFormat
     }
 
     /// <summary>Turns entries into file bytes, reusing its buffers from one save to the next.</summary>
+    [SuppressMessage("Design", "CA1001", Justification = "Its JSON writer writes only into the writer's own buffer; disposing it would release nothing.")]
     public sealed class Writer
     {
         private readonly ArrayBufferWriter<byte> buffer = new(4096);

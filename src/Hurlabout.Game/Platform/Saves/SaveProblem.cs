@@ -14,10 +14,3 @@ public enum SaveProblem
     /// <summary>Anything else: something in the way that cannot be moved, a failing disk.</summary>
     CannotWrite,
 }
-
-/// <summary>What the save store has to tell the player: each cause of failed saving once per run of the program.</summary>
-public interface ISaveProblems
-{
-    /// <summary>A cause the player has not been told about yet, taken off the list; <see cref="SaveProblem.None"/> when there is none.</summary>
-    SaveProblem TakeUnannounced();
-}

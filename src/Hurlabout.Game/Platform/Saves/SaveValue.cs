@@ -1,19 +1,5 @@
 namespace Hurlabout.Game.Platform.Saves;
 
-internal enum SaveKind : byte
-{
-    Bool,
-    Int,
-    String,
-    List,
-
-    /// <summary>
-    /// Something the file holds that this game cannot read (a newer game's kind, say). It is kept verbatim so
-    /// that a save of another key does not silently drop it.
-    /// </summary>
-    Unknown,
-}
-
 /// <summary>One value as the store holds it in memory and writes it to disk.</summary>
 internal readonly struct SaveValue
 {
@@ -53,6 +39,3 @@ internal readonly struct SaveValue
         Kind == other.Kind && Kind != SaveKind.List && Kind != SaveKind.Unknown &&
         Number == other.Number && string.Equals(Text, other.Text, StringComparison.Ordinal);
 }
-
-/// <summary>One field of a saved record: its name and a bool, int or string value.</summary>
-internal readonly record struct SavedField(string Name, SaveValue Value);

@@ -7,7 +7,7 @@ namespace Hurlabout.Game.Platform.Sharing;
 public sealed class ScriptedShareSheet : IShareSheet
 {
     private readonly Queue<ShareAnswer> open = new();
-    private readonly List<ShareRequest> requests = new();
+    private readonly List<ShareRequest> requests = [];
 
     /// <summary>Answer each share as soon as it is opened (with <see cref="NextResult"/> and <see cref="NextApp"/>).</summary>
     public bool AnswerAtOnce { get; set; } = true;

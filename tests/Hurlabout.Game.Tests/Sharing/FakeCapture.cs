@@ -1,4 +1,3 @@
-using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Sharing;
 
 namespace Hurlabout.Game.Tests.Sharing;
@@ -8,7 +7,7 @@ internal sealed class FakeCapture(HeadlessGame game) : IScreenCapture
 {
     public bool Fails { get; set; }
 
-    public List<(string Path, long Frame, int SoundsPlayed)> Calls { get; } = new();
+    public List<(string Path, long Frame, int SoundsPlayed)> Calls { get; } = [];
 
     public bool TryCapturePng(string path, out int width, out int height)
     {
@@ -20,26 +19,4 @@ internal sealed class FakeCapture(HeadlessGame game) : IScreenCapture
         File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G']);
         return true;
     }
-}
-
-internal sealed class RecordingOpener : ISystemOpener
-{
-    public bool Works { get; set; } = true;
-
-    public List<string> Opened { get; } = new();
-
-    public bool CanOpen(string scheme) => false;
-
-    public bool Open(string url)
-    {
-        Opened.Add(url);
-        return Works;
-    }
-}
-
-internal sealed class RecordingClipboard : IClipboard
-{
-    public List<string> Texts { get; } = new();
-
-    public void SetText(string text) => Texts.Add(text);
 }

@@ -1,0 +1,6 @@
+namespace Hurlabout.Engine.Routines;
+
+internal interface IRoutineBox
+{
+    void Release();
+}

@@ -1,0 +1,9 @@
+namespace Hurlabout.Engine.Scenes;
+
+internal enum ComponentState : byte
+{
+    Attached,
+    Created,
+    Started,
+    Destroyed,
+}

@@ -1,0 +1,8 @@
+namespace Hurlabout.Game.Content.Sounds;
+
+internal enum FilterKind : byte
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

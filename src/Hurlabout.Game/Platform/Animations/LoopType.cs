@@ -1,0 +1,7 @@
+namespace Hurlabout.Game.Platform.Animations;
+
+public enum LoopType
+{
+    Restart,
+    Yoyo,
+}
