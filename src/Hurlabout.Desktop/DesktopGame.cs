@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Hurlabout.Desktop.Platform;
-using Hurlabout.Desktop.Scripting;
 using Hurlabout.Game;
 using Hurlabout.Game.Platform;
 using Raylib_cs;
@@ -14,11 +13,16 @@ public static class DesktopGame
     public const int DefaultHeight = 960;
     public const string Title = "Hurlabout";
 
+    /// <summary>How a host wants the window: its size, whether it opens hidden, whether frames are capped.</summary>
+    /// <param name="Hidden">Opens hidden, to show once placed as the player left it.</param>
+    /// <param name="CapFrameRate">Caps the frame rate from the start (real input on a virtual display).</param>
+    /// <param name="WarmUp">Gets the game scene's meshes, sounds and code ready while the window opens.</param>
+    internal sealed record WindowRequest(int Width, int Height, bool Hidden, bool CapFrameRate, bool WarmUp);
+
     public static int Run(string[] args)
     {
         var sinceMain = Stopwatch.StartNew();
         DesktopOptions options;
-        Script? script = null;
         try
         {
             options = DesktopOptions.Parse(args);
@@ -28,15 +32,25 @@ public static class DesktopGame
                 Console.Out.WriteLine(options.Help ? DesktopOptions.Usage : Title + " " + GameVersion.Text);
                 return 0;
             }
-            if (options.ScriptPath is not null)
-                script = Script.Load(options.ScriptPath);
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        var scratch = Path.Combine(PlayerFolders.ForThisMachine().CacheFolder, "raylib");
+        // A player's window opens hidden and shows once it has its size and place.
+        var window = new WindowRequest(DefaultWidth, DefaultHeight, Hidden: true, CapFrameRate: false, WarmUp: true);
+        return InWindow(window, scratch, () => Play(options, sinceMain, scratch));
+    }
 
+    /// <summary>
+    /// Opens the window (there must be a display to open it on), runs <paramref name="run"/> in it and closes
+    /// it: 1 when there is no window to open, else what <paramref name="run"/> returns.
+    /// </summary>
+    /// <param name="scratch">The folder for raylib's scratch files.</param>
+    internal static int InWindow(WindowRequest window, string scratch, Func<int> run)
+    {
         // raylib's X11 build crashes inside InitWindow when there is no display to open, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -44,13 +58,9 @@ public static class DesktopGame
             return 1;
         }
         // The scene's meshes, sounds and code get ready on another thread while the window opens.
-        var warmup = script?.Scene is null or "game" ? GameWarmup.Start() : Task.CompletedTask;
+        var warmup = window.WarmUp ? GameWarmup.Start() : Task.CompletedTask;
         var icon = WindowIcon.Prepare();
-        var data = script is null ? null : ScriptRunner.DataFolderOf(script);
-        var scratch = Path.Combine(data is null ? PlayerFolders.ForThisMachine().CacheFolder : Path.Combine(data, "cache"), "raylib");
-        var asPlayer = script is null || script.PlaceAsPlayer;
-        // A player's window opens hidden and shows once it has its size and place.
-        if (!DesktopWindow.Open(script?.Width ?? DefaultWidth, script?.Height ?? DefaultHeight, hidden: asPlayer, capFrameRate: script?.RealInput == true, scratch))
+        if (!DesktopWindow.Open(window.Width, window.Height, window.Hidden, window.CapFrameRate, scratch))
         {
             Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");
             return 1;
@@ -59,7 +69,7 @@ public static class DesktopGame
         try
         {
             WaitFor(warmup);
-            return script is null ? Play(options, sinceMain, scratch) : new ScriptRunner(script, sinceMain, data, scratch).Run();
+            return run();
         }
         finally
         {

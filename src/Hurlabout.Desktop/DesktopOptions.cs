@@ -21,9 +21,6 @@ internal sealed record DesktopOptions
     /// <summary>Print the version and stop.</summary>
     public bool Version { get; init; }
 
-    /// <summary>A scripted session for the window tests (not a player's feature).</summary>
-    public string? ScriptPath { get; init; }
-
     public static DesktopOptions Parse(string[] args)
     {
         var options = new DesktopOptions();
@@ -34,7 +31,6 @@ internal sealed record DesktopOptions
                 "--timing" => options with { Timing = true },
                 "--help" or "-h" => options with { Help = true },
                 "--version" => options with { Version = true },
-                "--script" when i + 1 < args.Length => options with { ScriptPath = args[++i] },
                 _ => throw new FormatException($"Unknown option '{args[i]}'.\n{Usage}"),
             };
         }

@@ -38,11 +38,12 @@ internal sealed class DesktopSession : IDisposable
     private readonly Screenshots screenshots;
     private readonly string? scratchFolder;
     private readonly Action<bool> sayScreenshot;
+    private readonly GameHost? host;
     private ToastQueue? toasts;
     private bool screenshotDue;
     private bool disposed;
 
-    private DesktopSession(IClock clock, IInputDevice device, int seed, string scene, string? dataFolder, bool placeAsPlayer, string? scratchFolder)
+    private DesktopSession(IClock clock, IInputDevice device, int seed, Func<EngineContext, Scene>? fixture, string? dataFolder, bool placeAsPlayer, string? scratchFolder)
     {
         this.device = device;
         this.scratchFolder = scratchFolder;
@@ -64,7 +65,7 @@ internal sealed class DesktopSession : IDisposable
         screenshots = new Screenshots(Screenshots.PicturesFolder(Environment.GetEnvironmentVariable, home), log);
         ISaveStore? saves = null;
 
-        if (scene == "game")
+        if (fixture is null)
         {
             var folders = dataFolder is null ? PlayerFolders.ForThisMachine() : new PlayerFolders(dataFolder, Path.Combine(dataFolder, "cache"));
             // Neither folder can stop the game: without the data folder it plays from memory, without the cache
@@ -76,12 +77,12 @@ internal sealed class DesktopSession : IDisposable
             };
             platform.PrepareCacheFolder(log);
             toasts = platform.Toasts;
-            Loop = new GameHost(platform, context).Loop;
+            host = new GameHost(platform, context);
+            Loop = host.Loop;
         }
         else
         {
-            var build = Scripting.FixtureScenes.For(scene) ?? throw new ArgumentException($"No scene named '{scene}'");
-            Loop = new GameLoop(context, build);
+            Loop = new GameLoop(context, fixture);
         }
         Loop.InputSource = Input;
         Loop.Renderer = renderer;
@@ -99,7 +100,7 @@ internal sealed class DesktopSession : IDisposable
     public DesktopWindow Window { get; }
 
     /// <summary>A quit control was used: the program ends after this frame.</summary>
-    public bool QuitRequested => Loop.QuitRequested;
+    public bool QuitRequested => host?.QuitRequested ?? Loop.QuitRequested;
 
     /// <summary>Where F12 puts its pictures.</summary>
     public string ScreenshotFolder => screenshots.Folder;
@@ -113,14 +114,14 @@ internal sealed class DesktopSession : IDisposable
     /// hidden window placed and shown as it was left.
     /// </summary>
     public static DesktopSession ForPlayer(string? scratchFolder) =>
-        new(new StopwatchClock(), new RaylibInputDevice(), Random.Shared.Next(), "game", null, placeAsPlayer: true, scratchFolder);
+        new(new StopwatchClock(), new RaylibInputDevice(), Random.Shared.Next(), fixture: null, null, placeAsPlayer: true, scratchFolder);
 
     /// <summary>
     /// A session driven frame by frame by a script (without a data folder, in the player's folders), with its
-    /// devices (scripted or real) and window as it asks.
+    /// devices (scripted or real) and window as it asks: the game, or the scene <paramref name="fixture"/> builds.
     /// </summary>
-    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, string scene, string? dataFolder, bool placeAsPlayer, string? scratchFolder) =>
-        new(clock, device, seed, scene, dataFolder, placeAsPlayer, scratchFolder);
+    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, Func<EngineContext, Scene>? fixture, string? dataFolder, bool placeAsPlayer, string? scratchFolder) =>
+        new(clock, device, seed, fixture, dataFolder, placeAsPlayer, scratchFolder);
 
     /// <summary>One frame: the devices, the window's own keys, then the game's step (input, update, draw, present).</summary>
     public void Frame(bool watchWindow)
@@ -156,7 +157,7 @@ internal sealed class DesktopSession : IDisposable
             return;
         disposed = true;
         Console.Error.WriteLine("Hurlabout: the display went away; the game is saved and closes");
-        Loop.Quit();
+        Quit();
     }
 
     public void Dispose()
@@ -167,11 +168,19 @@ internal sealed class DesktopSession : IDisposable
         Window.Save();
         screenshots.Finish();
         DesktopWindow.ClearScratch(scratchFolder);
-        Loop.Quit();
+        Quit();
         (audio as IDisposable)?.Dispose();
         (device as IDisposable)?.Dispose();
         renderer.Dispose();
         text.Dispose();
+    }
+
+    private void Quit()
+    {
+        if (host is not null)
+            host.Quit();
+        else
+            Loop.Quit();
     }
 
     private void TakeDueScreenshot()

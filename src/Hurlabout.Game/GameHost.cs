@@ -30,4 +30,16 @@ public sealed class GameHost
     public EngineContext Context { get; }
 
     public GameLoop Loop { get; }
+
+    /// <summary>A quit control was used: the host ends the program after this frame.</summary>
+    public bool QuitRequested => Loop.QuitRequested;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => Loop.Step();
+
+    /// <summary>
+    /// The program closes (a quit control, the window closed, the display gone): a run under way ends as a
+    /// landing would and a better distance is kept, then the scene ends.
+    /// </summary>
+    public void Quit() => Loop.Quit();
 }

@@ -14,6 +14,7 @@ public sealed class CommandLineTests
     [InlineData("--bogus", 2, "", "Unknown option '--bogus'.\nUsage: Hurlabout [--timing]")]
     [InlineData("--version --bogus", 2, "", "Unknown option '--bogus'.")]
     [InlineData("--script", 2, "", "Unknown option '--script'.")]
+    [InlineData("--script session.script", 2, "", "Unknown option '--script'.")]
     public async Task Options_print_and_exit_and_unknown_ones_fail_with_the_usage(string args, int exitCode, string stdout, string stderr)
     {
         var start = new ProcessStartInfo("dotnet")

@@ -81,7 +81,7 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
         File.WriteAllText(script, "data player\nframes 1\nreport-saved\nsave-burst 1000000\n");
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Hurlabout.dll"), "--script", script },
+            ArgumentList = { GameProcess.TestHost, "--script", script },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

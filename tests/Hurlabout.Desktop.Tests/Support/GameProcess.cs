@@ -32,6 +32,9 @@ public sealed class GameProcess
     public IEnumerable<string> Reports =>
         Output.Split('\n').Where(l => l.StartsWith("script: ", StringComparison.Ordinal)).Select(l => l["script: ".Length..].TrimEnd('\r'));
 
+    /// <summary>The test host: the real game in the real window, played by a script (the player's program takes none).</summary>
+    public static string TestHost => Path.Combine(AppContext.BaseDirectory, "Hurlabout.TestHost.dll");
+
     public static GameProcess Run(VirtualDisplay display, string folder, string script) => Run(display.Name, folder, script);
 
     /// <param name="display">The X display to draw on; null runs the program with DISPLAY unset.</param>
@@ -43,10 +46,9 @@ public sealed class GameProcess
         Directory.CreateDirectory(folder);
         var scriptPath = Path.Combine(folder, "session.script");
         File.WriteAllText(scriptPath, script);
-        var program = Path.Combine(AppContext.BaseDirectory, "Hurlabout.dll");
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { program, "--script", scriptPath },
+            ArgumentList = { TestHost, "--script", scriptPath },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

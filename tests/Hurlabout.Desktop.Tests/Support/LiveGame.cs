@@ -35,7 +35,7 @@ public sealed class LiveGame : IDisposable
             """);
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Hurlabout.dll"), "--script", script },
+            ArgumentList = { GameProcess.TestHost, "--script", script },
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,

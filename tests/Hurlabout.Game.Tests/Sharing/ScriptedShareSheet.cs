@@ -1,4 +1,6 @@
-namespace Hurlabout.Game.Platform.Sharing;
+using Hurlabout.Game.Platform.Sharing;
+
+namespace Hurlabout.Game.Tests.Sharing;
 
 /// <summary>
 /// A share sheet without a screen, for headless runs and tests: it keeps every request and answers the way

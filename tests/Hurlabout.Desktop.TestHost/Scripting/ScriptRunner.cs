@@ -53,7 +53,8 @@ internal sealed class ScriptRunner
     public int Run()
     {
         IInputDevice input = script.RealInput ? new RaylibInputDevice() : device;
-        using (session = DesktopSession.ForScript(clock, input, script.Seed, script.Scene, data, script.PlaceAsPlayer, scratchFolder))
+        var fixture = script.Scene == "game" ? null : FixtureScenes.For(script.Scene) ?? throw new ArgumentException($"No scene named '{script.Scene}'");
+        using (session = DesktopSession.ForScript(clock, input, script.Seed, fixture, data, script.PlaceAsPlayer, scratchFolder))
         {
             if (script.RealInput)
                 X11Display.WhenLost(session.DisplayLost);

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Hurlabout.Desktop.Scripting;
+using Hurlabout.Game.Platform;
+
+namespace Hurlabout.Desktop.TestHost;
+
+/// <summary>
+/// The program the window tests start: the real game (or a fixture scene) in the real window, played by a
+/// script instead of a player. <c>Hurlabout.TestHost --script FILE</c>; see <see cref="Script"/>.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var sinceMain = Stopwatch.StartNew();
+        if (args is not ["--script", var path])
+        {
+            Console.Error.WriteLine("Usage: Hurlabout.TestHost --script FILE");
+            return 2;
+        }
+        Script script;
+        try
+        {
+            script = Script.Load(path);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var data = ScriptRunner.DataFolderOf(script);
+        var scratch = Path.Combine(data is null ? PlayerFolders.ForThisMachine().CacheFolder : Path.Combine(data, "cache"), "raylib");
+        var window = new DesktopGame.WindowRequest(
+            script.Width,
+            script.Height,
+            Hidden: script.PlaceAsPlayer,
+            CapFrameRate: script.RealInput,
+            WarmUp: script.Scene is null or "game");
+        return DesktopGame.InWindow(window, scratch, () => new ScriptRunner(script, sinceMain, data, scratch).Run());
+    }
+}
