@@ -1,6 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
@@ -38,10 +37,4 @@ public sealed class FrameBudgetColumn : IColumn
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
 
     public bool IsAvailable(Summary summary) => true;
-}
-
-/// <summary>Adds the frame-budget column.</summary>
-public sealed class FrameBudgetConfig : ManualConfig
-{
-    public FrameBudgetConfig() => AddColumn(new FrameBudgetColumn());
 }

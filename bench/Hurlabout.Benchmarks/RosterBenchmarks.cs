@@ -12,7 +12,7 @@ namespace Hurlabout.Benchmarks;
 [MemoryDiagnoser]
 public class RosterBenchmarks
 {
-    private readonly List<(HeadlessGame Game, string Folder)> games = new();
+    private readonly List<(HeadlessGame Game, string Folder)> games = [];
     private CharacterManager pending = null!;
     private CharacterManager found = null!;
     private CharacterManager saving = null!;

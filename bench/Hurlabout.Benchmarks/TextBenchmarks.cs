@@ -12,7 +12,7 @@ namespace Hurlabout.Benchmarks;
 [MemoryDiagnoser]
 public class TextBenchmarks
 {
-    private static readonly string[] Texts = GameTexts.All().ToArray();
+    private static readonly string[] Texts = [.. GameTexts.All()];
     private TextRenderer renderer = null!;
     private int number;
 
@@ -36,7 +36,7 @@ public class TextBenchmarks
     public void ChangingNumberLabel()
     {
         Span<char> digits = stackalloc char[12];
-        (number++).TryFormat(digits, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        number++.TryFormat(digits, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
         var sink = default(CountingSink);
         renderer.Place(digits[..written], new Rectangle(0, 0, 300, 100), 60, TextAlign.Right, false, true, true, Color.White, null, ref sink);
     }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -18,10 +17,12 @@ namespace Hurlabout.TextTool;
 /// </summary>
 internal static unsafe class Probe
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private const int CardWidth = 1000;
     private const int CardHeight = 620;
 
-    private static readonly List<string> RaylibLog = new();
+    private static readonly List<string> RaylibLog = [];
 
     private static readonly string[] CardKeys = ["play", "tapToResume", "tutorialDive", "freeGiftHint", "rateGame", "loading"];
 
@@ -52,7 +53,7 @@ internal static unsafe class Probe
             var watch = Stopwatch.StartNew();
             var picture = DrawCard(renderer, target, texts);
             var firstDrawMilliseconds = watch.Elapsed.TotalMilliseconds;
-            var questionMarks = DrawCard(renderer, target, texts.Select(QuestionMarks).ToArray());
+            var questionMarks = DrawCard(renderer, target, [.. texts.Select(QuestionMarks)]);
 
             var file = Path.Combine(folder, $"text-{locale.Code}.png");
             Raylib.ExportImage(picture, file);
@@ -74,19 +75,19 @@ internal static unsafe class Probe
             loadMilliseconds,
             firstFrameMilliseconds,
             processMilliseconds,
-            Enum.GetValues<FontFace>().Select(f => FaceReport(renderer, f)).ToList(),
-            renderer.Missing.Order().Select(c => $"U+{c:X4}").ToList(),
+            [.. Enum.GetValues<FontFace>().Select(f => FaceReport(renderer, f))],
+            [.. renderer.Missing.Order().Select(c => $"U+{c:X4}")],
             languages,
             AllocationsOfUnchangedLabel(renderer, target),
             AllocationsOfChangingNumber(renderer, target),
             sizesBlackPixels,
-            RaylibLog.ToList());
+            [.. RaylibLog]);
 
         Raylib.UnloadRenderTexture(target);
         renderer.Dispose();
         Raylib.CloseWindow();
         File.WriteAllText(Path.Combine(folder, "raylib.log"), string.Join('\n', RaylibLog));
-        File.WriteAllText(Path.Combine(folder, "report.json"), JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+        File.WriteAllText(Path.Combine(folder, "report.json"), JsonSerializer.Serialize(report, Indented));
         return 0;
     }
 
@@ -95,10 +96,10 @@ internal static unsafe class Probe
         var texts = new List<string> { locale.NativeName };
         foreach (var key in CardKeys)
             texts.Add(StringTables.Entries.First(e => e.Key == key).For(locale.Code)!);
-        return texts.ToArray();
+        return [.. texts];
     }
 
-    private static string QuestionMarks(string text) => new(text.Select(c => c == ' ' ? ' ' : '?').ToArray());
+    private static string QuestionMarks(string text) => new([.. text.Select(c => c == ' ' ? ' ' : '?')]);
 
     private static Image DrawCard(TextRenderer renderer, RenderTexture2D target, string[] texts)
     {
@@ -231,20 +232,3 @@ internal static unsafe class Probe
         RaylibLog.Add($"{(TraceLogLevel)level}: {message}");
     }
 }
-
-internal sealed record LanguageReport(string Code, string Picture, long Ink, long QuestionMarkInk, long PixelsDifferingFromQuestionMarks, double FirstDrawMilliseconds);
-
-internal sealed record FaceReport(string File, bool Built, int Glyphs, int AtlasWidth, int AtlasHeight, double BuildMilliseconds);
-
-internal sealed record ProbeReport(
-    double WindowMilliseconds,
-    double FontLoadMilliseconds,
-    double FirstFrameMilliseconds,
-    double SinceProcessStartMilliseconds,
-    List<FaceReport> Faces,
-    List<string> MissingCodePoints,
-    List<LanguageReport> Languages,
-    long BytesAllocatedBy1000DrawsOfUnchangedLabel,
-    long BytesAllocatedBy1000DrawsOfChangingNumber,
-    long BlackPixelsInSizesPicture,
-    List<string> RaylibLog);

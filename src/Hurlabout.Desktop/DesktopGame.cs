@@ -14,6 +14,8 @@ public static class DesktopGame
     public const string Title = "Hurlabout";
 
     /// <summary>How a host wants the window: its size, whether it opens hidden, whether frames are capped.</summary>
+    /// <param name="Width">The window's width, in screen units.</param>
+    /// <param name="Height">The window's height, in screen units.</param>
     /// <param name="Hidden">Opens hidden, to show once placed as the player left it.</param>
     /// <param name="CapFrameRate">Caps the frame rate from the start (real input on a virtual display).</param>
     /// <param name="WarmUp">Gets the game scene's meshes, sounds and code ready while the window opens.</param>
@@ -48,7 +50,9 @@ public static class DesktopGame
     /// Opens the window (there must be a display to open it on), runs <paramref name="run"/> in it and closes
     /// it: 1 when there is no window to open, else what <paramref name="run"/> returns.
     /// </summary>
+    /// <param name="window">How the window opens.</param>
     /// <param name="scratch">The folder for raylib's scratch files.</param>
+    /// <param name="run">What plays in the window; its result is the program's exit code.</param>
     internal static int InWindow(WindowRequest window, string scratch, Func<int> run)
     {
         // raylib's X11 build crashes inside InitWindow when there is no display to open, so ask first.

@@ -10,14 +10,14 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
-using Hurlabout.Game.Names;
 using Hurlabout.Game;
+using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Platform.Sharing;
-using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;
 using Raylib_cs;
@@ -39,7 +39,7 @@ internal sealed class DesktopSession : IDisposable
     private readonly string? scratchFolder;
     private readonly Action<bool> sayScreenshot;
     private readonly GameHost? host;
-    private ToastQueue? toasts;
+    private readonly ToastQueue? toasts;
     private bool screenshotDue;
     private bool disposed;
 

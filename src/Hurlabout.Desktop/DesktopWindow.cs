@@ -157,7 +157,9 @@ internal sealed class DesktopWindow
                 var name = Path.GetFileName(file);
                 if ((name.StartsWith("screenshot", StringComparison.Ordinal) && name.EndsWith(".png", StringComparison.Ordinal))
                     || (name.StartsWith("screenrec", StringComparison.Ordinal) && name.EndsWith(".gif", StringComparison.Ordinal)))
+                {
                     File.Delete(file);
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

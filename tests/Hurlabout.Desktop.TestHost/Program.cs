@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Hurlabout.Desktop.Scripting;
+using Hurlabout.Desktop.TestHost.Scripting;
 using Hurlabout.Game.Platform;
 
 namespace Hurlabout.Desktop.TestHost;

@@ -19,7 +19,7 @@ public sealed class CaptureAndIconTests
     public void Png_holds_exactly_the_RGB_of_the_frame_and_the_alpha_when_asked(int width, int height, string pattern, bool withAlpha)
     {
         var rgba = new byte[width * height * 4];
-        var random = new Random(width * 1000 + height);
+        var random = new Random((width * 1000) + height);
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)

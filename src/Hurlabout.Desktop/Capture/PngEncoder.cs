@@ -102,9 +102,9 @@ internal static class PngEncoder
             long score = 0;
             for (var i = 0; i < row.Length; i++)
             {
-                int a = i >= bpp ? row[i - bpp] : 0;
-                int b = above is null ? 0 : above[i];
-                int c = above is not null && i >= bpp ? above[i - bpp] : 0;
+                var a = i >= bpp ? row[i - bpp] : 0;
+                var b = above is null ? 0 : above[i];
+                var c = above is not null && i >= bpp ? above[i - bpp] : 0;
                 var predicted = f switch
                 {
                     0 => 0,

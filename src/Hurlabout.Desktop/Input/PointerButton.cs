@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Hurlabout.Desktop.Input;
 
-/// <summary>A press or a release of the main mouse button, as the window system reported it.</summary>
-/// <param name="Down">A press; else a release.</param>
-/// <param name="OnWindow">For a press: it went to the game's window (under the pointer, with the focus).</param>
-/// <param name="At">For a press: where, in window units.</param>
-internal readonly record struct ButtonEdge(bool Down, bool OnWindow, Vector2 At);
-
-/// <summary>The main button in one frame; <see cref="At"/> is where a press landed when it is known better than the pointer's place now.</summary>
-internal readonly record struct ButtonFrame(bool Down, bool Held, bool Up, Vector2? At);
-
 /// <summary>
 /// The main mouse button, frame by frame. raylib keeps only the button's state at each poll, so a click made
 /// within one frame never shows. Where the window system reports every press and release (X11's input

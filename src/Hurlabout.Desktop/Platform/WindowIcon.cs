@@ -1,5 +1,5 @@
-using Hurlabout.Desktop.Rendering;
 using System.Runtime.InteropServices;
+using Hurlabout.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Platform;

@@ -91,8 +91,8 @@ internal sealed unsafe partial class X11Clicks : IDisposable
         // Raw events reach the root window whatever holds the pointer (from 2.1 on, grabs included).
         var bits = stackalloc byte[MaskLength];
         new Span<byte>(bits, MaskLength).Clear();
-        bits[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
-        bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
+        bits[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
+        bits[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
         var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = MaskLength, Mask = bits };
         if (XISelectEvents(display, root, &mask, 1) != 0)
             return null;
@@ -119,7 +119,9 @@ internal sealed unsafe partial class X11Clicks : IDisposable
             var button = raw->Detail;
             XFreeEventData(display, &e);
             if (down)
+            {
                 Pressed(device, button, edges);
+            }
             else if (device == heldDevice && button == heldButton)
             {
                 heldDevice = -1;

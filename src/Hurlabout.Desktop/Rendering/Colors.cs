@@ -32,5 +32,5 @@ internal static class Colors
 
     private static byte Channel(float v) => (byte)Math.Clamp(v + 0.5f, 0f, 255f);
 
-    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    private static byte ToByte(float v) => (byte)((Math.Clamp(v, 0f, 1f) * 255f) + 0.5f);
 }

@@ -1,7 +1,6 @@
-using Hurlabout.Engine.Rendering;
-using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
 using Mesh = Hurlabout.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Hurlabout.Desktop.Rendering;
 
@@ -9,7 +8,7 @@ namespace Hurlabout.Desktop.Rendering;
 /// The device copies of the engine's meshes: each uploaded once, on first draw, and kept in the mesh's
 /// BackendData slot. Copies of meshes the game no longer holds are freed when a scene is reloaded.
 /// </summary>
-internal sealed unsafe class GpuMeshes : IDisposable
+internal sealed class GpuMeshes : IDisposable
 {
     private readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> uploaded = new(256);
 

@@ -13,7 +13,7 @@ namespace Hurlabout.Desktop.Rendering;
 /// </summary>
 internal sealed class LabelProbe
 {
-    private readonly List<string> lines = new();
+    private readonly List<string> lines = [];
 
     public IReadOnlyList<string> Lines => lines;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
-using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Raylib_cs;
 using Transform = Hurlabout.Engine.Scenes.Transform;
@@ -32,8 +31,14 @@ internal sealed class ModelViewDrawer
         this.meshes = meshes;
     }
 
+    /// <summary>Draws the character or chest model a UI element shows.</summary>
+    /// <param name="view">The element that shows the model.</param>
     /// <param name="origin">The element's pivot in window pixels.</param>
     /// <param name="pixelsPerMetre">Per axis: canvas scale × the canvas's fit in the window.</param>
+    /// <param name="alpha">The group alpha the element is drawn with.</param>
+    /// <param name="settings">The light the model is lit by.</param>
+    /// <param name="width">The frame's width in pixels.</param>
+    /// <param name="height">The frame's height in pixels.</param>
     public void Draw(UIModelView view, Vector2 origin, Vector2 pixelsPerMetre, float alpha, RenderSettings settings, int width, int height)
     {
         renderers.Clear();

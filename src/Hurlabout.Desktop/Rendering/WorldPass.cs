@@ -4,8 +4,8 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Raylib_cs;
-using Transform = Hurlabout.Engine.Scenes.Transform;
 using EngineCamera = Hurlabout.Engine.Rendering.Camera;
+using Transform = Hurlabout.Engine.Scenes.Transform;
 
 namespace Hurlabout.Desktop.Rendering;
 

@@ -119,7 +119,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
     public void Dispose() => Raylib.UnloadShader(shader);
 
-    private void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
 
     private static Vector3 Rgb(ColorF c) => new(c.R, c.G, c.B);
 

@@ -106,7 +106,7 @@ public static class ArabicShaper
     {
         if (c is >= 0x0621 and <= 0x064A)
             return LetterJoining[c - 0x0621];
-        if (c is >= 0x064B and <= 0x065F or 0x0670 or >= 0x0610 and <= 0x061A or >= 0x06D6 and <= 0x06DC or >= 0x06DF and <= 0x06E4 or 0x06E7 or 0x06E8 or >= 0x06EA and <= 0x06ED)
+        if (c is (>= 0x064B and <= 0x065F) or 0x0670 or (>= 0x0610 and <= 0x061A) or (>= 0x06D6 and <= 0x06DC) or (>= 0x06DF and <= 0x06E4) or 0x06E7 or 0x06E8 or (>= 0x06EA and <= 0x06ED))
             return Joining.Transparent;
         return Joining.None;
     }

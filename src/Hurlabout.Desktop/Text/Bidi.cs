@@ -239,17 +239,17 @@ public static class Bidi
                 '+' or '-' => Kind.ES,
                 '#' or '$' or '%' => Kind.ET,
                 ',' or '.' or ':' or '/' => Kind.CS,
-                >= 'A' and <= 'Z' or >= 'a' and <= 'z' => Kind.L,
+                (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') => Kind.L,
                 _ => Kind.ON,
             };
         }
-        if (c is >= 0x0660 and <= 0x0669 or >= 0x06F0 and <= 0x06F9 or 0x066B or 0x066C)
+        if (c is (>= 0x0660 and <= 0x0669) or (>= 0x06F0 and <= 0x06F9) or 0x066B or 0x066C)
             return Kind.AN;
         if (c is 0x00B0 or 0x00A2 or 0x00A3 or 0x00A5 or 0x20AC or 0x066A or 0x2030)
             return Kind.ET;
         if (c is 0x00A0 or 0x060C)
             return Kind.CS;
-        if (c is >= 0x0590 and <= 0x08FF or >= 0xFB1D and <= 0xFDFF or >= 0xFE70 and <= 0xFEFE)
+        if (c is (>= 0x0590 and <= 0x08FF) or (>= 0xFB1D and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFE))
         {
             var markCategory = CharUnicodeInfo.GetUnicodeCategory(c);
             return markCategory is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark ? Kind.NSM : Kind.R;

@@ -29,8 +29,8 @@ internal sealed class FontAtlas : IDisposable
 
     private readonly byte[] file;
     private readonly bool upload;
-    private readonly HashSet<int> wanted = new();
-    private readonly Dictionary<int, int> indexOf = new();
+    private readonly HashSet<int> wanted = [];
+    private readonly Dictionary<int, int> indexOf = [];
     private Glyph[] glyphs = [];
     private Texture2D texture;
     private Texture2D outlineTexture;
@@ -42,6 +42,8 @@ internal sealed class FontAtlas : IDisposable
     private int halfWidth;
     private int halfHeight;
 
+    /// <param name="face">The face the atlas holds the glyphs of.</param>
+    /// <param name="file">The font file's bytes.</param>
     /// <param name="upload">Whether builds make a texture (false lays text out without a window).</param>
     public FontAtlas(FontFace face, byte[] file, bool upload = true)
     {
@@ -398,11 +400,4 @@ internal sealed class FontAtlas : IDisposable
     }
 
     private static unsafe (int W, int H) InkSize(GlyphInfo* infos, int i) => HasInk(infos, i) ? (infos[i].Image.Width, infos[i].Image.Height) : (0, 0);
-}
-
-/// <summary>A rasterized glyph: where it is in the atlas and, in ems, where it sits from the pen on the baseline.</summary>
-[StructLayout(LayoutKind.Auto)]
-internal readonly record struct Glyph(Rectangle Source, float Left, float Top, float Width, float Height, float Advance)
-{
-    public bool IsBlank => Width == 0;
 }

@@ -12,7 +12,7 @@ public sealed class FontCoverage
     public FontCoverage()
     {
         for (var i = 0; i < sets.Length; i++)
-            sets[i] = new SortedSet<int>();
+            sets[i] = [];
     }
 
     public IReadOnlySet<int> Of(FontFace face) => sets[(int)face];
@@ -23,7 +23,7 @@ public sealed class FontCoverage
         Span<FontFace> faces = stackalloc FontFace[FontFaces.Count];
         foreach (var c in CodePoints.Decode(ArabicShaper.Shape(text)))
         {
-            if (c < 0x20 || c is 0x7F)
+            if (c is < 0x20 or 0x7F)
                 continue;
             foreach (var bold in (ReadOnlySpan<bool>)[false, true])
             {

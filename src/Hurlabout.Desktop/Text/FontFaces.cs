@@ -1,20 +1,5 @@
 namespace Hurlabout.Desktop.Text;
 
-/// <summary>The shipped font files, one per face: each script in regular and bold.</summary>
-public enum FontFace
-{
-    LatinRegular,
-    LatinBold,
-    ArabicRegular,
-    ArabicBold,
-    ChineseRegular,
-    ChineseBold,
-    JapaneseRegular,
-    JapaneseBold,
-    KoreanRegular,
-    KoreanBold,
-}
-
 /// <summary>
 /// Which face draws which character: Arabic script from the Arabic faces; Chinese, Japanese and Korean from
 /// the faces of the selected language when it is one of the three (their Han characters differ), else from
@@ -52,12 +37,12 @@ public static class FontFaces
     public static bool IsBold(FontFace face) => ((int)face & 1) == 1;
 
     public static bool IsArabic(int c) =>
-        c is >= 0x0600 and <= 0x06FF or >= 0x0750 and <= 0x077F or >= 0x08A0 and <= 0x08FF or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF;
+        c is (>= 0x0600 and <= 0x06FF) or (>= 0x0750 and <= 0x077F) or (>= 0x08A0 and <= 0x08FF) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
 
     public static bool IsCjk(int c) =>
-        c is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0x2FFF or >= 0x3000 and <= 0x33FF or >= 0x3400 and <= 0x4DBF
-            or >= 0x4E00 and <= 0x9FFF or >= 0xA960 and <= 0xA97F or >= 0xAC00 and <= 0xD7FF or >= 0xF900 and <= 0xFAFF
-            or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x3FFFF;
+        c is (>= 0x1100 and <= 0x11FF) or (>= 0x2E80 and <= 0x2FFF) or (>= 0x3000 and <= 0x33FF) or (>= 0x3400 and <= 0x4DBF)
+            or (>= 0x4E00 and <= 0x9FFF) or (>= 0xA960 and <= 0xA97F) or (>= 0xAC00 and <= 0xD7FF) or (>= 0xF900 and <= 0xFAFF)
+            or (>= 0xFE30 and <= 0xFE4F) or (>= 0xFF00 and <= 0xFFEF) or (>= 0x20000 and <= 0x3FFFF);
 
     /// <summary>
     /// Writes the faces to try for a character, best first, into <paramref name="faces"/> (room for
@@ -110,8 +95,8 @@ public static class FontFaces
 
     private static Script CjkScriptOf(int c) => c switch
     {
-        >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xAC00 and <= 0xD7FF => Script.Korean,
-        >= 0x3040 and <= 0x30FF or >= 0x31F0 and <= 0x31FF => Script.Japanese,
+        (>= 0x1100 and <= 0x11FF) or (>= 0x3130 and <= 0x318F) or (>= 0xA960 and <= 0xA97F) or (>= 0xAC00 and <= 0xD7FF) => Script.Korean,
+        (>= 0x3040 and <= 0x30FF) or (>= 0x31F0 and <= 0x31FF) => Script.Japanese,
         _ => Script.Chinese,
     };
 }

@@ -1,24 +1,4 @@
-using System.Runtime.InteropServices;
-
 namespace Hurlabout.Desktop.Text;
-
-/// <summary>A glyph placed on a line, in ems from the line's left end, in drawing order.</summary>
-[StructLayout(LayoutKind.Auto)]
-internal struct PlacedGlyph
-{
-    public byte Face;
-    public int Glyph;
-    public float X;
-}
-
-/// <summary>A line of a layout: its glyphs and its width in ems.</summary>
-[StructLayout(LayoutKind.Auto)]
-internal struct LayoutLine
-{
-    public int First;
-    public int Count;
-    public float Width;
-}
 
 /// <summary>
 /// A text laid out in ems for one set of options: its lines with their glyphs in drawing order. Kept in

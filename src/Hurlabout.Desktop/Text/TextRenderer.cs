@@ -29,7 +29,7 @@ public sealed class TextRenderer : IDisposable
     private readonly float ascent;
     private readonly float descent;
     private readonly TextLayout?[] cache = new TextLayout?[CacheSlots];
-    private readonly HashSet<int> missing = new();
+    private readonly HashSet<int> missing = [];
     private long useCounter;
     private int generation;
     private string localeCode = "en";
@@ -272,7 +272,6 @@ public sealed class TextRenderer : IDisposable
             if (entry is null)
             {
                 victim = slot;
-                oldest = long.MinValue;
                 break;
             }
             if (entry.Matches(text, hash, bold, localeCode, wrapKey, heightKey, generation))
@@ -458,8 +457,8 @@ public sealed class TextRenderer : IDisposable
     }
 
     private static bool BreaksAnywhere(int c) =>
-        c is >= 0x3040 and <= 0x30FF or >= 0x3400 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF
-            or >= 0xFF00 and <= 0xFFEF or >= 0x3000 and <= 0x303F or >= 0x20000 and <= 0x3FFFF;
+        c is (>= 0x3040 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF)
+            or (>= 0xFF00 and <= 0xFFEF) or (>= 0x3000 and <= 0x303F) or (>= 0x20000 and <= 0x3FFFF);
 
     private static bool NoBreakBefore(int c) =>
         c is '!' or '?' or '.' or ',' or ':' or ';' or ')' or ']' or '}' or '…' or 0x00A0
@@ -482,40 +481,4 @@ public sealed class TextRenderer : IDisposable
         mirrored = new bool[size];
         bidiScratch = new byte[size];
     }
-}
-
-/// <summary>Receives the glyphs of a laid-out text: the face, the atlas rectangle and where it goes.</summary>
-internal interface IGlyphSink
-{
-    /// <param name="outline">Drawn from the face's outline texture (the grown glyphs), not its letters.</param>
-    void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color);
-}
-
-/// <summary>Passes each glyph on and keeps the rectangle the letters (not their outline) cover.</summary>
-internal struct MeasuringSink(RaylibSink inner) : IGlyphSink
-{
-    private float left = float.MaxValue;
-    private float top = float.MaxValue;
-    private float right = float.MinValue;
-    private float bottom = float.MinValue;
-
-    public readonly Rectangle Ink => left > right ? default : new Rectangle(left, top, right - left, bottom - top);
-
-    public void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color)
-    {
-        inner.Glyph(face, outline, source, dest, color);
-        if (outline)
-            return;
-        left = MathF.Min(left, dest.X);
-        top = MathF.Min(top, dest.Y);
-        right = MathF.Max(right, dest.X + dest.Width);
-        bottom = MathF.Max(bottom, dest.Y + dest.Height);
-    }
-}
-
-/// <summary>Draws each glyph from its face's atlas.</summary>
-internal readonly struct RaylibSink(FontAtlas[] atlases) : IGlyphSink
-{
-    public void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color) =>
-        Raylib.DrawTexturePro(outline ? atlases[face].OutlineTexture() : atlases[face].Texture, source, dest, Vector2.Zero, 0, color);
 }

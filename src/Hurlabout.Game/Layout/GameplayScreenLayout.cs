@@ -99,15 +99,15 @@ public static class GameplayScreenLayout
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
 
         // The tutorial's hints lie over the pause overlay: the tutorial's own pause shows the dive hint on top.
-        var (Hints, Countdown) = BuildPauseOverlay(gm, screen, controller);
-        var (Steer, DiveHand, DiveResume) = BuildTutorial(gm, screen);
+        var overlay = BuildPauseOverlay(gm, screen, controller);
+        var tutorial = BuildTutorial(gm, screen);
         screen.AddComponent(new TutorialPauseHints
         {
-            pauseHints = Hints,
-            countdown = Countdown,
-            steerHint = Steer,
-            diveHand = DiveHand,
-            diveResume = DiveResume,
+            pauseHints = overlay.Hints,
+            countdown = overlay.Countdown,
+            steerHint = tutorial.Steer,
+            diveHand = tutorial.DiveHand,
+            diveResume = tutorial.DiveResume,
             runBanner = runBanner,
         });
 

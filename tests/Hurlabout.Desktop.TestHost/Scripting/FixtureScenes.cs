@@ -4,7 +4,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 
-namespace Hurlabout.Desktop.Scripting;
+namespace Hurlabout.Desktop.TestHost.Scripting;
 
 /// <summary>Small scenes that show one thing of the renderer each, for the window tests.</summary>
 internal static class FixtureScenes
@@ -179,8 +179,8 @@ internal static class FixtureScenes
         const float cell = 170;
         for (var i = 0; i < names.Count; i++)
         {
-            var x = 30 + ((i % columns) * cell) + (cell / 2);
-            var y = 40 + ((i / columns) * cell * 1.4f) + (cell / 2);
+            var x = 30 + (i % columns * cell) + (cell / 2);
+            var y = 40 + (i / columns * cell * 1.4f) + (cell / 2);
             var button = canvas.AddChild(names[i]);
             button.AddComponent(new UIRect { Anchor = Vector2.Zero, AnchoredPosition = new Vector2(x, y), SizeDelta = new Vector2(130, 130) });
             button.AddComponent(new UIImage { Color = ColorF.Hex("#3d8bfd"), CornerRadius = 65, ShadowOffset = 8, Icon = names[i] });

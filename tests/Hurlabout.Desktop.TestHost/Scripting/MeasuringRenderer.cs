@@ -1,7 +1,7 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
 
-namespace Hurlabout.Desktop.Scripting;
+namespace Hurlabout.Desktop.TestHost.Scripting;
 
 /// <summary>Counts the managed bytes the renderer allocates while drawing and presenting.</summary>
 internal sealed class MeasuringRenderer(IFrameRenderer inner) : IFrameRenderer

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Hurlabout.Desktop.Scripting;
+namespace Hurlabout.Desktop.TestHost.Scripting;
 
 /// <summary>
 /// A scripted session for the window tests: a few settings, then steps played one frame at a time.
@@ -170,47 +170,3 @@ internal sealed class Script
 
     private static float Float(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 }
-
-internal enum StepKind
-{
-    Frames,
-    Click,
-    ClickObject,
-    Key,
-    KeyTap,
-    Hold,
-    Release,
-    Resize,
-    Focus,
-    State,
-    Serve,
-    EndRun,
-    Capture,
-    Alloc,
-    SaveBurst,
-    ReportSaved,
-    Toast,
-
-    /// <summary>Draws a frame and reports its labels and icons (see <see cref="Rendering.LabelProbe"/>).</summary>
-    ReportLabels,
-
-    /// <summary>Shows the named object and hides its siblings (one banner card of the board, say).</summary>
-    ShowOnly,
-
-    /// <summary>Forgets that the tutorial was played, so the next scene load shows it again.</summary>
-    TutorialAgain,
-
-    /// <summary>Gives the player coins.</summary>
-    Coins,
-
-    /// <summary>Unlocks a special character as a feat would (its banner shows in a run).</summary>
-    Unlock,
-
-    /// <summary>Every offer of the board is available again, as when their timers run out (a trial ends).</summary>
-    OffersAgain,
-
-    /// <summary>Starts the trial the board offers, as its control does.</summary>
-    TryCharacter,
-}
-
-internal sealed record Step(StepKind Kind, int Count = 0, float X = 0, float Y = 0, string Text = "");

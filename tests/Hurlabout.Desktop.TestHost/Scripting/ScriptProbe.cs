@@ -2,7 +2,7 @@ using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Platform.Sharing;
 
-namespace Hurlabout.Desktop.Scripting;
+namespace Hurlabout.Desktop.TestHost.Scripting;
 
 /// <summary>Takes a script's captures the way the game's sharing does: from a routine at the end of the frame.</summary>
 internal sealed class ScriptProbe : Component

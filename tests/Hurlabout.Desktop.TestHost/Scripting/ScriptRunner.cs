@@ -5,7 +5,6 @@ using System.Numerics;
 using Hurlabout.Desktop.Input;
 using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Rendering;
-using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
@@ -14,7 +13,7 @@ using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;
 using Raylib_cs;
 
-namespace Hurlabout.Desktop.Scripting;
+namespace Hurlabout.Desktop.TestHost.Scripting;
 
 /// <summary>
 /// Plays a script in the real window: frames of exactly 1/60 s on a manual clock, clicks and keys through
@@ -324,7 +323,7 @@ internal sealed class ScriptRunner
             var stop = false;
             while (commands.TryDequeue(out var command))
             {
-                if (command is null || command == "quit")
+                if (command is null or "quit")
                 {
                     stop = true;
                     break;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hurlabout.Desktop.Input;
 using Raylib_cs;
 
-namespace Hurlabout.Desktop.Scripting;
+namespace Hurlabout.Desktop.TestHost.Scripting;
 
 /// <summary>A mouse and keyboard moved by a script, in the window's units like the real ones.</summary>
 internal sealed class ScriptedInputDevice : IInputDevice

@@ -197,7 +197,7 @@ internal sealed partial class PulseAudioServer : IDisposable
         {
             var m = StatLine().Matches(stat).FirstOrDefault(m => Words(m.Groups[1].Value) == Words(name));
             Assert.True(m is not null, $"sox printed no '{name}': {stat}");
-            return double.Parse(m!.Groups[2].Value, CultureInfo.InvariantCulture);
+            return double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
         }
 
         private static string Words(string s) => string.Join(' ', s.Split(' ', StringSplitOptions.RemoveEmptyEntries));

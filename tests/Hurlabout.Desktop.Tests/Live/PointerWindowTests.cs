@@ -73,12 +73,10 @@ public sealed class PointerWindowTests(ITestOutputHelper output) : LiveTest
             again.Quit();
         }
 
-        using (var third = new LiveGame(desktop, Folder))
-        {
-            third.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton && s.Flag("fullscreen") && s["window"] == "1366x768", "the game back in full screen");
-            GearThereAndBack(third, "in remembered full screen");
-            third.Quit();
-        }
+        using var third = new LiveGame(desktop, Folder);
+        third.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton && s.Flag("fullscreen") && s["window"] == "1366x768", "the game back in full screen");
+        GearThereAndBack(third, "in remembered full screen");
+        third.Quit();
     }
 
     [Fact]

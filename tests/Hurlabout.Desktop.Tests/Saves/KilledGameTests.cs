@@ -8,13 +8,6 @@ using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests.Saves;
 
-/// <summary>The real program, with a display of its own, killed many times: it runs beside the window tests.</summary>
-[CollectionDefinition(Name)]
-public sealed class KilledGameCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "Killed game";
-}
-
 /// <summary>
 /// The desktop program saving as fast as it can (coins won, the sound toggled) is killed without warning again
 /// and again; every save it had acknowledged is on disk, the next start finds it, and no file is ever broken.
@@ -105,7 +98,9 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
             lock (gate)
             {
                 if (m.Groups[1].Value == "loaded")
+                {
                     loaded = values;
+                }
                 else
                 {
                     acknowledged = values;

@@ -1,65 +1,7 @@
 using Hurlabout.Desktop.Tests.Support;
-using Hurlabout.Engine.Diagnostics;
-using Hurlabout.Engine.UI;
-using Hurlabout.Game;
-using Hurlabout.Game.Layout;
-using Hurlabout.Game.Platform.Saves;
 using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests.Screens;
-
-/// <summary>
-/// The character screens in a window: the start screen's strip, one step with the arrow key, then the chest
-/// bought with saved coins, before and after its reveal.
-/// </summary>
-public sealed class CharacterScreensSession : WindowSession
-{
-    public CharacterScreensSession(VirtualDisplay display)
-        : base("hurlabout-characters-")
-    {
-        var data = Path.Combine(Folder, "data");
-        SaveStores.ForFolder(data, new Log()).Save("totalAmountOfCoins", 500, SaveFiles.GameManager);
-        // Where things stand once the screens have settled, from the very scene the game builds.
-        using (var headless = HeadlessGame.Start(Path.Combine(Folder, "headless")))
-        {
-            headless.Frames(90);
-            Rect Of(string name) => headless.Object(name).GetComponent<UIRect>()!.CanvasRect;
-            Pedestal = Of("CarouselCenter");
-            Name = Of("CarouselName");
-            Select = Of(StartScreenLayout.SelectButton);
-            headless.Click(StartScreenLayout.ChestButton);
-            ChestPedestal = Of("ChestPedestal");
-            Verdict = Of("ChestNewOrDuplicate");
-            Pay = Of(ChestScreenLayout.PayButton);
-        }
-        Process = GameProcess.Run(display, Folder, $"""
-            data {data}
-            frames 90
-            capture start.png
-            key Right
-            frames 40
-            capture start-next.png
-            click-object {StartScreenLayout.ChestButton}
-            frames 20
-            capture chest.png
-            click-object {ChestScreenLayout.PayButton}
-            frames 330
-            capture reveal.png
-            """);
-    }
-
-    public Rect Pedestal { get; }
-
-    public Rect Name { get; }
-
-    public Rect Select { get; }
-
-    public Rect ChestPedestal { get; }
-
-    public Rect Verdict { get; }
-
-    public Rect Pay { get; }
-}
 
 [Collection(WindowCollection.Name)]
 public sealed class CharacterScreensWindowTests : IClassFixture<CharacterScreensSession>

@@ -5,7 +5,6 @@ using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
-using Hurlabout.Game.Screens;
 using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests.Screens;
@@ -119,7 +118,7 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
             .Concat(Cards.Select(c => "card-" + c));
 
     /// <summary>The walk through every screen, once for each of <paramref name="locales"/>.</summary>
-    private static string Script(string data, IReadOnlyList<Locale> locales, int part)
+    private static string Script(string data, List<Locale> locales, int part)
     {
         var s = new StringBuilder();
         // A small window draws faster; the labels are measured in canvas units, whatever the window.

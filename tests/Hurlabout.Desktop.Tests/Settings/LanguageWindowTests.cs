@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hurlabout.Desktop.Tests.Support;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game;

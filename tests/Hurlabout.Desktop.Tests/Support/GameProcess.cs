@@ -38,6 +38,8 @@ public sealed class GameProcess
     public static GameProcess Run(VirtualDisplay display, string folder, string script) => Run(display.Name, folder, script);
 
     /// <param name="display">The X display to draw on; null runs the program with DISPLAY unset.</param>
+    /// <param name="folder">Where the script and the program's working files go.</param>
+    /// <param name="script">The script the test host plays.</param>
     /// <param name="environment">Variables set for the program (its folders: XDG_DATA_HOME…), beside DISPLAY.</param>
     /// <param name="patience">How long the script may take (90 s unless told).</param>
     public static GameProcess Run(string? display, string folder, string script, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? patience = null)

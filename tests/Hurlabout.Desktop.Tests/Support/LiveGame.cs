@@ -16,10 +16,12 @@ public sealed class LiveGame : IDisposable
 
     private readonly LiveDesktop desktop;
     private readonly Process process;
-    private readonly BlockingCollection<string> reports = new();
+    private readonly BlockingCollection<string> reports = [];
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
+    /// <param name="desktop">The small X screen with its window manager that the game opens on.</param>
+    /// <param name="folder">Where the game's script, saves and pictures go.</param>
     /// <param name="asked">A size to ask for as the window opens instead of the player's placement (the window manager may change it).</param>
     public LiveGame(LiveDesktop desktop, string folder, (int Width, int Height)? asked = null)
     {
@@ -300,45 +302,5 @@ public sealed class LiveGame : IDisposable
         lock (output)
             all = output.ToString();
         throw new Xunit.Sdk.XunitException($"No report starting with '{prefix}'.\n{all}\n{Errors}");
-    }
-}
-
-/// <summary>One "state" report: name=value words.</summary>
-public sealed class GameState
-{
-    private readonly Dictionary<string, string> values = [];
-
-    public GameState(string line)
-    {
-        Line = line;
-        foreach (var word in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var eq = word.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0)
-                values[word[..eq]] = word[(eq + 1)..];
-        }
-    }
-
-    public string Line { get; }
-
-    public string this[string key] => values.TryGetValue(key, out var v) ? v : "";
-
-    public bool Flag(string key) => this[key] == "1";
-
-    public int Number(string key) => int.Parse(this[key], CultureInfo.InvariantCulture);
-
-    public IReadOnlyList<string> Screens => this["screens"].Split(',', StringSplitOptions.RemoveEmptyEntries);
-
-    public bool Shows(string screen) => Screens.Contains(screen);
-
-    public string Focus => this["focus"];
-
-    public (int Width, int Height) WindowSize
-    {
-        get
-        {
-            var parts = this["window"].Split('x');
-            return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
-        }
     }
 }

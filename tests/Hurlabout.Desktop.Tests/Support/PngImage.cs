@@ -93,9 +93,9 @@ public sealed class PngImage
             var src = raw.AsSpan((y * (stride + 1)) + 1, stride);
             for (var i = 0; i < stride; i++)
             {
-                int a = i >= channels ? row[i - channels] : 0;
+                var a = i >= channels ? row[i - channels] : 0;
                 int b = prev[i];
-                int c = i >= channels ? prev[i - channels] : 0;
+                var c = i >= channels ? prev[i - channels] : 0;
                 row[i] = filter switch
                 {
                     0 => src[i],
@@ -111,8 +111,7 @@ public sealed class PngImage
                 rgb[((y * width) + x) * 3] = row[x * channels];
                 rgb[(((y * width) + x) * 3) + 1] = row[(x * channels) + 1];
                 rgb[(((y * width) + x) * 3) + 2] = row[(x * channels) + 2];
-                if (alpha is not null)
-                    alpha[(y * width) + x] = row[(x * channels) + 3];
+                alpha?[(y * width) + x] = row[(x * channels) + 3];
             }
             (prev, row) = (row, prev);
         }

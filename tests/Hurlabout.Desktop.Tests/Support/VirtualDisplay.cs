@@ -106,7 +106,7 @@ public sealed partial class VirtualDisplay : IDisposable
     {
         lock (HandedOut)
         {
-            for (var n = 90 + Environment.ProcessId % 100; n < 1000; n++)
+            for (var n = 90 + (Environment.ProcessId % 100); n < 1000; n++)
             {
                 if (!HandedOut.Contains(n) && !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
                 {
@@ -130,10 +130,4 @@ public sealed partial class VirtualDisplay : IDisposable
         }
         return null;
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "Window";
 }

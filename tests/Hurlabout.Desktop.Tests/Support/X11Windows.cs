@@ -48,7 +48,7 @@ public sealed unsafe partial class X11Windows : IDisposable
         finally
         {
             if (children != 0)
-                XFree(children);
+                _ = XFree(children);
         }
     }
 
@@ -118,15 +118,15 @@ public sealed unsafe partial class X11Windows : IDisposable
         }
         finally
         {
-            XFree(*(nint*)((byte*)image + 16));
-            XFree(image);
+            _ = XFree(*(nint*)((byte*)image + 16));
+            _ = XFree(image);
         }
     }
 
     public void Dispose()
     {
         if (display != 0)
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
     }
 
     private byte[] Bytes(nuint window, string property)
@@ -139,7 +139,7 @@ public sealed unsafe partial class X11Windows : IDisposable
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data);
         }
     }
 
@@ -154,7 +154,7 @@ public sealed unsafe partial class X11Windows : IDisposable
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data);
         }
     }
 
@@ -171,7 +171,7 @@ public sealed unsafe partial class X11Windows : IDisposable
         if (status != 0 || data == 0)
         {
             if (data != 0)
-                XFree(data);
+                _ = XFree(data);
             data = 0;
             return false;
         }

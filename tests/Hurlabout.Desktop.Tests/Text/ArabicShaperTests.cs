@@ -34,10 +34,7 @@ public class ArabicShaperTests
 
     [Theory]
     [MemberData(nameof(Words))]
-    public void Letters_take_their_joined_forms(string word, int[] expected)
-    {
-        Assert.Equal(expected, CodePoints.Decode(ArabicShaper.Shape(word)));
-    }
+    public void Letters_take_their_joined_forms(string word, int[] expected) => Assert.Equal(expected, CodePoints.Decode(ArabicShaper.Shape(word)));
 
     [Fact]
     public void Text_without_Arabic_letters_needs_no_shaping()
@@ -65,10 +62,7 @@ public class ArabicShaperTests
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void Lines_are_laid_out_in_drawing_order(string logical, string visual)
-    {
-        Assert.Equal(visual, Bidi.ToVisual(logical));
-    }
+    public void Lines_are_laid_out_in_drawing_order(string logical, string visual) => Assert.Equal(visual, Bidi.ToVisual(logical));
 
     [Fact]
     public void Shaped_Arabic_stays_right_to_left()

@@ -4,14 +4,6 @@ using Raylib_cs;
 
 namespace Hurlabout.Desktop.Tests.Text;
 
-/// <summary>The renderer without a window: glyphs are rasterized and measured, never uploaded.</summary>
-public sealed class LayoutFonts : IDisposable
-{
-    public TextRenderer Renderer { get; } = TextRenderer.LoadForLayout(GameTexts.All());
-
-    public void Dispose() => Renderer.Dispose();
-}
-
 public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
 {
     private const float Size = 60;
@@ -38,7 +30,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     private List<Placed> Place(string text, Rectangle bounds, TextAlign align = TextAlign.Center, bool wrap = false, bool shrink = false, string locale = "en", float size = Size)
     {
         renderer.LocaleCode = locale;
-        var recorder = new Recorder { Glyphs = new List<Placed>() };
+        var recorder = new Recorder { Glyphs = [] };
         renderer.Place(text, bounds, size, align, wrap, shrink, bold: true, Color.White, null, ref recorder);
         return recorder.Glyphs;
     }

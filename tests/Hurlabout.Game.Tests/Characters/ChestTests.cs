@@ -143,8 +143,8 @@ public class ChestTests
 
         c.Fixture.Seconds(4.9);
         Assert.Equal(Ready, c.Revealed);
-        var (Name, At) = Assert.Single(c.Fixture.PlayedAt, p => p.Name == "Chest opening sound");
-        Assert.Equal(4, At - paidAt, 0.02);
+        var chestSound = Assert.Single(c.Fixture.PlayedAt, p => p.Name == "Chest opening sound");
+        Assert.Equal(4, chestSound.At - paidAt, 0.02);
 
         c.Fixture.Seconds(0.2);
         Assert.Equal(AfterReveal, c.Revealed);

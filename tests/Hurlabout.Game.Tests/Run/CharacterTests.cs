@@ -41,11 +41,11 @@ public class CharacterTests
             var flyer = scene.CreateObject("Character");
             flyer.Transform.Position = new Vector3(0, 40, 0);
             character = flyer.AddComponent(new Character());
-            foreach (var (Name, Tag, X, Z) in objects)
+            foreach (var o in objects)
             {
-                var go = scene.CreateObject(Name);
-                go.Tag = Tag;
-                go.Transform.Position = new Vector3(X, 0, Z);
+                var go = scene.CreateObject(o.Name);
+                go.Tag = o.Tag;
+                go.Transform.Position = new Vector3(o.X, 0, o.Z);
             }
         });
         f.Frames(1);

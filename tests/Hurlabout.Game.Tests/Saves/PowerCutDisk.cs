@@ -48,8 +48,8 @@ internal sealed class PowerCutDisk : ISaveFileSystem
     public PowerCutDisk AfterPowerCut(int keptChanges)
     {
         var entries = new Dictionary<string, object>(durable);
-        foreach (var (Folder, Apply) in pending.Take(keptChanges))
-            Apply(entries);
+        foreach (var change in pending.Take(keptChanges))
+            change.Apply(entries);
         var survivors = new Dictionary<string, object>();
         foreach (var (path, entry) in entries.OrderBy(e => e.Key.Length))
         {

@@ -1,0 +1,3 @@
+namespace Hurlabout.TextTool;
+
+internal sealed record FaceReport(string File, bool Built, int Glyphs, int AtlasWidth, int AtlasHeight, double BuildMilliseconds);

@@ -1,0 +1,3 @@
+namespace Hurlabout.TextTool;
+
+internal sealed record LanguageReport(string Code, string Picture, long Ink, long QuestionMarkInk, long PixelsDifferingFromQuestionMarks, double FirstDrawMilliseconds);

@@ -1,0 +1,12 @@
+using System.Runtime.InteropServices;
+
+namespace Hurlabout.Desktop.Text;
+
+/// <summary>A line of a layout: its glyphs and its width in ems.</summary>
+[StructLayout(LayoutKind.Auto)]
+internal struct LayoutLine
+{
+    public int First;
+    public int Count;
+    public float Width;
+}

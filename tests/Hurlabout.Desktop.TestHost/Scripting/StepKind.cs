@@ -1,0 +1,43 @@
+namespace Hurlabout.Desktop.TestHost.Scripting;
+
+internal enum StepKind
+{
+    Frames,
+    Click,
+    ClickObject,
+    Key,
+    KeyTap,
+    Hold,
+    Release,
+    Resize,
+    Focus,
+    State,
+    Serve,
+    EndRun,
+    Capture,
+    Alloc,
+    SaveBurst,
+    ReportSaved,
+    Toast,
+
+    /// <summary>Draws a frame and reports its labels and icons (see <see cref="Rendering.LabelProbe"/>).</summary>
+    ReportLabels,
+
+    /// <summary>Shows the named object and hides its siblings (one banner card of the board, say).</summary>
+    ShowOnly,
+
+    /// <summary>Forgets that the tutorial was played, so the next scene load shows it again.</summary>
+    TutorialAgain,
+
+    /// <summary>Gives the player coins.</summary>
+    Coins,
+
+    /// <summary>Unlocks a special character as a feat would (its banner shows in a run).</summary>
+    Unlock,
+
+    /// <summary>Every offer of the board is available again, as when their timers run out (a trial ends).</summary>
+    OffersAgain,
+
+    /// <summary>Starts the trial the board offers, as its control does.</summary>
+    TryCharacter,
+}
