@@ -21,11 +21,10 @@ PROJECT="$ROOT/src/Hurlabout.Desktop/Hurlabout.Desktop.csproj"
 BUILD="$ROOT/artifacts/build"
 OUT="$ROOT/artifacts/release"
 
-# Platforms whose trimmed build is known to build and play. Empty: the trimmed build stops on two
-# reflection warnings (IL2070 in the engine's component hooks, which look up lifecycle methods by name;
-# IL2090 in the save store's record fields), and a build with trimmer warnings is not shipped. Once
-# both are gone, list the platforms here after playing a trimmed build of each.
-TRIMMED_PLATFORMS=""
+# Platforms whose trimmed build is known to build and play: the trimmer removes what the game never
+# reaches, and a build with trimmer warnings fails (warnings are errors), so none is shipped. A platform
+# joins the list once a trimmed build of it has been played; --trim trims the others too.
+TRIMMED_PLATFORMS="linux-x64"
 FORCE_TRIM=0
 
 platforms=()
