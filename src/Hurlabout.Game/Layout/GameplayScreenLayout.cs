@@ -187,12 +187,7 @@ public static class GameplayScreenLayout
             At = Ui.At.Center, Position = new(0, 120), Size = new(900, 420),
         });
         // The words take two lines where a translation needs them, under the hand, never over it.
-        var launchHand = Ui.Icon(launch, new()
-        {
-            Name = "TutorialLaunchHand", Icon = Icons.Hand,
-            At = Ui.At.Top, Position = new(0, 100), Size = 170,
-        });
-        launchHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
+        var launchHand = TapHand(launch, "TutorialLaunchHand");
         var launchText = Ui.Text(launch, new()
         {
             Name = "TutorialLaunchText", Key = TextKeys.TutorialTap, FontSize = 76, Outline = Palette.Ink, Wrap = true,
@@ -205,12 +200,7 @@ public static class GameplayScreenLayout
             Name = TutorialDiveObject,
             At = Ui.At.Center, Position = new(0, 190), Size = new(940, 420),
         });
-        var diveHand = Ui.Icon(dive, new()
-        {
-            Name = "TutorialDiveHand", Icon = Icons.Hand,
-            At = Ui.At.Top, Position = new(0, 100), Size = 170,
-        });
-        diveHand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
+        var diveHand = TapHand(dive, "TutorialDiveHand");
         var diveText = Ui.Text(dive, new()
         {
             Name = "TutorialDiveText", Key = TextKeys.TutorialDive, FontSize = 60, Outline = Palette.Ink, Wrap = true,
@@ -229,6 +219,18 @@ public static class GameplayScreenLayout
     }
 
     /// <summary>A hint that names the player's device: tap, the space bar, or the gamepad's button.</summary>
+    /// <summary>The tutorial's hand, pressing in a steady beat at the top of its instruction.</summary>
+    private static GameObject TapHand(GameObject instruction, string name)
+    {
+        var hand = Ui.Icon(instruction, new()
+        {
+            Name = name, Icon = Icons.Hand,
+            At = Ui.At.Top, Position = new(0, 100), Size = 170,
+        });
+        hand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
+        return hand;
+    }
+
     private static void Hint(UIText label, GameObject? icon, string pointerKey, string keyboardKey, string gamepadKey) =>
         label.GameObject.AddComponent(new DeviceHint
         {
