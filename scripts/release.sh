@@ -88,6 +88,18 @@ check_native() {
   [ -f "$dir/licenses/dotnet-THIRD-PARTY-NOTICES.txt" ] || { echo "release.sh: no .NET notices in $dir" >&2; exit 1; }
 }
 
+# Every notice licenses/README.txt names must be in the folder, and every notice there must be named.
+check_notices() {
+  local dir="$1" listed shipped
+  listed="$(awk '/^  [^ ]+\.txt / { print $1 }' "$dir/README.txt" | LC_ALL=C sort)"
+  shipped="$(find "$dir" -maxdepth 1 -type f ! -name README.txt -printf '%f\n' | LC_ALL=C sort)"
+  if [ -z "$listed" ] || [ "$listed" != "$shipped" ]; then
+    echo "release.sh: the notices in $dir differ from its README.txt (< named, > shipped):" >&2
+    diff <(echo "$listed") <(echo "$shipped") >&2 || true
+    exit 1
+  fi
+}
+
 report() {
   local folder="$1" archive="$2"
   echo "  $(basename "$archive"): $(du -h "$archive" | cut -f1) packed, $(du -sh "$folder" | cut -f1) in $(find "$folder" -type f | wc -l) files"
@@ -99,6 +111,7 @@ linux() {
   rm -rf "$top"
   publish linux-x64 "$lib"
   check_native "$lib" libraylib.so
+  check_notices "$lib/licenses"
   mkdir -p "$top/bin" "$top/share/applications" "$top/share/metainfo" "$top/share/icons"
   cp "$ROOT/packaging/linux/$APP_ID.desktop" "$top/share/applications/"
   sed -e "s/@VERSION@/$VERSION/g" -e "s/@DATE@/$DATE/g" "$ROOT/packaging/linux/$APP_ID.metainfo.xml.in" \
@@ -144,6 +157,7 @@ windows() {
   local top="$OUT/$name"
   publish win-x64 "$top" -p:ApplicationIcon="$ICONS/$APP_ID.ico"
   check_native "$top" raylib.dll
+  check_notices "$top/licenses"
   cp "$ICONS/$APP_ID.png" "$top/hurlabout.png"
   normalize "$top"
   chmod 755 "$top/Hurlabout.exe"
@@ -158,6 +172,7 @@ macos() {
   check_native "$app/Contents/MacOS" libraylib.dylib
   mkdir -p "$app/Contents/Resources"
   mv "$app/Contents/MacOS/licenses" "$app/Contents/Resources/licenses"
+  check_notices "$app/Contents/Resources/licenses"
   cp "$ICONS/$APP_ID.icns" "$app/Contents/Resources/hurlabout.icns"
   sed -e "s/@VERSION@/$VERSION/g" "$ROOT/packaging/macos/Info.plist.in" > "$app/Contents/Info.plist"
   normalize "$top"

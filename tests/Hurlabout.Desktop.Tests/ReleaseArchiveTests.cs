@@ -36,10 +36,21 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
         var link = release.Entries[name + "/bin/hurlabout"];
         Assert.Equal((TarEntryType.SymbolicLink, "../lib/hurlabout/Hurlabout"), (link.Type, link.Link));
 
-        foreach (var notice in new[] { "raylib.txt", "GLFW.txt", "Raylib-cs.txt", "Noto-fonts-OFL.txt", "dotnet-LICENSE.txt", "dotnet-THIRD-PARTY-NOTICES.txt" })
-            Assert.True(new FileInfo(Path.Combine(lib, "licenses", notice)).Length > 500, notice);
-        Assert.Contains("MIT", File.ReadAllText(Path.Combine(lib, "licenses", "dotnet-LICENSE.txt")), StringComparison.Ordinal);
-        Assert.Contains("SIL Open Font License", File.ReadAllText(Path.Combine(lib, "licenses", "Noto-fonts-OFL.txt")), StringComparison.Ordinal);
+        // Every notice the list names is in the archive, and nothing there goes unnamed.
+        var licenses = Path.Combine(lib, "licenses");
+        var listed = File.ReadLines(Path.Combine(licenses, "README.txt"))
+            .Where(line => line.StartsWith("  ", StringComparison.Ordinal))
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0])
+            .ToHashSet(StringComparer.Ordinal);
+        Assert.Superset(
+            new HashSet<string>(StringComparer.Ordinal) { "raylib.txt", "GLFW.txt", "miniaudio.txt", "stb.txt", "Raylib-cs.txt", "Noto-fonts-OFL.txt", "dotnet-LICENSE.txt", "dotnet-THIRD-PARTY-NOTICES.txt" },
+            listed);
+        foreach (var notice in listed)
+            Assert.True(File.Exists(Path.Combine(licenses, notice)) && new FileInfo(Path.Combine(licenses, notice)).Length > 500, notice);
+        var shipped = Directory.GetFiles(licenses).Select(f => Path.GetFileName(f)).Where(n => n != "README.txt");
+        Assert.Equal(listed.Order(StringComparer.Ordinal), shipped.Order(StringComparer.Ordinal));
+        Assert.Contains("MIT", File.ReadAllText(Path.Combine(licenses, "dotnet-LICENSE.txt")), StringComparison.Ordinal);
+        Assert.Contains("SIL Open Font License", File.ReadAllText(Path.Combine(licenses, "Noto-fonts-OFL.txt")), StringComparison.Ordinal);
 
         foreach (var px in AppIcon.ReleaseSizes)
         {
