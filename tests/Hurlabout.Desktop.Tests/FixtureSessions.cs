@@ -5,8 +5,9 @@ namespace Hurlabout.Desktop.Tests;
 /// <summary>Small scenes drawn by the real renderer: the world's axes, material overlays, a model in the UI.</summary>
 public sealed class FixtureSessions : IDisposable
 {
-    public FixtureSessions(VirtualDisplay display)
+    public FixtureSessions()
     {
+        using var display = new VirtualDisplay();
         Folder = Path.Combine(Path.GetTempPath(), "hurlabout-fixtures-" + Guid.NewGuid().ToString("N"));
         World = GameProcess.Run(display, Path.Combine(Folder, "world"), "scene world\nframes 2\ncapture world.png\n");
         ModelView = GameProcess.Run(display, Path.Combine(Folder, "modelview"), "scene modelview\nframes 2\ncapture modelview.png\n");

@@ -2,7 +2,6 @@ using Hurlabout.Desktop.Tests.Support;
 
 namespace Hurlabout.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class FixtureWindowTests : IClassFixture<FixtureSessions>
 {
     private static readonly Func<(byte R, byte G, byte B), bool> IsRed = p => p.R > 120 && p.G < 40 && p.B < 40;

@@ -8,9 +8,10 @@ namespace Hurlabout.Desktop.Tests;
 /// <summary>One scripted session of the real game in a window: start screen, play, focus lost, a resize.</summary>
 public sealed class GameSession : WindowSession
 {
-    public GameSession(VirtualDisplay display)
+    public GameSession()
         : base("hurlabout-window-")
     {
+        using var display = new VirtualDisplay();
         // Where a finger would press play once the start screen has settled, from the very scene the game builds.
         using (var headless = HeadlessGame.Start(Path.Combine(Folder, "headless")))
         {

@@ -3,7 +3,6 @@ using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
 public sealed class GameWindowTests : IClassFixture<GameSession>
 {
     private readonly GameSession session;

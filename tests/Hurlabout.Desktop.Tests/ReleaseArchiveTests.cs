@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests;
 
-[Collection(WindowCollection.Name)]
+[RunsLong(16)]
 public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
 {
     private readonly ReleaseSession release;

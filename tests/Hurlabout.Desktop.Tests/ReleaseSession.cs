@@ -10,9 +10,9 @@ namespace Hurlabout.Desktop.Tests;
 
 /// <summary>
 /// The Linux release as a player gets it: scripts/release.sh builds the archive once, it is unpacked into a
-/// fresh folder, checked, and the program in it is started from another working folder on the test display,
-/// with a home of its own. Everything the tests look at is gathered here. It runs in turn with the other
-/// window tests: a build beside them would load the machine while they measure their frames.
+/// fresh folder, checked, and the program in it is started from another working folder on a display of its
+/// own, with a home of its own. Everything the tests look at is gathered here. The build runs beside the other
+/// window tests, which hold nothing to a time.
 /// </summary>
 public sealed class ReleaseSession : IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class ReleaseSession : IDisposable
     private static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(15);
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
-    public ReleaseSession(VirtualDisplay display)
+    public ReleaseSession()
     {
         Folder = Directory.CreateTempSubdirectory("hurlabout-release-").FullName;
         var root = RepositoryRoot();
@@ -29,8 +29,8 @@ public sealed class ReleaseSession : IDisposable
         var output = Path.Combine(Folder, "out");
         var log = Path.Combine(Folder, "release.log");
         // Into a file rather than a pipe: build servers that outlive the script would hold a pipe open.
-        var build = Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" linux-x64 > \"$2\" 2>&1", Path.Combine(root, "scripts", "release.sh"), output, log],
-            root, BuildTimeout, redirect: false, environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" });
+        var build = Lanes.In(() => Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" linux-x64 > \"$2\" 2>&1", Path.Combine(root, "scripts", "release.sh"), output, log],
+            root, BuildTimeout, redirect: false, environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" }));
         BuildTime = clock.Elapsed;
         BuildLog = File.Exists(log) ? File.ReadAllText(log) : "";
         if (build.ExitCode != 0)
@@ -63,7 +63,8 @@ public sealed class ReleaseSession : IDisposable
         Directory.CreateDirectory(Home);
         var command = Path.Combine(Top, "bin", "hurlabout");
         VersionRun = Run(command, ["--version"], Elsewhere, TimeSpan.FromSeconds(60), environment: Environment(null));
-        Play(command, display.Name);
+        using var display = new VirtualDisplay();
+        Lanes.In(() => Play(command, display.Name));
     }
 
     public string Folder { get; }

@@ -6,6 +6,7 @@ using Hurlabout.Game.Platform.Saves;
 namespace Hurlabout.Desktop.Tests.Live;
 
 /// <summary>A window minimised, shrunk to nothing, or a display that goes away in the middle of a run.</summary>
+[RunsLong(8)]
 public sealed class BadInputWindowTests : LiveTest
 {
     private static void StartRun(LiveGame game)

@@ -9,6 +9,7 @@ namespace Hurlabout.Desktop.Tests.Live;
 /// fast, and a click held across many frames, by the real mouse on the real window at an odd size: each
 /// reaches its control once, as a press and a release, and the input takes no managed memory for them.
 /// </summary>
+[RunsLong(15)]
 public sealed class ClickWindowTests(ITestOutputHelper output) : LiveTest
 {
     [Fact]

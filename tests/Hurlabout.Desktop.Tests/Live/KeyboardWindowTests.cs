@@ -9,6 +9,7 @@ namespace Hurlabout.Desktop.Tests.Live;
 /// The whole game by the real keyboard (xdotool types each key's press and release back to back, faster than
 /// a frame): start, settings, chest, a run with its pauses, F12 screenshots, the death screen, an offer, play again.
 /// </summary>
+[RunsLong(16)]
 public sealed class KeyboardWindowTests(ITestOutputHelper output) : LiveTest
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace Hurlabout.Desktop.Tests.Live;
 /// window fits it, and clicks land on the controls under the pointer at every size, after resizes and
 /// full-screen round trips; the window comes back next time as it was left.
 /// </summary>
+[RunsLong(25)]
 public sealed class PointerWindowTests(ITestOutputHelper output) : LiveTest
 {
     /// <summary>The gear opens the settings and the back control closes them, both by real clicks.</summary>

@@ -9,8 +9,8 @@ namespace Hurlabout.Desktop.Tests.Run;
 /// A whole run in a window, played as a player would with keys: play, launch with Space, steer with the
 /// arrows (the on-screen buttons, tilt being off), dive with Space onto the traffic, fall, the death screen.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper output)
+[RunsLong(16)]
+public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
 {
     [Fact]
     public void A_run_launches_steers_dives_and_ends_on_the_death_screen()

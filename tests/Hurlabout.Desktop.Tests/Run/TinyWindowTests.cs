@@ -3,8 +3,7 @@ using Hurlabout.Desktop.Tests.Support;
 namespace Hurlabout.Desktop.Tests.Run;
 
 /// <summary>A window dragged down to a single pixel mid-run (no window manager to stop it): the game lives on, paused.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class TinyWindowTests(VirtualDisplay display) : IDisposable
+public sealed class TinyWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "hurlabout-tiny-" + Guid.NewGuid().ToString("N"));
 

@@ -10,8 +10,8 @@ namespace Hurlabout.Desktop.Tests.Saves;
 /// that are files, a FIFO and a link to /dev/zero where save files belong. It starts, plays a run to its
 /// end, tells the player what it cannot do, and says so once in the log.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed partial class HostileFoldersWindowTests(VirtualDisplay display, ITestOutputHelper output) : IDisposable
+[RunsLong(9)]
+public sealed partial class HostileFoldersWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "hurlabout-hostile-" + Guid.NewGuid().ToString("N"));
 

@@ -13,8 +13,8 @@ namespace Hurlabout.Desktop.Tests.Saves;
 /// and again; every save it had acknowledged is on disk, the next start finds it, and no file is ever broken.
 /// Its folders are the player's own, named by XDG_DATA_HOME and XDG_CACHE_HOME, and the first start finds none.
 /// </summary>
-[Collection(KilledGameCollection.Name)]
-public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputHelper output) : IDisposable
+[RunsLong(11)]
+public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "hurlabout-killed-" + Guid.NewGuid().ToString("N"));
 
@@ -37,7 +37,8 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
         var lateLandings = 0;
         for (var kill = 0; kill < kills; kill++)
         {
-            var run = RunAndKill(waitForSaves: random.Next(1, 400), thenMilliseconds: random.Next(0, 25));
+            var (waitForSaves, thenMilliseconds) = (random.Next(1, 400), random.Next(0, 25));
+            var run = Lanes.In(() => RunAndKill(waitForSaves, thenMilliseconds));
             acknowledged += run.Saves;
 
             // The program found what the last kill left.
@@ -84,6 +85,7 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
         start.Environment["XDG_DATA_HOME"] = Path.Combine(root, "share");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(root, "cache");
         start.Environment["HOME"] = Path.Combine(root, "home");
+        start.Environment["MESA_SHADER_CACHE_DIR"] = GameProcess.ShaderCache;
 
         using var game = Process.Start(start)!;
         var loaded = (Coins: -1, Sound: false);

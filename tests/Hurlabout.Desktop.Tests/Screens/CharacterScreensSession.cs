@@ -13,9 +13,10 @@ namespace Hurlabout.Desktop.Tests.Screens;
 /// </summary>
 public sealed class CharacterScreensSession : WindowSession
 {
-    public CharacterScreensSession(VirtualDisplay display)
+    public CharacterScreensSession()
         : base("hurlabout-characters-")
     {
+        using var display = new VirtualDisplay();
         var data = Path.Combine(Folder, "data");
         SaveStores.ForFolder(data, new Log()).Save("totalAmountOfCoins", 500, SaveFiles.GameManager);
         // Where things stand once the screens have settled, from the very scene the game builds.

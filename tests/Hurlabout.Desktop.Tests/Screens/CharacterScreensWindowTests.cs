@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests.Screens;
 
-[Collection(WindowCollection.Name)]
+[RunsLong(8)]
 public sealed class CharacterScreensWindowTests : IClassFixture<CharacterScreensSession>
 {
     private readonly CharacterScreensSession session;

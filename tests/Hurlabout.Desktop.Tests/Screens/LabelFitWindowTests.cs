@@ -13,8 +13,8 @@ namespace Hurlabout.Desktop.Tests.Screens;
 /// Every screen drawn in a window in each of the nine languages, each label measured as it is drawn: its
 /// letter size after any shrinking, and where its letters lie beside the icons of its screen.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelper output)
+[RunsLong(12)]
+public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
 {
     /// <summary>No label is drawn smaller than this, in canvas units (20 pixels in the 540 × 960 window).</summary>
     public const float MinimumSize = 40;
@@ -61,12 +61,13 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
 
-        // Three languages a process, side by side: some 4,500 frames each.
+        // A language a process, side by side as lanes come free: some 1,500 frames each.
         var locales = GameLocalization.Locales;
-        var groups = Enumerable.Range(0, 3).Select(g => locales.Where((_, i) => i % 3 == g).ToList()).ToList();
-        var runs = groups.Select((group, g) => Task.Run(() =>
-            GameProcess.Run(display.Name, Path.Combine(folder, "part" + g), Script(Path.Combine(folder, "part" + g, "data"), group, g), patience: TimeSpan.FromMinutes(4)))).ToArray();
-        var results = await Task.WhenAll(runs);
+        var results = await Task.WhenAll(locales.Select((locale, i) => Task.Run(() =>
+        {
+            var part = Path.Combine(folder, "part" + i);
+            return GameProcess.Run(display.Name, part, Script(Path.Combine(part, "data"), locale, UnlockedBy(i)), patience: TimeSpan.FromMinutes(4));
+        })));
         var labels = new List<Label>();
         var icons = new List<Icon>();
         foreach (var run in results)
@@ -117,73 +118,75 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         new[] { "settings", "settings-switched", "start", "start-locked", "start-secret", "chest-poor", "chest", "tutorial", "tutorial-paused", "countdown", "new-character", "pause", "death", "share", "toast", "free-gift", "free-gift-granted", "trial-running" }
             .Concat(Cards.Select(c => "card-" + c));
 
-    /// <summary>The walk through every screen, once for each of <paramref name="locales"/>.</summary>
-    private static string Script(string data, List<Locale> locales, int part)
+    /// <summary>The special character the walk of the <paramref name="i"/>th language unlocks: a different one for each.</summary>
+    private static string UnlockedBy(int i)
+    {
+        var specials = CharacterCatalogue.Specials;
+        return specials[((i % 3 * 3) + (i / 3)) % specials.Count].Name;
+    }
+
+    /// <summary>The walk through every screen in <paramref name="locale"/>'s language.</summary>
+    private static string Script(string data, Locale locale, string unlocked)
     {
         var s = new StringBuilder();
         // A small window draws faster; the labels are measured in canvas units, whatever the window.
         s.AppendLine("data " + data).AppendLine("size 360 640").AppendLine("frames 90");
-        var specials = CharacterCatalogue.Specials;
         var unlockables = CharacterCatalogue.Unlockables.Count;
-        for (var n = 0; n < locales.Count; n++)
+        var l = locale.EnglishName;
+        void State(string name) => s.AppendLine($"report-labels {l}/{name}");
+        s.AppendLine($"click-object {StartScreenLayout.SettingsButton}").AppendLine("frames 20");
+        s.AppendLine($"click-object {l} Button").AppendLine("frames 10");
+        State("settings");
+        s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFOnScreenControlsButton").AppendLine("frames 5");
+        State("settings-switched");
+        s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFTiltControlsButton");
+        s.AppendLine($"click-object {SettingsScreenLayout.BackButton}").AppendLine("frames 30");
+        State("start");
+        s.AppendLine($"click-object {StartScreenLayout.CarouselRightButton}").AppendLine("frames 40");
+        State("start-locked");
+        for (var i = 1; i < unlockables; i++)
+            s.AppendLine("click-object " + StartScreenLayout.CarouselRightButton);
+        s.AppendLine("frames 40");
+        State("start-secret");
+        s.AppendLine("click-object " + StartScreenLayout.ChestButton).AppendLine("frames 30");
+        State("chest-poor");
+        s.AppendLine("coins 100").AppendLine("frames 2");
+        State("chest");
+        s.AppendLine("coins -100").AppendLine("click-object " + ChestScreenLayout.BackButton).AppendLine("frames 10");
+        s.AppendLine("click-object " + StartScreenLayout.PlayButton).AppendLine("frames 20");
+        State("tutorial");
+        s.AppendLine("key Space").AppendLine("frames 70");
+        State("tutorial-paused");
+        s.AppendLine("click 540 400").AppendLine("frames 5");
+        State("countdown");
+        s.AppendLine("frames 190");
+        s.AppendLine("unlock " + unlocked).AppendLine("frames 20");
+        State("new-character");
+        s.AppendLine("key Escape").AppendLine("frames 5");
+        State("pause");
+        s.AppendLine("key Escape").AppendLine("frames 190");
+        s.AppendLine("end-run").AppendLine("frames 60");
+        State("death");
+        foreach (var card in Cards)
         {
-            var l = locales[n].EnglishName;
-            void State(string name) => s.AppendLine($"report-labels {l}/{name}");
-            s.AppendLine($"click-object {StartScreenLayout.SettingsButton}").AppendLine("frames 20");
-            s.AppendLine($"click-object {l} Button").AppendLine("frames 10");
-            State("settings");
-            s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFOnScreenControlsButton").AppendLine("frames 5");
-            State("settings-switched");
-            s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFTiltControlsButton");
-            s.AppendLine($"click-object {SettingsScreenLayout.BackButton}").AppendLine("frames 30");
-            State("start");
-            s.AppendLine($"click-object {StartScreenLayout.CarouselRightButton}").AppendLine("frames 40");
-            State("start-locked");
-            for (var i = 1; i < unlockables; i++)
-                s.AppendLine("click-object " + StartScreenLayout.CarouselRightButton);
-            s.AppendLine("frames 40");
-            State("start-secret");
-            s.AppendLine("click-object " + StartScreenLayout.ChestButton).AppendLine("frames 30");
-            State("chest-poor");
-            s.AppendLine("coins 100").AppendLine("frames 2");
-            State("chest");
-            s.AppendLine("coins -100").AppendLine("click-object " + ChestScreenLayout.BackButton).AppendLine("frames 10");
-            s.AppendLine("click-object " + StartScreenLayout.PlayButton).AppendLine("frames 20");
-            State("tutorial");
-            s.AppendLine("key Space").AppendLine("frames 70");
-            State("tutorial-paused");
-            s.AppendLine("click 540 400").AppendLine("frames 5");
-            State("countdown");
-            s.AppendLine("frames 190");
-            s.AppendLine("unlock " + specials[((part * 3) + n) % specials.Count].Name).AppendLine("frames 20");
-            State("new-character");
-            s.AppendLine("key Escape").AppendLine("frames 5");
-            State("pause");
-            s.AppendLine("key Escape").AppendLine("frames 190");
-            s.AppendLine("end-run").AppendLine("frames 60");
-            State("death");
-            foreach (var card in Cards)
-            {
-                s.AppendLine("show-only " + card).AppendLine("frames 2");
-                State("card-" + card);
-            }
-            s.AppendLine("show-only " + SceneObjects.TryCharacterBanner).AppendLine("try-character").AppendLine("frames 2");
-            State("trial-running");
-            s.AppendLine("click-object " + DeathScreenLayout.ShareButton).AppendLine("frames 5");
-            State("share");
-            s.AppendLine("click-object " + ShareSheetLayout.CancelButton).AppendLine("frames 5");
-            s.AppendLine("toast secretHint").AppendLine("frames 15");
-            State("toast");
-            s.AppendLine("show-only " + SceneObjects.FreeGiftBanner).AppendLine("frames 2");
-            s.AppendLine("click-object " + BannersScreenLayout.FreeGiftButton).AppendLine("frames 10");
-            State("free-gift");
-            s.AppendLine("click-object " + FreeGiftScreenLayout.ClaimButton).AppendLine("frames 170");
-            State("free-gift-granted");
-            if (n == 0)
-                s.AppendLine($"capture {l}-free-gift.png");
-            s.AppendLine("offers-again").AppendLine("tutorial-again");
-            s.AppendLine("click-object " + FreeGiftScreenLayout.PlayButton).AppendLine("frames 150");
+            s.AppendLine("show-only " + card).AppendLine("frames 2");
+            State("card-" + card);
         }
+        s.AppendLine("show-only " + SceneObjects.TryCharacterBanner).AppendLine("try-character").AppendLine("frames 2");
+        State("trial-running");
+        s.AppendLine("click-object " + DeathScreenLayout.ShareButton).AppendLine("frames 5");
+        State("share");
+        s.AppendLine("click-object " + ShareSheetLayout.CancelButton).AppendLine("frames 5");
+        s.AppendLine("toast secretHint").AppendLine("frames 15");
+        State("toast");
+        s.AppendLine("show-only " + SceneObjects.FreeGiftBanner).AppendLine("frames 2");
+        s.AppendLine("click-object " + BannersScreenLayout.FreeGiftButton).AppendLine("frames 10");
+        State("free-gift");
+        s.AppendLine("click-object " + FreeGiftScreenLayout.ClaimButton).AppendLine("frames 170");
+        State("free-gift-granted");
+        s.AppendLine($"capture {l}-free-gift.png");
+        s.AppendLine("offers-again").AppendLine("tutorial-again");
+        s.AppendLine("click-object " + FreeGiftScreenLayout.PlayButton).AppendLine("frames 150");
         return s.ToString();
     }
 }

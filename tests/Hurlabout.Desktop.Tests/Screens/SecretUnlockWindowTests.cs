@@ -11,8 +11,8 @@ namespace Hurlabout.Desktop.Tests.Screens;
 /// A secret character found during a run, in a window: a player who has passed 500 m with three characters of
 /// the pomeroll list flies the pig past 500 m, and the gameplay screen announces "Pomeroll" while the run goes on.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SecretUnlockWindowTests(VirtualDisplay display, ITestOutputHelper output)
+[RunsLong(22)]
+public sealed class SecretUnlockWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
 {
     private const int Shots = 40;
 

@@ -12,8 +12,8 @@ namespace Hurlabout.Desktop.Tests.Settings;
 /// The settings screen in a window, switched to each of the nine languages in turn, then the game started
 /// again on the same save folder: it comes back in the language chosen last.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class LanguageWindowTests(VirtualDisplay display, ITestOutputHelper output)
+[RunsLong(9)]
+public sealed class LanguageWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
 {
     // The window is 540 × 960: half the canvas.
     private const float Scale = 0.5f;

@@ -10,8 +10,7 @@ namespace Hurlabout.Desktop.Tests.Sharing;
 /// window's picture at that moment as a 24-bit PNG, the share sheet shows the new one each time, and
 /// cancelling is what the log reports.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShareWindowTests(VirtualDisplay display, ITestOutputHelper output)
+public sealed class ShareWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
 {
     [Fact]
     public void Sharing_the_death_screen_writes_the_window_as_it_is_and_shows_it_in_the_share_sheet()

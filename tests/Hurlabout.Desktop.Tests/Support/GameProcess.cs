@@ -40,9 +40,12 @@ public sealed class GameProcess
     /// <param name="display">The X display to draw on; null runs the program with DISPLAY unset.</param>
     /// <param name="folder">Where the script and the program's working files go.</param>
     /// <param name="script">The script the test host plays.</param>
-    /// <param name="environment">Variables set for the program (its folders: XDG_DATA_HOME…), beside DISPLAY.</param>
+    /// <param name="environment">Variables set for the program beside DISPLAY, over the folders of its own it gets in <paramref name="folder"/> (XDG_DATA_HOME…).</param>
     /// <param name="patience">How long the script may take (90 s unless told).</param>
-    public static GameProcess Run(string? display, string folder, string script, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? patience = null)
+    public static GameProcess Run(string? display, string folder, string script, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? patience = null) =>
+        Lanes.In(() => RunNow(display, folder, script, environment, patience));
+
+    private static GameProcess RunNow(string? display, string folder, string script, IReadOnlyDictionary<string, string>? environment, TimeSpan? patience)
     {
         var timeout = patience ?? Timeout;
         Directory.CreateDirectory(folder);
@@ -60,6 +63,7 @@ public sealed class GameProcess
             start.Environment.Remove("DISPLAY");
         else
             start.Environment["DISPLAY"] = display;
+        KeepToFolder(start, folder);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
         var stdout = new StringBuilder();
@@ -101,6 +105,25 @@ public sealed class GameProcess
                 return new GameProcess(process.ExitCode, stdout.ToString(), stderr.ToString(), firstFrame);
         }
     }
+
+    /// <summary>
+    /// Points the program's home, data, cache, settings and pictures folders into <paramref name="folder"/>:
+    /// programs run side by side never share the player's folders, nor each other's. Mesa's shader cache alone
+    /// is shared, as it is made to be, so the renderer's shaders are compiled once for all the tests.
+    /// </summary>
+    public static void KeepToFolder(ProcessStartInfo start, string folder)
+    {
+        var home = Path.Combine(folder, "home");
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, ".cache");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(home, "Pictures");
+        start.Environment["MESA_SHADER_CACHE_DIR"] = ShaderCache;
+    }
+
+    /// <summary>Mesa's shader cache for the test programs, kept with the test build.</summary>
+    public static string ShaderCache { get; } = Path.Combine(AppContext.BaseDirectory, "shader-cache");
 
     /// <summary>Fails with everything the program said unless it ran its script to the end without errors.</summary>
     public GameProcess AssertCompleted()

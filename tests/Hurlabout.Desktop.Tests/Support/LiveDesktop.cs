@@ -13,13 +13,15 @@ public sealed partial class LiveDesktop : IDisposable
     private readonly Process xvfb;
     private readonly Process? windowManager;
 
+    // The window manager's settings and log: its own, beside the other desktops of the run.
+    private readonly string home = Directory.CreateTempSubdirectory("hurlabout-desktop-").FullName;
+
     public LiveDesktop(int width, int height, int dpi = 96, bool withWindowManager = true)
     {
         Width = width;
         Height = height;
-        var number = FreeDisplayNumber();
+        (xvfb, var number) = XvfbServer.Start("-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset", "-dpi", dpi.ToString(CultureInfo.InvariantCulture));
         Name = ":" + number;
-        xvfb = Start("Xvfb", Name, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset", "-dpi", dpi.ToString(CultureInfo.InvariantCulture));
         WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}") && Tool("xprop", "-root").ExitCode == 0, "Xvfb " + Name);
         if (dpi != 96)
         {
@@ -83,6 +85,14 @@ public sealed partial class LiveDesktop : IDisposable
             }
             p.Dispose();
         }
+        try
+        {
+            Directory.Delete(home, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
     }
 
     private ProcessStartInfo OnThisDisplay(string program, string[] args)
@@ -96,6 +106,9 @@ public sealed partial class LiveDesktop : IDisposable
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = Name;
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, ".cache");
         return start;
     }
 
@@ -119,24 +132,6 @@ public sealed partial class LiveDesktop : IDisposable
             Thread.Sleep(50);
         }
         throw new TimeoutException(what + " did not come up within 20 s");
-    }
-
-    private static readonly HashSet<int> Taken = [];
-
-    private static int FreeDisplayNumber()
-    {
-        // Away from the shared display's numbers; tests of this process that start together take different ones.
-        lock (Taken)
-        {
-            for (var n = 400 + (Environment.ProcessId % 300); n < 1000; n++)
-            {
-                if (Taken.Contains(n) || File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-                    continue;
-                Taken.Add(n);
-                return n;
-            }
-        }
-        throw new InvalidOperationException("No free X display number");
     }
 
     private const int SigTerm = 15;

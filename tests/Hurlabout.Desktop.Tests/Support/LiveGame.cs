@@ -19,6 +19,7 @@ public sealed class LiveGame : IDisposable
     private readonly BlockingCollection<string> reports = [];
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
+    private bool inLane;
 
     /// <param name="desktop">The small X screen with its window manager that the game opens on.</param>
     /// <param name="folder">Where the game's script, saves and pictures go.</param>
@@ -45,34 +46,46 @@ public sealed class LiveGame : IDisposable
             WorkingDirectory = folder,
         };
         start.Environment["DISPLAY"] = desktop.Name;
+        GameProcess.KeepToFolder(start, folder);
         start.Environment["XDG_PICTURES_DIR"] = Pictures;
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
         process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
+        Lanes.Enter();
+        inLane = true;
+        try
         {
-            if (e.Data is null)
+            process.OutputDataReceived += (_, e) =>
             {
-                reports.CompleteAdding();
-                return;
-            }
-            lock (output)
-                output.AppendLine(e.Data);
-            if (e.Data.StartsWith("script: ", StringComparison.Ordinal))
-                reports.Add(e.Data["script: ".Length..]);
-        };
-        process.ErrorDataReceived += (_, e) =>
+                if (e.Data is null)
+                {
+                    reports.CompleteAdding();
+                    return;
+                }
+                lock (output)
+                    output.AppendLine(e.Data);
+                if (e.Data.StartsWith("script: ", StringComparison.Ordinal))
+                    reports.Add(e.Data["script: ".Length..]);
+            };
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is not null)
+                {
+                    lock (errors)
+                        errors.AppendLine(e.Data);
+                }
+            };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            Expect("serving");
+            Window = desktop.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Hurlabout$").Output.Split('\n')[0].Trim();
+        }
+        catch
         {
-            if (e.Data is not null)
-            {
-                lock (errors)
-                    errors.AppendLine(e.Data);
-            }
-        };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        Expect("serving");
-        Window = desktop.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Hurlabout$").Output.Split('\n')[0].Trim();
+            // Not handed out, so never disposed: the program and its lane go here.
+            Dispose();
+            throw;
+        }
     }
 
     public string Folder { get; }
@@ -260,20 +273,25 @@ public sealed class LiveGame : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited)
+        try
         {
-            try
+            if (!process.HasExited)
             {
                 process.StandardInput.Close();
                 if (!process.WaitForExit(10000))
                     process.Kill(entireProcessTree: true);
             }
-            catch (InvalidOperationException)
-            {
-                // Gone already.
-            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Gone already, or never started.
         }
         process.Dispose();
+        if (inLane)
+        {
+            inLane = false;
+            Lanes.Leave();
+        }
     }
 
     private void Send(string command)

@@ -4,8 +4,9 @@ using System.Net.Sockets;
 namespace Hurlabout.Desktop.Tests.Support;
 
 /// <summary>
-/// The X display the window tests draw on: the one in DISPLAY when there is one, otherwise an Xvfb
-/// started here on a free display number and stopped at the end.
+/// An X display of its own for a class of window tests: an Xvfb started here on a display number no other
+/// server holds, and stopped at the end, so classes run side by side without meeting in one X server. Only
+/// where Xvfb is not installed do the tests draw on the display in DISPLAY.
 /// </summary>
 public sealed partial class VirtualDisplay : IDisposable
 {
@@ -13,28 +14,15 @@ public sealed partial class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!XvfbServer.IsInstalled)
         {
-            Name = existing;
+            Name = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing
+                ? existing
+                : throw new InvalidOperationException("The window tests need a display: install Xvfb (Debian: apt-get install xvfb), or set DISPLAY.");
             return;
         }
-        var executable = FindOnPath("Xvfb")
-            ?? throw new InvalidOperationException(
-                "The window tests need a display: set DISPLAY, or install Xvfb (Debian: apt-get install xvfb).");
-        var number = FreeDisplayNumber();
+        (xvfb, var number) = XvfbServer.Start("-screen", "0", "1080x1920x24", "-nolisten", "tcp");
         Name = ":" + number;
-        xvfb = Process.Start(new ProcessStartInfo(executable)
-        {
-            ArgumentList = { Name, "-screen", "0", "1080x1920x24", "-nolisten", "tcp" },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("Xvfb did not start");
-        xvfb.ErrorDataReceived += (_, _) => { };
-        xvfb.OutputDataReceived += (_, _) => { };
-        xvfb.BeginErrorReadLine();
-        xvfb.BeginOutputReadLine();
         WaitUntilAccepting(number);
     }
 
@@ -97,37 +85,5 @@ public sealed partial class VirtualDisplay : IDisposable
         {
             return false;
         }
-    }
-
-    private static readonly HashSet<int> HandedOut = [];
-
-    /// <summary>A display number no Xvfb holds; two displays of this process starting together get different ones.</summary>
-    private static int FreeDisplayNumber()
-    {
-        lock (HandedOut)
-        {
-            for (var n = 90 + (Environment.ProcessId % 100); n < 1000; n++)
-            {
-                if (!HandedOut.Contains(n) && !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    HandedOut.Add(n);
-                    return n;
-                }
-            }
-        }
-        throw new InvalidOperationException("No free X display number");
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0)
-                continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
     }
 }

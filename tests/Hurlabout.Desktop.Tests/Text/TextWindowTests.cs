@@ -1,15 +1,16 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Hurlabout.Desktop.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests.Text;
 
 /// <summary>
 /// The fonts in a real GL window: the text probe runs in a process of its own (raylib keeps one window per
-/// process), under Xvfb when there is no display, and leaves its pictures in text-pictures/ of the test
-/// output for a person to look at.
+/// process), on a display of its own, and leaves its pictures in text-pictures/ of the test output for a
+/// person to look at.
 /// </summary>
-public class TextWindowTests(ITestOutputHelper output)
+public class TextWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
@@ -19,7 +20,7 @@ public class TextWindowTests(ITestOutputHelper output)
         var folder = Path.Combine(AppContext.BaseDirectory, "text-pictures");
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
-        using var report = RunProbe(folder);
+        using var report = Lanes.In(() => RunProbe(display, folder));
         var root = report.RootElement;
 
         var log = root.GetProperty("RaylibLog").EnumerateArray().Select(l => l.GetString()!).ToList();
@@ -50,25 +51,13 @@ public class TextWindowTests(ITestOutputHelper output)
             output.WriteLine(face.ToString());
     }
 
-    private static JsonDocument RunProbe(string folder)
+    private static JsonDocument RunProbe(VirtualDisplay display, string folder)
     {
         var tool = typeof(Hurlabout.TextTool.Program).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.FileName = dotnet;
-        }
-        else if (OnPath("xvfb-run") is { } xvfb)
-        {
-            start.FileName = xvfb;
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1080x1920x24", dotnet })
-                start.ArgumentList.Add(arg);
-        }
-        else
-        {
-            Assert.Fail("No display for the window test: set DISPLAY or install xvfb (xvfb-run)");
-        }
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["MESA_SHADER_CACHE_DIR"] = GameProcess.ShaderCache;
         start.ArgumentList.Add(tool);
         start.ArgumentList.Add("probe");
         start.ArgumentList.Add(folder);
@@ -85,9 +74,4 @@ public class TextWindowTests(ITestOutputHelper output)
         Assert.True(probe.ExitCode == 0 && File.Exists(report), $"The text probe failed ({probe.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
         return JsonDocument.Parse(File.ReadAllText(report));
     }
-
-    private static string? OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, program))
-            .FirstOrDefault(File.Exists);
 }

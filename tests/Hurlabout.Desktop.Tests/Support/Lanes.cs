@@ -1,0 +1,41 @@
+namespace Hurlabout.Desktop.Tests.Support;
+
+/// <summary>
+/// How many test programs run at once. Each draws with Mesa's software renderer on several cores; more of
+/// them than the machine holds would slow every one past what the real-input tests and the programs'
+/// timeouts bear. So a program takes a lane before it starts and gives it back when it ends: a third of the
+/// cores' count of lanes, for the classes of tests that run side by side.
+/// </summary>
+internal static class Lanes
+{
+    public static int Count { get; } = Math.Max(2, Environment.ProcessorCount / 3);
+
+    private static readonly SemaphoreSlim Free = new(Count, Count);
+
+    /// <summary>Waits for a free lane and takes it.</summary>
+    public static void Enter() => Free.Wait();
+
+    /// <summary>Gives back a lane taken by <see cref="Enter"/>.</summary>
+    public static void Leave() => Free.Release();
+
+    /// <summary>Runs <paramref name="program"/> in a lane.</summary>
+    public static void In(Action program) => In(() =>
+    {
+        program();
+        return 0;
+    });
+
+    /// <summary>Runs <paramref name="program"/> in a lane.</summary>
+    public static T In<T>(Func<T> program)
+    {
+        Enter();
+        try
+        {
+            return program();
+        }
+        finally
+        {
+            Leave();
+        }
+    }
+}

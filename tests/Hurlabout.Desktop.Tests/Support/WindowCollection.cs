@@ -1,7 +1,0 @@
-namespace Hurlabout.Desktop.Tests.Support;
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
-{
-    public const string Name = "Window";
-}
