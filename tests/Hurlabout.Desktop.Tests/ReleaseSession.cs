@@ -149,6 +149,7 @@ public sealed class ReleaseSession : IDisposable
         };
         foreach (var (key, value) in Environment(display))
             start.Environment[key] = value;
+        GameProcess.InLane(start);
         var said = new StringBuilder();
         var firstFrame = new ManualResetEventSlim();
         using var process = new Process { StartInfo = start };

@@ -24,7 +24,8 @@ public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper out
         saves.Save("hasCompletedTutorial", true, SaveFiles.GameManager);
         saves.Save("isTiltControlsOn", false, SaveFiles.SettingsManager);
 
-        var run = GameProcess.Run(display, folder, $"""
+        // Some 1,500 frames: more than the usual patience when the machine is busy.
+        var run = GameProcess.Run(display.Name, folder, patience: TimeSpan.FromMinutes(3), script: $"""
             data {data}
             frames 90
             click-object PlayButton

@@ -85,7 +85,7 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
         start.Environment["XDG_DATA_HOME"] = Path.Combine(root, "share");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(root, "cache");
         start.Environment["HOME"] = Path.Combine(root, "home");
-        start.Environment["MESA_SHADER_CACHE_DIR"] = GameProcess.ShaderCache;
+        GameProcess.InLane(start);
 
         using var game = Process.Start(start)!;
         var loaded = (Coins: -1, Sound: false);

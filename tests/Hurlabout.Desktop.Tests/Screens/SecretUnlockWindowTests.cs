@@ -35,7 +35,8 @@ public sealed class SecretUnlockWindowTests(VirtualDisplay display, ITestOutputH
         for (var i = 1; i <= Shots; i++)
             script.AddRange(["frames 18", "key Space", $"capture run-{i}.png"]);
         script.Add("frames 600");
-        var run = GameProcess.Run(display, folder, string.Join('\n', script)).AssertCompleted();
+        // Some 1,500 frames: more than the usual patience when the machine is busy.
+        var run = GameProcess.Run(display.Name, folder, string.Join('\n', script), patience: TimeSpan.FromMinutes(3)).AssertCompleted();
 
         var log = run.Errors.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
         Assert.Contains("New character 'Pomeroll' unlocked!", log);

@@ -108,17 +108,26 @@ public sealed class GameProcess
 
     /// <summary>
     /// Points the program's home, data, cache, settings and pictures folders into <paramref name="folder"/>:
-    /// programs run side by side never share the player's folders, nor each other's. Mesa's shader cache alone
-    /// is shared, as it is made to be, so the renderer's shaders are compiled once for all the tests.
+    /// programs run side by side never share the player's folders, nor each other's.
     /// </summary>
     public static void KeepToFolder(ProcessStartInfo start, string folder)
     {
+        InLane(start);
         var home = Path.Combine(folder, "home");
         start.Environment["HOME"] = home;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, ".cache");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
         start.Environment["XDG_PICTURES_DIR"] = Path.Combine(home, "Pictures");
+    }
+
+    /// <summary>
+    /// The renderer of a program in a lane: its share of the cores, and Mesa's shader cache, which alone is
+    /// shared, as it is made to be, so the shaders are compiled once for all the tests.
+    /// </summary>
+    public static void InLane(ProcessStartInfo start)
+    {
+        start.Environment["LP_NUM_THREADS"] = Lanes.RendererThreads.ToString(System.Globalization.CultureInfo.InvariantCulture);
         start.Environment["MESA_SHADER_CACHE_DIR"] = ShaderCache;
     }
 

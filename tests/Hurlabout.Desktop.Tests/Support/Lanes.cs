@@ -10,6 +10,13 @@ internal static class Lanes
 {
     public static int Count { get; } = Math.Max(2, Environment.ProcessorCount / 3);
 
+    /// <summary>
+    /// The software renderer's threads for each program (LP_NUM_THREADS): the lanes' share of the cores. By
+    /// default each program would start a thread for every core, and the lanes together many times more
+    /// threads than cores, each program then slower than with its share.
+    /// </summary>
+    public static int RendererThreads { get; } = Math.Max(2, Environment.ProcessorCount / Count);
+
     private static readonly SemaphoreSlim Free = new(Count, Count);
 
     /// <summary>Waits for a free lane and takes it.</summary>

@@ -57,7 +57,7 @@ public class TextWindowTests(VirtualDisplay display, ITestOutputHelper output) :
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = display.Name;
-        start.Environment["MESA_SHADER_CACHE_DIR"] = GameProcess.ShaderCache;
+        GameProcess.InLane(start);
         start.ArgumentList.Add(tool);
         start.ArgumentList.Add("probe");
         start.ArgumentList.Add(folder);
