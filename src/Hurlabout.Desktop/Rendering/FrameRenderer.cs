@@ -43,6 +43,9 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     /// <summary>Meshes the world pass drew in the last frame, after culling.</summary>
     public int MeshesDrawn => world.DrawnCount;
 
+    /// <summary>Mesh draw calls of the last frame: the world's and the models standing in the UI.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(Scene scene)
     {
         Width = Math.Max(1, Raylib.GetRenderWidth());
@@ -51,6 +54,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         if (localization is not null)
             text.LocaleCode = localization.SelectedLocale.Code;
 
+        worldShader.DrawCalls = 0;
         Raylib.BeginDrawing();
         Rlgl.Viewport(0, 0, Width, Height);
         UiPass.Restore2D(Width, Height);
@@ -59,6 +63,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         UiPass.Restore2D(Width, Height);
         ui.Draw(scene, Width, Height);
         Rlgl.DrawRenderBatchActive();
+        DrawCalls = worldShader.DrawCalls;
     }
 
     /// <summary>Runs after everything of the frame is drawn, just before it is shown (a screenshot reads it then).</summary>

@@ -30,6 +30,9 @@ internal sealed unsafe class WorldShader : IDisposable
     private MaterialState last;
     private bool hasLast;
 
+    /// <summary>Draw calls made since the counter was last set to 0.</summary>
+    public int DrawCalls { get; set; }
+
     public WorldShader()
     {
         shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
@@ -97,7 +100,10 @@ internal sealed unsafe class WorldShader : IDisposable
             return;
         Rlgl.SetUniformMatrix(normalLoc, inverse);
         if (Rlgl.EnableVertexArray(mesh.VaoId))
+        {
             Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            DrawCalls++;
+        }
     }
 
     public static void End()

@@ -159,6 +159,15 @@ internal sealed class Script
             case "alloc":
                 Steps.Add(new Step(StepKind.Alloc, Count: Int(w[1])));
                 break;
+            case "meter":
+                Steps.Add(new Step(StepKind.Meter, Text: w[1]));
+                break;
+            case "meter-end":
+                Steps.Add(new Step(StepKind.MeterEnd));
+                break;
+            case "autoplay":
+                Steps.Add(new Step(StepKind.Autoplay, Count: Int(w[1]), X: w.Length > 2 ? Int(w[2]) : int.MaxValue));
+                break;
             default:
                 throw new FormatException($"unknown command '{w[0]}'");
         }

@@ -32,6 +32,7 @@ internal sealed class ScriptRunner
     private readonly string? data;
     private DesktopSession session = null!;
     private MeasuringRenderer measuring = null!;
+    private readonly FrameMeter meter = new();
     private int failures;
 
     public ScriptRunner(Script script, Stopwatch sinceMain, string? data, string? scratchFolder)
@@ -128,6 +129,16 @@ internal sealed class ScriptRunner
                     case StepKind.Alloc:
                         Measure(step.Count, ref frame);
                         break;
+                    case StepKind.Meter:
+                        EndMeter();
+                        meter.Start(step.Text);
+                        break;
+                    case StepKind.MeterEnd:
+                        EndMeter();
+                        break;
+                    case StepKind.Autoplay:
+                        frame = Autoplay(step.Count, (int)Math.Min(step.X, int.MaxValue), frame);
+                        break;
                     case StepKind.SaveBurst:
                         SaveBurst(step.Count, ref frame);
                         break;
@@ -169,6 +180,7 @@ internal sealed class ScriptRunner
                         break;
                 }
             }
+            EndMeter();
             Report($"done frames={frame} failures={failures}");
         }
         return failures == 0 ? 0 : 3;
@@ -178,6 +190,7 @@ internal sealed class ScriptRunner
     {
         clock.Advance(FrameTime);
         session.Frame(watchWindow: true);
+        meter.Frame(session.Renderer.DrawCalls);
         frame++;
         if (frame == 1)
             DesktopGame.PrintTiming(sinceMain);
@@ -193,7 +206,10 @@ internal sealed class ScriptRunner
         Frame(ref frame);
         device.IsMouseDown = false;
         Frame(ref frame);
-        Report(string.Create(CultureInfo.InvariantCulture, $"clicked canvas {canvasPoint.X:F1},{canvasPoint.Y:F1} window {device.MousePosition.X:F1},{device.MousePosition.Y:F1}"));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var line = string.Create(CultureInfo.InvariantCulture, $"clicked canvas {canvasPoint.X:F1},{canvasPoint.Y:F1} window {device.MousePosition.X:F1},{device.MousePosition.Y:F1}");
+        meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        Report(line);
     }
 
     /// <summary>One frame drawn with the label probe on; its lines are reported under <paramref name="state"/>.</summary>
@@ -249,6 +265,30 @@ internal sealed class ScriptRunner
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
         var microseconds = (long)(Stopwatch.GetElapsedTime(started).TotalMicroseconds / Math.Max(1, frames));
         Report($"alloc frames={frames} total={total} renderer={measuring.AllocatedBytes - drawBefore} gc0={GC.CollectionCount(0) - gcBefore} drawn={session.Renderer.MeshesDrawn} us_per_frame={microseconds}");
+    }
+
+    private void EndMeter()
+    {
+        if (meter.Stop() is { } line)
+            Report(line);
+    }
+
+    /// <summary>
+    /// The tests' steady player plays the run with the keys (Space, the arrows) for up to
+    /// <paramref name="frames"/> frames or until the distance reaches <paramref name="metres"/>.
+    /// </summary>
+    private int Autoplay(int frames, int metres, int frame)
+    {
+        var counter = frame;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var hands = new KeyboardHands(device, () => session.Scene, () => Frame(ref counter));
+        var pilot = new Game.Tests.Run.Autopilot(hands);
+        var gm = session.Scene.FindObjectOfType<GameManager>();
+        meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        for (var i = 0; i < frames && (gm is null || gm.distanceScore < metres) && !Raylib.WindowShouldClose(); i++)
+            pilot.Step();
+        hands.Steer(0);
+        return counter;
     }
 
     /// <summary>
@@ -403,9 +443,12 @@ internal sealed class ScriptRunner
         Report("error " + message);
     }
 
-    private static void Report(string line)
+    private void Report(string line)
     {
+        // What reporting allocates is the script's, not the game's: the meter leaves it out.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Console.Out.WriteLine("script: " + line);
         Console.Out.Flush();
+        meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

@@ -16,6 +16,15 @@ internal enum StepKind
     EndRun,
     Capture,
     Alloc,
+
+    /// <summary>Starts measuring a named stretch of frames process-wide (ends the one running).</summary>
+    Meter,
+
+    /// <summary>Ends the stretch being measured and reports it.</summary>
+    MeterEnd,
+
+    /// <summary>The tests' steady player plays the run with the keys.</summary>
+    Autoplay,
     SaveBurst,
     ReportSaved,
     Toast,

@@ -3,7 +3,6 @@ using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Tests.Run;
 
@@ -12,16 +11,18 @@ namespace Hurlabout.Game.Tests.Run;
 /// steering by tilt (the accelerometer) or, with tilt steering off, by the on-screen buttons (the run
 /// controller's left and right flags). The steady player looks where the character
 /// will come down, steers under the vehicle that will be there, and dives when the fall would miss;
-/// the other styles tap in rhythm without looking.
+/// the other styles tap in rhythm without looking. It plays the headless game, or a window through
+/// hands of its own.
 /// </summary>
 internal sealed class Autopilot
 {
-    private readonly HeadlessGame game;
+    private readonly HeadlessGame? game;
+    private readonly IPlayerHands hands;
+    private readonly Scene scene;
     private readonly GameManager gm;
     private readonly Character character;
     private readonly GameObject flyer;
     private readonly Rigidbody body;
-    private readonly SettingsManager? settings;
     private readonly List<GameObject> landable = new(512);
     private readonly List<GameObject> containers = new(64);
     private Vector2 resumeAt;
@@ -30,14 +31,17 @@ internal sealed class Autopilot
     private float aimX;
 
     public Autopilot(HeadlessGame game)
+        : this(new HeadlessHands(game)) => this.game = game;
+
+    public Autopilot(IPlayerHands hands)
     {
-        this.game = game;
-        gm = game.Find<GameManager>()!;
-        character = game.Find<Character>()!;
+        this.hands = hands;
+        scene = hands.Scene;
+        gm = scene.FindObjectOfType<GameManager>()!;
+        character = scene.FindObjectOfType<Character>()!;
         flyer = character.GameObject;
         body = flyer.GetComponent<Rigidbody>()!;
-        settings = game.Find<SettingsManager>();
-        var resume = game.Object(GameplayScreenLayout.ResumeButton).GetComponent<Hurlabout.Engine.UI.UIRect>()!;
+        var resume = scene.FindIncludingInactive(GameplayScreenLayout.ResumeButton)!.GetComponent<Hurlabout.Engine.UI.UIRect>()!;
         resumeAt = resume.CanvasRect.Center;
     }
 
@@ -63,8 +67,9 @@ internal sealed class Autopilot
     /// <summary>Plays the start screen: waits for the fade, presses play.</summary>
     public Autopilot Begin()
     {
-        game.Seconds(1.2);
-        game.Click(StartScreenLayout.PlayButton);
+        var headless = game ?? throw new InvalidOperationException("Only the headless game is begun here; a window's script presses play itself");
+        headless.Seconds(1.2);
+        headless.Click(StartScreenLayout.PlayButton);
         return this;
     }
 
@@ -95,12 +100,11 @@ internal sealed class Autopilot
         Decide();
         DecideTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         Decisions++;
-        game.Frames(1);
+        hands.Frame();
     }
 
     private void Decide()
     {
-        var input = game.Input;
         if (gm.hasGameEnded)
         {
             Steer(0);
@@ -109,14 +113,14 @@ internal sealed class Autopilot
         if (gm.hasPaused)
         {
             // The tutorial's pause: tap the overlay to resume, as a player does.
-            if (!gm.isUnpausing && input.Pending == 0)
-                input.Tap(resumeAt);
+            if (!gm.isUnpausing && !hands.TapPending)
+                hands.Tap(resumeAt);
             return;
         }
         if (!character.HasLaunched)
         {
-            if (gm.hasStartedGame && input.Pending == 0)
-                input.TapOutsideUi();
+            if (gm.hasStartedGame && !hands.TapPending)
+                hands.TapOutsideUi();
             return;
         }
         if (character.IsDiving)
@@ -136,11 +140,11 @@ internal sealed class Autopilot
             PredictLanding(pos, vel, out willLand, out aimX);
         if (Steers)
             Steer(aimX - pos.X);
-        if (!Dives || willLand || vel.Y > 0 || !character.CanDive || character.Height > 60 || input.Pending > 0)
+        if (!Dives || willLand || vel.Y > 0 || !character.CanDive || character.Height > 60 || hands.TapPending)
             return;
         if (character.FindDiveTarget() is not null)
         {
-            input.TapOutsideUi();
+            hands.TapOutsideUi();
             DiveTaps++;
         }
     }
@@ -152,26 +156,15 @@ internal sealed class Autopilot
             ? wasRising && !rising
             : !rising && frame++ % MashEvery == 0;
         wasRising = rising;
-        if (tap && Dives && game.Input.Pending == 0)
+        if (tap && Dives && !hands.TapPending)
         {
-            game.Input.TapOutsideUi();
+            hands.TapOutsideUi();
             DiveTaps++;
         }
     }
 
-    /// <summary>Steers toward +x for a positive <paramref name="dx"/>: by tilting when tilt steering is on, else by the buttons.</summary>
-    private void Steer(float dx)
-    {
-        var toward = dx > 0.4f ? 1 : dx < -0.4f ? -1 : 0;
-        if (settings is { isTiltControlsOn: true })
-        {
-            // A quarter of a g of tilt is full steering speed: −4 × 20 × 0.25 = −20 m/s.
-            game.Input.Accelerometer = new Vector3(-0.25f * toward, 0, 0);
-            return;
-        }
-        gm.moveLeft = toward > 0;
-        gm.moveRight = toward < 0;
-    }
+    /// <summary>Steers toward +x for a positive <paramref name="dx"/>.</summary>
+    private void Steer(float dx) => hands.Steer(dx > 0.4f ? 1 : dx < -0.4f ? -1 : 0);
 
     /// <summary>
     /// Follows the fall ahead of time. The vehicle the character will come down on, or failing that the
@@ -180,7 +173,7 @@ internal sealed class Autopilot
     private void PredictLanding(Vector3 pos, Vector3 vel, out bool willLand, out float aimX)
     {
         CollectLandable(pos);
-        var gravity = game.Scene.Physics.Gravity * body.GravityScale;
+        var gravity = scene.Physics.Gravity * body.GravityScale;
         const float dt = 0.04f;
         var p = pos;
         var v = vel;
@@ -228,8 +221,8 @@ internal sealed class Autopilot
     {
         landable.Clear();
         containers.Clear();
-        game.Scene.FindObjectsWithTag("Vehicle", landable);
-        game.Scene.FindObjectsWithTag("Container", containers);
+        scene.FindObjectsWithTag("Vehicle", landable);
+        scene.FindObjectsWithTag("Container", containers);
         landable.AddRange(containers);
         boxCount = 0;
         for (var i = 0; i < landable.Count; i++)
