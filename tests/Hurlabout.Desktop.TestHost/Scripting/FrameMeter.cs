@@ -17,6 +17,7 @@ internal sealed class FrameMeter
     private int gen1;
     private int gen2;
     private long drawCalls;
+    private long glDrawsAtStart;
     private int frames;
     private TimeSpan cpuAtStart;
     private long wallAtStart;
@@ -31,6 +32,7 @@ internal sealed class FrameMeter
         label = name;
         frames = 0;
         drawCalls = 0;
+        glDrawsAtStart = GlDrawCounter.Count;
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
@@ -60,7 +62,7 @@ internal sealed class FrameMeter
         var n = Math.Max(1, frames);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"meter {label} frames={frames} bytes={bytes} bytes_per_frame={(double)bytes / n:F1} gc={GC.CollectionCount(0) - gen0},{GC.CollectionCount(1) - gen1},{GC.CollectionCount(2) - gen2} " +
-            $"draws_per_frame={(double)drawCalls / n:F1} cpu_us_per_frame={cpu.TotalMicroseconds / n:F0} wall_us_per_frame={wall.TotalMicroseconds / n:F0}");
+            $"draws_per_frame={(double)drawCalls / n:F1} gl_draws_per_frame={(GlDrawCounter.Installed ? ((double)(GlDrawCounter.Count - glDrawsAtStart) / n).ToString("F1", CultureInfo.InvariantCulture) : "-")} cpu_us_per_frame={cpu.TotalMicroseconds / n:F0} wall_us_per_frame={wall.TotalMicroseconds / n:F0}");
         label = null;
         return line;
     }

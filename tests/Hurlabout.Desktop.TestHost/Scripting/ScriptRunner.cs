@@ -58,6 +58,7 @@ internal sealed class ScriptRunner
         {
             if (script.RealInput)
                 X11Display.WhenLost(session.DisplayLost);
+            GlDrawCounter.Install();
             measuring = new MeasuringRenderer(session.Loop.Renderer!);
             session.Loop.Renderer = measuring;
             Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
