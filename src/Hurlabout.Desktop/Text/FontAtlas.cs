@@ -8,7 +8,8 @@ namespace Hurlabout.Desktop.Text;
 /// <summary>
 /// One face's glyphs, rasterized once at a large size into one texture with mipmaps, so that letters drawn
 /// smaller or larger than that size stay smooth. It holds the characters asked for; asking for one more
-/// that the font has rebuilds the texture.
+/// that the font has rebuilds the texture. The pictures can be made on another thread
+/// (<see cref="PrepareInBackground"/>) and only uploaded on the window's (<see cref="UploadPrepared"/>).
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
@@ -30,17 +31,17 @@ internal sealed class FontAtlas : IDisposable
     private readonly byte[] file;
     private readonly bool upload;
     private readonly HashSet<int> wanted = [];
-    private readonly Dictionary<int, int> indexOf = [];
+    private Dictionary<int, int> indexOf = [];
     private Glyph[] glyphs = [];
     private Texture2D texture;
     private Texture2D outlineTexture;
     private bool built;
 
-    // The atlas at half size (one coverage byte per pixel), kept to make the outline texture when first
-    // asked. Outlines are soft, so half the resolution does for them at a quarter of the work.
-    private byte[] halfCoverage = [];
-    private int halfWidth;
-    private int halfHeight;
+    // The outline picture (half size, with its mipmaps), made with the atlas and uploaded when first drawn:
+    // few labels have an outline.
+    private Pictures? outline;
+    private Task<Pictures>? preparing;
+    private Pictures? prepared;
 
     /// <param name="face">The face the atlas holds the glyphs of.</param>
     /// <param name="file">The font file's bytes.</param>
@@ -67,10 +68,19 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>How many times the texture was built; each build renumbers the glyphs.</summary>
     public int BuildCount { get; private set; }
 
-    /// <summary>Milliseconds the last build took (rasterizing, packing, uploading).</summary>
+    /// <summary>Milliseconds the last build took to make its pictures (rasterizing, packing, mipmaps, outline).</summary>
     public double LastBuildMilliseconds { get; private set; }
 
     public int GlyphCount => glyphs.Length;
+
+    /// <summary>Whether pictures made on another thread wait to be uploaded.</summary>
+    public bool HasPrepared => prepared is not null || preparing is { IsCompleted: true };
+
+    /// <summary>Whether pictures are being made or wait to be uploaded.</summary>
+    public bool IsPending => prepared is not null || preparing is not null;
+
+    /// <summary>Characters asked for so far.</summary>
+    public int WantedCount => wanted.Count;
 
     public bool Has(int codePoint) => Font.Has(codePoint);
 
@@ -87,6 +97,13 @@ internal sealed class FontAtlas : IDisposable
             return true;
         if (!Font.Has(codePoint))
             return false;
+        // Pictures on their way hold what was wanted: take them before building anew.
+        if (preparing is not null || prepared is not null)
+        {
+            UploadPrepared(wait: true);
+            if (indexOf.TryGetValue(codePoint, out index))
+                return true;
+        }
         wanted.Add(codePoint);
         Build();
         return indexOf.TryGetValue(codePoint, out index);
@@ -95,10 +112,63 @@ internal sealed class FontAtlas : IDisposable
     public ref readonly Glyph this[int index] => ref glyphs[index];
 
     /// <summary>Rasterizes every wanted character and uploads the texture (needs the window's GL context).</summary>
-    public unsafe void Build()
+    public void Build()
+    {
+        prepared = Prepare([.. wanted.Order()]);
+        UploadPrepared(wait: false);
+    }
+
+    /// <summary>Makes the pictures of every character wanted so far, for <see cref="UploadPrepared"/> to upload.</summary>
+    public void Prepare() => prepared = Prepare([.. wanted.Order()]);
+
+    /// <summary>
+    /// Starts rasterizing every character wanted so far on the thread pool; <see cref="UploadPrepared"/> puts
+    /// the result on the device. Until then the atlas stays as it was.
+    /// </summary>
+    public void PrepareInBackground()
+    {
+        int[] codePoints = [.. wanted.Order()];
+        preparing = Task.Run(() => Prepare(codePoints));
+    }
+
+    /// <summary>
+    /// Uploads what <see cref="PrepareInBackground"/> made (waiting for it when <paramref name="wait"/>), on the
+    /// window's thread. False when nothing was ready.
+    /// </summary>
+    public bool UploadPrepared(bool wait)
+    {
+        if (prepared is null && preparing is not null && (wait || preparing.IsCompleted))
+        {
+            prepared = preparing.GetAwaiter().GetResult();
+            preparing = null;
+        }
+        if (prepared is not { } p)
+            return false;
+        prepared = null;
+        if (upload)
+        {
+            Upload(p.Pixels, p.Width, p.Height, p.Levels, ref texture);
+            if (outlineTexture.Id != 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.UnloadTexture(outlineTexture);
+            }
+            outlineTexture = default;
+        }
+        outline = p.Outline;
+        OutlineExtraEm = p.OutlineExtraEm;
+        glyphs = p.Glyphs;
+        indexOf = p.IndexOf;
+        built = true;
+        BuildCount++;
+        LastBuildMilliseconds = p.Milliseconds;
+        return true;
+    }
+
+    /// <summary>Rasterizes, packs and makes the mipmaps and outline of the characters; touches no GL state.</summary>
+    private unsafe Pictures Prepare(int[] codePoints)
     {
         var watch = Stopwatch.StartNew();
-        var codePoints = wanted.Order().ToArray();
         var scale = EmPixels / (float)Font.UnitsPerEm;
         // raylib scales a font so that ascent − descent fills the size it is given.
         var rasterSize = (int)MathF.Round((Font.Ascent - Font.Descent) * scale);
@@ -127,7 +197,7 @@ internal sealed class FontAtlas : IDisposable
             atlas.Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
 
             var next = new Glyph[codePoints.Length];
-            indexOf.Clear();
+            var index = new Dictionary<int, int>(codePoints.Length);
             for (var i = 0; i < codePoints.Length; i++)
             {
                 ref var info = ref infos[i];
@@ -148,53 +218,52 @@ internal sealed class FontAtlas : IDisposable
                         (w + (2 * Bleed)) / emPixels,
                         (h + (2 * Bleed)) / emPixels,
                         Font.AdvanceEm(codePoints[i]));
-                indexOf[codePoints[i]] = i;
+                index[codePoints[i]] = i;
             }
+            Pictures? outlinePictures = null;
             if (upload)
             {
-                Upload(pixels, width, height, levels, ref texture);
-                halfWidth = Math.Max(1, width / 2);
-                halfHeight = Math.Max(1, height / 2);
-                halfCoverage = new byte[halfWidth * halfHeight];
-                var level1 = width * height * 2;
-                for (var i = 0; i < halfCoverage.Length; i++)
-                    halfCoverage[i] = pixels[level1 + (2 * i) + 1];
-                if (outlineTexture.Id != 0)
-                    Raylib.UnloadTexture(outlineTexture);
-                outlineTexture = default;
+                FillMipChain(pixels, width, height, levels);
+                outlinePictures = MakeOutline(pixels, width, height);
             }
-            OutlineExtraEm = OutlineExtra / emPixels;
-            glyphs = next;
-            built = true;
-            BuildCount++;
+            return new Pictures(pixels, width, height, levels, next, index, outlinePictures, OutlineExtra / emPixels, watch.Elapsed.TotalMilliseconds);
         }
         finally
         {
             Raylib.UnloadFontData(infos, codePoints.Length);
         }
-        LastBuildMilliseconds = watch.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>
     /// The texture outlines are drawn from, at half the atlas's size: every glyph grown by
-    /// <see cref="OutlineRadius"/> pixels (of the full size), with a soft edge. Made on first use, as few
-    /// labels have an outline.
+    /// <see cref="OutlineRadius"/> pixels (of the full size), with a soft edge. Uploaded on first use.
     /// </summary>
     public Texture2D OutlineTexture()
     {
-        if (outlineTexture.Id == 0 && built && upload)
-        {
-            var grown = Dilate(halfCoverage, halfWidth, halfHeight, OutlineRadius / 2);
-            var levels = MipLevels(halfWidth, halfHeight);
-            var pixels = new byte[MipChainBytes(halfWidth, halfHeight, levels)];
-            for (var i = 0; i < grown.Length; i++)
-            {
-                pixels[2 * i] = 255;
-                pixels[(2 * i) + 1] = grown[i];
-            }
-            Upload(pixels, halfWidth, halfHeight, levels, ref outlineTexture);
-        }
+        if (outlineTexture.Id == 0 && built && upload && outline is { } o)
+            Upload(o.Pixels, o.Width, o.Height, o.Levels, ref outlineTexture);
         return outlineTexture;
+    }
+
+    /// <summary>The atlas's first mip level (half size) grown into the outline picture, with its own mipmaps.</summary>
+    private static Pictures MakeOutline(byte[] atlasPixels, int width, int height)
+    {
+        var halfWidth = Math.Max(1, width / 2);
+        var halfHeight = Math.Max(1, height / 2);
+        var halfCoverage = new byte[halfWidth * halfHeight];
+        var level1 = width * height * 2;
+        for (var i = 0; i < halfCoverage.Length; i++)
+            halfCoverage[i] = atlasPixels[level1 + (2 * i) + 1];
+        var grown = Dilate(halfCoverage, halfWidth, halfHeight, OutlineRadius / 2);
+        var levels = MipLevels(halfWidth, halfHeight);
+        var pixels = new byte[MipChainBytes(halfWidth, halfHeight, levels)];
+        for (var i = 0; i < grown.Length; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[(2 * i) + 1] = grown[i];
+        }
+        FillMipChain(pixels, halfWidth, halfHeight, levels);
+        return new Pictures(pixels, halfWidth, halfHeight, levels, [], [], null, 0, 0);
     }
 
     public void Dispose()
@@ -208,9 +277,9 @@ internal sealed class FontAtlas : IDisposable
         built = false;
     }
 
+    /// <summary>Uploads a picture whose mipmaps are already filled in.</summary>
     private static unsafe void Upload(byte[] pixels, int width, int height, int levels, ref Texture2D target)
     {
-        FillMipChain(pixels, width, height, levels);
         if (target.Id != 0)
         {
             // Glyphs of the old texture may wait in raylib's batch: draw them before it goes.
@@ -231,6 +300,18 @@ internal sealed class FontAtlas : IDisposable
         }
         Raylib.SetTextureFilter(target, TextureFilter.Trilinear);
     }
+
+    /// <summary>A picture with its mip chain and, for the letters, the glyph table that goes with it.</summary>
+    private sealed record Pictures(
+        byte[] Pixels,
+        int Width,
+        int Height,
+        int Levels,
+        Glyph[] Glyphs,
+        Dictionary<int, int> IndexOf,
+        Pictures? Outline,
+        float OutlineExtraEm,
+        double Milliseconds);
 
     /// <summary>
     /// Grows the coverage by about <paramref name="radius"/> pixels in every direction (alternating square

@@ -6,7 +6,8 @@ namespace Hurlabout.Desktop.Text;
 /// </summary>
 internal sealed class TextLayout
 {
-    public char[] Text = new char[32];
+    // Room for the longest text of the string tables (58 characters), so that slots never grow in play.
+    public char[] Text = new char[64];
     public int TextLength;
     public int Hash;
     public bool Bold;
@@ -16,9 +17,9 @@ internal sealed class TextLayout
     public int Generation = -1;
     public long LastUsed;
 
-    public PlacedGlyph[] Glyphs = new PlacedGlyph[32];
+    public PlacedGlyph[] Glyphs = new PlacedGlyph[64];
     public int GlyphCount;
-    public LayoutLine[] Lines = new LayoutLine[2];
+    public LayoutLine[] Lines = new LayoutLine[8];
     public int LineCount;
 
     /// <summary>Scale the wrapping chose to fit the box (1, or less when shrinking to fit).</summary>

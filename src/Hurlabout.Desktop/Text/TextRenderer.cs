@@ -28,7 +28,7 @@ public sealed class TextRenderer : IDisposable
     private readonly FontAtlas[] atlases;
     private readonly float ascent;
     private readonly float descent;
-    private readonly TextLayout?[] cache = new TextLayout?[CacheSlots];
+    private readonly TextLayout[] cache = new TextLayout[CacheSlots];
     private readonly HashSet<int> missing = [];
     private long useCounter;
     private int generation;
@@ -47,6 +47,8 @@ public sealed class TextRenderer : IDisposable
     private TextRenderer(FontAtlas[] atlases)
     {
         this.atlases = atlases;
+        for (var i = 0; i < cache.Length; i++)
+            cache[i] = new TextLayout();
         var latin = atlases[(int)FontFace.LatinBold].Font;
         ascent = latin.Ascent / (float)latin.UnitsPerEm;
         descent = -latin.Descent / (float)latin.UnitsPerEm;
@@ -67,7 +69,7 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>Milliseconds <see cref="Load"/> took.</summary>
+    /// <summary>Milliseconds <see cref="Load"/> took (or the thread pool's part of <see cref="StartLoading"/>).</summary>
     internal double LoadMilliseconds { get; private set; }
 
     /// <summary>Characters that no shipped face has, met while laying out; a test keeps this empty.</summary>
@@ -77,15 +79,81 @@ public sealed class TextRenderer : IDisposable
 
     /// <summary>
     /// Reads the shipped fonts and prepares the glyphs of every character of <paramref name="texts"/> (and
-    /// printable ASCII). The Latin faces are rasterized now; the Arabic and CJK ones at their first use, so
-    /// the first frame is not kept waiting. Needs the window (its GL context) to be open.
+    /// printable ASCII), every face uploaded before it returns. Needs the window (its GL context) to be open.
     /// </summary>
-    public static TextRenderer Load(IEnumerable<string> texts) => Create(texts, upload: true);
+    public static TextRenderer Load(IEnumerable<string> texts)
+    {
+        var watch = Stopwatch.StartNew();
+        var renderer = StartLoading(texts).Finish();
+        renderer.PrepareOtherFaces();
+        renderer.UploadPrepared(all: true);
+        renderer.LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
+        return renderer;
+    }
+
+    /// <summary>
+    /// Starts reading the fonts and rasterizing the Latin faces on the thread pool, which needs no window;
+    /// <see cref="TextLoading.Finish"/> then uploads the bold one (the loading screen's title), and
+    /// <see cref="UploadPrepared"/> the others, once <see cref="PrepareOtherFaces"/> has them made. Every layout
+    /// slot is made here too, so that drawing never allocates.
+    /// </summary>
+    public static TextLoading StartLoading(IEnumerable<string> texts)
+    {
+        var list = texts as IReadOnlyList<string> ?? [.. texts];
+        return new TextLoading(Task.Run(() => Create(list, upload: true, background: true)));
+    }
 
     /// <summary>A renderer that lays text out without a window: its glyphs are measured, not uploaded.</summary>
-    internal static TextRenderer LoadForLayout(IEnumerable<string> texts) => Create(texts, upload: false);
+    internal static TextRenderer LoadForLayout(IEnumerable<string> texts) => Create(texts, upload: false, background: false);
 
-    private static TextRenderer Create(IEnumerable<string> texts, bool upload)
+    /// <summary>
+    /// Puts faces rasterized on the thread pool on the device: one a call (they are big), or every one,
+    /// waiting for them, when <paramref name="all"/>. Call on the window's thread, between frames.
+    /// </summary>
+    public void UploadPrepared(bool all = false)
+    {
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            if (!all && !atlases[i].HasPrepared)
+                continue;
+            if (atlases[i].UploadPrepared(wait: all))
+            {
+                // Its glyphs are numbered anew: lay out again what was laid out with the old numbers.
+                generation++;
+                if (!all)
+                    return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts rasterizing the other faces (Arabic, Chinese, Japanese, Korean) on the thread pool: the big
+    /// ones, left until the first frame is on the screen.
+    /// </summary>
+    public void PrepareOtherFaces()
+    {
+        foreach (var atlas in atlases)
+        {
+            if (!atlas.IsBuilt && !atlas.IsPending && atlas.WantedCount > 0)
+                atlas.PrepareInBackground();
+        }
+    }
+
+    /// <summary>Whether faces made on the thread pool still wait to be uploaded.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            foreach (var atlas in atlases)
+            {
+                if (atlas.IsPending)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    private static TextRenderer Create(IEnumerable<string> texts, bool upload, bool background)
     {
         var watch = Stopwatch.StartNew();
         var atlases = new FontAtlas[FontFaces.Count];
@@ -135,8 +203,17 @@ public sealed class TextRenderer : IDisposable
             }
         }
 
-        atlases[(int)FontFace.LatinBold].Build();
-        atlases[(int)FontFace.LatinRegular].Build();
+        if (background)
+        {
+            // The Latin faces come first: the loading screen's title is drawn with the bold one.
+            atlases[(int)FontFace.LatinBold].Prepare();
+            atlases[(int)FontFace.LatinRegular].Prepare();
+        }
+        else
+        {
+            atlases[(int)FontFace.LatinBold].Build();
+            atlases[(int)FontFace.LatinRegular].Build();
+        }
         var renderer = new TextRenderer(atlases) { LoadMilliseconds = watch.Elapsed.TotalMilliseconds };
         return renderer;
     }
@@ -269,7 +346,7 @@ public sealed class TextRenderer : IDisposable
         {
             var slot = (home + p) % CacheSlots;
             var entry = cache[slot];
-            if (entry is null)
+            if (entry.LastUsed == 0)
             {
                 victim = slot;
                 break;
@@ -286,7 +363,7 @@ public sealed class TextRenderer : IDisposable
             }
         }
 
-        var layout = cache[victim] ??= new TextLayout();
+        var layout = cache[victim];
         // A face met for the first time builds its atlas, which renumbers its glyphs: lay out again then.
         int before;
         do
