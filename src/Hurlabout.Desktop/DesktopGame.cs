@@ -18,8 +18,9 @@ public static class DesktopGame
     /// <param name="Height">The window's height, in screen units.</param>
     /// <param name="Hidden">Opens hidden, to show once placed as the player left it.</param>
     /// <param name="CapFrameRate">Caps the frame rate from the start (real input on a virtual display).</param>
-    /// <param name="WarmUp">Gets the game scene's meshes, sounds and code ready while the window opens.</param>
-    internal sealed record WindowRequest(int Width, int Height, bool Hidden, bool CapFrameRate, bool WarmUp);
+    /// <param name="Game">The game scene plays (not a fixture scene): its files, loading screen and warm-up are made ready.</param>
+    /// <param name="DataFolder">The game's data folder (its cache folder inside); null for the player's own folders.</param>
+    internal sealed record WindowRequest(int Width, int Height, bool Hidden, bool CapFrameRate, bool Game, string? DataFolder = null);
 
     public static int Run(string[] args)
     {
@@ -42,8 +43,8 @@ public static class DesktopGame
         }
         var scratch = Path.Combine(PlayerFolders.ForThisMachine().CacheFolder, "raylib");
         // A player's window opens hidden and shows once it has its size and place.
-        var window = new WindowRequest(DefaultWidth, DefaultHeight, Hidden: true, CapFrameRate: false, WarmUp: true);
-        return InWindow(window, scratch, () => Play(options, sinceMain, scratch));
+        var window = new WindowRequest(DefaultWidth, DefaultHeight, Hidden: true, CapFrameRate: false, Game: true);
+        return InWindow(window, scratch, sinceMain, startup => Play(options, startup, scratch));
     }
 
     /// <summary>
@@ -52,8 +53,9 @@ public static class DesktopGame
     /// </summary>
     /// <param name="window">How the window opens.</param>
     /// <param name="scratch">The folder for raylib's scratch files.</param>
-    /// <param name="run">What plays in the window; its result is the program's exit code.</param>
-    internal static int InWindow(WindowRequest window, string scratch, Func<int> run)
+    /// <param name="sinceMain">Time since the program's Main began.</param>
+    /// <param name="run">What plays in the window, with what the start-up readies beside it; its result is the program's exit code.</param>
+    internal static int InWindow(WindowRequest window, string scratch, Stopwatch sinceMain, Func<Startup, int> run)
     {
         // raylib's X11 build crashes inside InitWindow when there is no display to open, so ask first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -61,19 +63,16 @@ public static class DesktopGame
             Console.Error.WriteLine("Hurlabout: no display to open a window on (DISPLAY is not set)");
             return 1;
         }
-        // The scene's meshes, sounds and code get ready on another thread while the window opens.
-        var warmup = window.WarmUp ? GameWarmup.Start() : Task.CompletedTask;
-        var icon = WindowIcon.Prepare();
+        // The saves, the fonts and the drawing code get ready on another thread while the window opens.
+        var startup = Startup.Begin(sinceMain, window.Game, window.DataFolder);
         if (!DesktopWindow.Open(window.Width, window.Height, window.Hidden, window.CapFrameRate, scratch))
         {
             Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");
             return 1;
         }
-        WindowIcon.Apply(icon);
         try
         {
-            WaitFor(warmup);
-            return run();
+            return run(startup);
         }
         finally
         {
@@ -81,9 +80,14 @@ public static class DesktopGame
         }
     }
 
-    private static int Play(DesktopOptions options, Stopwatch sinceMain, string scratch)
+    private static int Play(DesktopOptions options, Startup startup, string scratch)
     {
-        using var session = DesktopSession.ForPlayer(scratch);
+        if (options.Timing)
+        {
+            startup.FirstFrameShown = () => PrintTiming(startup.SinceMain, "first frame drawn");
+            startup.LoadingScreenShown = () => PrintTiming(startup.SinceMain, "loading screen drawn");
+        }
+        using var session = DesktopSession.ForPlayer(startup, scratch);
         X11Display.WhenLost(session.DisplayLost);
         var pacer = new FramePacer();
         var first = true;
@@ -101,7 +105,7 @@ public static class DesktopGame
             {
                 first = false;
                 if (options.Timing)
-                    PrintTiming(sinceMain);
+                    PrintTiming(startup.SinceMain, "game's first frame drawn");
             }
             // A minimised window shows nothing and may not wait for the display: keep the loop from spinning.
             if (Raylib.IsWindowMinimized())
@@ -110,24 +114,11 @@ public static class DesktopGame
         return 0;
     }
 
-    private static void WaitFor(Task warmup)
-    {
-        try
-        {
-            warmup.Wait();
-        }
-        catch (AggregateException e)
-        {
-            // Only a head start was lost; the real build will show the fault if there is one.
-            Console.Error.WriteLine("Hurlabout: warm-up failed: " + e.InnerException?.Message);
-        }
-    }
-
-    internal static void PrintTiming(Stopwatch sinceMain)
+    internal static void PrintTiming(Stopwatch sinceMain, string what)
     {
         var main = sinceMain.Elapsed.TotalSeconds;
         var launch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        Console.Out.WriteLine($"Timing: first frame drawn {launch:F3} s after launch ({main:F3} s after Main)");
+        Console.Out.WriteLine($"Timing: {what} {launch:F3} s after launch ({main:F3} s after Main)");
         Console.Out.Flush();
     }
 }

@@ -12,11 +12,10 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Game;
 using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Localization;
-using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;
@@ -36,60 +35,65 @@ internal sealed class DesktopSession : IDisposable
     private readonly IAudioBackend audio;
     private readonly IInputDevice device;
     private readonly Screenshots screenshots;
+    private readonly DesktopSystemOpener opener = new();
     private readonly string? scratchFolder;
     private readonly Action<bool> sayScreenshot;
     private readonly GameHost? host;
     private readonly ToastQueue? toasts;
+    private readonly Task<(int Size, byte[] Rgba)[]> icon;
     private bool screenshotDue;
+    private bool iconApplied;
     private bool disposed;
 
-    private DesktopSession(IClock clock, IInputDevice device, int seed, Func<EngineContext, Scene>? fixture, string? dataFolder, bool placeAsPlayer, string? scratchFolder)
+    private DesktopSession(Startup startup, IClock clock, IInputDevice device, int seed, Func<EngineContext, Scene>? fixture, bool placeAsPlayer, string? scratchFolder)
     {
         this.device = device;
         this.scratchFolder = scratchFolder;
-        // The log comes first: the audio device, the save store and the capture all report into it.
-        var log = new Log { Sink = new StderrLogSink() };
+        icon = startup.Icon;
+        // The game's files were opened off this thread while the window opened (a fixture scene has none).
+        var files = fixture is null ? startup.Files : null;
+        var log = files?.Log ?? new Log { Sink = new StderrLogSink() };
+        Window = placeAsPlayer && files is not null ? DesktopWindow.ForPlayer(files.Saves, files.Window) : DesktopWindow.AsOpened();
+        if (files is not null)
+            ShowCoverColour(startup, files.Cover);
+        text = startup.Text.Finish();
+        renderer = new FrameRenderer(text);
+        if (files is not null)
+            ShowLoadingCover(startup, files.Cover);
+
         audio = DesktopAudio.Open(log);
         var context = new EngineContext(clock, audio, seed, log);
         context.Services.Register<IScreenCapture>(new ScreenCapture(log));
-        context.Services.Register<ISystemOpener>(new DesktopSystemOpener());
+        context.Services.Register<ISystemOpener>(opener);
         context.Services.Register<IClipboard>(new RaylibClipboard());
-
-        var localization = GameLocalization.Create();
-        text = TextRenderer.Load(AllTexts(localization));
-        renderer = new FrameRenderer(text);
         Input = new DesktopInput(device);
         if (device is RaylibInputDevice real)
             log.Info(real.ReportsEveryClick ? "Clicks: every press and release from the X input extension" : "Clicks: the mouse button's state at each frame");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         screenshots = new Screenshots(Screenshots.PicturesFolder(Environment.GetEnvironmentVariable, home), log);
-        ISaveStore? saves = null;
 
-        if (fixture is null)
+        if (files is not null)
         {
-            var folders = dataFolder is null ? PlayerFolders.ForThisMachine() : new PlayerFolders(dataFolder, Path.Combine(dataFolder, "cache"));
-            // Neither folder can stop the game: without the data folder it plays from memory, without the cache
-            // folder sharing says it cannot. The store makes the data folder durably; each says so once in the log.
-            saves = SaveStores.ForFolder(folders.DataFolder, log);
-            var platform = new GamePlatform(folders.DataFolder, folders.CacheFolder, saves)
+            var platform = new GamePlatform(files.Folders.DataFolder, files.Folders.CacheFolder, files.Saves)
             {
-                Localization = localization,
+                Localization = GameLocalization.Create(),
             };
             platform.PrepareCacheFolder(log);
             toasts = platform.Toasts;
+            startup.WaitForWarmup(Timeout.Infinite);
             host = new GameHost(platform, context);
             Loop = host.Loop;
         }
         else
         {
-            Loop = new GameLoop(context, fixture);
+            Loop = new GameLoop(context, fixture!);
         }
         Loop.InputSource = Input;
         Loop.Renderer = renderer;
         Loop.SceneLoaded += _ => renderer.SceneChanged();
         renderer.BeforePresent = TakeDueScreenshot;
         sayScreenshot = saved => toasts?.ShowToast(saved ? TextKeys.ScreenshotSaved : TextKeys.ScreenshotFailed);
-        Window = placeAsPlayer && saves is not null ? DesktopWindow.ForPlayer(saves) : DesktopWindow.AsOpened();
+        ApplyIcon(wait: true);
     }
 
     public GameLoop Loop { get; }
@@ -109,19 +113,22 @@ internal sealed class DesktopSession : IDisposable
 
     public Scene Scene => Loop.Scene;
 
+    /// <summary>Whether the session's own start-up work off the window's thread is over (the opener's first question).</summary>
+    public bool StartupQuestionsAnswered => opener.Running == 0;
+
     /// <summary>
     /// The game as a player starts it: the wall clock, the real devices, saves in the player's folder, the
     /// hidden window placed and shown as it was left.
     /// </summary>
-    public static DesktopSession ForPlayer(string? scratchFolder) =>
-        new(new StopwatchClock(), new RaylibInputDevice(), Random.Shared.Next(), fixture: null, null, placeAsPlayer: true, scratchFolder);
+    public static DesktopSession ForPlayer(Startup startup, string? scratchFolder) =>
+        new(startup, new StopwatchClock(), new RaylibInputDevice(), Random.Shared.Next(), fixture: null, placeAsPlayer: true, scratchFolder);
 
     /// <summary>
-    /// A session driven frame by frame by a script (without a data folder, in the player's folders), with its
-    /// devices (scripted or real) and window as it asks: the game, or the scene <paramref name="fixture"/> builds.
+    /// A session driven frame by frame by a script (in the folders the start-up opened), with its devices
+    /// (scripted or real) and window as it asks: the game, or the scene <paramref name="fixture"/> builds.
     /// </summary>
-    public static DesktopSession ForScript(ManualClock clock, IInputDevice device, int seed, Func<EngineContext, Scene>? fixture, string? dataFolder, bool placeAsPlayer, string? scratchFolder) =>
-        new(clock, device, seed, fixture, dataFolder, placeAsPlayer, scratchFolder);
+    public static DesktopSession ForScript(Startup startup, ManualClock clock, IInputDevice device, int seed, Func<EngineContext, Scene>? fixture, bool placeAsPlayer, string? scratchFolder) =>
+        new(startup, clock, device, seed, fixture, placeAsPlayer, scratchFolder);
 
     /// <summary>One frame: the devices, the window's own keys, then the game's step (input, update, draw, present).</summary>
     public void Frame(bool watchWindow)
@@ -191,25 +198,45 @@ internal sealed class DesktopSession : IDisposable
         screenshots.TakeBeforePresent();
     }
 
-    /// <summary>Every text the game can show: the string tables in all languages, the language names, ASCII.</summary>
-    private static IEnumerable<string> AllTexts(Localization localization)
+    /// <summary>
+    /// The very first frame: the window filled with the loading screen's colour, as soon as it is placed, before
+    /// the drawing code is ready to draw the rest of that screen (a frame or two later).
+    /// </summary>
+    private static void ShowCoverColour(Startup startup, Scene cover)
     {
-        foreach (var key in localization.Table.Keys)
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(LoadingScreenLayout.CoverTop(cover).ToColor());
+        Raylib.EndDrawing();
+        startup.NoteFirstFrame();
+    }
+
+    /// <summary>
+    /// The loading screen, drawn from its own layout in a scene of its own, shown until the warm-up is over:
+    /// the window has its picture long before the game scene is built. No frame is drawn more often than the
+    /// display shows them.
+    /// </summary>
+    private void ShowLoadingCover(Startup startup, Scene cover)
+    {
+        renderer.Draw(cover);
+        renderer.Present();
+        startup.NoteLoadingScreen();
+        // The rest is made now that the first frame is on the screen: the warm-up, the other faces of the fonts.
+        startup.StartWarmup();
+        text.PrepareOtherFaces();
+        while (!startup.WaitForWarmup(15))
         {
-            foreach (var locale in localization.AvailableLocales)
-            {
-                if (localization.Table.TryGet(key, locale.Code, out var text))
-                    yield return text;
-            }
+            renderer.Draw(cover);
+            renderer.Present();
+            ApplyIcon(wait: false);
         }
-        foreach (var locale in localization.AvailableLocales)
-        {
-            yield return locale.NativeName;
-            yield return locale.EnglishName;
-        }
-        var ascii = new char[126 - 32 + 1];
-        for (var c = 32; c <= 126; c++)
-            ascii[c - 32] = (char)c;
-        yield return new string(ascii);
+    }
+
+    /// <summary>Gives the window its icon, drawn last of the start-up's pieces, once it is there.</summary>
+    private void ApplyIcon(bool wait)
+    {
+        if (iconApplied || (!wait && !icon.IsCompleted))
+            return;
+        iconApplied = true;
+        WindowIcon.Apply(icon);
     }
 }

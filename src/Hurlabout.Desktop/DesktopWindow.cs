@@ -73,10 +73,11 @@ internal sealed class DesktopWindow
     /// Sizes and places the hidden window as a player's: as it was left, or fitted to the work area, then
     /// shows it (in full screen when it was left so).
     /// </summary>
-    public static DesktopWindow ForPlayer(ISaveStore saves)
+    /// <param name="saves">The store the window's state is kept in.</param>
+    /// <param name="remembered">The state <see cref="WindowPlacement.Load"/> read from <paramref name="saves"/>.</param>
+    public static DesktopWindow ForPlayer(ISaveStore saves, WindowState? remembered)
     {
         var window = new DesktopWindow(saves);
-        var remembered = WindowPlacement.Load(saves);
         var scale = OperatingSystem.IsMacOS() ? 1f : Raylib.GetWindowScaleDPI().Y;
         var place = WindowPlacement.Place(WorkArea(), scale, remembered);
         Raylib.SetWindowMinSize((int)(WindowPlacement.MinWidth * scale), (int)(WindowPlacement.MinHeight * scale));

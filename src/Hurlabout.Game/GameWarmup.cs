@@ -3,7 +3,11 @@ using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Time;
+using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game;
@@ -19,6 +23,11 @@ public static class GameWarmup
 
     private static void Run()
     {
+        // What the scene is built from is made side by side first: the map pieces, the characters' models, the sounds.
+        Parallel.Invoke(
+            static () => Parallel.ForEach(MapPieces.All, static name => MapModels.Get(name)),
+            static () => Parallel.ForEach(CharacterCatalogue.All, static look => CharacterModels.MeshFor(look)),
+            static () => GameSounds.Prepare([.. CharacterCatalogue.All.Select(static c => c.Name)]));
         var nowhere = Path.Combine(Path.GetTempPath(), "hurlabout-warmup");
         var log = new Log(capacity: 64);
         var context = new EngineContext(new ManualClock(), new SilentAudioBackend(), seed: 0, log);

@@ -35,7 +35,8 @@ public static class Program
             script.Height,
             Hidden: script.PlaceAsPlayer,
             CapFrameRate: script.RealInput,
-            WarmUp: script.Scene is null or "game");
-        return DesktopGame.InWindow(window, scratch, () => new ScriptRunner(script, sinceMain, data, scratch).Run());
+            Game: script.Scene is null or "game",
+            DataFolder: data);
+        return DesktopGame.InWindow(window, scratch, sinceMain, startup => new ScriptRunner(script, startup, scratch).Run());
     }
 }

@@ -205,8 +205,20 @@ public sealed class ReleaseSession : IDisposable
             return;
         WindowClass = x.ClassOf(window);
         Title = x.TitleOf(window);
-        Icons = x.IconsOf(window);
-        // The loading screen fades out over the start screen: look until the title shows, or give up.
+        // The loading screen fades out over the start screen: look until the title shows, or give up. The icon
+        // goes on the window while the loading screen shows, so it is read after.
+        try
+        {
+            LookForTheTitle(x, window, deadline);
+        }
+        finally
+        {
+            Icons = x.IconsOf(window);
+        }
+    }
+
+    private void LookForTheTitle(X11Windows x, nuint window, Stopwatch deadline)
+    {
         while (deadline.Elapsed < TimeSpan.FromSeconds(30))
         {
             if (x.Capture(window) is { } shot)

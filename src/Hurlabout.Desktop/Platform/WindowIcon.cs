@@ -7,9 +7,8 @@ namespace Hurlabout.Desktop.Platform;
 /// <summary>Gives the window the game's icon at every size the desktop may ask for.</summary>
 internal static class WindowIcon
 {
-    /// <summary>Draws the pictures off the window's thread; they are ready long before the window is.</summary>
-    public static Task<(int Size, byte[] Rgba)[]> Prepare() =>
-        Task.Run(() => AppIcon.WindowSizes.Select(size => (size, AppIcon.Render(size))).ToArray());
+    /// <summary>Draws the pictures (call it off the window's thread).</summary>
+    public static (int Size, byte[] Rgba)[] Render() => [.. AppIcon.WindowSizes.Select(size => (size, AppIcon.Render(size)))];
 
     /// <summary>Hands the pictures to the open window (the system copies them; nothing is kept here).</summary>
     public static unsafe void Apply(Task<(int Size, byte[] Rgba)[]> prepared)

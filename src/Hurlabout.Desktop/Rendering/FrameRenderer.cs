@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Hurlabout.Desktop.Text;
 using Hurlabout.Engine;
+using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Platform.Localization;
 using Raylib_cs;
@@ -26,6 +28,12 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     }
     private readonly TextRenderer text;
     private readonly UiPictures pictures = new();
+    private bool worldDrawn;
+    private Scene? uploadingFor;
+    private int uploadCursor;
+    private bool meshesUp;
+
+    private const double UploadBudgetMilliseconds = 4;
 
     public FrameRenderer(TextRenderer text)
     {
@@ -41,7 +49,13 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     public int Height { get; private set; }
 
     /// <summary>Meshes the world pass drew in the last frame, after culling.</summary>
-    public int MeshesDrawn => world.DrawnCount;
+    public int MeshesDrawn => worldDrawn ? world.DrawnCount : 0;
+
+    /// <summary>
+    /// Whether start-up work is still under way: faces of the fonts on their way, or meshes of the scene not
+    /// yet on the device. Frames drawn meanwhile may allocate; none after.
+    /// </summary>
+    public bool Warming => text.HasPending || !meshesUp;
 
     /// <summary>Mesh draw calls of the last frame: the world's and the models standing in the UI.</summary>
     public int DrawCalls { get; private set; }
@@ -55,19 +69,62 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
             text.LocaleCode = localization.SelectedLocale.Code;
 
         worldShader.DrawCalls = 0;
+        if (text.HasPending)
+            text.UploadPrepared();
+
         Raylib.BeginDrawing();
         Rlgl.Viewport(0, 0, Width, Height);
         UiPass.Restore2D(Width, Height);
         Raylib.ClearBackground(scene.Context.RenderSettings.SkyHorizon.ToColor());
-        world.Draw(scene, Width, Height);
+        // Under a cover (the loading screen) the world is not drawn: its meshes go up to the device meanwhile.
+        var cover = UiPass.CoverIndex(scene);
+        worldDrawn = cover < 0;
+        if (worldDrawn)
+        {
+            // The cover is lifting: what it had no time to upload goes up now, all of it, so that no mesh is
+            // uploaded (and no garbage made) later in the game.
+            if (!meshesUp || !ReferenceEquals(scene, uploadingFor))
+                UploadMeshes(scene, double.PositiveInfinity);
+            world.Draw(scene, Width, Height);
+        }
+        else
+        {
+            UploadMeshes(scene, UploadBudgetMilliseconds);
+        }
         UiPass.Restore2D(Width, Height);
-        ui.Draw(scene, Width, Height);
+        ui.Draw(scene, Width, Height, from: cover);
         Rlgl.DrawRenderBatchActive();
         DrawCalls = worldShader.DrawCalls;
     }
 
     /// <summary>Runs after everything of the frame is drawn, just before it is shown (a screenshot reads it then).</summary>
     public Action? BeforePresent { get; set; }
+
+    /// <summary>
+    /// Puts every mesh of the scene's objects on the device (spares of its templates included): a few
+    /// milliseconds a frame while a cover hides the world, so that the first frames that show it do not wait.
+    /// </summary>
+    private void UploadMeshes(Scene scene, double budgetMilliseconds)
+    {
+        if (!ReferenceEquals(scene, uploadingFor))
+        {
+            uploadingFor = scene;
+            uploadCursor = 0;
+            meshesUp = false;
+        }
+        var objects = scene.AllObjects;
+        var started = Stopwatch.GetTimestamp();
+        while (uploadCursor < objects.Count && Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMilliseconds)
+        {
+            var components = objects[uploadCursor++].Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshRenderer { Mesh: { Indices.Length: > 0 } mesh })
+                    meshes.Get(mesh);
+            }
+        }
+        meshesUp = uploadCursor >= objects.Count;
+    }
 
     public void Present()
     {

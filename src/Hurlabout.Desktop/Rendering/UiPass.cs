@@ -51,14 +51,40 @@ internal sealed class UiPass
     /// <summary>Set for one frame by a script: the frame's labels and icons are written into it as they are drawn.</summary>
     internal LabelProbe? Probe { get; set; }
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>
+    /// The topmost graphic that hides everything under it (an opaque, square-cornered cover of the whole
+    /// canvas, such as the loading screen), or −1: what lies below it, the world included, need not be drawn.
+    /// </summary>
+    public static int CoverIndex(Scene scene)
+    {
+        var order = scene.UI.DrawOrder;
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i] is not UIImage { IconOnly: false, TexturePath: null, CornerRadius: <= 0 } image
+                || image.Color.A < 0.999f || (image.GradientBottom ?? image.Color).A < 0.999f)
+            {
+                continue;
+            }
+            var place = Placement.Of(image);
+            if (place.Alpha >= 0.999f && CoversCanvas(image.Rect.CanvasRect, place.CanvasSize))
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Draws the scene's UI over the frame, in its drawing order.</summary>
+    /// <param name="scene">The scene whose UI is drawn.</param>
+    /// <param name="width">The frame's width, in pixels.</param>
+    /// <param name="height">The frame's height, in pixels.</param>
+    /// <param name="from">The first graphic to draw in the drawing order (see <see cref="CoverIndex"/>).</param>
+    public void Draw(Scene scene, int width, int height, int from = 0)
     {
         this.width = width;
         this.height = height;
         log = scene.Log;
         var order = scene.UI.DrawOrder;
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < order.Count; i++)
+        for (var i = Math.Max(0, from); i < order.Count; i++)
         {
             var g = order[i];
             var place = Placement.Of(g);
@@ -116,7 +142,8 @@ internal sealed class UiPass
         var k = place.PressK;
         var rect = ToWindow(canvasRect, place, fit);
         var radius = image.CornerRadius * fit.Scale * k * MathF.Abs(place.Scale.Y);
-        if (radius <= 0 && CoversCanvas(canvasRect, place.CanvasSize))
+        var covers = radius <= 0 && CoversCanvas(canvasRect, place.CanvasSize);
+        if (covers)
             rect = new Rectangle(0, 0, width, height);
 
         var own = place.PressedButton is not null && place.PressedButton.GameObject == image.GameObject;
@@ -140,7 +167,16 @@ internal sealed class UiPass
             var outline = image.GameObject.GetComponent<UIOutline>();
             if (outline is { Enabled: true })
                 shapes.Ring(rect, radius, MathF.Max(1f, outline.Thickness * fit.Scale * k), outline.EffectColor.ToColor(place.Alpha));
-            shapes.Box(rect, radius, color, bottom);
+            if (covers && image.ShadowOffset <= 0)
+            {
+                // A square cover has no edge to smooth: raylib's own program draws it, as it draws the sky.
+                UiShapes.Plain();
+                Raylib.DrawRectangleGradientV(0, 0, width, height, color, bottom);
+            }
+            else
+            {
+                shapes.Box(rect, radius, color, bottom);
+            }
         }
 
         if (image.TexturePath is not null)

@@ -7,7 +7,7 @@ public sealed class TextLoading
 
     internal TextLoading(Task<TextRenderer> work) => this.work = work;
 
-    /// <summary>Waits for the Latin faces and uploads the bold one; the others follow through <see cref="TextRenderer.UploadPrepared"/>.</summary>
+    /// <summary>Waits for the bold Latin face and uploads it; the others follow through <see cref="TextRenderer.UploadPrepared"/>.</summary>
     public TextRenderer Finish()
     {
         var renderer = work.GetAwaiter().GetResult();

@@ -23,7 +23,8 @@ public sealed class TextRenderer : IDisposable
     // Widths and heights are compared in 1/64 em, so a window resize that keeps the ratio reuses layouts.
     private const float KeySteps = 64f;
 
-    private static readonly float[] ShrinkSteps = [1f, 0.9f, 0.8f, 0.7f, 0.6f, MinShrink];
+    // Kept in the program's data, not an array made the first time a label shrinks (in the middle of a run).
+    private static ReadOnlySpan<float> ShrinkSteps => [1f, 0.9f, 0.8f, 0.7f, 0.6f, MinShrink];
 
     private readonly FontAtlas[] atlases;
     private readonly float ascent;
@@ -69,7 +70,7 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>Milliseconds <see cref="Load"/> took (or the thread pool's part of <see cref="StartLoading"/>).</summary>
+    /// <summary>Milliseconds <see cref="Load"/> took (or the thread pool's part of <see cref="LoadOffThread"/>).</summary>
     internal double LoadMilliseconds { get; private set; }
 
     /// <summary>Characters that no shipped face has, met while laying out; a test keeps this empty.</summary>
@@ -84,7 +85,7 @@ public sealed class TextRenderer : IDisposable
     public static TextRenderer Load(IEnumerable<string> texts)
     {
         var watch = Stopwatch.StartNew();
-        var renderer = StartLoading(texts).Finish();
+        var renderer = new TextLoading(Task.Run(() => LoadOffThread(texts))).Finish();
         renderer.PrepareOtherFaces();
         renderer.UploadPrepared(all: true);
         renderer.LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
@@ -92,16 +93,12 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>
-    /// Starts reading the fonts and rasterizing the Latin faces on the thread pool, which needs no window;
-    /// <see cref="TextLoading.Finish"/> then uploads the bold one (the loading screen's title), and
+    /// Reads the fonts and rasterizes the bold Latin face (the loading screen's), which needs no window: call
+    /// it off the window's thread. <see cref="TextLoading.Finish"/> then uploads it, and
     /// <see cref="UploadPrepared"/> the others, once <see cref="PrepareOtherFaces"/> has them made. Every layout
     /// slot is made here too, so that drawing never allocates.
     /// </summary>
-    public static TextLoading StartLoading(IEnumerable<string> texts)
-    {
-        var list = texts as IReadOnlyList<string> ?? [.. texts];
-        return new TextLoading(Task.Run(() => Create(list, upload: true, background: true)));
-    }
+    internal static TextRenderer LoadOffThread(IEnumerable<string> texts) => Create(texts, upload: true, background: true);
 
     /// <summary>A renderer that lays text out without a window: its glyphs are measured, not uploaded.</summary>
     internal static TextRenderer LoadForLayout(IEnumerable<string> texts) => Create(texts, upload: false, background: false);
@@ -127,8 +124,8 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>
-    /// Starts rasterizing the other faces (Arabic, Chinese, Japanese, Korean) on the thread pool: the big
-    /// ones, left until the first frame is on the screen.
+    /// Starts rasterizing the other faces (the regular Latin one, Arabic, Chinese, Japanese, Korean) on the
+    /// thread pool, left until the first frame is on the screen.
     /// </summary>
     public void PrepareOtherFaces()
     {
@@ -205,9 +202,8 @@ public sealed class TextRenderer : IDisposable
 
         if (background)
         {
-            // The Latin faces come first: the loading screen's title is drawn with the bold one.
+            // The loading screen is drawn with the bold Latin face alone; the others come after its first frame.
             atlases[(int)FontFace.LatinBold].Prepare();
-            atlases[(int)FontFace.LatinRegular].Prepare();
         }
         else
         {

@@ -27,19 +27,17 @@ internal sealed class ScriptRunner
     private readonly Script script;
     private readonly ManualClock clock = new();
     private readonly ScriptedInputDevice device = new();
-    private readonly Stopwatch sinceMain;
+    private readonly Startup startup;
     private readonly string? scratchFolder;
-    private readonly string? data;
     private DesktopSession session = null!;
     private MeasuringRenderer measuring = null!;
     private readonly FrameMeter meter = new();
     private int failures;
 
-    public ScriptRunner(Script script, Stopwatch sinceMain, string? data, string? scratchFolder)
+    public ScriptRunner(Script script, Startup startup, string? scratchFolder)
     {
         this.script = script;
-        this.sinceMain = sinceMain;
-        this.data = data;
+        this.startup = startup;
         this.scratchFolder = scratchFolder;
     }
 
@@ -54,7 +52,9 @@ internal sealed class ScriptRunner
     {
         IInputDevice input = script.RealInput ? new RaylibInputDevice() : device;
         var fixture = script.Scene == "game" ? null : FixtureScenes.For(script.Scene) ?? throw new ArgumentException($"No scene named '{script.Scene}'");
-        using (session = DesktopSession.ForScript(clock, input, script.Seed, fixture, data, script.PlaceAsPlayer, scratchFolder))
+        // The game's loading screen is drawn while its scene is built; a fixture scene's first frame is the script's.
+        startup.FirstFrameShown = () => DesktopGame.PrintTiming(startup.SinceMain, "first frame drawn");
+        using (session = DesktopSession.ForScript(startup, clock, input, script.Seed, fixture, script.PlaceAsPlayer, scratchFolder))
         {
             if (script.RealInput)
                 X11Display.WhenLost(session.DisplayLost);
@@ -193,8 +193,7 @@ internal sealed class ScriptRunner
         session.Frame(watchWindow: true);
         meter.Frame(session.Renderer.DrawCalls);
         frame++;
-        if (frame == 1)
-            DesktopGame.PrintTiming(sinceMain);
+        startup.NoteFirstFrame();
     }
 
     /// <summary>Moves the mouse over the canvas point, presses, releases: one frame each, as a hand would.</summary>
