@@ -69,6 +69,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
             text.LocaleCode = localization.SelectedLocale.Code;
 
         worldShader.DrawCalls = 0;
+        worldShader.NewFrame();
         if (text.HasPending)
             text.UploadPrepared();
 

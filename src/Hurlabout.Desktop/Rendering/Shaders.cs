@@ -3,24 +3,28 @@ namespace Hurlabout.Desktop.Rendering;
 /// <summary>The GLSL 330 programs of the renderer.</summary>
 internal static class Shaders
 {
-    /// <summary>Flat-shaded vertex colours under one sun and an ambient term, with distance fog and overlays.</summary>
+    /// <summary>
+    /// Flat-shaded vertex colours under one sun and an ambient term, with distance fog and overlays. Meshes are
+    /// drawn as instances: each brings its model matrix and the matrix for its normals.
+    /// </summary>
     public const string WorldVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        in mat4 instanceModel;
+        in mat3 instanceNormal;
+        uniform mat4 viewProjection;
         out vec3 fragWorld;
         flat out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(instanceNormal * vertexNormal);
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProjection * world;
         }
         """;
 

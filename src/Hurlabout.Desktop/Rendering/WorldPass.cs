@@ -4,6 +4,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 using EngineCamera = Hurlabout.Engine.Rendering.Camera;
 using Transform = Hurlabout.Engine.Scenes.Transform;
 
@@ -12,7 +13,8 @@ namespace Hurlabout.Desktop.Rendering;
 /// <summary>
 /// The 3D world seen by the active camera with the highest depth: a sky gradient, the mesh renderers
 /// (opaque first, then translucent), a soft blob shadow under each renderer that casts one, and trails.
-/// Objects hanging under a canvas are left to the UI pass.
+/// Objects hanging under a canvas are left to the UI pass. Opaque renderers that show the same mesh with
+/// the same look are drawn together, as instances of one draw call, each at its own drawn place.
 /// </summary>
 internal sealed class WorldPass : IDisposable
 {
@@ -33,6 +35,8 @@ internal sealed class WorldPass : IDisposable
     private readonly List<MeshRenderer> shadowCasters = new(8);
     private readonly List<TrailRenderer> trails = new(8);
     private readonly Plane[] planes = new Plane[6];
+    private Batched[] batched = new Batched[1024];
+    private int batchedCount;
     private readonly Texture2D shadowTexture;
     private Vector3 eye;
     private float fogCull;
@@ -80,17 +84,27 @@ internal sealed class WorldPass : IDisposable
 
         CollectRenderers(scene);
         translucent.Clear();
+        batchedCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (WorldShader.IsTranslucent(r.Materials))
                 translucent.Add(r);
-            else
-                DrawRenderer(r);
+            else if (Visible(r, out var world))
+                Batch(r, world);
         }
+        DrawBatches();
+        // What shows through is drawn last, one by one in the scene's order, without writing depth.
         Rlgl.DisableDepthMask();
         for (var i = 0; i < translucent.Count; i++)
-            DrawRenderer(translucent[i]);
+        {
+            var r = translucent[i];
+            if (Visible(r, out var world))
+            {
+                shader.Draw(meshes.Get(r.Mesh!), r.Materials, world);
+                DrawnCount++;
+            }
+        }
         WorldShader.End();
 
         // Shadows and trails blend over what is drawn without hiding each other.
@@ -104,19 +118,55 @@ internal sealed class WorldPass : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    /// <summary>Whether the renderer can be seen at its drawn place (<paramref name="world"/>): in view, short of the fog's end.</summary>
+    private bool Visible(MeshRenderer r, out Matrix4x4 world)
     {
         var mesh = r.Mesh!;
-        var world = r.Transform.DrawnLocalToWorld;
+        world = r.Transform.DrawnLocalToWorld;
         var center = Vector3.Transform(mesh.Bounds.Center, world);
         var radius = mesh.Bounds.Size.Length() * 0.5f * MaxScale(world);
         if (!Matrices.SphereVisible(planes, center, radius))
-            return;
+            return false;
         // Past the end of the fog a mesh is nothing but fog colour: leave it out.
-        if (fogCull > 0 && Vector3.DistanceSquared(center, eye) > (fogCull + radius) * (fogCull + radius))
-            return;
-        shader.Draw(meshes.Get(mesh), r.Materials, world);
+        return fogCull <= 0 || Vector3.DistanceSquared(center, eye) <= (fogCull + radius) * (fogCull + radius);
+    }
+
+    private void Batch(MeshRenderer r, in Matrix4x4 world)
+    {
+        if (batchedCount == batched.Length)
+            Array.Resize(ref batched, batched.Length * 2);
+        batched[batchedCount] = new Batched(meshes.Get(r.Mesh!), MaterialState.Of(r.Materials), world, batchedCount);
+        batchedCount++;
         DrawnCount++;
+    }
+
+    /// <summary>
+    /// Draws the opaque renderers a mesh and look at a time: sorted by both, each run's instances are staged
+    /// side by side in the frame's buffer and drawn in one call.
+    /// </summary>
+    private void DrawBatches()
+    {
+        if (batchedCount == 0)
+            return;
+        batched.AsSpan(0, batchedCount).Sort(ByMeshAndLook);
+        var i = 0;
+        while (i < batchedCount)
+        {
+            var first = -1;
+            var count = 0;
+            var run = i;
+            for (; run < batchedCount && batched[run].Mesh.VaoId == batched[i].Mesh.VaoId && batched[run].Look.Equals(batched[i].Look); run++)
+            {
+                var instance = shader.Stage(batched[run].World);
+                if (instance < 0)
+                    continue;
+                if (first < 0)
+                    first = instance;
+                count++;
+            }
+            shader.DrawStaged(batched[i].Mesh, batched[i].Look, first, count);
+            i = run;
+        }
     }
 
     private EngineCamera? ActiveCamera(Scene scene)
@@ -301,4 +351,20 @@ internal sealed class WorldPass : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadTexture(shadowTexture);
+
+    /// <summary>An opaque renderer of this frame: its device mesh, its look, its drawn place and its place in the scene's order.</summary>
+    internal readonly record struct Batched(RlMesh Mesh, MaterialState Look, Matrix4x4 World, int Order);
+
+    // Kept in a field: a comparison made from a method group at each call would be garbage every frame.
+    private static readonly Comparison<Batched> ByMeshAndLook = CompareBatched;
+
+    /// <summary>By mesh, then by look, then in the scene's order.</summary>
+    private static int CompareBatched(Batched a, Batched b)
+    {
+        var c = a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
+        if (c != 0)
+            return c;
+        c = a.Look.GetHashCode().CompareTo(b.Look.GetHashCode());
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    }
 }

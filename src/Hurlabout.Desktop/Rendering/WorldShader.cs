@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Hurlabout.Engine.Rendering;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
@@ -6,41 +8,63 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Hurlabout.Desktop.Rendering;
 
 /// <summary>
-/// The lit, fogged mesh program and its draw call. A pass begins it once, draws many meshes and ends it;
-/// each draw sets only its matrices and the material values that changed since the previous one, so a
-/// road of hundreds of vehicles costs a handful of GL calls per vehicle.
+/// The lit, fogged mesh program and its draw calls. A pass begins it once and draws meshes as instances:
+/// each instance's model matrix and normal matrix go into a buffer of the frame, and one draw call draws
+/// every instance of one mesh with one look (all the cars of a model on the road, all the coins). Only the
+/// look's values that changed since the previous draw are set.
 /// </summary>
 internal sealed unsafe class WorldShader : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int mvpLoc;
-    private readonly int modelLoc;
-    private readonly int normalLoc;
-    private readonly int tintLoc;
-    private readonly int sunDirectionLoc;
-    private readonly int sunColorLoc;
-    private readonly int ambientLoc;
-    private readonly int viewPositionLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogRangeLoc;
-    private readonly int unlitLoc;
-    private readonly int grayscaleLoc;
-    private readonly int silhouetteLoc;
-    private Matrix4x4 viewProjection;
+    // Floats of one instance: the model matrix (4 × vec4), then the normal matrix (3 × vec3).
+    private const int InstanceFloats = 16 + 9;
+    private const int InstanceBytes = InstanceFloats * sizeof(float);
+
+    // Room for every instance of a frame; a frame of a run draws about a hundred.
+    private const int StartingInstances = 4096;
+
+    // The instance buffers go round, so a frame never writes into one the driver may still be reading.
+    private const int BufferCount = 3;
+
+    private const int GlFloat = 0x1406;
+
+    private Shader shader;
+    private int viewProjectionLoc;
+    private int modelAttrib;
+    private int normalAttrib;
+    private int tintLoc;
+    private int sunDirectionLoc;
+    private int sunColorLoc;
+    private int ambientLoc;
+    private int viewPositionLoc;
+    private int fogColorLoc;
+    private int fogRangeLoc;
+    private int unlitLoc;
+    private int grayscaleLoc;
+    private int silhouetteLoc;
     private MaterialState last;
     private bool hasLast;
+
+    private float[] staging = new float[StartingInstances * InstanceFloats];
+    private readonly uint[] buffers = new uint[BufferCount];
+    private int bufferInstances;
+    private int current;
+    private int staged;
+    private int uploaded;
 
     /// <summary>Draw calls made since the counter was last set to 0.</summary>
     public int DrawCalls { get; set; }
 
-    public WorldShader()
+    // Compiled at the first pass that needs it: the loading screen, the first thing shown, draws no mesh.
+    private void Load()
     {
         shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
         if (!Raylib.IsShaderValid(shader))
             throw new InvalidOperationException("The world shader did not compile");
-        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
-        modelLoc = Raylib.GetShaderLocation(shader, "matModel");
-        normalLoc = Raylib.GetShaderLocation(shader, "matNormal");
+        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
+        modelAttrib = Raylib.GetShaderLocationAttrib(shader, "instanceModel");
+        normalAttrib = Raylib.GetShaderLocationAttrib(shader, "instanceNormal");
+        if (modelAttrib < 0 || normalAttrib < 0)
+            throw new InvalidOperationException("The world shader has no instance attributes");
         tintLoc = Raylib.GetShaderLocation(shader, "tint");
         sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
@@ -51,6 +75,15 @@ internal sealed unsafe class WorldShader : IDisposable
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
         grayscaleLoc = Raylib.GetShaderLocation(shader, "grayscale");
         silhouetteLoc = Raylib.GetShaderLocation(shader, "silhouette");
+        MakeBuffers(StartingInstances);
+    }
+
+    /// <summary>A new frame: its instances go into the next buffer, from the start.</summary>
+    public void NewFrame()
+    {
+        current = (current + 1) % BufferCount;
+        staged = 0;
+        uploaded = 0;
     }
 
     /// <summary>
@@ -59,9 +92,12 @@ internal sealed unsafe class WorldShader : IDisposable
     /// </summary>
     public void Begin(in Matrix4x4 viewProjection, RenderSettings settings, Vector3 viewPosition, float fogStart, float fogEnd)
     {
-        this.viewProjection = viewProjection;
+        if (shader.Id == 0)
+            Load();
         hasLast = false;
         Rlgl.EnableShader(shader.Id);
+        // GLSL multiplies column vectors: it takes the transpose of a row-vector matrix.
+        Rlgl.SetUniformMatrix(viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
         var sun = settings.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY;
         Set(sunDirectionLoc, sun);
         Set(sunColorLoc, Rgb(settings.SunColor));
@@ -73,42 +109,71 @@ internal sealed unsafe class WorldShader : IDisposable
     }
 
     /// <summary>
-    /// Draws a mesh with a renderer's materials: the first gives the colour, each further one is laid over
+    /// Puts an instance placed by <paramref name="world"/> into the frame's buffer; its number, or −1 for a
+    /// matrix that flattens it (nothing to draw).
+    /// </summary>
+    public int Stage(in Matrix4x4 world)
+    {
+        if (!Matrix4x4.Invert(world, out var inverse))
+            return -1;
+        if (shader.Id == 0)
+            Load();
+        if (staged == bufferInstances)
+            Grow();
+        var at = staged * InstanceFloats;
+        var s = staging.AsSpan(at, InstanceFloats);
+        // The shader's model matrix is the transpose of the row-vector one: its columns are the rows here.
+        MemoryMarshal.CreateReadOnlySpan(ref Unsafe.AsRef(in world.M11), 16).CopyTo(s);
+        // The normals take the inverse transpose of the model matrix, which in the shader's layout is the
+        // inverse itself: its columns, upper 3 × 3.
+        s[16] = inverse.M11;
+        s[17] = inverse.M21;
+        s[18] = inverse.M31;
+        s[19] = inverse.M12;
+        s[20] = inverse.M22;
+        s[21] = inverse.M32;
+        s[22] = inverse.M13;
+        s[23] = inverse.M23;
+        s[24] = inverse.M33;
+        return staged++;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> staged instances from <paramref name="first"/> of a mesh with a look (see
+    /// <see cref="MaterialState"/>), in one draw call.
+    /// </summary>
+    public void DrawStaged(RlMesh mesh, in MaterialState state, int first, int count)
+    {
+        if (count <= 0 || first < 0)
+            return;
+        Upload();
+        SetLook(state);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId))
+            return;
+        Rlgl.EnableVertexBuffer(buffers[current]);
+        var offset = first * InstanceBytes;
+        for (var i = 0; i < 4; i++)
+            Attribute((uint)(modelAttrib + i), 4, offset + (i * 16));
+        for (var i = 0; i < 3; i++)
+            Attribute((uint)(normalAttrib + i), 3, offset + 64 + (i * 12));
+        Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// Draws one mesh with a renderer's materials: the first gives the colour, each further one is laid over
     /// it (a grey overlay desaturates, a silhouette paints in its colour, a plain one tints).
     /// </summary>
     public void Draw(RlMesh mesh, IReadOnlyList<Engine.Rendering.Material> materials, in Matrix4x4 world, float alpha = 1f)
     {
-        var state = MaterialState.Of(materials, alpha);
-        if (!hasLast || !state.Equals(last))
-        {
-            var tint = state.Tint;
-            var silhouette = state.Silhouette;
-            var unlit = state.Unlit;
-            var grey = state.Grayscale;
-            Rlgl.SetUniform(tintLoc, &tint, (int)ShaderUniformDataType.Vec4, 1);
-            Rlgl.SetUniform(silhouetteLoc, &silhouette, (int)ShaderUniformDataType.Vec4, 1);
-            Rlgl.SetUniform(unlitLoc, &unlit, (int)ShaderUniformDataType.Float, 1);
-            Rlgl.SetUniform(grayscaleLoc, &grey, (int)ShaderUniformDataType.Float, 1);
-            last = state;
-            hasLast = true;
-        }
-        // GLSL multiplies column vectors: it takes the transpose of a row-vector matrix. The normals need
-        // the inverse transpose of the model matrix, which in that layout is just the inverse.
-        Rlgl.SetUniformMatrix(mvpLoc, Matrix4x4.Transpose(world * viewProjection));
-        Rlgl.SetUniformMatrix(modelLoc, Matrix4x4.Transpose(world));
-        if (!Matrix4x4.Invert(world, out var inverse))
-            return;
-        Rlgl.SetUniformMatrix(normalLoc, inverse);
-        if (Rlgl.EnableVertexArray(mesh.VaoId))
-        {
-            Rlgl.DrawVertexArray(0, mesh.VertexCount);
-            DrawCalls++;
-        }
+        var instance = Stage(world);
+        DrawStaged(mesh, MaterialState.Of(materials, alpha), instance, 1);
     }
 
     public static void End()
     {
         Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
     }
 
@@ -123,41 +188,74 @@ internal sealed unsafe class WorldShader : IDisposable
         return false;
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        for (var i = 0; i < buffers.Length; i++)
+        {
+            if (buffers[i] != 0)
+                Rlgl.UnloadVertexBuffer(buffers[i]);
+            buffers[i] = 0;
+        }
+        if (shader.Id != 0)
+            Raylib.UnloadShader(shader);
+    }
+
+    private void SetLook(in MaterialState state)
+    {
+        if (hasLast && state.Equals(last))
+            return;
+        var tint = state.Tint;
+        var silhouette = state.Silhouette;
+        var unlit = state.Unlit;
+        var grey = state.Grayscale;
+        Rlgl.SetUniform(tintLoc, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(silhouetteLoc, &silhouette, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(unlitLoc, &unlit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(grayscaleLoc, &grey, (int)ShaderUniformDataType.Float, 1);
+        last = state;
+        hasLast = true;
+    }
+
+    /// <summary>Sends what was staged since the last upload.</summary>
+    private void Upload()
+    {
+        if (uploaded == staged)
+            return;
+        fixed (float* data = &staging[uploaded * InstanceFloats])
+            Rlgl.UpdateVertexBuffer(buffers[current], data, (staged - uploaded) * InstanceBytes, uploaded * InstanceBytes);
+        uploaded = staged;
+    }
+
+    private static void Attribute(uint index, int floats, int offset)
+    {
+        Rlgl.SetVertexAttribute(index, floats, GlFloat, false, InstanceBytes, offset);
+        Rlgl.SetVertexAttributeDivisor(index, 1);
+        Rlgl.EnableVertexAttribute(index);
+    }
+
+    // A frame with more instances than ever before: bigger buffers, the instances so far kept.
+    private void Grow()
+    {
+        Upload();
+        var keep = staging;
+        var instances = bufferInstances * 2;
+        staging = new float[instances * InstanceFloats];
+        keep.AsSpan(0, staged * InstanceFloats).CopyTo(staging);
+        for (var i = 0; i < buffers.Length; i++)
+            Rlgl.UnloadVertexBuffer(buffers[i]);
+        MakeBuffers(instances);
+        uploaded = 0;
+    }
+
+    private void MakeBuffers(int instances)
+    {
+        bufferInstances = instances;
+        for (var i = 0; i < buffers.Length; i++)
+            buffers[i] = Rlgl.LoadVertexBuffer(null, instances * InstanceBytes, true);
+        Rlgl.DisableVertexBuffer();
+    }
 
     private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
 
     private static Vector3 Rgb(ColorF c) => new(c.R, c.G, c.B);
-
-    /// <summary>What a renderer's material list asks of the program.</summary>
-    private readonly record struct MaterialState(Vector4 Tint, Vector4 Silhouette, float Unlit, float Grayscale)
-    {
-        public static MaterialState Of(IReadOnlyList<Engine.Rendering.Material> materials, float alpha)
-        {
-            var tint = Vector4.One;
-            var silhouette = Vector4.Zero;
-            var unlit = 0f;
-            var grey = 0f;
-            for (var i = 0; i < materials.Count; i++)
-            {
-                var m = materials[i];
-                switch (m.Effect)
-                {
-                    case MaterialEffect.Grayscale:
-                        grey = 1f;
-                        break;
-                    case MaterialEffect.Silhouette:
-                        silhouette = m.Color.ToSaturatedVector();
-                        break;
-                    default:
-                        tint *= m.Color.ToSaturatedVector();
-                        break;
-                }
-                if (i == 0 && m.Unlit)
-                    unlit = 1f;
-            }
-            tint.W *= alpha;
-            return new MaterialState(tint, silhouette, unlit, grey);
-        }
-    }
 }

@@ -10,6 +10,8 @@ namespace Hurlabout.Game.Content.World;
 /// </summary>
 public static class PropModels
 {
+    private static readonly ColorF[] ContainerColors = [P.Orange, P.Blue, P.Red, P.Teal, P.Yellow];
+
     // ---- single faces (scenery seen from one side needs no back) ----
 
     /// <summary>A rectangle in the plane x = <paramref name="x"/>, facing +x or −x.</summary>
@@ -132,10 +134,10 @@ public static class PropModels
         b.Box(at + new Vector3(0, 1.4f, (length / 2) - 2.42f), new Vector3(width * 0.6f, 0.5f, 0.05f), P.Glass);
     }
 
-    public static Mesh Container(int variant) => MeshCache.Get("prop/container" + variant, () =>
+    /// <summary>A shipping container in one of five colours: every container of a colour shares one mesh.</summary>
+    public static Mesh Container(int variant) => MeshCache.Get("prop/container" + (variant % ContainerColors.Length), () =>
     {
-        ColorF[] colors = [P.Orange, P.Blue, P.Red, P.Teal, P.Yellow];
-        var c = colors[variant % colors.Length];
+        var c = ContainerColors[variant % ContainerColors.Length];
         var b = new MeshBuilder();
         b.Box(new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 5.8f), c);
         for (var i = 0; i < 9; i++)
