@@ -20,7 +20,8 @@ public static class DesktopGame
     /// <param name="CapFrameRate">Caps the frame rate from the start (real input on a virtual display).</param>
     /// <param name="Game">The game scene plays (not a fixture scene): its files, loading screen and warm-up are made ready.</param>
     /// <param name="DataFolder">The game's data folder (its cache folder inside); null for the player's own folders.</param>
-    internal sealed record WindowRequest(int Width, int Height, bool Hidden, bool CapFrameRate, bool Game, string? DataFolder = null);
+    /// <param name="AntiAliasing">Samples asked for: null is "auto" (see <see cref="Rendering.AntiAliasing"/>).</param>
+    internal sealed record WindowRequest(int Width, int Height, bool Hidden, bool CapFrameRate, bool Game, string? DataFolder = null, int? AntiAliasing = null);
 
     public static int Run(string[] args)
     {
@@ -43,7 +44,7 @@ public static class DesktopGame
         }
         var scratch = Path.Combine(PlayerFolders.ForThisMachine().CacheFolder, "raylib");
         // A player's window opens hidden and shows once it has its size and place.
-        var window = new WindowRequest(DefaultWidth, DefaultHeight, Hidden: true, CapFrameRate: false, Game: true);
+        var window = new WindowRequest(DefaultWidth, DefaultHeight, Hidden: true, CapFrameRate: false, Game: true, AntiAliasing: options.AntiAliasing);
         return InWindow(window, scratch, sinceMain, startup => Play(options, startup, scratch));
     }
 
@@ -64,7 +65,7 @@ public static class DesktopGame
             return 1;
         }
         // The saves, the fonts and the drawing code get ready on another thread while the window opens.
-        var startup = Startup.Begin(sinceMain, window.Game, window.DataFolder);
+        var startup = Startup.Begin(sinceMain, window.Game, window.DataFolder, window.AntiAliasing);
         if (!DesktopWindow.Open(window.Width, window.Height, window.Hidden, window.CapFrameRate, scratch))
         {
             Console.Error.WriteLine("Hurlabout: could not open a window (no OpenGL 3.3?)");

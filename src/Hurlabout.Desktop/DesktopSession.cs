@@ -57,10 +57,12 @@ internal sealed class DesktopSession : IDisposable
         if (files is not null)
             ShowCoverColour(startup, files.Cover);
         text = startup.Text.Finish();
-        renderer = new FrameRenderer(text);
+        var antiAliasing = AntiAliasing.Choose(startup.AntiAliasing);
+        renderer = new FrameRenderer(text, antiAliasing);
         if (files is not null)
             ShowLoadingCover(startup, files.Cover);
 
+        log.Info(antiAliasing.Samples == 0 ? "Anti-aliasing: off (" : "Anti-aliasing: " + antiAliasing.Samples + " samples (", antiAliasing.Reason, "; " + antiAliasing.Renderer + ")");
         audio = DesktopAudio.Open(log);
         var context = new EngineContext(clock, audio, seed, log);
         context.Services.Register<IScreenCapture>(new ScreenCapture(log));

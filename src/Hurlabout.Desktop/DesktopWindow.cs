@@ -31,6 +31,9 @@ internal sealed class DesktopWindow
 
     public bool IsFullScreen => fullScreen;
 
+    /// <summary>The window's flags, the bare window of the first-frame benchmark's too (hidden aside).</summary>
+    public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+
     /// <summary>
     /// Opens the window with raylib. raylib's own F12 screenshot (and Ctrl+F12 recording) cannot be turned off
     /// and writes into the working folder of this moment: that is <paramref name="scratchFolder"/>, so those
@@ -40,8 +43,9 @@ internal sealed class DesktopWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: raylib would otherwise stop the loop dead while the window is minimised; the game
-        // pauses itself then, and the loop slows down instead (see the program's loop).
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        // pauses itself then, and the loop slows down instead (see the program's loop). No multisampling
+        // here: it is chosen once the driver is known (see AntiAliasing).
+        var flags = Flags;
         if (hidden)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);

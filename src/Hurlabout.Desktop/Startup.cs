@@ -43,6 +43,9 @@ internal sealed class Startup
     /// <summary>The warm-up copy of the game scene; done at once for the fixture scenes.</summary>
     public Task Warmup { get; private set; } = Task.CompletedTask;
 
+    /// <summary>Anti-aliasing samples asked for on the command line or by a script: null is "auto".</summary>
+    public int? AntiAliasing { get; init; }
+
     /// <summary>Called once, as soon as the first frame is on the screen (the loading screen's colour).</summary>
     public Action? FirstFrameShown { get; set; }
 
@@ -58,7 +61,8 @@ internal sealed class Startup
     /// <param name="sinceMain">Time since the program's Main began.</param>
     /// <param name="game">The game scene is played (not a fixture scene).</param>
     /// <param name="dataFolder">The game's data folder (its cache folder inside); null for the player's own folders.</param>
-    public static Startup Begin(Stopwatch sinceMain, bool game, string? dataFolder)
+    /// <param name="antiAliasing">Samples asked for: null is "auto".</param>
+    public static Startup Begin(Stopwatch sinceMain, bool game, string? dataFolder, int? antiAliasing)
     {
         // A single busy thread beside the window's own, which is opening the window and needs the processor
         // as much as it can get.
@@ -66,7 +70,7 @@ internal sealed class Startup
         var text = files.ContinueWith(_ => TextRenderer.LoadOffThread(GameTexts.Drawable()), TaskScheduler.Default);
         var compiling = text.ContinueWith(_ => CompileDrawing(), TaskScheduler.Default);
         var icon = compiling.ContinueWith(_ => WindowIcon.Render(), TaskScheduler.Default);
-        return new(sinceMain, new TextLoading(text), game, files, compiling, icon);
+        return new(sinceMain, new TextLoading(text), game, files, compiling, icon) { AntiAliasing = antiAliasing };
     }
 
     /// <summary>

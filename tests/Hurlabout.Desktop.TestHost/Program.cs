@@ -36,7 +36,8 @@ public static class Program
             Hidden: script.PlaceAsPlayer,
             CapFrameRate: script.RealInput,
             Game: script.Scene is null or "game",
-            DataFolder: data);
+            DataFolder: data,
+            AntiAliasing: script.AntiAliasing);
         return DesktopGame.InWindow(window, scratch, sinceMain, startup => new ScriptRunner(script, startup, scratch).Run());
     }
 }

@@ -35,9 +35,12 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
 
     private const double UploadBudgetMilliseconds = 4;
 
-    public FrameRenderer(TextRenderer text)
+    private readonly AntiAliasing antiAliasing;
+
+    public FrameRenderer(TextRenderer text, AntiAliasing antiAliasing)
     {
         this.text = text;
+        this.antiAliasing = antiAliasing;
         worldShader = new WorldShader();
         shapes = new UiShapes();
         world = new WorldPass(worldShader, meshes);
@@ -74,6 +77,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
             text.UploadPrepared();
 
         Raylib.BeginDrawing();
+        antiAliasing.Begin(Width, Height);
         Rlgl.Viewport(0, 0, Width, Height);
         UiPass.Restore2D(Width, Height);
         Raylib.ClearBackground(scene.Context.RenderSettings.SkyHorizon.ToColor());
@@ -95,6 +99,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         UiPass.Restore2D(Width, Height);
         ui.Draw(scene, Width, Height, from: cover);
         Rlgl.DrawRenderBatchActive();
+        antiAliasing.Resolve();
         DrawCalls = worldShader.DrawCalls;
     }
 
@@ -143,6 +148,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         pictures.Dispose();
+        antiAliasing.Dispose();
         meshes.Dispose();
         world.Dispose();
         shapes.Dispose();

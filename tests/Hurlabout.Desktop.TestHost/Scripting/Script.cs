@@ -33,6 +33,9 @@ internal sealed class Script
     /// <summary>The window opens as a player's: fitted to the work area, as it was left, remembered.</summary>
     public bool PlaceAsPlayer { get; private set; }
 
+    /// <summary>Anti-aliasing samples ("antialias auto|off|2|4|8"): null is "auto", as a player's start.</summary>
+    public int? AntiAliasing { get; private set; }
+
     public List<Step> Steps { get; } = [];
 
     public static Script Load(string path)
@@ -68,6 +71,9 @@ internal sealed class Script
                 break;
             case "scene":
                 Scene = w[1];
+                break;
+            case "antialias":
+                AntiAliasing = DesktopOptions.ParseAntiAliasing(w[1]);
                 break;
             case "seed":
                 Seed = Int(w[1]);
