@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Rendering;
 using Hurlabout.Desktop.Text;
 using Hurlabout.Game;
+using Raylib_cs;
 
 namespace Hurlabout.Desktop;
 
@@ -22,6 +24,7 @@ internal sealed class Startup
     private readonly Task compiling;
     private readonly bool game;
     private bool warmupStarted;
+    private Task? binding;
 
     private Startup(Stopwatch sinceMain, TextLoading text, bool game, Task<GameFiles?> files, Task compiling, Task<(int Size, byte[] Rgba)[]> icon)
     {
@@ -56,7 +59,7 @@ internal sealed class Startup
     public GameFiles? Files => files.GetAwaiter().GetResult();
 
     /// <summary>Whether every piece started off the window's thread is over (the fonts' other faces aside: the renderer knows those).</summary>
-    public bool BackgroundDone => files.IsCompleted && compiling.IsCompleted && Icon.IsCompleted && Warmup.IsCompleted;
+    public bool BackgroundDone => files.IsCompleted && compiling.IsCompleted && Icon.IsCompleted && Warmup.IsCompleted && binding is { IsCompleted: true };
 
     /// <param name="sinceMain">Time since the program's Main began.</param>
     /// <param name="game">The game scene is played (not a fixture scene).</param>
@@ -104,6 +107,7 @@ internal sealed class Startup
     {
         FirstFrameShown?.Invoke();
         FirstFrameShown = null;
+        binding ??= Task.Run(BindNativeCalls);
     }
 
     public void NoteLoadingScreen()
@@ -159,6 +163,34 @@ internal sealed class Startup
             catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or InvalidOperationException)
             {
                 // It compiles when it first runs.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Binds every native call of raylib once the first frame is up: a call's first run would otherwise bind it,
+    /// making a little garbage in the middle of the game (a new icon's drawing, say).
+    /// </summary>
+    private static void BindNativeCalls()
+    {
+        Bind(typeof(Raylib));
+        Bind(typeof(Rlgl));
+    }
+
+    private static void Bind([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var method in type.GetMethods(all))
+        {
+            if ((method.Attributes & MethodAttributes.PinvokeImpl) == 0)
+                continue;
+            try
+            {
+                Marshal.Prelink(method);
+            }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                // Not in this build of the native library: never called here.
             }
         }
     }

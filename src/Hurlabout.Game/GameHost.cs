@@ -1,5 +1,6 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Time;
 using Hurlabout.Game.Layout;
 
@@ -22,6 +23,8 @@ public sealed class GameHost
         Platform = platform;
         Context = context;
         platform.Register(Context);
+        // The game's routines get their boxes now, on the thread that plays: none is made in the middle of a run.
+        RoutinePools.Fill(2, typeof(GameHost).Assembly);
         Loop = new GameLoop(Context, GameScene.Build);
     }
 

@@ -19,6 +19,15 @@ internal sealed class RoutineBox<TStateMachine> : IRoutineBox where TStateMachin
         return pool.Count > 0 ? pool.Pop() : new RoutineBox<TStateMachine>();
     }
 
+    /// <summary>Fills this thread's pool up to <paramref name="count"/> boxes, with room for as many again.</summary>
+    public static void Fill(int count)
+    {
+        pool ??= new Stack<RoutineBox<TStateMachine>>(2 * count);
+        pool.EnsureCapacity(2 * count);
+        while (pool.Count < count)
+            pool.Push(new RoutineBox<TStateMachine>());
+    }
+
     public void Release()
     {
         StateMachine = default!;

@@ -9,7 +9,8 @@ namespace Hurlabout.Engine.UI;
 /// </summary>
 public sealed class UIText : UIGraphic
 {
-    private char[] buffer = new char[32];
+    // Room for the longest text of the game's tables (58 characters): a label never grows in play.
+    private char[] buffer = new char[64];
     private int length;
     private string? cached = string.Empty;
 

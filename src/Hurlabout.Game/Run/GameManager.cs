@@ -65,8 +65,14 @@ public sealed class GameManager : Component, IFrameUpdate
     private ISaveStore saves = null!;
     private Animations? animations;
 
+    // The tutorial's scheduled calls, made with the scene rather than in the middle of the first run.
+    private Action? pauseGame;
+    private Action? activateThirdTutorialElements;
+
     protected override void Create()
     {
+        pauseGame = PauseGame;
+        activateThirdTutorialElements = ActivateThirdTutorialElements;
         saves = Scene.Services.Get<ISaveStore>();
         totalAmountOfCoins = saves.Load("totalAmountOfCoins", totalAmountOfCoins, SaveFile);
         distanceHighScore = saves.Load("distanceHighScore", distanceHighScore, SaveFile);
@@ -213,8 +219,8 @@ public sealed class GameManager : Component, IFrameUpdate
 
     public void InvokePauseGameForTutorial(float waitTime)
     {
-        Schedule(PauseGame, waitTime);
-        Schedule(ActivateThirdTutorialElements, waitTime);
+        Schedule(pauseGame ??= PauseGame, waitTime);
+        Schedule(activateThirdTutorialElements ??= ActivateThirdTutorialElements, waitTime);
     }
 
     public void ActivateThirdTutorialElements()

@@ -40,8 +40,10 @@ public sealed class BannersHUDController : Component
         charManager = FindObjectOfType<CharacterManager>();
         bannersManager = FindObjectOfType<BannersManager>();
         config = Scene.Services.TryGet<GameConfig>() ?? config;
-        urlOpener = new UrlOpener(Scene.Services.TryGet<ISystemOpener>(), Log, config.Links, config.PackageId);
     }
+
+    // Made at the first link followed (a program is started then anyway), not as the board first shows.
+    private UrlOpener Opener => urlOpener ??= new UrlOpener(Scene.Services.TryGet<ISystemOpener>(), Log, config.Links, config.PackageId);
 
     protected override void FirstRun()
     {
@@ -103,15 +105,15 @@ public sealed class BannersHUDController : Component
 
     // ---- links ----
 
-    public void RateUs() => urlOpener?.Open(GameLinks.StoreLink(config.PackageId));
+    public void RateUs() => Opener.Open(GameLinks.StoreLink(config.PackageId));
 
-    public void QuenburyGamesTwitter() => urlOpener?.Open(config.Links.QuenburyGamesTwitter);
+    public void QuenburyGamesTwitter() => Opener.Open(config.Links.QuenburyGamesTwitter);
 
-    public void QuenburyGamesInstagram() => urlOpener?.Open(config.Links.QuenburyGamesInstagram);
+    public void QuenburyGamesInstagram() => Opener.Open(config.Links.QuenburyGamesInstagram);
 
-    public void PomerollSocials() => urlOpener?.Open(config.Links.PomerollSocials);
+    public void PomerollSocials() => Opener.Open(config.Links.PomerollSocials);
 
-    public void WendrickSocials() => urlOpener?.Open(config.Links.WendrickSocials);
+    public void WendrickSocials() => Opener.Open(config.Links.WendrickSocials);
 
     // ---- helpers ----
 

@@ -28,9 +28,12 @@ public sealed class NewCharacterBanner : Component, IFrameUpdate
     public Tween? showTween;
 
     private readonly Queue<string> waiting = new(8);
+    private readonly Action<string> onUnlocked;
     private CharacterManager? charManager;
-    private Action<string>? onUnlocked;
     private float remaining;
+
+    // The handler is made with the scene: the banner first runs as the run begins, which must make no garbage.
+    public NewCharacterBanner() => onUnlocked = OnUnlocked;
 
     /// <summary>The character on the banner now, or null while it is down.</summary>
     public string? Showing { get; private set; }
@@ -41,15 +44,10 @@ public sealed class NewCharacterBanner : Component, IFrameUpdate
         charManager = FindObjectOfType<CharacterManager>();
         if (charManager is null)
             return;
-        onUnlocked = OnUnlocked;
         charManager.SecretCharacterUnlocked += onUnlocked;
     }
 
-    protected override void OnDestroyed()
-    {
-        if (charManager is not null && onUnlocked is not null)
-            charManager.SecretCharacterUnlocked -= onUnlocked;
-    }
+    protected override void OnDestroyed() => charManager?.SecretCharacterUnlocked -= onUnlocked;
 
     void IFrameUpdate.Frame()
     {

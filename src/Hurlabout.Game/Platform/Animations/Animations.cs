@@ -21,13 +21,19 @@ public sealed class Animations : IFrameSystem
         return system;
     }
 
-    public int Play(string id) => ForEach(id, static t => t.Play());
+    // Made with the type: a lambda's delegate made at its first call would be garbage in the middle of a run.
+    private static readonly Action<Tween> PlayOne = static t => t.Play();
+    private static readonly Action<Tween> PlayOneBackwards = static t => t.PlayBackwards();
+    private static readonly Action<Tween> RestartOne = static t => t.Restart();
+    private static readonly Action<Tween> RewindOne = static t => t.Rewind();
 
-    public int PlayBackwards(string id) => ForEach(id, static t => t.PlayBackwards());
+    public int Play(string id) => ForEach(id, PlayOne);
 
-    public int Restart(string id) => ForEach(id, static t => t.Restart());
+    public int PlayBackwards(string id) => ForEach(id, PlayOneBackwards);
 
-    public int Rewind(string id) => ForEach(id, static t => t.Rewind());
+    public int Restart(string id) => ForEach(id, RestartOne);
+
+    public int Rewind(string id) => ForEach(id, RewindOne);
 
     /// <summary>Every created tween with this id, in the order created.</summary>
     public void FindAll(string id, List<Tween> results)

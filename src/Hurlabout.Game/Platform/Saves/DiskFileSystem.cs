@@ -91,7 +91,8 @@ internal sealed class DiskFileSystem : ISaveFileSystem
     public void Move(string source, string destination, bool overwrite)
     {
         // A folder, or anything else, set aside keeps its name's change; File.Move would refuse a folder.
-        if (Directory.Exists(source) && !File.Exists(source))
+        // (A file is asked about first: that answer makes no garbage, so a save's rename makes none.)
+        if (!File.Exists(source) && Directory.Exists(source))
         {
             if (!overwrite && (File.Exists(destination) || Directory.Exists(destination)))
                 throw new IOException(destination + " exists", 17 /* EEXIST */);

@@ -90,7 +90,10 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     public List<T> LoadList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, List<T> defaultValue, string file) where T : class, new()
     {
         if (!TryGet(key, file, SaveKind.List, out var value))
+        {
+            Open(file).SpareRecords[key] = RecordShape<T>.ToSaved(defaultValue);
             return defaultValue;
+        }
         var records = value.Records!;
         var list = new List<T>(records.Length);
         foreach (var fields in records)
@@ -120,13 +123,20 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     public void SaveList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, IReadOnlyList<T> value, string file) where T : class
     {
         var saveFile = Open(file);
-        if (saveFile.InSync && saveFile.Entries.TryGetValue(key, out var held) && held.Kind == SaveKind.List &&
-            RecordShape<T>.Matches(held.Records!, value))
-        {
+        var isHeld = saveFile.Entries.TryGetValue(key, out var held) && held.Kind == SaveKind.List;
+        if (isHeld && saveFile.InSync && RecordShape<T>.Matches(held.Records!, value))
             return;
-        }
 
-        saveFile.Entries[key] = SaveValue.Of(RecordShape<T>.ToSaved(value));
+        // The roster's lists keep their length: their records are written over where they are held (or over
+        // the spare ones made when the list loaded its default), so a list saved in the middle of a run (a
+        // character unlocked) makes no garbage.
+        if (!isHeld || !RecordShape<T>.TryUpdate(held.Records!, value))
+        {
+            var records = !isHeld && saveFile.SpareRecords.Remove(key, out var spare) && RecordShape<T>.TryUpdate(spare, value)
+                ? spare
+                : RecordShape<T>.ToSaved(value);
+            saveFile.Entries[key] = SaveValue.Of(records);
+        }
         Write(saveFile);
     }
 
@@ -470,7 +480,12 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
 
         public string BackupPath { get; }
 
-        public Dictionary<string, SaveValue> Entries { get; } = new(StringComparer.Ordinal);
+        // Room for every key of the game's files: a key saved for the first time (a new player's tutorial, first
+        // unlock) then makes no garbage.
+        public Dictionary<string, SaveValue> Entries { get; } = new(32, StringComparer.Ordinal);
+
+        /// <summary>Records made when a list loaded its default, for that list's first save to fill in place.</summary>
+        public Dictionary<string, SavedField[]?[]> SpareRecords { get; } = new(StringComparer.Ordinal);
 
         /// <summary>The file on disk holds exactly <see cref="Entries"/>, so an unchanged value need not be written.</summary>
         public bool InSync { get; set; }

@@ -31,6 +31,33 @@ internal static class RecordShape<[DynamicallyAccessedMembers(DynamicallyAccesse
         return records;
     }
 
+    /// <summary>
+    /// Writes the list's values over the saved records, in place, when they have the same shape (as many
+    /// records, null where the list holds null, every field): a save of a changed list then makes no garbage.
+    /// False, and nothing written, when the shape differs.
+    /// </summary>
+    public static bool TryUpdate(SavedField[]?[] saved, IReadOnlyList<T> list)
+    {
+        if (saved.Length != list.Count)
+            return false;
+        for (var i = 0; i < saved.Length; i++)
+        {
+            var fields = saved[i];
+            if ((list[i] is null) != (fields is null) || (fields is not null && fields.Length != Fields.Length))
+                return false;
+        }
+        for (var i = 0; i < saved.Length; i++)
+        {
+            var item = list[i];
+            var fields = saved[i];
+            if (item is null || fields is null)
+                continue;
+            for (var f = 0; f < fields.Length; f++)
+                fields[f] = new SavedField(Fields[f].Name, Fields[f].Read(item));
+        }
+        return true;
+    }
+
     /// <summary>Whether the list holds exactly the saved records, in the same order.</summary>
     public static bool Matches(SavedField[]?[] saved, IReadOnlyList<T> list)
     {

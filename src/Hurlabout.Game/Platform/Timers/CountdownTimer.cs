@@ -39,8 +39,12 @@ public sealed class CountdownTimer : Component, IFrameUpdate
         return this;
     }
 
+    /// <summary>The period the layout gave the timer, before a stored remaining time shortened it.</summary>
+    public double Period { get; private set; }
+
     protected override void Create()
     {
+        Period = startTime;
         keeper = GameObject.GetComponent<TimerKeeper>();
         if (keeper is not null && keeper.TryRead(out var stored, out var running))
         {

@@ -40,6 +40,17 @@ public sealed class TimerKeeper : Component
         return true;
     }
 
+    // The two values kept in play, written out with the scene: a timer that restarts for its whole period, and
+    // one that ran out. Only the quit and a reload keep other times, and they may make garbage.
+    private string restarted = "";
+    private const string RanOut = "0|0";
+
+    protected override void FirstRun()
+    {
+        if (GameObject.GetComponent<CountdownTimer>() is { } timer)
+            restarted = Format(timer.Period, running: true);
+    }
+
     protected override void OnQuit() => Keep();
 
     protected override void OnDestroyed() => Keep();
@@ -53,7 +64,12 @@ public sealed class TimerKeeper : Component
         var saves = Scene.Services.TryGet<ISaveStore>();
         if (timer is null || saves is null)
             return;
-        var value = timer.RemainingTime.ToString("R", CultureInfo.InvariantCulture) + (timer.IsRunning ? "|1" : "|0");
+        var value = timer.IsRunning && timer.RemainingTime == timer.Period && restarted.Length > 0 ? restarted
+            : !timer.IsRunning && timer.RemainingTime == 0 ? RanOut
+            : Format(timer.RemainingTime, timer.IsRunning);
         saves.Save(key, value, SaveFile);
     }
+
+    private static string Format(double remaining, bool running) =>
+        remaining.ToString("R", CultureInfo.InvariantCulture) + (running ? "|1" : "|0");
 }
