@@ -12,6 +12,7 @@ internal sealed class FrameMeter
 {
     private string? label;
     private long bytesAtStart;
+    private long threadBytesAtStart;
     private long scriptBytesAtStart;
     private int gen0;
     private int gen1;
@@ -40,6 +41,7 @@ internal sealed class FrameMeter
         scriptBytesAtStart = ScriptBytes;
         wallAtStart = Stopwatch.GetTimestamp();
         bytesAtStart = GC.GetTotalAllocatedBytes(precise: true);
+        threadBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>A frame was drawn with this many mesh draw calls.</summary>
@@ -57,11 +59,12 @@ internal sealed class FrameMeter
         if (label is null)
             return null;
         var bytes = GC.GetTotalAllocatedBytes(precise: true) - bytesAtStart - (ScriptBytes - scriptBytesAtStart);
+        var onThisThread = GC.GetAllocatedBytesForCurrentThread() - threadBytesAtStart - (ScriptBytes - scriptBytesAtStart);
         var wall = Stopwatch.GetElapsedTime(wallAtStart);
         var cpu = Environment.CpuUsage.TotalTime - cpuAtStart;
         var n = Math.Max(1, frames);
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"meter {label} frames={frames} bytes={bytes} bytes_per_frame={(double)bytes / n:F1} gc={GC.CollectionCount(0) - gen0},{GC.CollectionCount(1) - gen1},{GC.CollectionCount(2) - gen2} " +
+            $"meter {label} frames={frames} bytes={bytes} bytes_per_frame={(double)bytes / n:F1} window_thread_bytes={onThisThread} gc={GC.CollectionCount(0) - gen0},{GC.CollectionCount(1) - gen1},{GC.CollectionCount(2) - gen2} " +
             $"draws_per_frame={(double)drawCalls / n:F1} gl_draws_per_frame={(GlDrawCounter.Installed ? ((double)(GlDrawCounter.Count - glDrawsAtStart) / n).ToString("F1", CultureInfo.InvariantCulture) : "-")} cpu_us_per_frame={cpu.TotalMicroseconds / n:F0} wall_us_per_frame={wall.TotalMicroseconds / n:F0}");
         label = null;
         return line;

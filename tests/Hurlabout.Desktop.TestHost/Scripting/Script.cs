@@ -165,6 +165,9 @@ internal sealed class Script
             case "alloc":
                 Steps.Add(new Step(StepKind.Alloc, Count: Int(w[1])));
                 break;
+            case "ready":
+                Steps.Add(new Step(StepKind.Ready, Count: w.Length > 1 ? Int(w[1]) : 600));
+                break;
             case "meter":
                 Steps.Add(new Step(StepKind.Meter, Text: w[1]));
                 break;

@@ -32,6 +32,9 @@ internal sealed class ScriptRunner
     private DesktopSession session = null!;
     private MeasuringRenderer measuring = null!;
     private readonly FrameMeter meter = new();
+
+    // Bytes allocated inside the game's frames on this thread, so far.
+    private long frameBytes;
     private int failures;
 
     public ScriptRunner(Script script, Startup startup, string? scratchFolder)
@@ -130,6 +133,9 @@ internal sealed class ScriptRunner
                     case StepKind.Alloc:
                         Measure(step.Count, ref frame);
                         break;
+                    case StepKind.Ready:
+                        Ready(step.Count, ref frame);
+                        break;
                     case StepKind.Meter:
                         EndMeter();
                         meter.Start(step.Text);
@@ -138,7 +144,11 @@ internal sealed class ScriptRunner
                         EndMeter();
                         break;
                     case StepKind.Autoplay:
+                        // The player's own thinking and making is the script's: only the frames it plays count for the game.
+                        var before = GC.GetAllocatedBytesForCurrentThread();
+                        var played = frameBytes;
                         frame = Autoplay(step.Count, (int)Math.Min(step.X, int.MaxValue), frame);
+                        meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before - (frameBytes - played);
                         break;
                     case StepKind.SaveBurst:
                         SaveBurst(step.Count, ref frame);
@@ -189,8 +199,10 @@ internal sealed class ScriptRunner
 
     private void Frame(ref int frame)
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         clock.Advance(FrameTime);
         session.Frame(watchWindow: true);
+        frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         meter.Frame(session.Renderer.DrawCalls);
         frame++;
         startup.NoteFirstFrame();
@@ -267,10 +279,32 @@ internal sealed class ScriptRunner
         Report($"alloc frames={frames} total={total} renderer={measuring.AllocatedBytes - drawBefore} gc0={GC.CollectionCount(0) - gcBefore} drawn={session.Renderer.MeshesDrawn} us_per_frame={microseconds}");
     }
 
+    /// <summary>
+    /// Plays frames until the start-up's work off the window's thread is over (fonts, meshes, the warm-up), at
+    /// most <paramref name="most"/>: what a player would not notice, but a measurement of garbage would.
+    /// </summary>
+    private void Ready(int most, ref int frame)
+    {
+        var played = 0;
+        while (Starting && played < most)
+        {
+            Frame(ref frame);
+            played++;
+        }
+        if (Starting)
+            Fail($"start-up still at work after {most} frames");
+        else
+            Report($"ready after {played} more frames");
+    }
+
+    private bool Starting => session.Renderer.Warming || !startup.BackgroundDone || !session.StartupQuestionsAnswered;
+
     private void EndMeter()
     {
         if (meter.Stop() is { } line)
+        {
             Report(line);
+        }
     }
 
     /// <summary>
@@ -280,11 +314,9 @@ internal sealed class ScriptRunner
     private int Autoplay(int frames, int metres, int frame)
     {
         var counter = frame;
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var hands = new KeyboardHands(device, () => session.Scene, () => Frame(ref counter));
         var pilot = new Game.Tests.Run.Autopilot(hands);
         var gm = session.Scene.FindObjectOfType<GameManager>();
-        meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         for (var i = 0; i < frames && (gm is null || gm.distanceScore < metres) && !Raylib.WindowShouldClose(); i++)
             pilot.Step();
         hands.Steer(0);

@@ -7,9 +7,11 @@ namespace Hurlabout.Desktop.TestHost.Scripting;
 /// <summary>A mouse and keyboard moved by a script, in the window's units like the real ones.</summary>
 internal sealed class ScriptedInputDevice : IInputDevice
 {
-    private readonly HashSet<KeyboardKey> held = [];
-    private readonly List<KeyboardKey> pressed = [];
-    private readonly List<KeyboardKey> tapped = [];
+    // Held keys by their number, and room for every key a script taps at once: pressing one makes no
+    // garbage in a measured frame.
+    private readonly bool[] held = new bool[512];
+    private readonly List<KeyboardKey> pressed = new(16);
+    private readonly List<KeyboardKey> tapped = new(16);
 
     public Vector2 WindowSize => WindowUnits.Size();
 
@@ -34,7 +36,7 @@ internal sealed class ScriptedInputDevice : IInputDevice
         tapped.Clear();
     }
 
-    public bool IsKeyDown(KeyboardKey key) => held.Contains(key);
+    public bool IsKeyDown(KeyboardKey key) => (uint)key < (uint)held.Length && held[(int)key];
 
     public IReadOnlyList<KeyboardKey> KeysPressed => pressed;
 
@@ -44,15 +46,11 @@ internal sealed class ScriptedInputDevice : IInputDevice
 
     public void SetKey(KeyboardKey key, bool down)
     {
-        if (down)
-        {
-            if (held.Add(key))
-                tapped.Add(key);
-        }
-        else
-        {
-            held.Remove(key);
-        }
+        if ((uint)key >= (uint)held.Length)
+            return;
+        if (down && !held[(int)key])
+            tapped.Add(key);
+        held[(int)key] = down;
     }
 
     /// <summary>A key pressed and let go between two frames: only the press is left for the next frame to see.</summary>

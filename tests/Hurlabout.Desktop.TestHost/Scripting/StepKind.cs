@@ -17,6 +17,9 @@ internal enum StepKind
     Capture,
     Alloc,
 
+    /// <summary>Plays frames until the start-up's work off the window's thread is over, at most the count.</summary>
+    Ready,
+
     /// <summary>Starts measuring a named stretch of frames process-wide (ends the one running).</summary>
     Meter,
 
