@@ -55,12 +55,12 @@ internal sealed class DesktopSession : IDisposable
         var log = files?.Log ?? new Log { Sink = new StderrLogSink() };
         Window = placeAsPlayer && files is not null ? DesktopWindow.ForPlayer(files.Saves, files.Window) : DesktopWindow.AsOpened();
         if (files is not null)
-            ShowCoverColour(startup, files.Cover);
+            ShowCoverColour(startup);
         text = startup.Text.Finish();
         var antiAliasing = AntiAliasing.Choose(startup.AntiAliasing);
         renderer = new FrameRenderer(text, antiAliasing);
         if (files is not null)
-            ShowLoadingCover(startup, files.Cover);
+            ShowLoadingCover(startup, startup.Cover!);
 
         log.Info(antiAliasing.Samples == 0 ? "Anti-aliasing: off (" : "Anti-aliasing: " + antiAliasing.Samples + " samples (", antiAliasing.Reason, "; " + antiAliasing.Renderer + ")");
         audio = DesktopAudio.Open(log);
@@ -204,10 +204,10 @@ internal sealed class DesktopSession : IDisposable
     /// The very first frame: the window filled with the loading screen's colour, as soon as it is placed, before
     /// the drawing code is ready to draw the rest of that screen (a frame or two later).
     /// </summary>
-    private static void ShowCoverColour(Startup startup, Scene cover)
+    private static void ShowCoverColour(Startup startup)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(LoadingScreenLayout.CoverTop(cover).ToColor());
+        Raylib.ClearBackground(LoadingScreenLayout.CoverTop.ToColor());
         Raylib.EndDrawing();
         startup.NoteFirstFrame();
     }

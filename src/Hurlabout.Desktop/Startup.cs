@@ -6,7 +6,13 @@ using System.Runtime.InteropServices;
 using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Rendering;
 using Hurlabout.Desktop.Text;
+using Hurlabout.Engine;
+using Hurlabout.Engine.Audio;
+using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.Time;
 using Hurlabout.Game;
+using Hurlabout.Game.Layout;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop;
@@ -21,13 +27,15 @@ namespace Hurlabout.Desktop;
 internal sealed class Startup
 {
     private readonly Task<GameFiles?> files;
+    private readonly Task<Scene?> cover;
     private readonly Task compiling;
     private readonly bool game;
     private bool warmupStarted;
-    private Task? binding;
+    private Task? settling;
 
-    private Startup(Stopwatch sinceMain, TextLoading text, bool game, Task<GameFiles?> files, Task compiling, Task<(int Size, byte[] Rgba)[]> icon)
+    private Startup(Stopwatch sinceMain, TextLoading text, bool game, Task<GameFiles?> files, Task<Scene?> cover, Task compiling, Task<(int Size, byte[] Rgba)[]> icon)
     {
+        this.cover = cover;
         SinceMain = sinceMain;
         Text = text;
         this.game = game;
@@ -58,8 +66,11 @@ internal sealed class Startup
     /// <summary>The log, folders and saves of the game, and its loading screen (null for a fixture scene).</summary>
     public GameFiles? Files => files.GetAwaiter().GetResult();
 
+    /// <summary>The loading screen, in a scene of its own (null for a fixture scene).</summary>
+    public Scene? Cover => cover.GetAwaiter().GetResult();
+
     /// <summary>Whether every piece started off the window's thread is over (the fonts' other faces aside: the renderer knows those).</summary>
-    public bool BackgroundDone => files.IsCompleted && compiling.IsCompleted && Icon.IsCompleted && Warmup.IsCompleted && binding is { IsCompleted: true };
+    public bool BackgroundDone => files.IsCompleted && cover.IsCompleted && compiling.IsCompleted && Icon.IsCompleted && Warmup.IsCompleted && settling is { IsCompleted: true };
 
     /// <param name="sinceMain">Time since the program's Main began.</param>
     /// <param name="game">The game scene is played (not a fixture scene).</param>
@@ -70,10 +81,11 @@ internal sealed class Startup
         // A single busy thread beside the window's own, which is opening the window and needs the processor
         // as much as it can get.
         var files = game ? Task.Run<GameFiles?>(() => GameFiles.Open(dataFolder)) : Task.FromResult<GameFiles?>(null);
-        var text = files.ContinueWith(_ => TextRenderer.LoadOffThread(GameTexts.Drawable()), TaskScheduler.Default);
+        var cover = files.ContinueWith(_ => game ? LoadingScreenLayout.CoverScene(new EngineContext(new ManualClock(), new SilentAudioBackend(), seed: 0, new Log(capacity: 16))) : null, TaskScheduler.Default);
+        var text = cover.ContinueWith(_ => TextRenderer.LoadOffThread(GameTexts.Drawable()), TaskScheduler.Default);
         var compiling = text.ContinueWith(_ => CompileDrawing(), TaskScheduler.Default);
         var icon = compiling.ContinueWith(_ => WindowIcon.Render(), TaskScheduler.Default);
-        return new(sinceMain, new TextLoading(text), game, files, compiling, icon) { AntiAliasing = antiAliasing };
+        return new(sinceMain, new TextLoading(text), game, files, cover, compiling, icon) { AntiAliasing = antiAliasing };
     }
 
     /// <summary>
@@ -107,7 +119,7 @@ internal sealed class Startup
     {
         FirstFrameShown?.Invoke();
         FirstFrameShown = null;
-        binding ??= Task.Run(BindNativeCalls);
+        settling ??= Task.Run(Settle);
     }
 
     public void NoteLoadingScreen()
@@ -168,13 +180,40 @@ internal sealed class Startup
     }
 
     /// <summary>
-    /// Binds every native call of raylib once the first frame is up: a call's first run would otherwise bind it,
-    /// making a little garbage in the middle of the game (a new icon's drawing, say).
+    /// Once the first frame is up, what the runtime would otherwise do the first time in the middle of the game,
+    /// each making a little garbage then: binding each native call of raylib (a new icon's drawing, say), and
+    /// growing its cache of type casts.
     /// </summary>
-    private static void BindNativeCalls()
+    private static void Settle()
     {
         Bind(typeof(Raylib));
         Bind(typeof(Rlgl));
+        FillCastCache();
+    }
+
+    /// <summary>
+    /// Grows the runtime's cache of type casts to its full size. It starts small and doubles (a new table, 48 KB
+    /// of garbage at 2,048 entries and 96 KB at its most) when a new pair of types finds its slots full, which the
+    /// game meeting a new pair would otherwise do in the middle of a run. Asking whether each type of the game
+    /// and of the runtime is each of a few interfaces fills it.
+    /// </summary>
+    // Only casts are asked of the types, never a member: the types a trimmed build left out are not wanted.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the types that remain are asked about, and only casts.")]
+    private static void FillCastCache()
+    {
+        Type[] asked = [typeof(IDisposable), typeof(System.Collections.IEnumerable), typeof(IComparable), typeof(IFormattable), typeof(ICloneable),
+            typeof(IConvertible), typeof(IAsyncStateMachine), typeof(System.Collections.ICollection), typeof(System.Collections.IList), typeof(ISpanFormattable)];
+        Assembly[] assemblies = [typeof(Startup).Assembly, typeof(GameHost).Assembly, typeof(Scene).Assembly, typeof(object).Assembly];
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters)
+                    continue;
+                foreach (var target in asked)
+                    _ = target.IsAssignableFrom(type);
+            }
+        }
     }
 
     private static void Bind([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)

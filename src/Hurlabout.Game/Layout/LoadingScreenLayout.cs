@@ -37,13 +37,12 @@ public static class LoadingScreenLayout
         return scene;
     }
 
-    /// <summary>The colour at the top of the cover of a scene made by <see cref="CoverScene"/>.</summary>
-    public static ColorF CoverTop(Scene cover) =>
-        cover.FindIncludingInactive("Cover")?.GetComponent<UIImage>()?.Color ?? Palette.Blue;
+    /// <summary>The colour at the top of the cover, the very first frame's.</summary>
+    public static ColorF CoverTop => Palette.Blue;
 
     private static void BuildPicture(GameObject screen)
     {
-        var cover = Ui.Fill(screen, "Cover", Palette.Blue, takesTouches: true);
+        var cover = Ui.Fill(screen, "Cover", CoverTop, takesTouches: true);
         cover.GetComponent<UIImage>()!.GradientBottom = Palette.Purple;
         Ui.Text(screen, new()
         {
