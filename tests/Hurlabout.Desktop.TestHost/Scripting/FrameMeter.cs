@@ -23,6 +23,10 @@ internal sealed class FrameMeter
     private TimeSpan cpuAtStart;
     private long wallAtStart;
 
+    // The first frames of the stretch that allocated, as "frame:bytes", to tell where garbage came from.
+    private readonly long[] spotted = new long[2 * 4];
+    private int spottedCount;
+
     /// <summary>Bytes the script allocated for itself so far (the runner adds to it).</summary>
     public long ScriptBytes { get; set; }
 
@@ -33,6 +37,7 @@ internal sealed class FrameMeter
         label = name;
         frames = 0;
         drawCalls = 0;
+        spottedCount = 0;
         glDrawsAtStart = GlDrawCounter.Count;
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
@@ -44,13 +49,18 @@ internal sealed class FrameMeter
         threadBytesAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>A frame was drawn with this many mesh draw calls.</summary>
-    public void Frame(int draws)
+    /// <summary>A frame was drawn with this many mesh draw calls; the process allocated this many bytes meanwhile.</summary>
+    public void Frame(int draws, long bytes)
     {
         if (label is null)
             return;
         frames++;
         drawCalls += draws;
+        if (bytes != 0 && spottedCount < spotted.Length)
+        {
+            spotted[spottedCount++] = frames;
+            spotted[spottedCount++] = bytes;
+        }
     }
 
     /// <summary>Ends the stretch; its report line, or null when none was running.</summary>
@@ -66,6 +76,13 @@ internal sealed class FrameMeter
         var line = string.Create(CultureInfo.InvariantCulture,
             $"meter {label} frames={frames} bytes={bytes} bytes_per_frame={(double)bytes / n:F1} window_thread_bytes={onThisThread} gc={GC.CollectionCount(0) - gen0},{GC.CollectionCount(1) - gen1},{GC.CollectionCount(2) - gen2} " +
             $"draws_per_frame={(double)drawCalls / n:F1} gl_draws_per_frame={(GlDrawCounter.Installed ? ((double)(GlDrawCounter.Count - glDrawsAtStart) / n).ToString("F1", CultureInfo.InvariantCulture) : "-")} cpu_us_per_frame={cpu.TotalMicroseconds / n:F0} wall_us_per_frame={wall.TotalMicroseconds / n:F0}");
+        if (spottedCount > 0)
+        {
+            var at = new List<string>(spottedCount / 2);
+            for (var i = 0; i < spottedCount; i += 2)
+                at.Add(string.Create(CultureInfo.InvariantCulture, $"{spotted[i]}:{spotted[i + 1]}"));
+            line += " garbage_in_frames=" + string.Join(',', at);
+        }
         label = null;
         return line;
     }

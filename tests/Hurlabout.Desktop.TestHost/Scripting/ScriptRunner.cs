@@ -71,6 +71,10 @@ internal sealed class ScriptRunner
             {
                 if (Raylib.WindowShouldClose())
                     break;
+                // What a step does on this thread outside the game's frames (finding a control, its report, the
+                // tests' player thinking) is the script's, not the game's: a measured stretch leaves it out.
+                var stepBytes = GC.GetAllocatedBytesForCurrentThread();
+                var stepFrameBytes = frameBytes;
                 switch (step.Kind)
                 {
                     case StepKind.Frames:
@@ -144,11 +148,7 @@ internal sealed class ScriptRunner
                         EndMeter();
                         break;
                     case StepKind.Autoplay:
-                        // The player's own thinking and making is the script's: only the frames it plays count for the game.
-                        var before = GC.GetAllocatedBytesForCurrentThread();
-                        var played = frameBytes;
                         frame = Autoplay(step.Count, (int)Math.Min(step.X, int.MaxValue), frame);
-                        meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before - (frameBytes - played);
                         break;
                     case StepKind.SaveBurst:
                         SaveBurst(step.Count, ref frame);
@@ -190,6 +190,9 @@ internal sealed class ScriptRunner
                             Fail("no toast in the scene");
                         break;
                 }
+                // A stretch starts and ends between steps, so its own steps need no share.
+                if (step.Kind is not (StepKind.Meter or StepKind.MeterEnd))
+                    meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - stepBytes - (frameBytes - stepFrameBytes);
             }
             EndMeter();
             Report($"done frames={frame} failures={failures}");
@@ -200,10 +203,11 @@ internal sealed class ScriptRunner
     private void Frame(ref int frame)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var processBefore = meter.Running ? GC.GetTotalAllocatedBytes(precise: true) : 0;
         clock.Advance(FrameTime);
         session.Frame(watchWindow: true);
         frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        meter.Frame(session.Renderer.DrawCalls);
+        meter.Frame(session.Renderer.DrawCalls, meter.Running ? GC.GetTotalAllocatedBytes(precise: true) - processBefore : 0);
         frame++;
         startup.NoteFirstFrame();
     }
@@ -218,10 +222,7 @@ internal sealed class ScriptRunner
         Frame(ref frame);
         device.IsMouseDown = false;
         Frame(ref frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var line = string.Create(CultureInfo.InvariantCulture, $"clicked canvas {canvasPoint.X:F1},{canvasPoint.Y:F1} window {device.MousePosition.X:F1},{device.MousePosition.Y:F1}");
-        meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        Report(line);
+        Report(string.Create(CultureInfo.InvariantCulture, $"clicked canvas {canvasPoint.X:F1},{canvasPoint.Y:F1} window {device.MousePosition.X:F1},{device.MousePosition.Y:F1}"));
     }
 
     /// <summary>One frame drawn with the label probe on; its lines are reported under <paramref name="state"/>.</summary>
@@ -280,13 +281,14 @@ internal sealed class ScriptRunner
     }
 
     /// <summary>
-    /// Plays frames until the start-up's work off the window's thread is over (fonts, meshes, the warm-up), at
-    /// most <paramref name="most"/>: what a player would not notice, but a measurement of garbage would.
+    /// Plays frames until the start is over, at most <paramref name="most"/>: the game scene's first frame
+    /// played and its loading screen lifting, and the start-up's work off the window's thread done (fonts,
+    /// meshes, the warm-up), which a player would not notice but a measurement of garbage would.
     /// </summary>
     private void Ready(int most, ref int frame)
     {
         var played = 0;
-        while (Starting && played < most)
+        while ((played == 0 || Starting) && played < most)
         {
             Frame(ref frame);
             played++;
@@ -297,7 +299,8 @@ internal sealed class ScriptRunner
             Report($"ready after {played} more frames");
     }
 
-    private bool Starting => session.Renderer.Warming || !startup.BackgroundDone || !session.StartupQuestionsAnswered;
+    private bool Starting =>
+        session.Renderer.Warming || !startup.BackgroundDone || !session.StartupQuestionsAnswered || UiPass.CoverIndex(session.Scene) >= 0;
 
     private void EndMeter()
     {
@@ -475,12 +478,9 @@ internal sealed class ScriptRunner
         Report("error " + message);
     }
 
-    private void Report(string line)
+    private static void Report(string line)
     {
-        // What reporting allocates is the script's, not the game's: the meter leaves it out.
-        var before = GC.GetAllocatedBytesForCurrentThread();
         Console.Out.WriteLine("script: " + line);
         Console.Out.Flush();
-        meter.ScriptBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
