@@ -17,7 +17,7 @@ public static class FirstFrame
     private const string FirstLine = "Timing: first frame drawn ";
     private const string CoverLine = "Timing: loading screen drawn ";
 
-    public static int Compare(int runs)
+    public static int Compare(int runs, string? gameDll = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -27,7 +27,7 @@ public static class FirstFrame
         var folder = Directory.CreateTempSubdirectory("hurlabout-first-frame-").FullName;
         try
         {
-            var game = Path.Combine(AppContext.BaseDirectory, "Hurlabout.dll");
+            var game = gameDll ?? Path.Combine(AppContext.BaseDirectory, "Hurlabout.dll");
             var self = typeof(FirstFrame).Assembly.Location;
             var cache = Path.Combine(folder, "cache");
             Launch(folder, cache, game, "--timing", CoverLine);
@@ -73,7 +73,9 @@ public static class FirstFrame
 
     /// <summary>
     /// Seconds from starting the process to its report of the first frame, and to the line
-    /// <paramref name="last"/> (the same line for the bare window), seen from here.
+    /// <paramref name="last"/> (the same line for the bare window), seen from here. A build whose first frame
+    /// is its whole loading screen (before the loading screen had a layout of its own) reports no such line:
+    /// both are its first frame then.
     /// </summary>
     private static (double First, double Last) Launch(string folder, string cache, string dll, string argument, string last)
     {
@@ -88,21 +90,29 @@ public static class FirstFrame
         };
         start.Environment["XDG_DATA_HOME"] = data;
         start.Environment["XDG_CACHE_HOME"] = cache;
+        using var lines = new System.Collections.Concurrent.BlockingCollection<(string Line, double At)>();
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + dll);
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+                lines.Add((e.Data, clock.Elapsed.TotalSeconds));
+        };
         process.ErrorDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         try
         {
             var first = -1.0;
-            while (process.StandardOutput.ReadLine() is { } line)
+            while (lines.TryTake(out var said, first < 0 ? TimeSpan.FromSeconds(60) : TimeSpan.FromSeconds(3)))
             {
-                if (first < 0 && line.StartsWith(FirstLine, StringComparison.Ordinal))
-                    first = clock.Elapsed.TotalSeconds;
-                if (line.StartsWith(last, StringComparison.Ordinal))
-                    return (first, clock.Elapsed.TotalSeconds);
+                if (first < 0 && said.Line.StartsWith(FirstLine, StringComparison.Ordinal))
+                    first = said.At;
+                if (said.Line.StartsWith(last, StringComparison.Ordinal))
+                    return (first, said.At);
             }
-            throw new InvalidOperationException($"{Path.GetFileName(dll)} {argument} ended without drawing a frame");
+            return first >= 0 ? (first, first) : throw new InvalidOperationException($"{Path.GetFileName(dll)} {argument} drew no frame");
         }
         finally
         {

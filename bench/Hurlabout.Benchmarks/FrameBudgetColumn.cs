@@ -5,7 +5,7 @@ using BenchmarkDotNet.Running;
 
 namespace Hurlabout.Benchmarks;
 
-/// <summary>The mean as a share of one 60 Hz frame (16.7 ms): what a frame leaves for drawing.</summary>
+/// <summary>The median as a share of one 60 Hz frame (16.7 ms): what a frame leaves for drawing.</summary>
 public sealed class FrameBudgetColumn : IColumn
 {
     public const double FrameNanoseconds = 1e9 / 60;
@@ -24,12 +24,12 @@ public sealed class FrameBudgetColumn : IColumn
 
     public UnitType UnitType => UnitType.Dimensionless;
 
-    public string Legend => "Mean as a share of one 60 Hz frame (16.7 ms)";
+    public string Legend => "Median as a share of one 60 Hz frame (16.7 ms)";
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase)
     {
         var stats = summary[benchmarkCase]?.ResultStatistics;
-        return stats is null ? "NA" : (stats.Mean / FrameNanoseconds).ToString("P2", CultureInfo.InvariantCulture);
+        return stats is null ? "NA" : (stats.Median / FrameNanoseconds).ToString("P2", CultureInfo.InvariantCulture);
     }
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);

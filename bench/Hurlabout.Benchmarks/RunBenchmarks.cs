@@ -10,11 +10,13 @@ namespace Hurlabout.Benchmarks;
 /// <summary>
 /// One frame of a run in full flow: some 25 rows of traffic, two map pieces, coins, bounces and dives,
 /// rows coming and going, played by the same steady player the tests use. Each iteration plays 600 frames
-/// (ten seconds of game); a run that fell or went far (and thinned) is replaced between iterations.
+/// (ten seconds of game); a run that fell or went far (and thinned) is replaced between iterations. Ten
+/// warm-up iterations (6,000 frames) leave the JIT's tiers behind before the 30 measured ones; the median is
+/// the figure to read.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameBudgetConfig))]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 30, invocationCount: 600)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 30, invocationCount: 600)]
 public class RunBenchmarks
 {
     private string folder = "";
