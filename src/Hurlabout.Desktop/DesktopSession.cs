@@ -213,9 +213,9 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>
-    /// The loading screen, drawn from its own layout in a scene of its own, shown until the warm-up is over:
-    /// the window has its picture long before the game scene is built. No frame is drawn more often than the
-    /// display shows them.
+    /// The loading screen, drawn from its own layout in a scene of its own, shown until the warm-up is over and
+    /// the fonts' faces are up: the window has its picture long before the game scene is built. No frame is
+    /// drawn more often than the display shows them.
     /// </summary>
     private void ShowLoadingCover(Startup startup, Scene cover)
     {
@@ -225,8 +225,15 @@ internal sealed class DesktopSession : IDisposable
         // The rest is made now that the first frame is on the screen: the warm-up, the other faces of the fonts.
         startup.StartWarmup();
         text.PrepareOtherFaces();
-        while (!startup.WaitForWarmup(15))
+        // Up until the warm-up is over and every face is on the device, so that the game's frames find all
+        // made (a face going up later would make garbage in the middle of play).
+        while (true)
         {
+            var warm = startup.WaitForWarmup(15);
+            if (warm && !text.HasPending)
+                break;
+            if (warm)
+                Thread.Sleep(15);
             renderer.Draw(cover);
             renderer.Present();
             ApplyIcon(wait: false);
