@@ -72,7 +72,8 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
     {
         Directory.CreateDirectory(root);
         var script = Path.Combine(root, "burst.script");
-        File.WriteAllText(script, "data player\nframes 1\nreport-saved\nsave-burst 1000000\n");
+        // The smallest window: nothing here reads a pixel, and the frames between saves draw a ninth of them.
+        File.WriteAllText(script, "data player\nsize 180 320\nframes 1\nreport-saved\nsave-burst 1000000\n");
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList = { GameProcess.TestHost, "--script", script },

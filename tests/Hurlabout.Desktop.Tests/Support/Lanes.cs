@@ -3,12 +3,13 @@ namespace Hurlabout.Desktop.Tests.Support;
 /// <summary>
 /// How many test programs run at once. Each draws with Mesa's software renderer on several cores; more of
 /// them than the machine holds would slow every one past what the real-input tests and the programs'
-/// timeouts bear. So a program takes a lane before it starts and gives it back when it ends: a third of the
-/// cores' count of lanes, for the classes of tests that run side by side.
+/// timeouts bear. So a program takes a lane before it starts and gives it back when it ends: half the cores'
+/// count of lanes, for the classes of tests that run side by side. Two renderer threads a program spend less
+/// CPU per frame than three (the threads wait on each other less), so more programs fit in the same cores.
 /// </summary>
 internal static class Lanes
 {
-    public static int Count { get; } = Math.Max(2, Environment.ProcessorCount / 3);
+    public static int Count { get; } = Math.Max(2, Environment.ProcessorCount / 2);
 
     /// <summary>
     /// The software renderer's threads for each program (LP_NUM_THREADS): the lanes' share of the cores. By
