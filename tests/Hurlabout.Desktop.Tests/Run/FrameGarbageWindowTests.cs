@@ -51,7 +51,7 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
                 frames 600
                 meter-end
                 state
-                """, patience: TimeSpan.FromMinutes(4)).AssertCompleted();
+                """, Lanes.LongProgram, TimeSpan.FromMinutes(4)).AssertCompleted();
 
             var meters = run.Reports.Where(l => l.StartsWith("meter ", StringComparison.Ordinal)).Select(l => new GameState(l)).ToList();
             foreach (var meter in meters)

@@ -18,6 +18,15 @@ internal static class Lanes
     /// </summary>
     public static int RendererThreads { get; } = Math.Max(2, Environment.ProcessorCount / Count);
 
+    /// <summary>
+    /// For the one program that outlasts all the others (thousands of frames in a row): three lanes' share of
+    /// renderer threads, since it draws alone for the suite's last stretch and its length is the suite's.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> LongProgram { get; } = new Dictionary<string, string>
+    {
+        ["LP_NUM_THREADS"] = Math.Min(Environment.ProcessorCount, RendererThreads * 3).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+
     private static readonly SemaphoreSlim Free = new(Count, Count);
 
     /// <summary>Waits for a free lane and takes it.</summary>
