@@ -4,8 +4,8 @@ namespace Hurlabout.Desktop.Tests.Support;
 /// How many test programs run at once. Each draws with Mesa's software renderer on several cores; more of
 /// them than the machine holds would slow every one past what the real-input tests and the programs'
 /// timeouts bear. So a program takes a lane before it starts and gives it back when it ends: half the cores'
-/// count of lanes, for the classes of tests that run side by side. Two renderer threads a program spend less
-/// CPU per frame than three (the threads wait on each other less), so more programs fit in the same cores.
+/// count of lanes, for the classes of tests that run side by side. Measured here, that many programs at two
+/// renderer threads each finish sooner than a third as many at three, for less CPU.
 /// </summary>
 internal static class Lanes
 {
