@@ -128,6 +128,5 @@ public sealed class ScreenshotTests : IDisposable
 
     private const string CannotShare = "Can't share: no place to keep the picture";
 
-    private static string? Toast(HeadlessGame game) =>
-        game.Object(ToastLayout.PanelObject).ActiveInHierarchy ? game.Object(ToastLayout.TextObject).GetComponent<Engine.UI.UIText>()!.Text : null;
+    private static string? Toast(HeadlessGame game) => Screens.ToastTests.Shown(game);
 }
