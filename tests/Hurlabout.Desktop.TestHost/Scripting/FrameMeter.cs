@@ -19,6 +19,7 @@ internal sealed class FrameMeter
     private int gen2;
     private long drawCalls;
     private long glDrawsAtStart;
+    private long verticesAtStart;
     private int frames;
     private TimeSpan cpuAtStart;
     private long wallAtStart;
@@ -39,6 +40,7 @@ internal sealed class FrameMeter
         drawCalls = 0;
         spottedCount = 0;
         glDrawsAtStart = GlDrawCounter.Count;
+        verticesAtStart = GlDrawCounter.Vertices;
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
@@ -75,7 +77,7 @@ internal sealed class FrameMeter
         var n = Math.Max(1, frames);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"meter {label} frames={frames} bytes={bytes} bytes_per_frame={(double)bytes / n:F1} window_thread_bytes={onThisThread} gc={GC.CollectionCount(0) - gen0},{GC.CollectionCount(1) - gen1},{GC.CollectionCount(2) - gen2} " +
-            $"draws_per_frame={(double)drawCalls / n:F1} gl_draws_per_frame={(GlDrawCounter.Installed ? ((double)(GlDrawCounter.Count - glDrawsAtStart) / n).ToString("F1", CultureInfo.InvariantCulture) : "-")} cpu_us_per_frame={cpu.TotalMicroseconds / n:F0} wall_us_per_frame={wall.TotalMicroseconds / n:F0}");
+            $"draws_per_frame={(double)drawCalls / n:F1} gl_draws_per_frame={(GlDrawCounter.Installed ? ((double)(GlDrawCounter.Count - glDrawsAtStart) / n).ToString("F1", CultureInfo.InvariantCulture) : "-")} vertices_per_frame={(GlDrawCounter.Installed ? ((GlDrawCounter.Vertices - verticesAtStart) / n).ToString(CultureInfo.InvariantCulture) : "-")} cpu_us_per_frame={cpu.TotalMicroseconds / n:F0} wall_us_per_frame={wall.TotalMicroseconds / n:F0}");
         if (spottedCount > 0)
         {
             var at = new List<string>(spottedCount / 2);

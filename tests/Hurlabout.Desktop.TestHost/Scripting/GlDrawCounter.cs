@@ -18,6 +18,9 @@ internal static unsafe class GlDrawCounter
     /// <summary>Draw calls since the program started counting.</summary>
     public static long Count { get; private set; }
 
+    /// <summary>Vertices those draws sent through the vertex shader (each instance's counted).</summary>
+    public static long Vertices { get; private set; }
+
     public static bool Installed { get; private set; }
 
     /// <summary>Starts counting; false where raylib's GL table cannot be reached. Call after the window opened.</summary>
@@ -52,6 +55,7 @@ internal static unsafe class GlDrawCounter
     private static void DrawArrays(uint mode, int first, int count)
     {
         Count++;
+        Vertices += count;
         drawArrays(mode, first, count);
     }
 
@@ -59,6 +63,7 @@ internal static unsafe class GlDrawCounter
     private static void DrawArraysInstanced(uint mode, int first, int count, int instances)
     {
         Count++;
+        Vertices += (long)count * instances;
         drawArraysInstanced(mode, first, count, instances);
     }
 
@@ -66,6 +71,7 @@ internal static unsafe class GlDrawCounter
     private static void DrawElements(uint mode, int count, uint type, void* indices)
     {
         Count++;
+        Vertices += count;
         drawElements(mode, count, type, indices);
     }
 
@@ -73,6 +79,7 @@ internal static unsafe class GlDrawCounter
     private static void DrawElementsInstanced(uint mode, int count, uint type, void* indices, int instances)
     {
         Count++;
+        Vertices += (long)count * instances;
         drawElementsInstanced(mode, count, type, indices, instances);
     }
 }

@@ -36,6 +36,12 @@ internal sealed class Script
     /// <summary>Anti-aliasing samples ("antialias auto|off|2|4|8"): null is "auto", as a player's start.</summary>
     public int? AntiAliasing { get; private set; }
 
+    /// <summary>
+    /// "draw looked": only the frames the script looks at are drawn (its captures and label reports); the
+    /// others are played undrawn, as "frames N undrawn" plays them.
+    /// </summary>
+    public bool DrawsLookedOnly { get; private set; }
+
     public List<Step> Steps { get; } = [];
 
     public static Script Load(string path)
@@ -98,6 +104,12 @@ internal sealed class Script
                 break;
             case "window" when w[1] == "player":
                 PlaceAsPlayer = true;
+                break;
+            case "draw" when w[1] == "looked":
+                DrawsLookedOnly = true;
+                break;
+            case "frames" when w.Length > 2 && w[2] == "undrawn":
+                Steps.Add(new Step(StepKind.UndrawnFrames, Count: Int(w[1])));
                 break;
             case "frames":
                 Steps.Add(new Step(StepKind.Frames, Count: Int(w[1])));

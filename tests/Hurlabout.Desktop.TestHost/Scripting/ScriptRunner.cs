@@ -30,7 +30,7 @@ internal sealed class ScriptRunner
     private readonly Startup startup;
     private readonly string? scratchFolder;
     private DesktopSession session = null!;
-    private MeasuringRenderer measuring = null!;
+    private ScriptRenderer scriptRenderer = null!;
     private readonly FrameMeter meter = new();
 
     // Bytes allocated inside the game's frames on this thread, so far.
@@ -62,8 +62,8 @@ internal sealed class ScriptRunner
             if (script.RealInput)
                 X11Display.WhenLost(session.DisplayLost);
             GlDrawCounter.Install();
-            measuring = new MeasuringRenderer(session.Loop.Renderer!);
-            session.Loop.Renderer = measuring;
+            scriptRenderer = new ScriptRenderer(session.Loop.Renderer!) { Undrawn = script.DrawsLookedOnly };
+            session.Loop.Renderer = scriptRenderer;
             Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
 
             var frame = 0;
@@ -80,6 +80,9 @@ internal sealed class ScriptRunner
                     case StepKind.Frames:
                         for (var i = 0; i < step.Count; i++)
                             Frame(ref frame);
+                        break;
+                    case StepKind.UndrawnFrames:
+                        UndrawnFrames(step.Count, ref frame);
                         break;
                     case StepKind.Click:
                         Click(new Vector2(step.X, step.Y), ref frame);
@@ -207,9 +210,42 @@ internal sealed class ScriptRunner
         clock.Advance(FrameTime);
         session.Frame(watchWindow: true);
         frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        meter.Frame(session.Renderer.DrawCalls, meter.Running ? GC.GetTotalAllocatedBytes(precise: true) - processBefore : 0);
+        if (!scriptRenderer.Undrawn)
+            meter.Frame(session.Renderer.DrawCalls, meter.Running ? GC.GetTotalAllocatedBytes(precise: true) - processBefore : 0);
         frame++;
         startup.NoteFirstFrame();
+    }
+
+    /// <summary>
+    /// Frames of the game that no step looks at, played without drawing them: the game's own frames on the same
+    /// clock, so what the script draws next is what it would have been; a measured stretch leaves them out.
+    /// </summary>
+    private void UndrawnFrames(int count, ref int frame)
+    {
+        scriptRenderer.Undrawn = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                Frame(ref frame);
+        }
+        finally
+        {
+            scriptRenderer.Undrawn = script.DrawsLookedOnly;
+        }
+    }
+
+    /// <summary>A frame the script looks at: drawn, whatever the frames around it.</summary>
+    private void LookedAtFrame(ref int frame)
+    {
+        scriptRenderer.Undrawn = false;
+        try
+        {
+            Frame(ref frame);
+        }
+        finally
+        {
+            scriptRenderer.Undrawn = script.DrawsLookedOnly;
+        }
     }
 
     /// <summary>Moves the mouse over the canvas point, presses, releases: one frame each, as a hand would.</summary>
@@ -230,7 +266,7 @@ internal sealed class ScriptRunner
     {
         var probe = new LabelProbe();
         session.Renderer.Probe = probe;
-        Frame(ref frame);
+        LookedAtFrame(ref frame);
         session.Renderer.Probe = null;
         foreach (var line in probe.Lines)
             Report("labels\t" + state + "\t" + line);
@@ -260,7 +296,7 @@ internal sealed class ScriptRunner
             else
                 Fail($"capture of {path} failed");
         });
-        Frame(ref frame);
+        LookedAtFrame(ref frame);
         session.Scene.Destroy(probe.GameObject);
         if (!reported)
             Fail($"capture of {path} never ran");
@@ -270,14 +306,14 @@ internal sealed class ScriptRunner
     private void Measure(int frames, ref int frame)
     {
         var gcBefore = GC.CollectionCount(0);
-        var drawBefore = measuring.AllocatedBytes;
+        var drawBefore = scriptRenderer.AllocatedBytes;
         var started = Stopwatch.GetTimestamp();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
             Frame(ref frame);
         var total = GC.GetAllocatedBytesForCurrentThread() - before;
         var microseconds = (long)(Stopwatch.GetElapsedTime(started).TotalMicroseconds / Math.Max(1, frames));
-        Report($"alloc frames={frames} total={total} renderer={measuring.AllocatedBytes - drawBefore} gc0={GC.CollectionCount(0) - gcBefore} drawn={session.Renderer.MeshesDrawn} us_per_frame={microseconds}");
+        Report($"alloc frames={frames} total={total} renderer={scriptRenderer.AllocatedBytes - drawBefore} gc0={GC.CollectionCount(0) - gcBefore} drawn={session.Renderer.MeshesDrawn} us_per_frame={microseconds}");
     }
 
     /// <summary>
@@ -288,9 +324,10 @@ internal sealed class ScriptRunner
     private void Ready(int most, ref int frame)
     {
         var played = 0;
+        // Drawn: the renderer's own start (its meshes going up) is part of it.
         while ((played == 0 || Starting) && played < most)
         {
-            Frame(ref frame);
+            LookedAtFrame(ref frame);
             played++;
         }
         if (Starting)

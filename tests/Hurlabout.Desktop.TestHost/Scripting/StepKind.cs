@@ -3,6 +3,9 @@ namespace Hurlabout.Desktop.TestHost.Scripting;
 internal enum StepKind
 {
     Frames,
+
+    /// <summary>Plays frames without drawing them ("frames N undrawn"), for waits before what a script looks at.</summary>
+    UndrawnFrames,
     Click,
     ClickObject,
     Key,

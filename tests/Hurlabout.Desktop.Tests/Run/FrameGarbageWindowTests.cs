@@ -17,10 +17,13 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
     public void A_new_players_first_minutes_draw_every_frame_without_managed_garbage()
     {
         var folder = Directory.CreateTempSubdirectory("hurlabout-garbage-").FullName;
+        // Every frame drawn, in a small window: no pixel is read, the game's work (and garbage) is the same at
+        // every size, and the software renderer's is half of that at 540 x 960.
         try
         {
             var run = GameProcess.Run(display.Name, folder, $"""
                 data {Path.Combine(folder, "data")}
+                size 270 480
                 ready 1200
                 meter start
                 frames 300

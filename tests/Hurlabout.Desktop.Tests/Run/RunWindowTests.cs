@@ -18,16 +18,12 @@ public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper out
         var folder = Path.Combine(AppContext.BaseDirectory, "run-pictures");
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
-        var data = Path.Combine(folder, "data");
-        // A player who has seen the tutorial and steers with the buttons.
-        var saves = SaveStores.ForFolder(data, new Log());
-        saves.Save("hasCompletedTutorial", true, SaveFiles.GameManager);
-        saves.Save("isTiltControlsOn", false, SaveFiles.SettingsManager);
+        var data = PlayerWhoSawTheTutorial(Path.Combine(folder, "data"));
 
-        // Some 1,500 frames: more than the usual patience when the machine is busy.
-        var run = GameProcess.Run(display.Name, folder, patience: TimeSpan.FromMinutes(3), script: $"""
+        // Some 1,500 frames, the waits for what comes next undrawn.
+        var run = GameProcess.Run(display.Name, folder, script: $"""
             data {data}
-            frames 90
+            frames 90 undrawn
             click-object PlayButton
             frames 10
             capture ready.png
@@ -51,7 +47,7 @@ public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper out
             key Space
             frames 30
             key Space
-            frames 1200
+            frames 1200 undrawn
             capture death.png
             """).AssertCompleted();
 
@@ -83,6 +79,54 @@ public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper out
         var paper = death.Count((int)cx0, (int)cy0, (int)cx1, (int)cy1, c => c.R > 235 && c.G > 230 && c.B > 215);
         var area = (int)((cx1 - cx0) * (cy1 - cy0));
         Assert.True(paper > area / 2, $"only {paper} of {area} pixels of the score card's top are paper");
+    }
+
+    /// <summary>
+    /// The tests leave waits undrawn where they look only at what comes after: the same moment of a run looks
+    /// the same whether the frames before it were drawn or not.
+    /// </summary>
+    [Fact]
+    public async Task Frames_left_undrawn_play_as_drawn_frames_do()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "undrawn-pictures");
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        string Script(string part, string wait) => $"""
+            data {PlayerWhoSawTheTutorial(Path.Combine(folder, part, "data"))}
+            size 270 480
+            frames 60{wait}
+            click-object PlayButton
+            frames 60{wait}
+            key Space
+            frames 90{wait}
+            key Space
+            frames 100{wait}
+            capture {Path.Combine(folder, part, "after.png")}
+            state
+            """;
+        var runs = await Task.WhenAll(
+            Task.Run(() => GameProcess.Run(display.Name, Path.Combine(folder, "drawn"), Script("drawn", ""))),
+            Task.Run(() => GameProcess.Run(display.Name, Path.Combine(folder, "undrawn"), Script("undrawn", " undrawn"))));
+        foreach (var run in runs)
+            run.AssertCompleted();
+
+        var drawn = PngImage.Load(Path.Combine(folder, "drawn", "after.png"));
+        var undrawn = PngImage.Load(Path.Combine(folder, "undrawn", "after.png"));
+        var difference = drawn.MeanDifference(undrawn, 0, 0, drawn.Width, drawn.Height);
+        output.WriteLine($"mean difference {difference:F4}; {runs[0].Report("state ")} / {runs[1].Report("state ")}");
+        Assert.Equal(runs[0].Report("state "), runs[1].Report("state "));
+        Assert.True(difference < 0.01, $"the pictures differ by {difference:F4} on average");
+        // The run got going in both: launched, dived and bounced on the traffic.
+        Assert.All(runs, run => Assert.Contains("Has bounced!", run.Errors, StringComparison.Ordinal));
+    }
+
+    /// <summary>A player who has seen the tutorial and steers with the buttons: their data folder.</summary>
+    private static string PlayerWhoSawTheTutorial(string data)
+    {
+        var saves = SaveStores.ForFolder(data, new Log());
+        saves.Save("hasCompletedTutorial", true, SaveFiles.GameManager);
+        saves.Save("isTiltControlsOn", false, SaveFiles.SettingsManager);
+        return data;
     }
 
     private static double PinkCentre(PngImage p)

@@ -23,14 +23,14 @@ public sealed partial class HostileFoldersWindowTests(VirtualDisplay display, IT
 
     private const string Run = $"""
         data player
-        frames 90
+        frames 90 undrawn
         capture start.png
-        frames 175
+        frames 175 undrawn
         capture later.png
         click-object {StartScreenLayout.PlayButton}
-        frames 10
+        frames 10 undrawn
         key Space
-        frames 60
+        frames 60 undrawn
         end-run
         frames 60
         click-object {DeathScreenLayout.ShareButton}

@@ -34,16 +34,16 @@ public sealed class CharacterScreensSession : WindowSession
         }
         Process = GameProcess.Run(display, Folder, $"""
             data {data}
-            frames 90
+            frames 90 undrawn
             capture start.png
             key Right
-            frames 40
+            frames 40 undrawn
             capture start-next.png
             click-object {StartScreenLayout.ChestButton}
-            frames 20
+            frames 20 undrawn
             capture chest.png
             click-object {ChestScreenLayout.PayButton}
-            frames 330
+            frames 330 undrawn
             capture reveal.png
             """);
     }

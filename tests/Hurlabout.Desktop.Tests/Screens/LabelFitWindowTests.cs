@@ -61,12 +61,12 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
 
-        // A language a process, side by side as lanes come free: some 1,500 frames each.
+        // A language a process, side by side as lanes come free: some 1,500 frames each, 60 of them drawn.
         var locales = GameLocalization.Locales;
         var results = await Task.WhenAll(locales.Select((locale, i) => Task.Run(() =>
         {
             var part = Path.Combine(folder, "part" + i);
-            return GameProcess.Run(display.Name, part, Script(Path.Combine(part, "data"), locale, UnlockedBy(i)), patience: TimeSpan.FromMinutes(4));
+            return GameProcess.Run(display.Name, part, Script(Path.Combine(part, "data"), locale, UnlockedBy(i)));
         })));
         var labels = new List<Label>();
         var icons = new List<Icon>();
@@ -129,8 +129,9 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
     private static string Script(string data, Locale locale, string unlocked)
     {
         var s = new StringBuilder();
-        // A small window draws faster; the labels are measured in canvas units, whatever the window.
-        s.AppendLine("data " + data).AppendLine("size 360 640").AppendLine("frames 90");
+        // A small window draws faster, and only the frames measured are drawn; the labels are measured in
+        // canvas units, whatever the window.
+        s.AppendLine("data " + data).AppendLine("size 360 640").AppendLine("draw looked").AppendLine("frames 90");
         var unlockables = CharacterCatalogue.Unlockables.Count;
         var l = locale.EnglishName;
         void State(string name) => s.AppendLine($"report-labels {l}/{name}");

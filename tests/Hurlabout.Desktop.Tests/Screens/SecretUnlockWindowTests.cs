@@ -30,13 +30,12 @@ public sealed class SecretUnlockWindowTests(VirtualDisplay display, ITestOutputH
             .ToList();
         saves.SaveList("pomeroll", flags, SaveFiles.CharacterManager);
 
-        // Play, launch, and keep diving: a tap every 0.3 s, with a picture at each.
-        var script = new List<string> { "data " + data, "frames 90", "click-object PlayButton", "frames 10", "key Space" };
+        // Play, launch, and keep diving: a tap every 0.3 s, with a picture at each, the only frames drawn.
+        var script = new List<string> { "data " + data, "draw looked", "frames 90", "click-object PlayButton", "frames 10", "key Space" };
         for (var i = 1; i <= Shots; i++)
             script.AddRange(["frames 18", "key Space", $"capture run-{i}.png"]);
         script.Add("frames 600");
-        // Some 1,500 frames: more than the usual patience when the machine is busy.
-        var run = GameProcess.Run(display.Name, folder, string.Join('\n', script), patience: TimeSpan.FromMinutes(3)).AssertCompleted();
+        var run = GameProcess.Run(display.Name, folder, string.Join('\n', script)).AssertCompleted();
 
         var log = run.Errors.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
         Assert.Contains("New character 'Pomeroll' unlocked!", log);
