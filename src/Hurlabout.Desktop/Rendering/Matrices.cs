@@ -79,6 +79,39 @@ internal static class Matrices
         return true;
     }
 
+    /// <summary>
+    /// The box <paramref name="box"/> of a mesh placed by <paramref name="world"/>, as the axis-aligned box
+    /// around it in the world: its centre and half extents. Tighter than a sphere for long, flat scenery.
+    /// </summary>
+    public static (Vector3 Center, Vector3 HalfExtents) WorldBox(in Matrix4x4 world, in Engine.Rendering.BoundingBox box)
+    {
+        var e = box.Size * 0.5f;
+        var half = new Vector3(
+            (MathF.Abs(world.M11) * e.X) + (MathF.Abs(world.M21) * e.Y) + (MathF.Abs(world.M31) * e.Z),
+            (MathF.Abs(world.M12) * e.X) + (MathF.Abs(world.M22) * e.Y) + (MathF.Abs(world.M32) * e.Z),
+            (MathF.Abs(world.M13) * e.X) + (MathF.Abs(world.M23) * e.Y) + (MathF.Abs(world.M33) * e.Z));
+        return (Vector3.Transform(box.Center, world), half);
+    }
+
+    /// <summary>Whether any of the axis-aligned box may be inside the frustum (never false for a box in view).</summary>
+    public static bool BoxVisible(ReadOnlySpan<Plane> planes, Vector3 center, Vector3 halfExtents)
+    {
+        foreach (var p in planes)
+        {
+            var reach = Vector3.Dot(halfExtents, Vector3.Abs(p.Normal));
+            if (Vector3.Dot(p.Normal, center) + p.D < -reach)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The distance from <paramref name="point"/> to the nearest point of the axis-aligned box, squared.</summary>
+    public static float BoxDistanceSquared(Vector3 center, Vector3 halfExtents, Vector3 point)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point - center) - halfExtents, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
     private static Plane Normalized(Vector4 v)
     {
         var n = new Vector3(v.X, v.Y, v.Z);

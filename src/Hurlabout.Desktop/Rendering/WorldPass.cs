@@ -123,12 +123,11 @@ internal sealed class WorldPass : IDisposable
     {
         var mesh = r.Mesh!;
         world = r.Transform.DrawnLocalToWorld;
-        var center = Vector3.Transform(mesh.Bounds.Center, world);
-        var radius = mesh.Bounds.Size.Length() * 0.5f * MaxScale(world);
-        if (!Matrices.SphereVisible(planes, center, radius))
+        var (center, half) = Matrices.WorldBox(world, mesh.Bounds);
+        if (!Matrices.BoxVisible(planes, center, half))
             return false;
         // Past the end of the fog a mesh is nothing but fog colour: leave it out.
-        return fogCull <= 0 || Vector3.DistanceSquared(center, eye) <= (fogCull + radius) * (fogCull + radius);
+        return fogCull <= 0 || Matrices.BoxDistanceSquared(center, half, eye) <= fogCull * fogCull;
     }
 
     private void Batch(MeshRenderer r, in Matrix4x4 world)

@@ -140,11 +140,12 @@ public static class PropModels
         var c = ContainerColors[variant % ContainerColors.Length];
         var b = new MeshBuilder();
         b.Box(new Vector3(0, 1.2f, 0), new Vector3(2.3f, 2.4f, 5.8f), c);
+        // Each pair of ribs is one box through the container: its middle is hidden inside, so what shows is
+        // the two ribs, for half the vertices (a barge carries dozens of containers in view).
         for (var i = 0; i < 9; i++)
         {
             var z = -2.6f + (i * 0.65f);
-            b.Box(new Vector3(1.17f, 1.2f, z), new Vector3(0.06f, 2.2f, 0.2f), c * 0.82f);
-            b.Box(new Vector3(-1.17f, 1.2f, z), new Vector3(0.06f, 2.2f, 0.2f), c * 0.82f);
+            b.Box(new Vector3(0, 1.2f, z), new Vector3(2.4f, 2.2f, 0.2f), c * 0.82f);
         }
         b.Box(new Vector3(0, 1.2f, -2.92f), new Vector3(2.1f, 2.2f, 0.06f), c * 0.9f);
         return b.Build("Container");
