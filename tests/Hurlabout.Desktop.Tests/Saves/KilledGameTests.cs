@@ -24,13 +24,24 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
             Directory.Delete(root, recursive: true);
     }
 
+    // Players of their own, side by side, each killed in turn again and again.
+    private const int Players = 2;
+
     [Fact]
-    public void The_game_killed_during_bursts_of_saves_keeps_every_save_it_acknowledged()
+    public async Task The_game_killed_during_bursts_of_saves_keeps_every_save_it_acknowledged()
     {
         // More kills for a long look: HURLABOUT_KILLS=500 dotnet test --filter KilledGame
         var kills = int.TryParse(Environment.GetEnvironmentVariable("HURLABOUT_KILLS"), out var asked) ? asked : 10;
-        var random = new Random(4_417);
-        var dataFolder = Path.Combine(root, "share", "Hurlabout");
+        var results = await Task.WhenAll(Enumerable.Range(0, Players).Select(p => Task.Run(() => KillAgainAndAgain(Path.Combine(root, "player" + p), (kills + p) / Players, 4_417 + p))));
+        output.WriteLine($"{kills} kills, {results.Sum(r => r.Acknowledged)} acknowledged save pairs, {results.Sum(r => r.Losses)} lost, {results.Sum(r => r.LateLandings)} kills found the save in flight landed");
+        Assert.All(results, r => Assert.Equal(0, r.Losses));
+    }
+
+    /// <summary>One player's folders, the program killed in them <paramref name="kills"/> times.</summary>
+    private (long Acknowledged, int Losses, int LateLandings) KillAgainAndAgain(string playerFolder, int kills, int seed)
+    {
+        var random = new Random(seed);
+        var dataFolder = Path.Combine(playerFolder, "share", "Hurlabout");
         var expected = (Coins: 0, Sound: true);
         var acknowledged = 0L;
         var losses = 0;
@@ -38,7 +49,7 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
         for (var kill = 0; kill < kills; kill++)
         {
             var (waitForSaves, thenMilliseconds) = (random.Next(1, 400), random.Next(0, 25));
-            var run = Lanes.In(() => RunAndKill(waitForSaves, thenMilliseconds));
+            var run = Lanes.In(() => RunAndKill(playerFolder, waitForSaves, thenMilliseconds));
             acknowledged += run.Saves;
 
             // The program found what the last kill left.
@@ -61,17 +72,16 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
             Assert.Empty(Directory.GetFiles(Path.Combine(dataFolder, "My Project", "Files"), "*.unreadable*"));
             expected = (coins, sound);
         }
-        output.WriteLine($"{kills} kills, {acknowledged} acknowledged save pairs, {losses} lost, {lateLandings} kills found the save in flight landed");
-        Assert.Equal(0, losses);
+        return (acknowledged, losses, lateLandings);
     }
 
     private sealed record Run(int Saves, (int Coins, bool Sound) Loaded, (int Coins, bool Sound) Acknowledged);
 
     /// <summary>Starts the program, lets it acknowledge some saves and a moment more, then kills it (SIGKILL).</summary>
-    private Run RunAndKill(int waitForSaves, int thenMilliseconds)
+    private Run RunAndKill(string playerFolder, int waitForSaves, int thenMilliseconds)
     {
-        Directory.CreateDirectory(root);
-        var script = Path.Combine(root, "burst.script");
+        Directory.CreateDirectory(playerFolder);
+        var script = Path.Combine(playerFolder, "burst.script");
         // The smallest window: nothing here reads a pixel, and the frames between saves draw a ninth of them.
         File.WriteAllText(script, "data player\nsize 180 320\nframes 1\nreport-saved\nsave-burst 1000000\n");
         var start = new ProcessStartInfo("dotnet")
@@ -80,12 +90,12 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = root,
+            WorkingDirectory = playerFolder,
         };
         start.Environment["DISPLAY"] = display.Name;
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(root, "share");
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(root, "cache");
-        start.Environment["HOME"] = Path.Combine(root, "home");
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(playerFolder, "share");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(playerFolder, "cache");
+        start.Environment["HOME"] = Path.Combine(playerFolder, "home");
         GameProcess.InLane(start);
 
         using var game = Process.Start(start)!;

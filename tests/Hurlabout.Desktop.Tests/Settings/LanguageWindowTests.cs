@@ -19,7 +19,7 @@ public sealed class LanguageWindowTests(VirtualDisplay display, ITestOutputHelpe
     private const float Scale = 0.5f;
 
     [Fact]
-    public void Each_language_redraws_the_settings_and_the_last_one_survives_a_restart()
+    public async Task Each_language_redraws_the_settings_and_the_last_one_survives_a_restart()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "language-pictures");
         if (Directory.Exists(folder))
@@ -38,11 +38,15 @@ public sealed class LanguageWindowTests(VirtualDisplay display, ITestOutputHelpe
                 buttons[locale.EnglishName] = headless.Object(locale.EnglishName + " Button").GetComponent<UIRect>()!.CanvasRect;
         }
 
-        var steps = new List<string> { "data " + data, "frames 90", "click-object SettingsButton", "frames 30", "capture settings-English-before.png" };
+        // A fresh English start, for the restart to be told apart from, meanwhile in a program of its own.
+        var freshFolder = Path.Combine(folder, "fresh");
+        var fresh = Task.Run(() => GameProcess.Run(display, freshFolder, "data " + Path.Combine(freshFolder, "data") + "\nframes 90 undrawn\ncapture start-fresh.png").AssertCompleted());
+
+        var steps = new List<string> { "data " + data, "frames 90 undrawn", "click-object SettingsButton", "frames 30 undrawn", "capture settings-English-before.png" };
         foreach (var locale in GameLocalization.Locales)
         {
             steps.Add("click-object " + locale.EnglishName + " Button");
-            steps.Add("frames 12");
+            steps.Add("frames 12 undrawn");
             steps.Add($"capture settings-{locale.EnglishName}.png");
         }
         GameProcess.Run(display, folder, string.Join('\n', steps)).AssertCompleted();
@@ -68,11 +72,11 @@ public sealed class LanguageWindowTests(VirtualDisplay display, ITestOutputHelpe
         // A new start on the same save folder: the start screen speaks the language chosen last (Spanish).
         var spanishPlay = Text("play", "es");
         Assert.NotEqual(Text("play", "en"), spanishPlay);
-        GameProcess.Run(display, folder, "data " + data + "\nframes 90\ncapture start-after-restart.png").AssertCompleted();
+        GameProcess.Run(display, folder, "data " + data + "\nframes 90 undrawn\ncapture start-after-restart.png").AssertCompleted();
         var restarted = PngImage.Load(Path.Combine(folder, "start-after-restart.png"));
-        GameProcess.Run(display, folder, "data " + Path.Combine(folder, "fresh") + "\nframes 90\ncapture start-fresh.png").AssertCompleted();
-        var fresh = PngImage.Load(Path.Combine(folder, "start-fresh.png"));
-        Assert.True(Difference(restarted, fresh, play) > 4, "the play button reads the same as on a fresh English start");
+        await fresh;
+        var englishStart = PngImage.Load(Path.Combine(freshFolder, "start-fresh.png"));
+        Assert.True(Difference(restarted, englishStart, play) > 4, "the play button reads the same as on a fresh English start");
     }
 
     private static string Text(string key, string code) => StringTables.Build().Get(key, code);
