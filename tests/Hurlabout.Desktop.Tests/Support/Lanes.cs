@@ -1,15 +1,15 @@
 namespace Hurlabout.Desktop.Tests.Support;
 
 /// <summary>
-/// How many test programs run at once. Each draws with Mesa's software renderer on several cores; more of
-/// them than the machine holds would slow every one past what the real-input tests and the programs'
-/// timeouts bear. So a program takes a lane before it starts and gives it back when it ends: half the cores'
-/// count of lanes, for the classes of tests that run side by side. Measured here, that many programs at two
-/// renderer threads each finish sooner than a third as many at three, for less CPU.
+/// How many test programs run at once. Each draws with Mesa's software renderer on a few cores; more of them
+/// than the machine holds would slow every one past what the real-input tests and the programs' timeouts
+/// bear. So a program takes a lane before it starts and gives it back when it ends: as many lanes as cores.
+/// Most programs spend much of their time starting (one core) and leave the frames they do not look at
+/// undrawn. One run each here: the window tests took 63 s with half as many lanes, 46 s with as many as cores.
 /// </summary>
 internal static class Lanes
 {
-    public static int Count { get; } = Math.Max(2, Environment.ProcessorCount / 2);
+    public static int Count { get; } = Math.Max(2, Environment.ProcessorCount);
 
     /// <summary>
     /// The software renderer's threads for each program (LP_NUM_THREADS): the lanes' share of the cores. By
@@ -19,8 +19,8 @@ internal static class Lanes
     public static int RendererThreads { get; } = Math.Max(2, Environment.ProcessorCount / Count);
 
     /// <summary>
-    /// For the one program that outlasts all the others (thousands of frames in a row): three lanes' share of
-    /// renderer threads, since it draws alone for the suite's last stretch and its length is the suite's.
+    /// For the programs that outlast all the others (thousands of frames in a row, every one drawn): three
+    /// lanes' share of renderer threads, since their length is the suite's.
     /// </summary>
     public static IReadOnlyDictionary<string, string> LongProgram { get; } = new Dictionary<string, string>
     {
@@ -28,6 +28,10 @@ internal static class Lanes
     };
 
     private static readonly SemaphoreSlim Free = new(Count, Count);
+
+    // Tests wait for their programs on pool threads; a starved pool adds about one thread a second, and a
+    // program would then start seconds after its lane came free.
+    static Lanes() => ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 4), Environment.ProcessorCount);
 
     /// <summary>Waits for a free lane and takes it.</summary>
     public static void Enter() => Free.Wait();
