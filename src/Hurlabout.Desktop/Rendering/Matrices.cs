@@ -69,19 +69,9 @@ internal static class Matrices
         planes[5] = Normalized(c4 - c3);
     }
 
-    public static bool SphereVisible(ReadOnlySpan<Plane> planes, Vector3 center, float radius)
-    {
-        foreach (var p in planes)
-        {
-            if (Vector3.Dot(p.Normal, center) + p.D < -radius)
-                return false;
-        }
-        return true;
-    }
-
     /// <summary>
     /// The box <paramref name="box"/> of a mesh placed by <paramref name="world"/>, as the axis-aligned box
-    /// around it in the world: its centre and half extents. Tighter than a sphere for long, flat scenery.
+    /// around it in the world: its centre and half extents.
     /// </summary>
     public static (Vector3 Center, Vector3 HalfExtents) WorldBox(in Matrix4x4 world, in Engine.Rendering.BoundingBox box)
     {
