@@ -5,7 +5,8 @@ namespace Hurlabout.Desktop.Tests.Support;
 /// than the machine holds would slow every one past what the real-input tests and the programs' timeouts
 /// bear. So a program takes a lane before it starts and gives it back when it ends: as many lanes as cores.
 /// Most programs spend much of their time starting (one core) and leave the frames they do not look at
-/// undrawn. One run each here: the window tests took 63 s with half as many lanes, 46 s with as many as cores.
+/// undrawn. Measured here in turn, twice each: the window tests took 33 and 36 s with half as many lanes, 29
+/// and 29 s with as many as cores.
 /// </summary>
 internal static class Lanes
 {
