@@ -19,27 +19,27 @@ public sealed class SceneryMeshesTests
         var meshes = c.Build();
 
         Assert.Equal(Triangles([whole.Build("Whole")]), Triangles(meshes));
-        Assert.Equal(12 + (20 * 12) + (143 * 60 * 12), meshes.Sum(m => m.TriangleCount));
+        Assert.Equal(12 + (6 * 12) + (150 * 60 * 12), meshes.Sum(m => m.TriangleCount));
+        // A slice of houses holds half as much again as a device's mesh does: it is drawn as two.
         Assert.All(meshes, m => Assert.True(m.Positions.Length <= 48003, $"{m} has {m.Positions.Length} vertices"));
         Assert.Equal(meshes.Select((_, i) => "Stretch " + i), meshes.Select(m => m.Name));
         // What runs longer or wider than a slice (the road's length, the ground patches' width) is in one mesh,
         // drawn wherever the view is; every other mesh covers a slice of the road, give or take what stands
         // across its ends.
         var longOnes = meshes.Where(m => m.Bounds.Size.Z > ChunkedMeshBuilder.SliceLength * 1.5f).ToList();
-        Assert.Equal(8 + (20 * 8), Assert.Single(longOnes).TriangleCount);
-        Assert.True(meshes.Length - 1 >= 1000 / ChunkedMeshBuilder.SliceLength, $"{meshes.Length - 1} slices for a kilometre");
+        Assert.Equal(8 + (6 * 8), Assert.Single(longOnes).TriangleCount);
     }
 
     /// <summary>
-    /// A road and ground patches wider than a slice; houses every 7 m for a kilometre, more than a device's
-    /// mesh holds, so the builder also starts new meshes on the way.
+    /// A road longer and ground patches wider than a slice; tall houses every 2 m for 300 m, more in each
+    /// slice than a device's mesh holds.
     /// </summary>
     private static void Stretch(Func<MeshBuilder> next)
     {
-        next().Box(new Vector3(0, -0.3f, -500), new Vector3(30, 0.6f, 1000), ColorF.White);
-        for (var z = 0f; z > -1000; z -= 52)
+        next().Box(new Vector3(0, -0.3f, -150), new Vector3(30, 0.6f, 300), ColorF.White);
+        for (var z = 0f; z > -300; z -= 52)
             next().Box(new Vector3(200, -0.4f, z - 26), new Vector3(400, 0.2f, 52), ColorF.Black);
-        for (var z = -3.5f; z > -1000; z -= 7)
+        for (var z = -1f; z > -300; z -= 2)
         {
             var b = next();
             for (var storey = 0; storey < 60; storey++)

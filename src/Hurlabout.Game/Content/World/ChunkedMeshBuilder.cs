@@ -17,67 +17,51 @@ public sealed class ChunkedMeshBuilder
     /// <summary>How much of the road's length one mesh covers.</summary>
     public const float SliceLength = 100;
 
-    private readonly List<Mesh> done = [];
     private readonly string name;
-    private MeshBuilder current = new();
+    private MeshBuilder all = new();
 
     public ChunkedMeshBuilder(string name) => this.name = name;
 
-    /// <summary>The builder to add one model's parts to; call before each model so it is never split.</summary>
-    public MeshBuilder Next
-    {
-        get
-        {
-            if (current.VertexCount > MaxVertices)
-            {
-                done.Add(current.Build(name));
-                current = new MeshBuilder();
-            }
-            return current;
-        }
-    }
+    /// <summary>The builder to add a model's parts to, anywhere along the stretch.</summary>
+    public MeshBuilder Next => all;
 
     /// <summary>The scenery as meshes of a slice each (then the long triangles'), named after the stretch and numbered.</summary>
     public Mesh[] Build()
     {
-        if (current.VertexCount > 0)
-            done.Add(current.Build(name));
-        current = new MeshBuilder();
+        var whole = all.Build(name);
+        all = new MeshBuilder();
+        var p = whole.Positions;
+        var ix = whole.Indices;
 
-        var slices = new SortedDictionary<int, List<(Mesh Mesh, int First)>>();
-        foreach (var mesh in done)
+        // Each triangle goes to the slice its middle stands in.
+        var slices = new SortedDictionary<int, List<int>>();
+        for (var t = 0; t < ix.Length; t += 3)
         {
-            var p = mesh.Positions;
-            var ix = mesh.Indices;
-            for (var t = 0; t < ix.Length; t += 3)
-            {
-                var low = Vector3.Min(p[ix[t]], Vector3.Min(p[ix[t + 1]], p[ix[t + 2]]));
-                var high = Vector3.Max(p[ix[t]], Vector3.Max(p[ix[t + 1]], p[ix[t + 2]]));
-                var size = high - low;
-                var slice = MathF.Max(size.X, size.Z) > SliceLength ? int.MaxValue : (int)MathF.Floor((low.Z + high.Z) * 0.5f / SliceLength);
-                if (!slices.TryGetValue(slice, out var list))
-                    slices[slice] = list = [];
-                list.Add((mesh, t));
-            }
+            var low = Vector3.Min(p[ix[t]], Vector3.Min(p[ix[t + 1]], p[ix[t + 2]]));
+            var high = Vector3.Max(p[ix[t]], Vector3.Max(p[ix[t + 1]], p[ix[t + 2]]));
+            var size = high - low;
+            var slice = MathF.Max(size.X, size.Z) > SliceLength ? int.MaxValue : (int)MathF.Floor((low.Z + high.Z) * 0.5f / SliceLength);
+            if (!slices.TryGetValue(slice, out var firsts))
+                slices[slice] = firsts = [];
+            firsts.Add(t);
         }
 
         var meshes = new List<Mesh>();
-        // Each source vertex is copied once per mesh made: its new index, by source mesh and vertex (-1: not yet).
-        var copies = done.ToDictionary(m => m, m => Enumerable.Repeat(-1, m.Positions.Length).ToArray());
-        foreach (var triangles in slices.Values)
-            Gather(triangles, copies, meshes);
-        done.Clear();
+        // A vertex of the whole is copied once into each mesh that uses it: its index there (-1: not yet).
+        var copies = Enumerable.Repeat(-1, p.Length).ToArray();
+        foreach (var firsts in slices.Values)
+            Gather(whole, firsts, copies, meshes);
         return [.. meshes];
     }
 
     /// <summary>Copies the triangles into meshes of their own, a new one whenever one is full.</summary>
-    private void Gather(List<(Mesh Mesh, int First)> triangles, Dictionary<Mesh, int[]> copies, List<Mesh> meshes)
+    private void Gather(Mesh whole, List<int> firsts, int[] copies, List<Mesh> meshes)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var colors = new List<ColorF>();
         var indices = new List<int>();
-        var copied = new List<(int[] Copies, int Source)>();
+        var copied = new List<int>();
 
         void Flush()
         {
@@ -88,28 +72,27 @@ public sealed class ChunkedMeshBuilder
             normals.Clear();
             colors.Clear();
             indices.Clear();
-            foreach (var (of, source) in copied)
-                of[source] = -1;
+            foreach (var source in copied)
+                copies[source] = -1;
             copied.Clear();
         }
 
-        foreach (var (mesh, first) in triangles)
+        foreach (var first in firsts)
         {
             if (positions.Count > MaxVertices)
                 Flush();
-            var of = copies[mesh];
             for (var k = 0; k < 3; k++)
             {
-                var source = mesh.Indices[first + k];
-                if (of[source] < 0)
+                var source = whole.Indices[first + k];
+                if (copies[source] < 0)
                 {
-                    of[source] = positions.Count;
-                    positions.Add(mesh.Positions[source]);
-                    normals.Add(mesh.Normals[source]);
-                    colors.Add(mesh.Colors[source]);
-                    copied.Add((of, source));
+                    copies[source] = positions.Count;
+                    positions.Add(whole.Positions[source]);
+                    normals.Add(whole.Normals[source]);
+                    colors.Add(whole.Colors[source]);
+                    copied.Add(source);
                 }
-                indices.Add(of[source]);
+                indices.Add(copies[source]);
             }
         }
         Flush();
