@@ -71,8 +71,8 @@ public sealed class GamepadTests : IDisposable
         Assert.Equal(InputDevice.Gamepad, game.Scene.Input.LastDevice);
         Assert.Equal("Press A to launch!", game.Object("TutorialLaunchText").GetComponent<Engine.UI.UIText>()!.Text);
 
-        // The tutorial's pause; south resumes it.
-        game.Seconds(1.1);
+        // The tutorial's pause at the top of the first hop; south resumes it.
+        game.Seconds(2.5);
         Assert.True(gm.hasPausedGameForTutorial);
         Press(GamepadButton.RightFaceDown);
         game.Seconds(3.1);

@@ -56,6 +56,15 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     private int distance;
     private int height;
 
+    // The first run's dive lesson waits for the top of the first hop: a dive starts only on the way down.
+    private bool tutorialPauseAtTop;
+
+    // The lesson's dive finds a vehicle in any lane, so a player who steered during the first hop is not
+    // told to tap for a dive that then finds nothing.
+    private bool tutorialDive;
+    private const float DiveReach = 5;
+    private const float TutorialDiveReach = 26;
+
     private readonly List<GameObject> found = new(256);
 
     // How far above a roof's back edge a dive from below passes before it comes down on the roof.
@@ -136,6 +145,11 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         }
         if (gameEnded)
             return;
+        if (tutorialPauseAtTop && !IsRising)
+        {
+            tutorialPauseAtTop = false;
+            gameManager?.InvokePauseGameForTutorial(0);
+        }
         if (targetVehicle is not null)
             PullTowardTarget();
         Dive();
@@ -203,7 +217,8 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             gameManager.hasCompletedTutorial = true;
             gameManager.SaveHasCompletedTutorial();
             gameManager.DeavtivateSecondTutorialElements();
-            gameManager.InvokePauseGameForTutorial(1);
+            tutorialPauseAtTop = true;
+            tutorialDive = true;
         }
         _ = AddForceAtAngle(launchAngle);
         if (tRenderer is not null && (settingsManager?.isTRendererOn ?? true))
@@ -212,7 +227,9 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
 
     private void Dive()
     {
-        if (!TappedOutsideUi() || isDiving || height > minDiveHeight || !canDive)
+        // A dive comes down onto a roof: on the way up a tap does nothing, so tapping at any beat is no
+        // way to chain dives.
+        if (!TappedOutsideUi() || isDiving || height > minDiveHeight || !canDive || IsRising)
             return;
         if (gameManager is not null && gameManager.hasPausedGameForTutorial)
         {
@@ -223,6 +240,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         targetVehicle = FindVehicle();
         if (targetVehicle is null)
             return;
+        tutorialDive = false;
         targetLife = targetVehicle.Life;
         heldVelocity = rBody?.Velocity ?? Vector3.Zero;
         isDiving = true;
@@ -294,11 +312,13 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     }
 
     /// <summary>
-    /// The nearest vehicle 10 to 50 ahead and at most 5 to the side, whatever its height; on an equal
-    /// distance ahead the one nearer sideways, the first found on a full tie. Containers are no targets.
+    /// The nearest vehicle 10 to 50 ahead and at most 5 to the side (any lane for the first run's lesson),
+    /// whatever its height; on an equal distance ahead the one nearer sideways, the first found on a full
+    /// tie. Containers are no targets.
     /// </summary>
     internal GameObject? FindDiveTarget()
     {
+        var reach = tutorialDive ? TutorialDiveReach : DiveReach;
         found.Clear();
         Scene.FindObjectsWithTag(Tags.Vehicle, found);
         if (found.Count == 0)
@@ -312,7 +332,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             var p = found[i].Transform.Position;
             var dz = own.Z - p.Z;
             var dx = MathF.Abs(own.X - p.X);
-            if (dz < 10 || dz > 50 || dx > 5)
+            if (dz < 10 || dz > 50 || dx > reach)
                 continue;
             if (best is null || dz < bestDz || (dz == bestDz && dx < bestDx))
             {
@@ -330,6 +350,9 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     /// no physics step.
     /// </summary>
     private bool TappedOutsideUi() => (Scene.Input.PointerDown && !IsPointerOverUIObject()) || carriedPress;
+
+    /// <summary>Still on the way up (or resting on a roof before its bounce's push): no dive yet.</summary>
+    private bool IsRising => rBody is not null && rBody.Velocity.Y >= 0;
 
     private bool IsPointerOverUIObject() => Scene.UI.IsOverUI(Scene.Input.PointerPosition);
 

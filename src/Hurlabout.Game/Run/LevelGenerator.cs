@@ -54,6 +54,12 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     private bool hasFarmMapSpawned;
     private bool placeMap;
 
+    // A new player's first run teaches the dive: until it is taken, every row near the start has a vehicle
+    // in one of the two middle lanes, where the character stands, so the taught tap always finds one.
+    private bool tutorialRoad;
+    private const int TutorialRoadEnd = -200;
+    private const int TutorialRoadDistance = 300;
+
     // Rows are reused, lists and all, so a long run makes no garbage.
     private readonly Stack<VehicleRow> spareRows = new(64);
 
@@ -80,6 +86,7 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     protected override void FirstRun()
     {
         character = Scene.FindWithTag(Tags.Character);
+        tutorialRoad = gameManager is { hasCompletedTutorial: false };
         for (var i = 0; i < numberOfVehicleRows; i++)
             spawnedVehicles.Add(NewRow());
         SpawnVehicles(numberOfVehicleRows, 0);
@@ -88,6 +95,8 @@ public sealed class LevelGenerator : Component, IFrameUpdate
 
     void IFrameUpdate.Frame()
     {
+        if (tutorialRoad && gameManager is { } gm && (gm.numberOfDivesTaken > 0 || gm.hasGameEnded || gm.distanceScore > TutorialRoadDistance))
+            tutorialRoad = false;
         var current = CurrentMap;
         hasFarmMapSpawned = current is not null && current.Name == MapPieces.Farm;
 
@@ -179,7 +188,7 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     // ---- rows ----
 
     /// <summary>Fills rows <paramref name="startIndex"/> up to <paramref name="numOfVehicleRows"/> − 1, one spacing ahead each.</summary>
-    private void SpawnVehicles(int numOfVehicleRows, int startIndex)
+    private void SpawnVehicles(int numOfVehicleRows, int startIndex, bool behind = false)
     {
         for (var i = startIndex; i < numOfVehicleRows; i++)
         {
@@ -188,42 +197,77 @@ public sealed class LevelGenerator : Component, IFrameUpdate
             {
                 if (Random.Range(0f, 1f) > normalVehicleSpawnRate)
                     continue;
-                var s = Random.Range(0f, 1f);
-                var farm = false;
-                if (hasFarmMapSpawned)
-                {
-                    if (s <= farmVehicleSpawnRate)
-                        farm = true;
-                    else
-                        s = Random.Range(0f, 1f);
-                }
-                List<Template> kind;
-                GameObject? parent;
-                if (farm)
-                {
-                    kind = farmVehicles;
-                    parent = farmVehiclesParent;
-                }
-                else if (s <= partyVehicleSpawnRate)
-                {
-                    kind = partyVehicles;
-                    parent = partyVehiclesParent;
-                }
-                else
-                {
-                    kind = normalVehicles;
-                    parent = normalVehiclesParent;
-                }
-                // A kind without templates leaves its lane empty rather than failing the run.
-                if (kind.Count == 0)
-                    continue;
-                var k = Random.Range(1, kind.Count + 1);
-                row.Add(Scene.Instantiate(kind[k - 1], new Vector3(Lanes[lane], 0, vehiclesSpawnZPos), Quaternion.Identity, parent?.Transform));
+                SpawnInLane(row, lane);
             }
+            // Rows laid near the start, or coming up from behind while the player waits or flies the first hop.
+            if (tutorialRoad && (behind || vehiclesSpawnZPos >= TutorialRoadEnd) && !HasMiddleLaneVehicle(row))
+                SpawnInLane(row, Random.Range(1, 3));
             if (row.Count == 0 && emptyVehicle is not null)
                 row.Add(Scene.Instantiate(emptyVehicle, new Vector3(EmptyMarkerX, 0, vehiclesSpawnZPos), Quaternion.Identity, normalVehiclesParent?.Transform));
             vehiclesSpawnZPos -= distanceZBetweenVehicles;
         }
+    }
+
+    /// <summary>Clones a vehicle of the kind the road draws into the row's lane, keeping the rows in lane order.</summary>
+    private void SpawnInLane(List<GameObject> row, int lane)
+    {
+        var s = Random.Range(0f, 1f);
+        var farm = false;
+        if (hasFarmMapSpawned)
+        {
+            if (s <= farmVehicleSpawnRate)
+                farm = true;
+            else
+                s = Random.Range(0f, 1f);
+        }
+        List<Template> kind;
+        GameObject? parent;
+        if (farm)
+        {
+            kind = farmVehicles;
+            parent = farmVehiclesParent;
+        }
+        else if (s <= partyVehicleSpawnRate)
+        {
+            kind = partyVehicles;
+            parent = partyVehiclesParent;
+        }
+        else
+        {
+            kind = normalVehicles;
+            parent = normalVehiclesParent;
+        }
+        // A kind without templates leaves its lane empty rather than failing the run.
+        if (kind.Count == 0)
+            return;
+        var k = Random.Range(1, kind.Count + 1);
+        var vehicle = Scene.Instantiate(kind[k - 1], new Vector3(Lanes[lane], 0, vehiclesSpawnZPos), Quaternion.Identity, parent?.Transform);
+        var at = 0;
+        while (at < row.Count && LaneOf(row[at]) < lane)
+            at++;
+        row.Insert(at, vehicle);
+    }
+
+    private static bool HasMiddleLaneVehicle(List<GameObject> row)
+    {
+        for (var i = 0; i < row.Count; i++)
+        {
+            var lane = LaneOf(row[i]);
+            if (lane is 1 or 2)
+                return true;
+        }
+        return false;
+    }
+
+    private static int LaneOf(GameObject vehicle)
+    {
+        var x = vehicle.Transform.Position.X;
+        for (var lane = 0; lane < Lanes.Length; lane++)
+        {
+            if (MathF.Abs(Lanes[lane] - x) < 0.5f)
+                return lane;
+        }
+        return Lanes.Length;
     }
 
     /// <summary>"Front": a row behind the rearmost; "Back": a row ahead of the foremost.</summary>
@@ -236,7 +280,7 @@ public sealed class LevelGenerator : Component, IFrameUpdate
                 return;
             vehiclesSpawnZPos = (int)(first[0].Transform.Position.Z + distanceZBetweenVehicles);
             spawnedVehicles.Insert(0, NewRow());
-            SpawnVehicles(1, 0);
+            SpawnVehicles(1, 0, behind: true);
         }
         else if (name == "Back")
         {

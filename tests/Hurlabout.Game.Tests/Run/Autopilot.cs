@@ -53,7 +53,7 @@ internal sealed class Autopilot
 
     public PlayStyle Style { get; set; } = PlayStyle.DivesWhenMissing;
 
-    /// <summary>Frames between two taps of <see cref="PlayStyle.MashesWhileFalling"/>.</summary>
+    /// <summary>Frames between two taps of <see cref="PlayStyle.MashesWhileFalling"/> and <see cref="PlayStyle.MashesAtAnyBeat"/>.</summary>
     public int MashEvery { get; set; } = 5;
 
     private bool wasRising;
@@ -121,6 +121,16 @@ internal sealed class Autopilot
         {
             if (gm.hasStartedGame && !hands.TapPending)
                 hands.TapOutsideUi();
+            return;
+        }
+        if (Style == PlayStyle.MashesAtAnyBeat)
+        {
+            // Keeps the beat through dives and bounces alike: it never looks at the character.
+            if (frame++ % MashEvery == 0 && Dives && !hands.TapPending)
+            {
+                hands.TapOutsideUi();
+                DiveTaps++;
+            }
             return;
         }
         if (character.IsDiving)

@@ -224,7 +224,10 @@ public class CharacterTests
         Assert.Equal(-20f, flyer.Transform.Position.X);
     }
 
-    /// <summary>A launched character held still in the air (kinematic), away from everything.</summary>
+    /// <summary>
+    /// A launched character held in the air (kinematic) away from everything, on its way down: its speed says
+    /// it falls, so a tap may dive.
+    /// </summary>
     private static (RunFixture F, GameManager Gm, GameObject Flyer, Character C) Launched(Action<Scene>? extra = null)
     {
         var (f, gm, flyer, c) = LaunchFixture(extra);
@@ -232,11 +235,13 @@ public class CharacterTests
         f.Frames(2);
         var body = flyer.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
-        body.Velocity = Vector3.Zero;
+        body.Velocity = Falling;
         flyer.Transform.Position = new Vector3(-7.5f, 30, -100);
         f.Frames(10);
         return (f, gm, flyer, c);
     }
+
+    private static readonly Vector3 Falling = new(0, -1, 0);
 
     // ---- the ground ----
 
@@ -280,6 +285,23 @@ public class CharacterTests
         Assert.Equal(dives ? 1 : 0, gm.numberOfDivesTaken);
         Assert.Equal(dives, f.Log.Contains("Has dived!"));
         Assert.Equal(dives ? "Bus" : null, c.TargetVehicle?.Name);
+    }
+
+    [Theory]
+    [InlineData(8f, false)]
+    [InlineData(0f, false)]
+    [InlineData(-0.5f, true)]
+    public void A_dive_starts_only_on_the_way_down(float verticalSpeed, bool dives)
+    {
+        // Rising, or resting on a roof before the bounce's push: a tap then finds no dive, so tapping at any
+        // beat cannot chain dives; on the way down the same tap dives.
+        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
+        flyer.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, verticalSpeed, 0);
+        f.Input.TapOutsideUi();
+        f.Frames(2);
+
+        Assert.Equal(dives, c.IsDiving);
+        Assert.Equal(dives ? 1 : 0, gm.numberOfDivesTaken);
     }
 
     [Fact]
@@ -347,7 +369,7 @@ public class CharacterTests
     public static TheoryData<string, Vector3, Vector3> DiveStarts => new()
     {
         // because, where the dive starts (the bus's back is at z −94.5, its roof at 3.2), the speed it has
-        { "from high above, hovering", new Vector3(-7.5f, 25, -70), Vector3.Zero },
+        { "from high above, barely falling", new Vector3(-7.5f, 25, -70), new Vector3(0, -0.1f, 0) },
         { "from above, falling fast", new Vector3(-7.5f, 12, -80), new Vector3(0, -30, -5) },
         { "from above, flying forward", new Vector3(-6, 8, -75), new Vector3(0, -8, -30) },
         { "from lower than the roof", new Vector3(-7.5f, 1.5f, -70), new Vector3(0, -4, -10) },

@@ -11,4 +11,7 @@ public enum PlayStyle
 
     /// <summary>Taps every few frames while the character falls.</summary>
     MashesWhileFalling,
+
+    /// <summary>Taps every few frames, whatever the character does: rising, falling, diving or bouncing.</summary>
+    MashesAtAnyBeat,
 }

@@ -1,55 +1,97 @@
+using System.Collections.Concurrent;
 using Xunit.Abstractions;
 
 namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>
-/// Whole runs over ten seeds by scripted players. Those who never steer must all come down, a few hundred
-/// metres to a kilometre or so out; one who steers under the traffic and dives goes on for thousands.
+/// Whole runs over thirty seeds by scripted players. Every player who never steers comes down within ten
+/// minutes, a few hundred metres to a kilometre or so out, however they tap: mashing at any beat is no way
+/// to fly far. One who steers under the traffic and dives when the fall would miss flies at least three
+/// times as far as the best of them, and comes down too, within twenty minutes.
 /// </summary>
-public sealed class PlayabilityTests(ITestOutputHelper output) : IDisposable
+public sealed class PlayabilityTests(PlayabilityTests.Runs runs, ITestOutputHelper output) : IClassFixture<PlayabilityTests.Runs>
 {
-    private const int Seeds = 10;
-    private readonly TempFolder folder = new();
+    /// <summary>A scripted player: how it taps, its beat in frames, whether it steers, how long it may play.</summary>
+    public sealed record Player(string Name, PlayStyle Style, int Beat = 5, bool Steers = false)
+    {
+        public double MaxSeconds => Steers ? 1200 : 600;
+    }
 
-    public void Dispose() => folder.Dispose();
+    public static readonly Player[] NonSteeringPlayers =
+    [
+        new("taps once at the top of every hop", PlayStyle.TapsAtApex),
+        new("taps every 4 frames, whatever the character does", PlayStyle.MashesAtAnyBeat, 4),
+        new("taps every 6 frames, whatever the character does", PlayStyle.MashesAtAnyBeat, 6),
+        new("taps every 10 frames, whatever the character does", PlayStyle.MashesAtAnyBeat, 10),
+        new("taps every 15 frames, whatever the character does", PlayStyle.MashesAtAnyBeat, 15),
+        new("taps every 30 frames, whatever the character does", PlayStyle.MashesAtAnyBeat, 30),
+        new("taps every 45 frames, whatever the character does", PlayStyle.MashesAtAnyBeat, 45),
+        new("taps every 5 frames while falling", PlayStyle.MashesWhileFalling, 5),
+        new("dives only when the fall would miss", PlayStyle.DivesWhenMissing),
+    ];
 
-    public static TheoryData<PlayStyle> NonSteering => [PlayStyle.TapsAtApex, PlayStyle.MashesWhileFalling, PlayStyle.DivesWhenMissing];
+    public static readonly Player SteeringPlayer = new("steers under the traffic and dives when the fall would miss", PlayStyle.DivesWhenMissing, Steers: true);
+
+    /// <summary>Seeds 1 to 30: the tutorial's first run and every road that follows from each.</summary>
+    public const int Seeds = 30;
+
+    public static TheoryData<string> NonSteering => [.. NonSteeringPlayers.Select(p => p.Name)];
 
     [Theory]
     [MemberData(nameof(NonSteering))]
-    public void Every_run_of_a_player_who_never_steers_ends_a_few_hundred_metres_to_a_kilometre_out(PlayStyle style)
+    public void Every_run_of_a_player_who_never_steers_ends_within_ten_minutes_a_few_hundred_metres_to_a_kilometre_out(string name)
     {
-        // Ten minutes of play is far more than any run that ends; a run still going then hovers.
-        var runs = Play(style, steers: false, cap: int.MaxValue, maxSeconds: 600);
-        Assert.All(runs, r => Assert.True(r.Ended, $"{style}: a run still going at {r.Distance} m"));
-        Assert.InRange(Median(runs), 300, 1500);
+        var played = runs.Of(name);
+        output.WriteLine(runs.Describe(name));
+        Assert.All(played, r => Assert.True(r.Ended, $"{name}: a run still going at {r.Distance} m after ten minutes"));
+        Assert.InRange(Median(played), 300, 1500);
     }
 
     [Fact]
-    public void A_player_who_steers_under_the_traffic_and_dives_passes_2000_m_in_most_runs()
+    public void A_player_who_steers_flies_at_least_three_times_as_far_as_the_best_who_does_not_and_comes_down_within_twenty_minutes()
     {
-        var runs = Play(PlayStyle.DivesWhenMissing, steers: true, cap: 2500, maxSeconds: 300);
-        Assert.True(runs.Count(r => r.Distance >= 2000) >= 8, string.Join(", ", runs.Select(r => r.Distance)));
+        var played = runs.Of(SteeringPlayer.Name);
+        output.WriteLine(runs.Describe(SteeringPlayer.Name));
+        Assert.All(played, r => Assert.True(r.Ended, $"a steering run still going at {r.Distance} m after twenty minutes"));
+        var best = NonSteeringPlayers.Max(p => Median(runs.Of(p.Name)));
+        Assert.True(Median(played) >= 3 * best, $"steering median {Median(played)} m against the best non-steering median {best} m");
     }
 
-    private (int Distance, bool Ended)[] Play(PlayStyle style, bool steers, int cap, double maxSeconds)
+    public static int Median(IReadOnlyList<(int Distance, bool Ended)> played)
     {
-        var runs = new (int, bool)[Seeds];
-        Parallel.For(0, Seeds, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
-        {
-            var seed = i + 1;
-            using var game = HeadlessGame.Start(Path.Combine(folder.Path, $"{style}-{steers}-{seed}"), seed);
-            var pilot = new Autopilot(game) { Style = style, Steers = steers }.Begin();
-            var distance = pilot.PlayUntil(cap, maxSeconds);
-            runs[i] = (distance, pilot.Ended);
-        });
-        output.WriteLine($"{style}{(steers ? " steering" : "")}: {string.Join(" ", runs.Select(r => r.Item1 + (r.Item2 ? "" : "+")))}; median {Median(runs)}");
-        return runs;
-    }
-
-    private static int Median((int Distance, bool Ended)[] runs)
-    {
-        var sorted = runs.Select(r => r.Distance).Order().ToArray();
+        var sorted = played.Select(r => r.Distance).Order().ToArray();
         return (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    /// <summary>Every player's runs on every seed, played once for the class, side by side.</summary>
+    public sealed class Runs : IDisposable
+    {
+        private readonly TempFolder folder = new();
+        private readonly ConcurrentDictionary<(string, int), (int Distance, bool Ended)> played = new();
+
+        public Runs()
+        {
+            Player[] players = [SteeringPlayer, .. NonSteeringPlayers];
+            // The longest first, so the others fill in beside them.
+            var work = players.SelectMany(p => Enumerable.Range(1, Seeds).Select(seed => (Player: p, Seed: seed)));
+            Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, w =>
+            {
+                using var game = HeadlessGame.Start(Path.Combine(folder.Path, $"{w.Player.Style}-{w.Player.Beat}-{w.Player.Steers}-{w.Seed}"), w.Seed);
+                var pilot = new Autopilot(game) { Style = w.Player.Style, Steers = w.Player.Steers, MashEvery = w.Player.Beat }.Begin();
+                var distance = pilot.PlayUntil(int.MaxValue, w.Player.MaxSeconds);
+                played[(w.Player.Name, w.Seed)] = (distance, pilot.Ended);
+            });
+        }
+
+        public IReadOnlyList<(int Distance, bool Ended)> Of(string name) => [.. Enumerable.Range(1, Seeds).Select(seed => played[(name, seed)])];
+
+        /// <summary>The player's distances by seed (a + marks a run still going) and their median.</summary>
+        public string Describe(string name)
+        {
+            var of = Of(name);
+            return $"{name}: {string.Join(" ", of.Select(r => r.Distance + (r.Ended ? "" : "+")))}; median {Median(of)}, {of.Min(r => r.Distance)} to {of.Max(r => r.Distance)}";
+        }
+
+        public void Dispose() => folder.Dispose();
     }
 }

@@ -90,10 +90,11 @@ public sealed class RunStoryTests : IDisposable
     }
 
     [Fact]
-    public void The_first_launch_saves_the_tutorial_at_once_and_the_tutorial_pause_follows_a_second_later()
+    public void The_first_launch_saves_the_tutorial_at_once_and_the_tutorial_pause_comes_at_the_top_of_the_first_hop()
     {
         using var game = HeadlessGame.Start(folder.Path);
         var gm = game.Find<GameManager>()!;
+        var body = game.Object(WorldLayout.CharacterObject).GetComponent<Rigidbody>()!;
         game.Seconds(1.2);
         game.Click(StartScreenLayout.PlayButton);
         Assert.False(game.Host.Platform.Saves.Load("hasCompletedTutorial", false, SaveFiles.GameManager));
@@ -104,10 +105,15 @@ public sealed class RunStoryTests : IDisposable
         Assert.True(game.Host.Platform.Saves.Load("hasCompletedTutorial", false, SaveFiles.GameManager));
         Assert.False(game.Object("TutorialLaunch").ActiveSelf);
 
-        game.Seconds(0.95);
-        Assert.Equal(1, game.Scene.Time.TimeScale);
-        game.Seconds(0.1);
+        // Still rising: the lesson waits, since a dive starts only on the way down.
+        var frames = 0;
+        while (game.Scene.Time.TimeScale == 1 && frames++ < 300)
+        {
+            Assert.False(gm.hasPausedGameForTutorial);
+            game.Frames(1);
+        }
         Assert.Equal(0, game.Scene.Time.TimeScale);
+        Assert.True(body.Velocity.Y is <= 0 and > -1, $"paused at {body.Velocity}");
         Assert.True(gm.hasPausedGameForTutorial);
         Assert.True(game.Object("TutorialDive").ActiveSelf);
 
@@ -117,6 +123,47 @@ public sealed class RunStoryTests : IDisposable
         Assert.Equal(1, game.Scene.Time.TimeScale);
         Assert.False(gm.hasPausedGameForTutorial);
         Assert.False(game.Object("TutorialDive").ActiveSelf);
+    }
+
+    public static TheoryData<string, double, int> FirstRuns => new()
+    {
+        // how the new player plays the start, seconds waited on the start screen, steering in the first hop
+        { "straight away", 0, 0 },
+        { "after a minute on the start screen", 60, 0 },
+        { "steering hard left in the first hop", 0, 1 },
+        { "steering hard right after ten seconds", 10, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstRuns))]
+    public void On_every_seed_the_tap_right_after_the_tutorials_countdown_dives_onto_a_car(string how, double wait, int steer)
+    {
+        var missed = new System.Collections.Concurrent.ConcurrentBag<int>();
+        Parallel.For(1, 101, new ParallelOptions { MaxDegreeOfParallelism = 4 }, seed =>
+        {
+            using var game = HeadlessGame.Start(Path.Combine(folder.Path, $"{seed}-{wait}-{steer}"), seed);
+            var gm = game.Find<GameManager>()!;
+            game.Seconds(1.2 + wait);
+            game.Click(StartScreenLayout.PlayButton);
+            game.TapOutsideUi();
+            // By the buttons, or by tilting when tilt steering is on.
+            gm.moveLeft = steer > 0;
+            gm.moveRight = steer < 0;
+            game.Input.Accelerometer = new Vector3(-0.25f * steer, 0, 0);
+            for (var i = 0; i < 600 && !gm.hasPausedGameForTutorial; i++)
+                game.Frames(1);
+            gm.moveLeft = gm.moveRight = false;
+            game.Input.Accelerometer = Vector3.Zero;
+            game.Click(GameplayScreenLayout.TutorialDiveObject);
+            for (var i = 0; i < 600 && gm.hasPaused; i++)
+                game.Frames(1);
+            game.TapOutsideUi();
+            for (var i = 0; i < 120 && gm.numberOfVehiclesLandedOn == 0 && !gm.hasGameEnded; i++)
+                game.Frames(1);
+            if (gm.numberOfDivesTaken != 1 || gm.numberOfVehiclesLandedOn == 0)
+                missed.Add(seed);
+        });
+        Assert.True(missed.IsEmpty, $"{how}: the taught dive found no car on seeds {string.Join(", ", missed.Order())}");
     }
 
     [Fact]
@@ -129,7 +176,7 @@ public sealed class RunStoryTests : IDisposable
         bool Shown(string name) => game.Object(name).ActiveInHierarchy;
         Assert.True(Shown("TutorialSteer"));
 
-        game.TapOutsideUi().Seconds(1.1);
+        game.TapOutsideUi().Seconds(2.5);
         Assert.True(gm.hasPausedGameForTutorial);
         // Only the dive hint, with its hand: no "Paused", no "Tap to resume", no steering hint.
         Assert.True(Shown("TutorialDiveText") && Shown("TutorialDiveHand"));

@@ -80,8 +80,8 @@ public sealed class KeysOnlyTests : IDisposable
         game.Press(Submit);
         Assert.True(flyer.HasLaunched);
 
-        // The tutorial's pause comes a second later; Space resumes it, through the countdown.
-        game.Seconds(1.1);
+        // The tutorial's pause comes at the top of the first hop; Space resumes it, through the countdown.
+        game.Seconds(2.5);
         Assert.True(gm.hasPaused && gm.hasPausedGameForTutorial);
         Assert.Equal(GameplayScreenLayout.TutorialDiveObject, game.Focused);
         game.Press(Submit);
