@@ -33,7 +33,7 @@ public static class CamerasLayout
         var death = scene.CreateObject("Death Screen Camera");
         death.Transform.Position = new Vector3(-7.5f, 30, 20);
         death.AddComponent(new Camera { FieldOfView = 55, FarClip = 700, Depth = 1 });
-        death.AddComponent(new CameraFollow { offset = new Vector3(0, 13, 15), climbLift = 0, lookAhead = 2, lookHeight = 1, sideFollow = 1, heightCatchUp = 3 });
+        death.AddComponent(new CameraFollow { offset = new Vector3(0, 13, 15), climbLift = 0, lookAhead = 2, lookHeight = 1, sideFollow = 1, heightCatchUp = 3, lowestOnScreen = 1 });
         death.SetActive(false);
 
         var banners = scene.CreateObject("Banners Camera");

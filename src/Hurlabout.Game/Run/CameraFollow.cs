@@ -14,7 +14,7 @@ namespace Hurlabout.Game.Run;
 public sealed class CameraFollow : Component, ILateFrameUpdate
 {
     /// <summary>Metres behind (+z) and above the character.</summary>
-    public Vector3 offset = new(0, 7, 17);
+    public Vector3 offset = new(0, 5, 13);
 
     /// <summary>Extra height per metre the character climbs, so a high flyer still sees the road below.</summary>
     public float climbLift = 0.15f;
@@ -32,6 +32,15 @@ public sealed class CameraFollow : Component, ILateFrameUpdate
 
     /// <summary>Largest share of the picture's half-width between its middle and the character.</summary>
     public float keepWithin = 0.55f;
+
+    /// <summary>
+    /// Largest share of the picture's half-height the character may stand below its middle: coming down
+    /// onto a roof faster than the view's height follows, it would sink to the picture's bottom edge, under
+    /// the controls, so the view comes down with it as far as that takes.
+    /// </summary>
+    public float lowestOnScreen = 0.42f;
+
+    private const float LowestAbove = 3;
 
     private GameObject? target;
     private Camera? view;
@@ -57,6 +66,8 @@ public sealed class CameraFollow : Component, ILateFrameUpdate
         var at = target.Transform.DrawnPosition;
         var t = 1 - MathF.Exp(-heightCatchUp * Time.DeltaTime);
         height += (DesiredHeight(at) - height) * t;
+        if (view is not null && lowestOnScreen < 1)
+            height = HighestKeepingInSight(at, view.FieldOfView);
         Place(at);
     }
 
@@ -82,6 +93,35 @@ public sealed class CameraFollow : Component, ILateFrameUpdate
         var toward = look - position;
         if (toward.LengthSquared() > 1e-6f)
             Transform.Rotation = LookRotation(toward);
+    }
+
+    /// <summary>
+    /// The highest the view may be for the character at <paramref name="at"/> to stand no lower in the
+    /// picture than <see cref="lowestOnScreen"/>: the character sinks in the picture the higher the view is.
+    /// </summary>
+    private float HighestKeepingInSight(Vector3 at, float fieldOfView)
+    {
+        var below = MathF.Atan(lowestOnScreen * MathF.Tan(fieldOfView * (MathF.PI / 360f)));
+        // Never so low that the view runs flat along the roofs.
+        var low = at.Y + LowestAbove;
+        var high = height;
+        if (high <= low)
+            return high;
+        if (SinksBelow(high) <= below)
+            return high;
+        for (var i = 0; i < 20; i++)
+        {
+            var mid = (low + high) / 2;
+            if (SinksBelow(mid) > below)
+                high = mid;
+            else
+                low = mid;
+        }
+        return low;
+
+        // How far below the middle of the view, as an angle, the character stands with the view this high.
+        float SinksBelow(float h) =>
+            MathF.Atan2((at.Y * lookHeight) - h, lookAhead + offset.Z) - MathF.Atan2(at.Y - h, offset.Z);
     }
 
     /// <summary>The rotation that turns the object's −z toward <paramref name="forward"/>, with +y kept up.</summary>

@@ -313,6 +313,38 @@ public sealed class RunStoryTests : IDisposable
         Assert.True(widest > 0.2f, "the view follows the character only in part");
     }
 
+    [Fact]
+    public void In_flight_the_character_stands_tall_in_the_picture_and_never_sinks_to_its_bottom()
+    {
+        // Under the controls at the picture's foot, or a speck high above the road, it would not read.
+        var heights = new List<float>();
+        var lowest = 0f;
+        foreach (var seed in new[] { 3, 5, 7 })
+        {
+            using var game = HeadlessGame.Start(Path.Combine(folder.Path, seed.ToString(System.Globalization.CultureInfo.InvariantCulture)), seed);
+            game.Find<GameManager>()!.hasCompletedTutorial = true;
+            var pilot = new Autopilot(game).Begin();
+            var gm = game.Find<GameManager>()!;
+            var character = game.Find<Character>()!;
+            var flyer = game.Object(WorldLayout.CharacterObject).Transform;
+            var camera = game.Object("Gameplay Camera").GetComponent<Camera>()!;
+            var half = new Vector3(0, WorldLayout.CharacterSize / 2, 0);
+            for (var i = 0; i < 60 * 90 && !gm.hasGameEnded; i++)
+            {
+                pilot.Step();
+                if (!character.HasLaunched)
+                    continue;
+                var (_, top) = OnScreen(camera, flyer.Position + half);
+                var (_, bottom) = OnScreen(camera, flyer.Position - half);
+                heights.Add((top - bottom) / 2);
+                lowest = MathF.Min(lowest, (top + bottom) / 2);
+            }
+        }
+        heights.Sort();
+        Assert.True(lowest > -0.5f, $"the character sank to {lowest:F2} of the picture's half-height below its middle");
+        Assert.True(heights[heights.Count / 2] > 0.07f, $"the character is {heights[heights.Count / 2]:P1} of the picture's height");
+    }
+
     /// <summary>Where a point is drawn by the camera: −1 to 1 across and up the picture.</summary>
     private static (float X, float Y) OnScreen(Camera camera, Vector3 point)
     {
@@ -340,7 +372,8 @@ public sealed class RunStoryTests : IDisposable
             pilot.Step();
             var offset = view.Transform.Position - flyer.Position;
             Assert.InRange(offset.Z, 10, 30);
-            Assert.InRange(offset.Y, 2, 30);
+            // Above it, if only just for a moment as a launch or a bounce outruns the view's height.
+            Assert.InRange(offset.Y, 1.5f, 30);
             // The character is in front of the view, toward the middle of the picture.
             Assert.True(Vector3.Dot(-view.Transform.Forward, Vector3.Normalize(flyer.Position - view.Transform.Position)) > 0.9f);
             if (character.IsDiving && camera.FieldOfView < CamerasLayout.GameplayFieldOfView - 5)
