@@ -12,6 +12,7 @@ public sealed class FixtureSessions : IDisposable
         World = GameProcess.Run(display, Path.Combine(Folder, "world"), "scene world\nframes 2\ncapture world.png\n");
         ModelView = GameProcess.Run(display, Path.Combine(Folder, "modelview"), "scene modelview\nframes 2\ncapture modelview.png\n");
         Effects = GameProcess.Run(display, Path.Combine(Folder, "effects"), "scene effects\nframes 60\ncapture effects.png\n");
+        Flight = GameProcess.Run(display, Path.Combine(Folder, "flight"), "scene flight\nframes 60\ncapture flight.png\n");
         var motion = new System.Text.StringBuilder("scene motion\nframes 5\n");
         for (var i = 0; i < MotionFrames; i++)
             motion.Append(System.Globalization.CultureInfo.InvariantCulture, $"capture motion{i}.png\n");
@@ -32,6 +33,8 @@ public sealed class FixtureSessions : IDisposable
     public GameProcess ModelView { get; }
 
     public GameProcess Effects { get; }
+
+    public GameProcess Flight { get; }
 
     public PngImage Picture(string scene) => PngImage.Load(Path.Combine(Folder, scene, scene + ".png"));
 

@@ -17,6 +17,7 @@ public sealed class FixtureWindowTests : IClassFixture<FixtureSessions>
         sessions.ModelView.AssertCompleted();
         sessions.Effects.AssertCompleted();
         sessions.Motion.AssertCompleted();
+        sessions.Flight.AssertCompleted();
     }
 
     [Fact]
@@ -131,5 +132,23 @@ public sealed class FixtureWindowTests : IClassFixture<FixtureSessions>
         var faded = fx.Count(0, 0, fx.Width, fx.Height, p => p.R > 200 && p.G is > 150 and < 190 && p.B is > 120 and < 170);
         Assert.True(gold > 200, $"{gold} gold trail pixels");
         Assert.True(faded > 50, $"{faded} faded trail pixels");
+    }
+
+    [Fact]
+    public void A_flyer_is_drawn_over_its_own_trail_and_what_skims_the_view_fades_unless_it_is_big()
+    {
+        // Seen from behind, the gold trail lies between the view and the red flyer: none of it pales the flyer.
+        var fx = sessions.Picture("flight");
+        static bool IsGold((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 150 and < 225 && p.B < 110;
+        var flyer = fx.Bounds(IsRed)!.Value;
+        Assert.True(flyer.X1 - flyer.X0 > 30, $"the flyer drawn at {flyer}");
+        Assert.True(fx.Count(flyer.X0, flyer.Y0, flyer.X1, flyer.Y1, p => IsRed(p)) > (flyer.X1 - flyer.X0) * (flyer.Y1 - flyer.Y0) * 9 / 10, $"the flyer at {flyer} is not solid red");
+        Assert.Equal(0, fx.Count(flyer.X0 + 2, flyer.Y0 + 2, flyer.X1 - 2, flyer.Y1 - 2, IsGold));
+        Assert.True(fx.Count(flyer.X0, flyer.Y1, flyer.X1, fx.Height, IsGold) > 100, "no trail below the flyer");
+
+        // The small coin 2 m before the view is not drawn; the big wall 3 m before it is.
+        static bool IsCyan((byte R, byte G, byte B) p) => p.R < 60 && p.G > 180 && p.B > 180;
+        Assert.Equal(0, fx.Count(0, 0, fx.Width, fx.Height, IsCyan));
+        Assert.True(fx.Count(0, 0, fx.Width / 5, fx.Height, IsGreen) > fx.Width / 5 * fx.Height * 9 / 10, "the wall is missing");
     }
 }

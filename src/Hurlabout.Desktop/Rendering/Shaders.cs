@@ -40,12 +40,22 @@ internal static class Shaders
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform vec2 nearFade;
         uniform float unlit;
         uniform float grayscale;
         uniform vec4 silhouette;
         out vec4 finalColor;
+        // Thresholds of a 4 x 4 ordered dither, for fading out what comes close to the view.
+        const float dither[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
         void main()
         {
+            if (nearFade.y > nearFade.x)
+            {
+                float k = (distance(fragWorld, viewPosition) - nearFade.x) / (nearFade.y - nearFade.x);
+                ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
+                if (k < (dither[(cell.y * 4) + cell.x] + 0.5) / 16.0)
+                    discard;
+            }
             vec3 color = fragColor.rgb * tint.rgb;
             if (unlit < 0.5)
             {

@@ -25,6 +25,15 @@ internal sealed class WorldPass : IDisposable
     internal const float WorldDepthNear = -0.98f;
 
     private const float ShadowLift = 0.03f;
+
+    // Something small that passes within a few metres of the view (a coin on a roof the view skims) would fill
+    // the picture: it dithers away between these distances. The ground and the flyers never fade.
+    private static readonly Vector2 NearFade = new(2.5f, 6f);
+    private const float FadesUpTo = 14f;
+
+    // A trail seen end on as it comes back toward the view (a dive from high behind it) is a wide wedge: it
+    // clears sooner, well short of the flyer, which the view keeps some 13 m away.
+    private static readonly Vector2 TrailNearFade = new(4f, 10f);
     private const float ShadowRayLength = 500f;
 
     private readonly WorldShader shader;
@@ -90,11 +99,12 @@ internal sealed class WorldPass : IDisposable
             var r = renderers[i];
             if (WorldShader.IsTranslucent(r.Materials))
                 translucent.Add(r);
-            else if (Visible(r, out var world))
+            else if (!r.CastsBlobShadow && Visible(r, out var world))
                 Batch(r, world);
         }
         DrawBatches();
         // What shows through is drawn last, one by one in the scene's order, without writing depth.
+        shader.SetNearFade(default);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < translucent.Count; i++)
         {
@@ -114,8 +124,33 @@ internal sealed class WorldPass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+
+        // The flyers come last, over their own trails: seen from behind, a trail lies between the view and the
+        // character, and drawn over it would pale it. What stands in front of a flyer still hides it.
+        DrawCasters(view * projection, settings);
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+    }
+
+    private void DrawCasters(in Matrix4x4 viewProjection, RenderSettings settings)
+    {
+        var begun = false;
+        for (var i = 0; i < shadowCasters.Count; i++)
+        {
+            var r = shadowCasters[i];
+            if (WorldShader.IsTranslucent(r.Materials) || !Visible(r, out var world))
+                continue;
+            if (!begun)
+            {
+                Rlgl.SetCullFace(CullFront);
+                shader.Begin(viewProjection, settings, eye, settings.FogStart, settings.FogEnd);
+                begun = true;
+            }
+            shader.Draw(meshes.Get(r.Mesh!), r.Materials, world);
+            DrawnCount++;
+        }
+        if (begun)
+            WorldShader.End();
     }
 
     /// <summary>Whether the renderer can be seen at its drawn place (<paramref name="world"/>): in view, short of the fog's end.</summary>
@@ -134,7 +169,8 @@ internal sealed class WorldPass : IDisposable
     {
         if (batchedCount == batched.Length)
             Array.Resize(ref batched, batched.Length * 2);
-        batched[batchedCount] = new Batched(meshes.Get(r.Mesh!), MaterialState.Of(r.Materials), world, batchedCount);
+        var fades = MathF.Max(r.Mesh!.Bounds.Size.X, MathF.Max(r.Mesh.Bounds.Size.Y, r.Mesh.Bounds.Size.Z)) * MaxScale(world) <= FadesUpTo;
+        batched[batchedCount] = new Batched(meshes.Get(r.Mesh), MaterialState.Of(r.Materials), world, fades, batchedCount);
         batchedCount++;
         DrawnCount++;
     }
@@ -154,7 +190,7 @@ internal sealed class WorldPass : IDisposable
             var first = -1;
             var count = 0;
             var run = i;
-            for (; run < batchedCount && batched[run].Mesh.VaoId == batched[i].Mesh.VaoId && batched[run].Look.Equals(batched[i].Look); run++)
+            for (; run < batchedCount && batched[run].Mesh.VaoId == batched[i].Mesh.VaoId && batched[run].Fades == batched[i].Fades && batched[run].Look.Equals(batched[i].Look); run++)
             {
                 var instance = shader.Stage(batched[run].World);
                 if (instance < 0)
@@ -163,6 +199,7 @@ internal sealed class WorldPass : IDisposable
                     first = instance;
                 count++;
             }
+            shader.SetNearFade(batched[i].Fades ? NearFade : default);
             shader.DrawStaged(batched[i].Mesh, batched[i].Look, first, count);
             i = run;
         }
@@ -281,12 +318,12 @@ internal sealed class WorldPass : IDisposable
             Rlgl.Begin((int)DrawMode.Quads);
             var p0 = trail.GetPoint(0, out var age0);
             var side0 = Side(trail, 0, p0, eye) * HalfWidth(trail, age0 / life);
-            var c0 = TrailColor(trail, age0 / life);
+            var c0 = TrailColor(trail, age0 / life, p0, eye);
             for (var i = 1; i < count; i++)
             {
                 var p1 = trail.GetPoint(i, out var age1);
                 var side1 = Side(trail, i, p1, eye) * HalfWidth(trail, age1 / life);
-                var c1 = TrailColor(trail, age1 / life);
+                var c1 = TrailColor(trail, age1 / life, p1, eye);
                 Vertex(p0 - side0, c0);
                 Vertex(p1 - side1, c1);
                 Vertex(p1 + side1, c1);
@@ -311,7 +348,13 @@ internal sealed class WorldPass : IDisposable
 
     private static float HalfWidth(TrailRenderer trail, float t) => trail.Width * 0.5f * (1f - (0.7f * Math.Clamp(t, 0, 1)));
 
-    private static Color TrailColor(TrailRenderer trail, float t) => ColorF.Lerp(trail.StartColor, trail.EndColor, Math.Clamp(t, 0, 1)).ToColor();
+    /// <summary>The trail's colour at a point of age share <paramref name="t"/>, clear where it passes close by the view.</summary>
+    private static Color TrailColor(TrailRenderer trail, float t, Vector3 p, Vector3 eye)
+    {
+        var c = ColorF.Lerp(trail.StartColor, trail.EndColor, Math.Clamp(t, 0, 1));
+        var near = Math.Clamp((Vector3.Distance(p, eye) - TrailNearFade.X) / (TrailNearFade.Y - TrailNearFade.X), 0, 1);
+        return c.WithAlpha(c.A * near).ToColor();
+    }
 
     private static void Vertex(Vector3 p, Color c)
     {
@@ -352,15 +395,18 @@ internal sealed class WorldPass : IDisposable
     public void Dispose() => Raylib.UnloadTexture(shadowTexture);
 
     /// <summary>An opaque renderer of this frame: its device mesh, its look, its drawn place and its place in the scene's order.</summary>
-    internal readonly record struct Batched(RlMesh Mesh, MaterialState Look, Matrix4x4 World, int Order);
+    internal readonly record struct Batched(RlMesh Mesh, MaterialState Look, Matrix4x4 World, bool Fades, int Order);
 
     // Kept in a field: a comparison made from a method group at each call would be garbage every frame.
     private static readonly Comparison<Batched> ByMeshAndLook = CompareBatched;
 
-    /// <summary>By mesh, then by look, then in the scene's order.</summary>
+    /// <summary>By mesh, then whether it fades near the view, then by look, then in the scene's order.</summary>
     private static int CompareBatched(Batched a, Batched b)
     {
         var c = a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
+        if (c != 0)
+            return c;
+        c = a.Fades.CompareTo(b.Fades);
         if (c != 0)
             return c;
         c = a.Look.GetHashCode().CompareTo(b.Look.GetHashCode());

@@ -38,6 +38,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private int viewPositionLoc;
     private int fogColorLoc;
     private int fogRangeLoc;
+    private int nearFadeLoc;
+    private Vector2 nearFade;
     private int unlitLoc;
     private int grayscaleLoc;
     private int silhouetteLoc;
@@ -72,6 +74,7 @@ internal sealed unsafe class WorldShader : IDisposable
         viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
+        nearFadeLoc = Raylib.GetShaderLocation(shader, "nearFade");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
         grayscaleLoc = Raylib.GetShaderLocation(shader, "grayscale");
         silhouetteLoc = Raylib.GetShaderLocation(shader, "silhouette");
@@ -88,7 +91,8 @@ internal sealed unsafe class WorldShader : IDisposable
 
     /// <summary>
     /// Starts a pass seen through <paramref name="viewProjection"/> (row-vector form), lit by the settings'
-    /// sun and ambient; fog off when <paramref name="fogEnd"/> ≤ <paramref name="fogStart"/>.
+    /// sun and ambient; fog off when <paramref name="fogEnd"/> ≤ <paramref name="fogStart"/>. Nothing fades
+    /// near the view until <see cref="SetNearFade"/> asks for it.
     /// </summary>
     public void Begin(in Matrix4x4 viewProjection, RenderSettings settings, Vector3 viewPosition, float fogStart, float fogEnd)
     {
@@ -106,6 +110,21 @@ internal sealed unsafe class WorldShader : IDisposable
         Set(fogColorLoc, Rgb(settings.FogColor));
         var fog = new Vector2(fogStart, fogEnd);
         Rlgl.SetUniform(fogRangeLoc, &fog, (int)ShaderUniformDataType.Vec2, 1);
+        var none = new Vector2(0, -1);
+        nearFade = none;
+        Rlgl.SetUniform(nearFadeLoc, &none, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    /// <summary>
+    /// What the next draws show nearer the view than <paramref name="range"/>'s end (metres) dithers away, and is
+    /// gone entirely nearer than its start; nothing fades when the end is not beyond the start.
+    /// </summary>
+    public void SetNearFade(Vector2 range)
+    {
+        if (range == nearFade)
+            return;
+        nearFade = range;
+        Rlgl.SetUniform(nearFadeLoc, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
 
     /// <summary>

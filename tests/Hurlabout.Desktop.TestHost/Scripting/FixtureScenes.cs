@@ -22,6 +22,7 @@ internal static class FixtureScenes
         "effects" => Effects,
         "crowd" => Crowd,
         "motion" => Motion,
+        "flight" => Flight,
         _ => null,
     };
 
@@ -115,6 +116,52 @@ internal static class FixtureScenes
         glider.AddComponent(new MeshRenderer(Cube(), new Material("Red", Red)));
         glider.AddComponent(new Engine.Physics.Rigidbody { UseGravity = false, Velocity = new Vector3(-12, 0, 0) });
         return scene;
+    }
+
+    /// <summary>
+    /// A red flyer (a shadow caster, as the character is) leaving a gold trail as it flies along −z at 10 m/s,
+    /// with the camera following 13 m behind and 5 m above it, as the run's view does: its trail lies between the
+    /// view and it. Riding with the view, 2 m before it at the picture's lower right, a small cyan coin; at
+    /// the left, 3 m before it, a 20 m green wall.
+    /// </summary>
+    private static Scene Flight(EngineContext context)
+    {
+        var scene = new Scene("Flight fixture", context);
+        context.RenderSettings = new RenderSettings { FogStart = 500, FogEnd = 900 };
+        var cube = Cube();
+        var flyer = scene.CreateObject("Flyer");
+        flyer.Transform.Position = new Vector3(0, 5, 0);
+        flyer.Transform.LocalScale = new Vector3(1.4f);
+        flyer.AddComponent(new MeshRenderer(cube, new Material("Flyer", Red)) { CastsBlobShadow = true });
+        flyer.AddComponent(new TrailRenderer { Lifetime = 1f, Width = 1.2f, StartColor = ColorF.Hex("#ffcc33"), EndColor = ColorF.Hex("#ffcc33") });
+        flyer.AddComponent(new Engine.Physics.Rigidbody { UseGravity = false, Velocity = new Vector3(0, 0, -10) });
+
+        var camera = scene.CreateObject("Camera");
+        camera.AddComponent(new Camera { FieldOfView = 60 });
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(5, 13));
+        camera.AddComponent(new Follow { target = flyer.Transform, offset = new Vector3(0, 5, 13) });
+        var coin = camera.AddChild("Coin");
+        coin.Transform.LocalPosition = new Vector3(-0.3f, -0.5f, -2);
+        coin.Transform.LocalScale = new Vector3(0.6f);
+        coin.AddComponent(new MeshRenderer(cube, new Material("Coin", ColorF.Hex("#00ffff"))));
+        var wall = camera.AddChild("Wall");
+        wall.Transform.LocalPosition = new Vector3(10.4f, 0, -3);
+        wall.Transform.LocalScale = new Vector3(20, 20, 1);
+        wall.AddComponent(new MeshRenderer(cube, new Material("Wall", Green)));
+        return scene;
+    }
+
+    /// <summary>Keeps its object at an offset from the target's drawn place, looking along −z.</summary>
+    private sealed class Follow : Component, ILateFrameUpdate
+    {
+        public Transform? target;
+        public Vector3 offset;
+
+        void ILateFrameUpdate.LateFrame()
+        {
+            if (target is not null)
+                Transform.Position = target.DrawnPosition + offset;
+        }
     }
 
     /// <summary>Goes round a circle in the x–y plane, one turn every two seconds.</summary>
