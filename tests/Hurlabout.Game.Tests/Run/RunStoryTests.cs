@@ -167,6 +167,56 @@ public sealed class RunStoryTests : IDisposable
     }
 
     [Fact]
+    public void Taps_during_the_countdown_or_in_the_frame_the_run_ends_do_nothing_twice()
+    {
+        using var game = HeadlessGame.Start(folder.Path, seed: 5);
+        var gm = game.Find<GameManager>()!;
+        var character = game.Find<Character>()!;
+        var flyer = game.Object(WorldLayout.CharacterObject);
+        var body = flyer.GetComponent<Rigidbody>()!;
+        game.Seconds(1.2);
+        game.Click(StartScreenLayout.PlayButton);
+        game.TapOutsideUi();
+        for (var i = 0; i < 300 && !gm.hasPausedGameForTutorial; i++)
+            game.Frames(1);
+
+        // The lesson's countdown: taps on the overlay and outside it neither dive nor start a second one.
+        game.Click(GameplayScreenLayout.TutorialDiveObject);
+        game.Seconds(0.5);
+        game.TapOutsideUi();
+        game.TapAt(540, 400);
+        game.Seconds(1);
+        Assert.True(gm.isUnpausing && gm.hasPaused);
+        Assert.Equal(0, gm.numberOfDivesTaken);
+        game.Seconds(1.6);
+        Assert.False(gm.hasPaused);
+
+        // Tap in every frame that will bring the character down to the road (a tap that finds a car dives
+        // instead, and the run goes on) until one lands in the very frame the run ends.
+        var tappedAsItEnded = false;
+        for (var i = 0; i < 60 * 60 && !gm.hasGameEnded; i++)
+        {
+            var tap = flyer.Transform.Position.Y + (body.Velocity.Y / 50f) <= 0 && !character.IsDiving;
+            if (tap)
+                game.Input.TapOutsideUi();
+            game.Frames(1);
+            tappedAsItEnded = tap && gm.hasGameEnded;
+        }
+        Assert.True(tappedAsItEnded);
+        game.Seconds(1.5);
+        Assert.Single(game.Log, l => l == "Has hit ground! Movement has stopped.");
+        Assert.Single(game.Log, l => l.StartsWith("Total Distance: ", StringComparison.Ordinal));
+        Assert.Single(game.Played, p => p == "Pig death sound");
+        Assert.True(game.Object("DeathScreenHUD").ActiveSelf);
+        Assert.Equal(gm.distanceScore, gm.distanceHighScore);
+        Assert.Equal(gm.distanceScore, game.Host.Platform.Saves.Load("distanceHighScore", 0, SaveFiles.GameManager));
+        // Nor did it reach the death screen's controls: no new run is loading.
+        game.Seconds(3);
+        Assert.Same(gm, game.Find<GameManager>());
+        Assert.True(character.GameEnded);
+    }
+
+    [Fact]
     public void The_tutorials_pause_reads_one_instruction_at_a_time_and_its_hand_keeps_off_the_countdown()
     {
         using var game = HeadlessGame.Start(folder.Path);
