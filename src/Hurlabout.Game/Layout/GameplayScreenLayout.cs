@@ -86,7 +86,7 @@ public static class GameplayScreenLayout
             Name = "LeftButton", Icon = Icons.ArrowLeft, Color = Palette.PanelDark,
             At = Ui.At.BottomLeft, Position = new(170, -190), Size = 240,
         });
-        left.Shortcut = InputAction.Left;
+        // Keys and the gamepad steer the character directly, not through these buttons.
         left.Navigable = false;
         left.OnPress(gm.PointerDownLeft).OnRelease(gm.PointerUpLeft);
         var right = Ui.IconButton(controls, new()
@@ -94,7 +94,6 @@ public static class GameplayScreenLayout
             Name = "RightButton", Icon = Icons.ArrowRight, Color = Palette.PanelDark,
             At = Ui.At.BottomRight, Position = new(-170, -190), Size = 240,
         });
-        right.Shortcut = InputAction.Right;
         right.Navigable = false;
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
 
@@ -175,11 +174,12 @@ public static class GameplayScreenLayout
             Name = "TutorialSteer", Color = Palette.PanelDark, Radius = 65, TakesTouches = false,
             At = Ui.At.Bottom, Position = new(0, -430), Size = new(860, 130),
         });
+        // How to steer with what the player uses: the buttons below it, the keys, the stick.
         Ui.Text(steer, new()
         {
-            Name = "TutorialSteerText", Key = TextKeys.TutorialSteer, FontSize = 52,
+            Name = "TutorialSteerText", Key = TextKeys.TutorialSteerButtons, FontSize = 52,
             At = Ui.At.Center, Position = new(0, -4), Size = new(800, 110),
-        });
+        }).GameObject.AddComponent(new SteeringHint());
 
         var launch = Ui.Element(tutorial, new()
         {
