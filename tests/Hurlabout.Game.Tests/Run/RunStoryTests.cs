@@ -179,13 +179,13 @@ public sealed class RunStoryTests : IDisposable
         Assert.True(Shown("TutorialDiveText") && Shown("TutorialDiveHand"));
         Assert.False(Shown("PausedTitle") || Shown("PausedHint") || Shown(GameplayScreenLayout.PauseResumeButton) || Shown("TutorialSteer"));
 
-        // A tap anywhere starts the countdown: the digit, the hint's words below it, the hand gone.
+        // A tap anywhere starts the countdown: the digit, the hint's words out of its way, the hand gone.
         game.TapAt(540, 400);
         Assert.True(Shown("CountdownText") && Shown("TutorialDiveText"));
         Assert.False(Shown("TutorialDiveHand") || Shown("PausedTitle") || Shown("TutorialSteer"));
         var digit = game.Object("CountdownText").GetComponent<UIRect>()!.CanvasRect;
         var words = game.Object("TutorialDiveText").GetComponent<UIRect>()!.CanvasRect;
-        Assert.True(words.Center.Y > digit.Center.Y + 200, $"the words ({words}) stand in the digit's way ({digit})");
+        Assert.True(words.Y + words.Height <= digit.Y || words.Y >= digit.Y + digit.Height, $"the words ({words}) stand in the digit's way ({digit})");
 
         game.Seconds(3.1);
         Assert.False(gm.hasPaused);
