@@ -129,7 +129,8 @@ public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper out
         return data;
     }
 
-    private static double PinkCentre(PngImage p)
+    /// <summary>Across the picture, where the pink character is on average (it fails when none is in view).</summary>
+    internal static double PinkCentre(PngImage p)
     {
         // The lower two thirds of the picture, where the follow view keeps the character.
         var sum = 0.0;
