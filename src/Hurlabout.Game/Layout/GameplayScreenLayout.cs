@@ -174,13 +174,13 @@ public static class GameplayScreenLayout
         var steer = Ui.Panel(tutorial, new()
         {
             Name = "TutorialSteer", Color = Palette.PanelDark, Radius = 65, TakesTouches = false,
-            At = Ui.At.Top, Position = new(0, 440), Size = new(860, 130),
+            At = Ui.At.Top, Position = new(0, 440), Size = new(960, 130),
         });
         // How to steer with what the player uses: the buttons below it, the keys, the stick.
         Ui.Text(steer, new()
         {
             Name = "TutorialSteerText", Key = TextKeys.TutorialSteerButtons, FontSize = 52,
-            At = Ui.At.Center, Position = new(0, -4), Size = new(800, 110),
+            At = Ui.At.Center, Position = new(0, -4), Size = new(900, 110),
         }).GameObject.AddComponent(new SteeringHint());
 
         var launch = Ui.Element(tutorial, new()
