@@ -23,17 +23,19 @@ public sealed class DesktopInputTests
     private static readonly InputAction[] Actions = [.. Enum.GetValues<InputAction>().Where(a => a is not (InputAction.None or InputAction.Count))];
 
     [Theory]
-    [InlineData(KeyboardKey.Left, null, 0f, -0.25f, InputAction.Left)]
-    [InlineData(KeyboardKey.A, null, 0f, -0.25f, InputAction.Left)]
-    [InlineData(KeyboardKey.Right, null, 0f, 0.25f, InputAction.Right)]
-    [InlineData(KeyboardKey.D, null, 0f, 0.25f, InputAction.Right)]
-    [InlineData(KeyboardKey.Null, GamepadButton.LeftFaceLeft, 0f, -0.25f, InputAction.Left)]
-    [InlineData(KeyboardKey.Null, GamepadButton.LeftFaceRight, 0f, 0.25f, InputAction.Right)]
-    [InlineData(KeyboardKey.Null, null, -1f, -0.5f, InputAction.Left)]
-    [InlineData(KeyboardKey.Null, null, 1f, 0.5f, InputAction.Right)]
-    [InlineData(KeyboardKey.Null, null, 0.3f, 0.15f, InputAction.None)]
-    [InlineData(KeyboardKey.Null, null, 0.1f, 0f, InputAction.None)]
-    public void Steering_keys_d_pad_and_stick_tilt_the_phone_and_hold_the_steering_buttons(KeyboardKey key, GamepadButton? button, float stick, float tiltX, InputAction held)
+    [InlineData(KeyboardKey.Left, null, 0f, -1f, true, false)]
+    [InlineData(KeyboardKey.A, null, 0f, -1f, true, false)]
+    [InlineData(KeyboardKey.Right, null, 0f, 1f, false, true)]
+    [InlineData(KeyboardKey.D, null, 0f, 1f, false, true)]
+    [InlineData(KeyboardKey.Null, GamepadButton.LeftFaceLeft, 0f, -1f, true, false)]
+    [InlineData(KeyboardKey.Null, GamepadButton.LeftFaceRight, 0f, 1f, false, true)]
+    [InlineData(KeyboardKey.Null, null, -1f, -1f, true, false)]
+    [InlineData(KeyboardKey.Null, null, 1f, 1f, false, true)]
+    [InlineData(KeyboardKey.Null, null, 0.575f, 0.5f, false, true)]
+    [InlineData(KeyboardKey.Null, null, 0.3f, 0.1765f, false, false)]
+    [InlineData(KeyboardKey.Null, null, 0.1f, 0f, false, false)]
+    [InlineData(KeyboardKey.Left, null, 1f, -1f, true, true)]
+    public void Steering_keys_d_pad_and_stick_steer_as_far_as_they_are_pushed_and_tilt_nothing(KeyboardKey key, GamepadButton? button, float stick, float steering, bool left, bool right)
     {
         device.GamepadConnected = true;
         device.Keys.Add(key);
@@ -42,17 +44,13 @@ public sealed class DesktopInputTests
         device.Axes[GamepadAxis.LeftX] = stick;
         var frame = Frame();
 
-        Assert.Equal(tiltX, frame.Accelerometer.X, 1e-5f);
-        Assert.Equal(held == InputAction.Left, frame.IsHeld(InputAction.Left));
-        Assert.Equal(held == InputAction.Right, frame.IsHeld(InputAction.Right));
-    }
-
-    [Fact]
-    public void Left_key_tilt_steers_left_on_screen_at_the_button_speed()
-    {
-        // The game moves by accel.x × −4 × move speed; +x is the left of the screen.
-        device.Keys.Add(KeyboardKey.Left);
-        Assert.Equal(1f, Frame().Accelerometer.X * -4f, 1e-5f);
+        Assert.Equal(steering, frame.Steering, 1e-3f);
+        // A desktop has no tilt sensor: no pretend tilt of a phone.
+        Assert.False(frame.HasTiltSensor);
+        Assert.Equal(0f, frame.Accelerometer.X);
+        // The same keys move the focus.
+        Assert.Equal(left, frame.IsHeld(InputAction.Left));
+        Assert.Equal(right, frame.IsHeld(InputAction.Right));
     }
 
     [Theory]

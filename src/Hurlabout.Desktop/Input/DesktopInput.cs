@@ -9,8 +9,8 @@ namespace Hurlabout.Desktop.Input;
 /// <summary>
 /// Turns the desktop's devices into the game's input. Mouse and touch are the pointer (in canvas units,
 /// mapped with the window's real size). Keys and the gamepad hold named actions: the arrows, W A S D and
-/// the d-pad or left stick are the four directions (the left and right ones also tilt the phone and hold the
-/// steering buttons); Enter confirms; Space and the south button submit (a control with the focus, else a
+/// the d-pad or left stick are the four directions; the left and right ones are also the steering, read by
+/// the character directly (the stick as far as it is pushed); a desktop has no tilt sensor. Enter confirms; Space and the south button submit (a control with the focus, else a
 /// tap outside the UI: launch and dive); Tab and the shoulder buttons step through the controls; Escape,
 /// Backspace and the east button go back; Escape, P and Start pause. A key pressed and let go within one
 /// frame still counts, for one frame; several such taps in one frame are played one a frame, in order; so
@@ -18,15 +18,6 @@ namespace Hurlabout.Desktop.Input;
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
-    /// <summary>
-    /// The tilt a steering key gives, in g. The game steers by accel.x × −4 × move speed, so a quarter of g
-    /// moves the character exactly as fast as holding an on-screen button.
-    /// </summary>
-    public const float KeyTilt = 0.25f;
-
-    /// <summary>The tilt of a gamepad stick pushed all the way.</summary>
-    public const float StickTilt = 0.5f;
-
     /// <summary>Below this size (window units) there is nothing to play in: the game counts the player as away.</summary>
     public const float MinPlayableSide = 64f;
 
@@ -109,11 +100,11 @@ internal sealed class DesktopInput : IInputSource
         frame.SetHeld(InputAction.Back, backKey || padEast);
         frame.SetHeld(InputAction.Pause, pauseKey || padStart);
 
-        // Lying flat, face up: gravity pulls along the screen's −z. A stick tilts as far as it is pushed.
-        var tilt = (keyRight || Pad(GamepadButton.LeftFaceRight) ? KeyTilt : 0f) - (keyLeft || Pad(GamepadButton.LeftFaceLeft) ? KeyTilt : 0f);
-        if (tilt == 0)
-            tilt = stickX * StickTilt;
-        frame.Accelerometer = new Vector3(tilt, 0, -1);
+        // Keys and the d-pad steer all the way; else the stick as far as it is pushed past its dead zone.
+        var steering = (keyRight || Pad(GamepadButton.LeftFaceRight) ? 1f : 0f) - (keyLeft || Pad(GamepadButton.LeftFaceLeft) ? 1f : 0f);
+        if (steering == 0 && stickX != 0)
+            steering = MathF.CopySign((MathF.Abs(stickX) - StickDeadZone) / (1 - StickDeadZone), stickX);
+        frame.Steering = steering;
 
         var gamepadActive = padLeft || padRight || padUp || padDown || padSouth || padEast || padStart || padNext || padPrevious
             || MathF.Abs(stickX) > 0 || MathF.Abs(stickY) > 0;

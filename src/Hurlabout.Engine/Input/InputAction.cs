@@ -8,9 +8,9 @@ public enum InputAction
 {
     /// <summary>No action (a button without a shortcut).</summary>
     None,
-    /// <summary>Left: arrow, A, d-pad or stick; steers and moves the focus.</summary>
+    /// <summary>Left: arrow, A, d-pad or stick; moves the focus (the same keys steer through <see cref="InputState.Steering"/>).</summary>
     Left,
-    /// <summary>Right: arrow, D, d-pad or stick; steers and moves the focus.</summary>
+    /// <summary>Right: arrow, D, d-pad or stick; moves the focus (the same keys steer through <see cref="InputState.Steering"/>).</summary>
     Right,
     /// <summary>Up: arrow, W, d-pad or stick; moves the focus.</summary>
     Up,

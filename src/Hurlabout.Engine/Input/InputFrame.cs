@@ -26,8 +26,17 @@ public ref struct InputFrame
     /// <summary>Where the pointer is, in canvas units.</summary>
     public Vector2 PointerPosition { get; set; }
 
-    /// <summary>The device's tilt, x, y and z in g.</summary>
+    /// <summary>The device's tilt, x, y and z in g; left at zero where there is no tilt sensor.</summary>
     public Vector3 Accelerometer { get; set; }
+
+    /// <summary>Whether the device has a tilt sensor (a phone's accelerometer); a desktop has none.</summary>
+    public bool HasTiltSensor { get; set; }
+
+    /// <summary>
+    /// Where the player steers, from −1 (toward the left of the screen) to 1 (its right): keys and a d-pad
+    /// all the way, a stick as far as it is pushed.
+    /// </summary>
+    public float Steering { get; set; }
 
     /// <summary>The device the player used this frame, if any; it becomes <see cref="InputState.LastDevice"/>.</summary>
     public InputDevice? Device { get; set; }

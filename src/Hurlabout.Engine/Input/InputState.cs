@@ -4,8 +4,8 @@ namespace Hurlabout.Engine.Input;
 
 /// <summary>
 /// What the player did this frame, read once at the start of the frame: the primary pointer (mouse or
-/// touch) in canvas units, the accelerometer in g, the named actions, the device used last, and whether
-/// the player is with the game at all (window focus, a gamepad that went away).
+/// touch) in canvas units, the accelerometer in g, the steering the player holds, the named actions, the
+/// device used last, and whether the player is with the game at all (window focus, a gamepad that went away).
 /// </summary>
 public sealed class InputState
 {
@@ -26,6 +26,15 @@ public sealed class InputState
 
     /// <summary>Acceleration along the device's screen axes, in g (x to the right).</summary>
     public Vector3 Accelerometer { get; private set; }
+
+    /// <summary>Whether the device has a tilt sensor, so that <see cref="Accelerometer"/> means anything.</summary>
+    public bool HasTiltSensor { get; private set; }
+
+    /// <summary>
+    /// The steering the player holds on keys, a d-pad or a stick: −1 toward the left of the screen to 1
+    /// toward its right, 0 for none.
+    /// </summary>
+    public float Steering { get; private set; }
 
     /// <summary>The device the player used last; the pointer until a key or a gamepad is used.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
@@ -62,6 +71,8 @@ public sealed class InputState
         PointerUp = frame.PointerUp;
         PointerPosition = frame.PointerPosition;
         Accelerometer = frame.Accelerometer;
+        HasTiltSensor = frame.HasTiltSensor;
+        Steering = float.IsNaN(frame.Steering) ? 0 : Math.Clamp(frame.Steering, -1f, 1f);
         if (frame.Device is { } device)
             LastDevice = device;
         FocusLost = HasFocus && !frame.HasFocus;

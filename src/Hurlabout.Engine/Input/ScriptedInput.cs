@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Hurlabout.Engine.Input;
 
 /// <summary>
-/// Input played from a script, frame by frame: tests and benchmarks tap points, hold actions and tilt.
-/// A tap is a press in one frame and a release in the next.
+/// Input played from a script, frame by frame: tests and benchmarks tap points, hold actions, steer and
+/// tilt. A tap is a press in one frame and a release in the next. Like the desktop's keys, a held left or
+/// right action steers all the way unless <see cref="Steering"/> says otherwise.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -13,9 +14,27 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 position = new(float.NaN, float.NaN);
     private bool pointerHeld;
     private bool actionPressed;
+    private float steering;
 
     /// <summary>Acceleration in g along the screen axes, held until changed.</summary>
     public Vector3 Accelerometer { get; set; }
+
+    /// <summary>Whether the device counts as having a tilt sensor; none, as on the desktop, unless told.</summary>
+    public bool HasTiltSensor { get; set; }
+
+    /// <summary>
+    /// The steering held from the next frame on, −1 (the screen's left) to 1 (its right), as a key or a stick
+    /// of <see cref="ActionDevice"/> gives it; steering makes that device the last one used.
+    /// </summary>
+    public float Steering
+    {
+        get => steering;
+        set
+        {
+            actionPressed |= value != 0 && value != steering;
+            steering = value;
+        }
+    }
 
     /// <summary>The device that holds the actions: a key press or a gamepad button makes it the last one used.</summary>
     public InputDevice ActionDevice { get; set; } = InputDevice.Keyboard;
@@ -61,6 +80,9 @@ public sealed class ScriptedInput : IInputSource
         for (var a = 0; a < held.Length; a++)
             frame.SetHeld((InputAction)a, held[a]);
         frame.Accelerometer = Accelerometer;
+        frame.HasTiltSensor = HasTiltSensor;
+        frame.Steering = steering != 0 ? steering
+            : (held[(int)InputAction.Right] ? 1f : 0f) - (held[(int)InputAction.Left] ? 1f : 0f);
         frame.HasFocus = HasFocus;
         frame.GamepadConnected = GamepadConnected;
         if (actionPressed)

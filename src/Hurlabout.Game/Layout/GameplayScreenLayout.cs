@@ -86,7 +86,7 @@ public static class GameplayScreenLayout
             Name = "LeftButton", Icon = Icons.ArrowLeft, Color = Palette.PanelDark,
             At = Ui.At.BottomLeft, Position = new(170, -190), Size = 240,
         });
-        left.Shortcut = InputAction.Left;
+        // Keys and the gamepad steer the character directly, not through these buttons.
         left.Navigable = false;
         left.OnPress(gm.PointerDownLeft).OnRelease(gm.PointerUpLeft);
         var right = Ui.IconButton(controls, new()
@@ -94,7 +94,6 @@ public static class GameplayScreenLayout
             Name = "RightButton", Icon = Icons.ArrowRight, Color = Palette.PanelDark,
             At = Ui.At.BottomRight, Position = new(-170, -190), Size = 240,
         });
-        right.Shortcut = InputAction.Right;
         right.Navigable = false;
         right.OnPress(gm.PointerDownRight).OnRelease(gm.PointerUpRight);
 
@@ -170,24 +169,27 @@ public static class GameplayScreenLayout
         // Only the dive hint does, while the tutorial's pause shows it.
         var tutorial = Ui.Screen(screen, "TutorialHUD", active: false);
 
+        // The hints keep clear of where the character is drawn, in every window shape: the steering hint under
+        // the best distance, the launch hint above the platform, the dive hint above the top of the first hop.
         var steer = Ui.Panel(tutorial, new()
         {
             Name = "TutorialSteer", Color = Palette.PanelDark, Radius = 65, TakesTouches = false,
-            At = Ui.At.Bottom, Position = new(0, -430), Size = new(860, 130),
+            At = Ui.At.Top, Position = new(0, 440), Size = new(960, 130),
         });
+        // How to steer with what the player uses: the buttons below it, the keys, the stick.
         Ui.Text(steer, new()
         {
-            Name = "TutorialSteerText", Key = TextKeys.TutorialSteer, FontSize = 52,
-            At = Ui.At.Center, Position = new(0, -4), Size = new(800, 110),
-        });
+            Name = "TutorialSteerText", Key = TextKeys.TutorialSteerButtons, FontSize = 52,
+            At = Ui.At.Center, Position = new(0, -4), Size = new(900, 110),
+        }).GameObject.AddComponent(new SteeringHint());
 
         var launch = Ui.Element(tutorial, new()
         {
             Name = "TutorialLaunch",
-            At = Ui.At.Center, Position = new(0, 120), Size = new(900, 420),
+            At = Ui.At.Center, Position = new(0, 20), Size = new(900, 420),
         });
         // The words take two lines where a translation needs them, under the hand, never over it.
-        var launchHand = TapHand(launch, "TutorialLaunchHand");
+        var launchHand = TapHand(launch, "TutorialLaunchHand", Ui.At.Top, new(0, 100));
         var launchText = Ui.Text(launch, new()
         {
             Name = "TutorialLaunchText", Key = TextKeys.TutorialTap, FontSize = 76, Outline = Palette.Ink, Wrap = true,
@@ -195,16 +197,18 @@ public static class GameplayScreenLayout
         });
         Hint(launchText, launchHand, TextKeys.TutorialTap, TextKeys.TutorialTapKey, TextKeys.TutorialTapPad);
 
+        // The words on top, above the countdown's digit; the hand under them, where the digit shows once the
+        // hand is gone; the character below it all.
         var dive = Ui.Element(tutorial, new()
         {
             Name = TutorialDiveObject,
-            At = Ui.At.Center, Position = new(0, 190), Size = new(940, 420),
+            At = Ui.At.Center, Position = new(0, -245), Size = new(940, 570),
         });
-        var diveHand = TapHand(dive, "TutorialDiveHand");
+        var diveHand = TapHand(dive, "TutorialDiveHand", Ui.At.Bottom, new(0, -95));
         var diveText = Ui.Text(dive, new()
         {
             Name = "TutorialDiveText", Key = TextKeys.TutorialDive, FontSize = 60, Outline = Palette.Ink, Wrap = true,
-            At = Ui.At.Bottom, Position = new(0, -100), Size = new(1000, 170),
+            At = Ui.At.Top, Position = new(0, 95), Size = new(1000, 170),
         });
         Hint(diveText, diveHand, TextKeys.TutorialDive, TextKeys.TutorialDiveKey, TextKeys.TutorialDivePad);
         // The hint is the tutorial pause's resume control, for a tap on it and for the keys (elsewhere a tap
@@ -218,19 +222,19 @@ public static class GameplayScreenLayout
         return (steer, diveHand, resume);
     }
 
-    /// <summary>A hint that names the player's device: tap, the space bar, or the gamepad's button.</summary>
-    /// <summary>The tutorial's hand, pressing in a steady beat at the top of its instruction.</summary>
-    private static GameObject TapHand(GameObject instruction, string name)
+    /// <summary>The tutorial's hand, pressing in a steady beat beside the words of its instruction.</summary>
+    private static GameObject TapHand(GameObject instruction, string name, Vector2 at, Vector2 position)
     {
         var hand = Ui.Icon(instruction, new()
         {
             Name = name, Icon = Icons.Hand,
-            At = Ui.At.Top, Position = new(0, 100), Size = 170,
+            At = at, Position = position, Size = 170,
         });
         hand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
         return hand;
     }
 
+    /// <summary>A hint that names the player's device: tap, the space bar, or the gamepad's button.</summary>
     private static void Hint(UIText label, GameObject? icon, string pointerKey, string keyboardKey, string gamepadKey) =>
         label.GameObject.AddComponent(new DeviceHint
         {

@@ -89,7 +89,8 @@ public static class SettingsScreenLayout
 
         // Steering is a choice of two: the filled half with a check mark is the way in use, the outlined half
         // switches to it. Its caption sits above the two halves, which get the row's whole width for their words.
-        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 720, height: SteeringRowHeight, captionY: -55);
+        // Where there is no tilt sensor the same choice says when the on-screen buttons show (see SteeringChoiceLabels).
+        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 720, height: SteeringRowHeight, captionY: -55, captionWidth: 560);
         var tiltX = -(SegmentWidth / 2) - 5;
         var buttonsX = (SegmentWidth / 2) + 5;
         settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, TextKeys.Tilt, x: tiltX, onClick: null);
@@ -97,6 +98,17 @@ public static class SettingsScreenLayout
         settings.onScreenControlsButton = Segment(steering, "OnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, x: buttonsX, onClick: null);
         settings.oFFOnScreenControlsButton = Segment(steering, "OFFOnScreenControlsButton", Icons.Buttons, TextKeys.Buttons, x: buttonsX, onClick: settings.ToggleControls);
         settings.onScreenControls = onScreenControls;
+        steering.AddComponent(new SteeringChoiceLabels
+        {
+            caption = Part<LocalizedText>(steering, "SteeringRow Caption"),
+            captionIcon = Part<UIImage>(steering, "SteeringRow Icon"),
+            firstChosen = Part<LocalizedText>(settings.tiltControlsButton, "TiltControlsButton Text"),
+            firstOther = Part<LocalizedText>(settings.oFFTiltControlsButton, "OFFTiltControlsButton Text"),
+            firstIcon = Part<UIImage>(settings.oFFTiltControlsButton, "OFFTiltControlsButton Glyph"),
+            secondChosen = Part<LocalizedText>(settings.onScreenControlsButton, "OnScreenControlsButton Text"),
+            secondOther = Part<LocalizedText>(settings.oFFOnScreenControlsButton, "OFFOnScreenControlsButton Text"),
+            secondIcon = Part<UIImage>(settings.oFFOnScreenControlsButton, "OFFOnScreenControlsButton Glyph"),
+        });
 
         var caption = Ui.Element(card, new()
         {
@@ -124,7 +136,11 @@ public static class SettingsScreenLayout
         });
     }
 
-    private static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0)
+    /// <summary>A component of a named child of <paramref name="parent"/>, made by the builders above.</summary>
+    private static T Part<T>(GameObject parent, string child) where T : Component =>
+        parent.Transform.Find(child)?.GameObject.GetComponent<T>() ?? throw new InvalidOperationException($"{parent.Name} has no {child} with a {typeof(T).Name}");
+
+    private static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0, float captionWidth = 360)
     {
         var row = Ui.Panel(card, new()
         {
@@ -141,7 +157,7 @@ public static class SettingsScreenLayout
         Ui.Text(row, new()
         {
             Name = name + " Caption", Key = key, Color = Palette.Ink, FontSize = 60, Align = TextAlign.Left,
-            At = Ui.At.Left, Position = new(140 + 180, captionY - 2), Size = new(360, 110),
+            At = Ui.At.Left, Position = new(140 + (captionWidth / 2), captionY - 2), Size = new(captionWidth, 110),
         });
         return row;
     }

@@ -21,7 +21,10 @@ public static class TextKeys
     public const string ResumePad = "resumePad";
     public const string Resume = "resume";
     public const string Quit = "quit";
-    public const string TutorialSteer = "tutorialSteer";
+    public const string TutorialSteerButtons = "tutorialSteerButtons";
+    public const string TutorialSteerKey = "tutorialSteerKey";
+    public const string TutorialSteerPad = "tutorialSteerPad";
+    public const string TutorialSteerTilt = "tutorialSteerTilt";
     public const string Loading = "loading";
     public const string Distance = "distance";
     public const string Coins = "coins";
@@ -54,6 +57,9 @@ public static class TextKeys
     public const string Steering = "steering";
     public const string Tilt = "tilt";
     public const string Buttons = "buttons";
+    public const string SteeringButtons = "steeringButtons";
+    public const string ButtonsWithMouse = "buttonsWithMouse";
+    public const string ButtonsAlways = "buttonsAlways";
     public const string Language = "language";
     public const string On = "on";
     public const string Off = "off";

@@ -363,18 +363,22 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     {
         if (!gameEnded && canMove)
         {
-            var dt = Time.DeltaTime;
-            if (settingsManager?.isTiltControlsOn == true)
+            // Units of move speed toward +x, the left of the screen. Keys, a d-pad or a stick steer as the
+            // player means, whichever way is set; tilt only where there is a sensor to tilt.
+            var input = Scene.Input;
+            var toward = -input.Steering;
+            if (settingsManager?.isTiltControlsOn == true && input.HasTiltSensor)
             {
-                Transform.Translate(new Vector3(Scene.Input.Accelerometer.X * -4 * moveSpeed * dt, 0, 0));
+                if (toward == 0)
+                    toward = input.Accelerometer.X * -4;
             }
-            else if (gameManager is not null)
+            else if (gameManager is not null && (gameManager.moveLeft || gameManager.moveRight))
             {
-                // Left wins when both are held; +x is the left of the screen.
-                var direction = gameManager.moveLeft ? 1f : gameManager.moveRight ? -1f : 0f;
-                if (direction != 0)
-                    Transform.Translate(new Vector3(direction * moveSpeed * dt, 0, 0));
+                // Left wins when both are held.
+                toward = gameManager.moveLeft ? 1f : -1f;
             }
+            if (toward != 0)
+                Transform.Translate(new Vector3(toward * moveSpeed * Time.DeltaTime, 0, 0));
         }
 
         var pos = Transform.Position;

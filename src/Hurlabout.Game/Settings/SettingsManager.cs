@@ -1,3 +1,4 @@
+using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
@@ -10,9 +11,10 @@ using Hurlabout.Game.Sound;
 namespace Hurlabout.Game.Settings;
 
 /// <summary>
-/// The player's four settings: sound, the character's trail, tilt or on-screen steering, and the language.
-/// Loaded when created, flipped and saved one at a time by the settings screen's controls, and reapplied
-/// every frame to the settings icons, the master volume, the steering buttons and the selected locale.
+/// The player's four settings: sound, the character's trail, tilt or on-screen steering (on a device with no
+/// tilt sensor: on-screen buttons while the pointer is in use, or always), and the language. Loaded when
+/// created, flipped and saved one at a time by the settings screen's controls, and reapplied every frame to
+/// the settings icons, the master volume, the steering buttons and the selected locale.
 /// </summary>
 public sealed class SettingsManager : Component, IFrameUpdate
 {
@@ -184,8 +186,23 @@ public sealed class SettingsManager : Component, IFrameUpdate
         oFFOnScreenControlsButton?.SetActive(isTiltControlsOn);
         oFFTiltControlsButton?.SetActive(!isTiltControlsOn);
         onScreenControlsButton?.SetActive(!isTiltControlsOn);
-        var runEnded = gameManager is not null && gameManager.hasGameEnded;
-        onScreenControls?.SetActive(!isTiltControlsOn && !runEnded);
+        onScreenControls?.SetActive(ShowsSteeringButtons());
+    }
+
+    /// <summary>
+    /// Whether the run's steering buttons show. Where the device can be tilted, the setting chooses between
+    /// tilting and the buttons. Where it cannot (a desktop) keys and a gamepad steer either way, and the
+    /// setting says when the buttons show: the saved true (a fresh install, or tilt chosen on an older
+    /// version) while the player uses the pointer, false always.
+    /// </summary>
+    private bool ShowsSteeringButtons()
+    {
+        if (gameManager is not null && gameManager.hasGameEnded)
+            return false;
+        var input = Scene.Input;
+        if (input.HasTiltSensor)
+            return !isTiltControlsOn;
+        return !isTiltControlsOn || input.LastDevice == InputDevice.Pointer;
     }
 
     private void SyncLanguage()

@@ -7,7 +7,7 @@ namespace Hurlabout.Desktop.Tests.Run;
 
 /// <summary>
 /// A whole run in a window, played as a player would with keys: play, launch with Space, steer with the
-/// arrows (the on-screen buttons, tilt being off), dive with Space onto the traffic, fall, the death screen.
+/// arrows, dive with Space onto the traffic, fall, the death screen.
 /// </summary>
 [RunsLong(16)]
 public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
@@ -120,7 +120,7 @@ public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper out
         Assert.All(runs, run => Assert.Contains("Has bounced!", run.Errors, StringComparison.Ordinal));
     }
 
-    /// <summary>A player who has seen the tutorial and steers with the buttons: their data folder.</summary>
+    /// <summary>A player who has seen the tutorial and chose to see the steering buttons always: their data folder.</summary>
     private static string PlayerWhoSawTheTutorial(string data)
     {
         var saves = SaveStores.ForFolder(data, new Log());

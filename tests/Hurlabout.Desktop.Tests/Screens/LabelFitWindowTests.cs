@@ -156,7 +156,9 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         s.AppendLine("coins -100").AppendLine("click-object " + ChestScreenLayout.BackButton).AppendLine("frames 10");
         s.AppendLine("click-object " + StartScreenLayout.PlayButton).AppendLine("frames 20");
         State("tutorial");
-        s.AppendLine("key Space").AppendLine("frames 150");
+        s.AppendLine("key Space").AppendLine("frames 20");
+        State("tutorial-keys");
+        s.AppendLine("frames 130");
         State("tutorial-paused");
         s.AppendLine("click 540 400").AppendLine("frames 5");
         State("countdown");

@@ -7,9 +7,8 @@ using Hurlabout.Game.Run;
 namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>
-/// Plays a run the way a player does, with a player's means only: taps through the input, and
-/// steering by tilt (the accelerometer) or, with tilt steering off, by the on-screen buttons (the run
-/// controller's left and right flags). The steady player looks where the character
+/// Plays a run the way a player does, with a player's means only: taps and steering through the input
+/// (the arrow keys' steering, or tilting where the device can be tilted). The steady player looks where the character
 /// will come down, steers under the vehicle that will be there, and dives when the fall would miss;
 /// the other styles tap in rhythm without looking. It plays the headless game, or a window through
 /// hands of its own.

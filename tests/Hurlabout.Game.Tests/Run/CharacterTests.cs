@@ -200,15 +200,41 @@ public class CharacterTests
     }
 
     [Fact]
-    public void With_tilt_steering_the_accelerometer_steers_and_the_buttons_do_not()
+    public void With_tilt_steering_on_a_device_that_has_a_tilt_sensor_the_accelerometer_steers_and_the_buttons_do_not()
     {
         var (f, gm, flyer, _) = Launched(scene => scene.CreateObject("Settings").AddComponent(new SettingsManager { isTiltControlsOn = true }));
+        f.Input.HasTiltSensor = true;
         var x = flyer.Transform.Position.X;
         gm.moveLeft = true;
         f.Input.Accelerometer = new Vector3(0.25f, 0, 0);
         f.Frames(10);
         // 0.25 g × −4 × 20 × 0.2 s.
         Assert.Equal(x - 4f, flyer.Transform.Position.X, 3);
+    }
+
+    public static TheoryData<string, bool, bool, float, float, bool, float> Steerings => new()
+    {
+        // because, tilt chosen, a tilt sensor, steering held, tilt in g, left button held, metres toward +x in 0.2 s
+        { "the left arrow on a desktop with tilt chosen", true, false, -1, 0.25f, false, 4 },
+        { "the right arrow with the buttons chosen", false, false, 1, 0, false, -4 },
+        { "a stick pushed half way to the left", true, false, -0.5f, 0, false, 2 },
+        { "a desktop's accelerometer is no steering", true, false, 0, 0.25f, false, 0 },
+        { "the left button wins over the right arrow", false, false, 1, 0, true, 4 },
+        { "the right arrow over a phone's tilt", true, true, 1, -0.25f, false, -4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steerings))]
+    public void Keys_and_a_stick_steer_as_the_player_means_whatever_way_is_chosen(string because, bool tiltChosen, bool tiltSensor, float steering, float tilt, bool leftButton, float metres)
+    {
+        var (f, gm, flyer, _) = Launched(scene => scene.CreateObject("Settings").AddComponent(new SettingsManager { isTiltControlsOn = tiltChosen }));
+        f.Input.HasTiltSensor = tiltSensor;
+        var x = flyer.Transform.Position.X;
+        f.Input.Steering = steering;
+        f.Input.Accelerometer = new Vector3(tilt, 0, 0);
+        gm.moveLeft = leftButton;
+        f.Frames(10);
+        Assert.True(MathF.Abs(x + metres - flyer.Transform.Position.X) < 1e-3f, $"{because}: moved {flyer.Transform.Position.X - x} m");
     }
 
     [Fact]

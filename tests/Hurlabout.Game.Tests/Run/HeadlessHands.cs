@@ -1,18 +1,16 @@
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
-using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Tests.Run;
 
 /// <summary>
-/// The headless game's input: taps through the scripted pointer, steering by tilt when tilt steering is on,
-/// else by the on-screen buttons (the run controller's left and right flags).
+/// The headless game's input: taps through the scripted pointer, steering as the desktop's arrow keys do
+/// (the input's steering), or by tilting where the device has a tilt sensor and tilt steering is on.
 /// </summary>
 internal sealed class HeadlessHands(HeadlessGame game) : IPlayerHands
 {
     private readonly SettingsManager? settings = game.Find<SettingsManager>();
-    private readonly GameManager? gm = game.Find<GameManager>();
 
     public Scene Scene => game.Scene;
 
@@ -24,16 +22,14 @@ internal sealed class HeadlessHands(HeadlessGame game) : IPlayerHands
 
     public void Steer(int toward)
     {
-        if (settings is { isTiltControlsOn: true })
+        if (game.Input.HasTiltSensor && settings is { isTiltControlsOn: true })
         {
             // A quarter of a g of tilt is full steering speed: −4 × 20 × 0.25 = −20 m/s.
             game.Input.Accelerometer = new Vector3(-0.25f * toward, 0, 0);
             return;
         }
-        if (gm is null)
-            return;
-        gm.moveLeft = toward > 0;
-        gm.moveRight = toward < 0;
+        // Toward +x is toward the left of the screen: the left arrow.
+        game.Input.Steering = -toward;
     }
 
     public void Frame() => game.Frames(1);

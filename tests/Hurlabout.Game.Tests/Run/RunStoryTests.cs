@@ -146,14 +146,11 @@ public sealed class RunStoryTests : IDisposable
             game.Seconds(1.2 + wait);
             game.Click(StartScreenLayout.PlayButton);
             game.TapOutsideUi();
-            // By the buttons, or by tilting when tilt steering is on.
-            gm.moveLeft = steer > 0;
-            gm.moveRight = steer < 0;
-            game.Input.Accelerometer = new Vector3(-0.25f * steer, 0, 0);
+            // By the arrow keys: toward +x is the left arrow.
+            game.Input.Steering = -steer;
             for (var i = 0; i < 600 && !gm.hasPausedGameForTutorial; i++)
                 game.Frames(1);
-            gm.moveLeft = gm.moveRight = false;
-            game.Input.Accelerometer = Vector3.Zero;
+            game.Input.Steering = 0;
             game.Click(GameplayScreenLayout.TutorialDiveObject);
             for (var i = 0; i < 600 && gm.hasPaused; i++)
                 game.Frames(1);
@@ -232,13 +229,13 @@ public sealed class RunStoryTests : IDisposable
         Assert.True(Shown("TutorialDiveText") && Shown("TutorialDiveHand"));
         Assert.False(Shown("PausedTitle") || Shown("PausedHint") || Shown(GameplayScreenLayout.PauseResumeButton) || Shown("TutorialSteer"));
 
-        // A tap anywhere starts the countdown: the digit, the hint's words below it, the hand gone.
+        // A tap anywhere starts the countdown: the digit, the hint's words out of its way, the hand gone.
         game.TapAt(540, 400);
         Assert.True(Shown("CountdownText") && Shown("TutorialDiveText"));
         Assert.False(Shown("TutorialDiveHand") || Shown("PausedTitle") || Shown("TutorialSteer"));
         var digit = game.Object("CountdownText").GetComponent<UIRect>()!.CanvasRect;
         var words = game.Object("TutorialDiveText").GetComponent<UIRect>()!.CanvasRect;
-        Assert.True(words.Center.Y > digit.Center.Y + 200, $"the words ({words}) stand in the digit's way ({digit})");
+        Assert.True(words.Y + words.Height <= digit.Y || words.Y >= digit.Y + digit.Height, $"the words ({words}) stand in the digit's way ({digit})");
 
         game.Seconds(3.1);
         Assert.False(gm.hasPaused);
@@ -338,10 +335,8 @@ public sealed class RunStoryTests : IDisposable
         {
             foreach (var left in new[] { true, false })
             {
-                // By the buttons, or by tilting when tilt steering is on.
-                gm.moveLeft = left;
-                gm.moveRight = !left;
-                game.Input.Accelerometer = new Vector3(left ? -0.25f : 0.25f, 0, 0);
+                // By the arrow keys.
+                game.Input.Steering = left ? -1 : 1;
                 for (var frame = 0; frame < 90; frame++)
                 {
                     // Climbing or falling at a bounce's 28 m/s.

@@ -1,5 +1,6 @@
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Sounds;
@@ -248,9 +249,11 @@ public sealed class SettingsManagerTests : IDisposable
     }
 
     [Fact]
-    public void With_tilt_off_the_steering_buttons_show_during_a_run_hide_when_it_ends_and_return_with_the_next()
+    public void On_a_device_that_tilts_with_tilt_off_the_steering_buttons_show_during_a_run_hide_when_it_ends_and_return_with_the_next()
     {
-        using var game = HeadlessGame.Start(folder.Path).OpenSettings();
+        using var game = HeadlessGame.Start(folder.Path);
+        game.Input.HasTiltSensor = true;
+        game.OpenSettings();
         var controls = game.Object("OnScreenControls");
         Assert.False(controls.ActiveSelf); // tilt steering needs no buttons
         game.Click("OFFOnScreenControlsButton");
@@ -276,5 +279,51 @@ public sealed class SettingsManagerTests : IDisposable
         game.Find<SettingsManager>()!.ToggleControls();
         game.Frames(1);
         Assert.False(game.Object("OnScreenControls").ActiveSelf);
+    }
+
+    public static TheoryData<string, bool, InputDevice, bool> DesktopButtons => new()
+    {
+        // because, the saved "isTiltControlsOn", the device used last, the steering buttons show
+        { "a fresh install's mouse player", true, InputDevice.Pointer, true },
+        { "tilt chosen, now keys", true, InputDevice.Keyboard, false },
+        { "tilt chosen, now a gamepad", true, InputDevice.Gamepad, false },
+        { "buttons chosen, keys", false, InputDevice.Keyboard, true },
+        { "buttons chosen, a gamepad", false, InputDevice.Gamepad, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DesktopButtons))]
+    public void On_a_desktop_the_steering_choice_says_when_the_buttons_show_while_the_pointer_is_used_or_always(string because, bool saved, InputDevice device, bool shown)
+    {
+        SaveStores.ForFolder(folder.Path, new Log()).Save("isTiltControlsOn", saved, File);
+        using var game = HeadlessGame.Start(folder.Path);
+        game.Input.ActionDevice = device;
+        game.Seconds(1.2);
+        game.Click(StartScreenLayout.PlayButton);
+        var controls = game.Object("OnScreenControls");
+        // Play was pressed with the pointer.
+        Assert.True(controls.ActiveInHierarchy);
+        if (device != InputDevice.Pointer)
+            game.Press(InputAction.Submit);
+        Assert.True(shown == controls.ActiveInHierarchy, because);
+        // Never once the run is over.
+        game.Find<GameManager>()!.EndGame();
+        game.Frames(1);
+        Assert.False(controls.ActiveSelf, because);
+    }
+
+    [Theory]
+    [InlineData(false, "On-screen buttons", "With mouse", "Always")]
+    [InlineData(true, "Steering", "Tilt", "Buttons")]
+    public void The_steering_choice_reads_for_the_device_at_hand(bool tiltSensor, string caption, string first, string second)
+    {
+        using var game = HeadlessGame.Start(folder.Path);
+        game.Input.HasTiltSensor = tiltSensor;
+        game.OpenSettings();
+        string Text(string name) => game.Object(name).GetComponent<UIText>()!.Text;
+        Assert.Equal(caption, Text("SteeringRow Caption"));
+        Assert.Equal((first, second), (Text("TiltControlsButton Text"), Text("OFFOnScreenControlsButton Text")));
+        game.Click("OFFOnScreenControlsButton");
+        Assert.Equal((first, second), (Text("OFFTiltControlsButton Text"), Text("OnScreenControlsButton Text")));
     }
 }
