@@ -14,7 +14,8 @@ public static class AudioLayout
     public const string ObjectName = "Audio Manager";
     public const string MixerName = "Master";
 
-    // The general sounds and how loud each sits in the mix: the tick repeats fast, so it stays back.
+    // The general sounds and how loud each sits in the mix: the tick repeats fast, so it stays back, and the
+    // thousand metres' notes sit under the coins that come with them.
     private static readonly (string Name, float Volume)[] General =
     [
         (GameSounds.Coin, 0.7f),
@@ -24,6 +25,9 @@ public static class AudioLayout
         (GameSounds.Duplicate, 0.85f),
         (GameSounds.New, 0.9f),
         (GameSounds.Screenshot, 0.9f),
+        (GameSounds.NewBest, 0.9f),
+        (GameSounds.BestPassed, 0.8f),
+        (GameSounds.Milestone, 0.7f),
     ];
 
     private const float CharacterVolume = 0.9f;

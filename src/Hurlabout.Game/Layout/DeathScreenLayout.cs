@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Input;
+using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
@@ -16,6 +17,13 @@ public static class DeathScreenLayout
     public const string ScreenName = "DeathScreenHUD";
     public const string RestartButton = "RestartButton";
     public const string ShareButton = "DeathShareButton";
+    public const string NewBestRibbon = "NewBestRibbon";
+    public const string NewBestText = "NewBestRibbonText";
+
+    private static readonly ColorF[] Confetti =
+    [
+        Palette.Gold, ColorF.Hex("#ff5c8a"), ColorF.Hex("#3d8bfd"), ColorF.Hex("#38c172"), ColorF.Hex("#8e5cf0"), ColorF.Hex("#ff8a1f"), Palette.White,
+    ];
 
     public static void Build(GameObject screen, GameManager gm)
     {
@@ -91,6 +99,63 @@ public static class DeathScreenLayout
         })
             .OnClick(() => screen.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
 
+        BuildNewBest(card);
         gm.deathScreenHUD = screen;
+    }
+
+    /// <summary>
+    /// "New best!" on a gold ribbon over the top edge of the score card, above its caption, springing up out
+    /// of a ring of gold with confetti thrown from it; hidden until the run's distance becomes the best.
+    /// </summary>
+    private static void BuildNewBest(GameObject card)
+    {
+        var moment = card.AddComponent(new NewBestMoment());
+        var ribbon = Ui.Element(card, new() { Name = NewBestRibbon, At = Ui.At.Top, Position = new(0, -28), Size = new(620, 116) });
+        // A ring of gold widening from behind the ribbon as it springs up.
+        var glow = Ui.Panel(ribbon, new()
+        {
+            Name = "NewBestGlow", Color = Palette.Gold.WithAlpha(0.08f), Radius = 150, TakesTouches = false,
+            At = Ui.At.Center, Size = new(300, 300),
+        });
+        glow.GetComponent<UIImage>()!.ShadowOffset = 0;
+        glow.AddComponent(new UIOutline { EffectColor = Palette.Gold, Thickness = 14 });
+        glow.AddComponent(new UICanvasGroup { BlocksRaycasts = false, Alpha = 0 });
+        var panel = Ui.Panel(ribbon, new()
+        {
+            Name = "NewBestRibbonPanel", Color = Palette.Gold, Radius = 58, TakesTouches = false,
+            At = Ui.At.Center, Size = new(620, 116),
+        });
+        panel.AddComponent(new UIOutline { EffectColor = Palette.White, Thickness = 6 });
+        Ui.Text(panel, new()
+        {
+            Name = NewBestText, Key = TextKeys.NewBest, Color = Palette.Ink, FontSize = 68,
+            At = Ui.At.Center, Position = new(0, -4), Size = new(570, 100),
+        });
+        moment.motion =
+        [
+            panel.AddComponent(new Tween
+            {
+                property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.3f, 0.3f, 1, 0), to = Vector4.One with { W = 0 },
+                duration = 0.45f, ease = Ease.OutBack,
+            }),
+            glow.AddComponent(new Tween
+            {
+                property = TweenProperty.Scale, fromCurrent = false, from = new Vector4(0.3f, 0.3f, 1, 0), to = new Vector4(2.6f, 2.6f, 1, 0),
+                duration = 1f, ease = Ease.OutCubic,
+            }),
+            glow.AddComponent(new Tween
+            {
+                property = TweenProperty.Alpha, fromCurrent = false, from = new Vector4(0.9f, 0, 0, 0), to = Vector4.Zero,
+                duration = 1f, ease = Ease.InQuad,
+            }),
+        ];
+        moment.confetti = BurstLayout.Build(card, new()
+        {
+            Name = "NewBestConfetti", At = Ui.At.Top, Position = new(0, -28),
+            Count = 48, Colors = Confetti, PieceSize = new(32, 20), Angles = new(-10, 190),
+            MinSpeed = 900, MaxSpeed = 2400, Seconds = 1.9f, Gravity = 520,
+        });
+        moment.ribbon = ribbon;
+        ribbon.SetActive(false);
     }
 }

@@ -68,6 +68,7 @@ public static class GameplayScreenLayout
         });
 
         var runBanner = BuildNewCharacterBanner(screen);
+        RunMomentsLayout.Build(screen, controller);
 
         var pause = Ui.IconButton(screen, new()
         {

@@ -29,6 +29,7 @@ public static class TextKeys
     public const string Distance = "distance";
     public const string Coins = "coins";
     public const string PlayAgain = "playAgain";
+    public const string NewBest = "newBest";
 
     // Characters and the chest
     public const string Select = "select";

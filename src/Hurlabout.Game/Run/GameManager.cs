@@ -62,6 +62,15 @@ public sealed class GameManager : Component, IFrameUpdate
     public float loadWaitTime;
     public float timer;
 
+    /// <summary>
+    /// Coins the flyer just collected, with their worth (1 for a coin, 2 for a red coin): the run's screen
+    /// flies them to the counter.
+    /// </summary>
+    public event Action<int>? CoinsCollected;
+
+    /// <summary>The run's distance has just become the new best, half a second after the run ended.</summary>
+    public event Action? DistanceHighScoreBeaten;
+
     private ISaveStore saves = null!;
     private Animations? animations;
 
@@ -139,6 +148,7 @@ public sealed class GameManager : Component, IFrameUpdate
         totalAmountOfCoins = Saturate((long)totalAmountOfCoins + 1);
         Log.Info("Coin collected!");
         SaveTotalAmountOfCoins();
+        CoinsCollected?.Invoke(1);
     }
 
     public void CollectedRedCoin()
@@ -147,6 +157,7 @@ public sealed class GameManager : Component, IFrameUpdate
         totalAmountOfCoins = Saturate((long)totalAmountOfCoins + 2);
         Log.Info("Red coin collected!");
         SaveTotalAmountOfCoins();
+        CoinsCollected?.Invoke(2);
     }
 
     public void ResetTotalAmountOfCoins()
@@ -344,6 +355,7 @@ public sealed class GameManager : Component, IFrameUpdate
             distanceHighScore = distanceScore;
             animations?.Play(TweenIds.DistanceHighScoreUIScale);
             SaveDistanceHighScore();
+            DistanceHighScoreBeaten?.Invoke();
         }
     }
 

@@ -1,15 +1,17 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Game.Screens;
 
 /// <summary>
 /// The "New character!" banner of the run: when a special character is found during a run, its name and
-/// model show for a few seconds while the run goes on. Several found close together take turns. It
-/// listens from the first time the run's screen shows; a character found before that, on the start or
-/// the chest screen, brings no banner.
+/// model show for a few seconds while the run goes on, springing up with a fanfare and a few sparkles.
+/// Several found close together take turns, each with its own fanfare. It listens from the first time the
+/// run's screen shows; a character found before that, on the start or the chest screen, brings no banner.
 /// </summary>
 public sealed class NewCharacterBanner : Component, IFrameUpdate
 {
@@ -26,6 +28,12 @@ public sealed class NewCharacterBanner : Component, IFrameUpdate
 
     /// <summary>Plays each time a character comes up.</summary>
     public Tween? showTween;
+
+    /// <summary>Sparkles thrown each time a character comes up.</summary>
+    public Burst? burst;
+
+    /// <summary>The fanfare each time a character comes up: the chest's own for a new character.</summary>
+    public string sound = GameSounds.New;
 
     private readonly Queue<string> waiting = new(8);
     private readonly Action<string> onUnlocked;
@@ -89,5 +97,7 @@ public sealed class NewCharacterBanner : Component, IFrameUpdate
         }
         panel?.SetActive(true);
         showTween?.Restart();
+        burst?.Play();
+        FindObjectOfType<AudioManager>()?.Play(sound);
     }
 }

@@ -162,6 +162,12 @@ internal sealed class Script
             case "coins":
                 Steps.Add(new Step(StepKind.Coins, Count: Int(w[1])));
                 break;
+            case "collect-coin":
+                Steps.Add(new Step(StepKind.CollectCoin, Count: w.Length > 1 && w[1] == "red" ? 2 : 1));
+                break;
+            case "best":
+                Steps.Add(new Step(StepKind.Best, Count: Int(w[1])));
+                break;
             case "offers-again":
                 Steps.Add(new Step(StepKind.OffersAgain));
                 break;
@@ -187,7 +193,10 @@ internal sealed class Script
                 Steps.Add(new Step(StepKind.MeterEnd));
                 break;
             case "autoplay":
-                Steps.Add(new Step(StepKind.Autoplay, Count: Int(w[1]), X: w.Length > 2 ? Int(w[2]) : int.MaxValue));
+                Steps.Add(new Step(StepKind.Autoplay, Count: Int(w[1]), X: w.Length > 2 ? Int(w[2]) : int.MaxValue, Text: w.Length > 3 ? w[3] : ""));
+                break;
+            case "until-ended":
+                Steps.Add(new Step(StepKind.UntilEnded, Count: Int(w[1])));
                 break;
             default:
                 throw new FormatException($"unknown command '{w[0]}'");

@@ -151,7 +151,19 @@ internal sealed class ScriptRunner
                         EndMeter();
                         break;
                     case StepKind.Autoplay:
-                        frame = Autoplay(step.Count, (int)Math.Min(step.X, int.MaxValue), frame);
+                        scriptRenderer.Undrawn = step.Text == "undrawn" || script.DrawsLookedOnly;
+                        try
+                        {
+                            frame = Autoplay(step.Count, (int)Math.Min(step.X, int.MaxValue), frame);
+                        }
+                        finally
+                        {
+                            scriptRenderer.Undrawn = script.DrawsLookedOnly;
+                        }
+                        break;
+                    case StepKind.UntilEnded:
+                        for (var i = 0; i < step.Count && session.Scene.FindObjectOfType<GameManager>() is { hasGameEnded: false }; i++)
+                            Frame(ref frame);
                         break;
                     case StepKind.SaveBurst:
                         SaveBurst(step.Count, ref frame);
@@ -170,6 +182,18 @@ internal sealed class ScriptRunner
                         break;
                     case StepKind.Coins:
                         session.Scene.FindObjectOfType<GameManager>()?.AddCoinsToTotal(step.Count);
+                        break;
+                    case StepKind.CollectCoin:
+                        if (session.Scene.FindObjectOfType<GameManager>() is { } collector)
+                        {
+                            if (step.Count == 2)
+                                collector.CollectedRedCoin();
+                            else
+                                collector.CollectedCoin();
+                        }
+                        break;
+                    case StepKind.Best:
+                        session.Scene.FindObjectOfType<GameManager>()?.distanceHighScore = step.Count;
                         break;
                     case StepKind.OffersAgain:
                         if (session.Scene.FindObjectOfType<BannersManager>() is { } offers)

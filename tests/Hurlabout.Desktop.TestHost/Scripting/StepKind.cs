@@ -29,8 +29,11 @@ internal enum StepKind
     /// <summary>Ends the stretch being measured and reports it.</summary>
     MeterEnd,
 
-    /// <summary>The tests' steady player plays the run with the keys.</summary>
+    /// <summary>The tests' steady player plays the run with the keys ("autoplay N M undrawn" leaves its frames undrawn).</summary>
     Autoplay,
+
+    /// <summary>Plays frames until the run has ended, at most the count.</summary>
+    UntilEnded,
     SaveBurst,
     ReportSaved,
     Toast,
@@ -46,6 +49,12 @@ internal enum StepKind
 
     /// <summary>Gives the player coins.</summary>
     Coins,
+
+    /// <summary>A coin (1) or a red coin (2) collected, as the flyer collects them through the run controller.</summary>
+    CollectCoin,
+
+    /// <summary>Sets the best distance the run is measured against, as a saved best would (not saved).</summary>
+    Best,
 
     /// <summary>Unlocks a special character as a feat would (its banner shows in a run).</summary>
     Unlock,

@@ -162,7 +162,8 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         State("tutorial-paused");
         s.AppendLine("click 540 400").AppendLine("frames 5");
         State("countdown");
-        s.AppendLine("frames 190");
+        // Past the best from here on: the run's best shows as the gold "New best!" pill.
+        s.AppendLine("frames 190").AppendLine("best 1");
         s.AppendLine("unlock " + unlocked).AppendLine("frames 20");
         State("new-character");
         s.AppendLine("key Escape").AppendLine("frames 5");

@@ -1,5 +1,6 @@
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -34,6 +35,8 @@ public sealed class NewCharacterBannerTests : IDisposable
     }
 
     private static bool Up(HeadlessGame game) => game.Object("NewCharacterBannerPanel").ActiveInHierarchy;
+
+    private static int Fanfares(HeadlessGame game) => game.Played.Count(p => p == GameSounds.New);
 
     [Fact]
     public void Reaching_10000_m_with_Witch_shows_Wendrick_on_the_banner_for_a_few_seconds_while_the_run_goes_on()
@@ -72,6 +75,9 @@ public sealed class NewCharacterBannerTests : IDisposable
         roster.UnlockSecretCharacter("Bicycle kid");
         game.Frames(1);
         Assert.Equal("Zibble", banner.Showing);
+        // Each comes up with the fanfare of a new character and a few sparkles.
+        Assert.Equal(1, Fanfares(game));
+        Assert.True(banner.burst!.IsPlaying);
 
         // Held through the pause, out of sight of the pause's own words, and back when the run goes on.
         var group = game.Object(GameplayScreenLayout.NewCharacterBannerObject).GetComponent<UICanvasGroup>()!;
@@ -87,6 +93,7 @@ public sealed class NewCharacterBannerTests : IDisposable
         game.Seconds(3.6);
         Assert.Equal("Bicycle kid", banner.Showing);
         Assert.Equal([CharactersLayout.DisplayModelName("Bicycle kid")], Models(game));
+        Assert.Equal(2, Fanfares(game));
         game.Seconds(3.6);
         Assert.Null(banner.Showing);
         Assert.False(Up(game));

@@ -14,8 +14,8 @@ namespace Hurlabout.Game.Tests.Screens;
 /// <summary>
 /// A first-time player's walk through every screen of the game and the states each shows: the start screen
 /// on an unlocked, a locked and a secret character, the chest before and after a spin, the settings both
-/// ways, the tutorial with its pause and countdown, a run and its pause, the death screen with every
-/// banner card, the share sheet, a toast and the free gift.
+/// ways, the tutorial with its pause and countdown, a run past the best and its pause, the death screen with
+/// every banner card, the share sheet, a toast and the free gift.
 /// </summary>
 internal static class ScreenTour
 {
@@ -63,6 +63,10 @@ internal static class ScreenTour
         visit("tutorial, countdown");
         game.Seconds(3.5);
         visit("run");
+        // Past the best: it turns into the gold "New best!" pill.
+        gm.distanceHighScore = 1;
+        game.Frames(30);
+        visit("run, past the best");
         game.Find<CharacterManager>()!.UnlockSecretCharacter("Zibble");
         game.Frames(20);
         visit("run, new character");

@@ -16,6 +16,9 @@ public static class GameSounds
     public const string Duplicate = "Duplicate sound";
     public const string New = "New sound";
     public const string Screenshot = "Screenshot sound";
+    public const string NewBest = "New best sound";
+    public const string BestPassed = "Best passed sound";
+    public const string Milestone = "Milestone sound";
 
     public const string CarHorn = "Car horn";
     public const string TruckHorn = "Truck horn";
@@ -30,6 +33,9 @@ public static class GameSounds
         [Duplicate] = SoundRecipes.Duplicate,
         [New] = SoundRecipes.New,
         [Screenshot] = SoundRecipes.Screenshot,
+        [NewBest] = SoundRecipes.NewBest,
+        [BestPassed] = SoundRecipes.BestPassed,
+        [Milestone] = SoundRecipes.Milestone,
         [CarHorn] = SoundRecipes.CarHorn,
         [TruckHorn] = SoundRecipes.TruckHorn,
         [IceCreamJingle] = SoundRecipes.IceCreamJingle,
@@ -40,7 +46,7 @@ public static class GameSounds
     private static readonly ConcurrentDictionary<string, AudioClip> Deaths = new(StringComparer.Ordinal);
 
     /// <summary>The names the game plays through the sound player's general list.</summary>
-    public static IReadOnlyList<string> GeneralNames { get; } = [Coin, CarHit, ScrollTick, ChestOpening, Duplicate, New, Screenshot];
+    public static IReadOnlyList<string> GeneralNames { get; } = [Coin, CarHit, ScrollTick, ChestOpening, Duplicate, New, Screenshot, NewBest, BestPassed, Milestone];
 
     /// <summary>The vehicles' horns, played by their own sources.</summary>
     public static IReadOnlyList<string> HornNames { get; } = [CarHorn, TruckHorn, IceCreamJingle];

@@ -77,6 +77,52 @@ internal static class SoundRecipes
         return b.Finish(name, 0.8);
     }
 
+    /// <summary>
+    /// A new best on the death screen: a quick climbing run of bright bells up two octaves, landing on a held
+    /// major chord of soft square voices with a shimmer of high bells trilling over it.
+    /// </summary>
+    public static AudioClip NewBest(string name)
+    {
+        var b = new SynthBuffer(1.7, 18);
+        int[] run = [72, 76, 79, 84, 88, 91];
+        for (var k = 0; k < run.Length; k++)
+            b.Bell(k * 0.07, Note(run[k]), 0.4, 0.12, 0.55 + (0.05 * k), ChimeRatios, ChimeWeights);
+        var land = run.Length * 0.07;
+        foreach (var n in (ReadOnlySpan<int>)[60, 67, 72, 76, 79])
+            b.Tone(land, 1.7 - land - 0.01, Note(n), Note(n), Waveform.Square, new Envelope(0.02, 0.6, 0.35), 0.09, vibratoHz: 5, vibratoSemitones: 0.08);
+        b.Bell(land, Note(96), 0.9, 0.4, 0.5, ChimeRatios, ChimeWeights);
+        for (var k = 0; k < 8; k++)
+            b.Bell(land + 0.08 + (k * 0.09), Note(k % 2 == 0 ? 100 : 103), 0.3, 0.07, 0.22 - (0.02 * k), ChimeRatios, ChimeWeights);
+        var lp = Biquad.LowPass(5200, 0.7);
+        var s = b.Samples;
+        for (var i = 0; i < s.Length; i++)
+            s[i] = (float)lp.Process(s[i]);
+        return b.Finish(name, 0.8);
+    }
+
+    /// <summary>The run passes the old best: a bright upward swoosh into two quick high bells, the second ringing on.</summary>
+    public static AudioClip BestPassed(string name)
+    {
+        var b = new SynthBuffer(0.75, 19);
+        b.Tone(0.0, 0.2, 520, 1560, Waveform.Triangle, new Envelope(0.01, double.PositiveInfinity, 0.05), 0.45);
+        b.NoiseBurst(0.0, 0.2, FilterKind.BandPass, 1500, 6500, 1.2, new Envelope(0.03, double.PositiveInfinity, 0.06), 0.35);
+        b.Bell(0.18, Note(91), 0.2, 0.08, 0.8, ChimeRatios, ChimeWeights);
+        b.Bell(0.26, Note(96), 0.48, 0.2, 1.0, ChimeRatios, ChimeWeights);
+        b.Bell(0.26, Note(100), 0.48, 0.15, 0.35, ChimeRatios, ChimeWeights);
+        return b.Finish(name, 0.78);
+    }
+
+    /// <summary>Another thousand metres: three soft music-box notes climbing a major triad, low enough to sit under the coins.</summary>
+    public static AudioClip Milestone(string name)
+    {
+        var b = new SynthBuffer(0.8, 20);
+        int[] notes = [67, 71, 74];
+        for (var k = 0; k < notes.Length; k++)
+            b.Bell(k * 0.085, Note(notes[k]), 0.8 - (k * 0.085) - 0.01, 0.16 + (0.06 * k), 0.8, MusicBoxRatios, MusicBoxWeights);
+        b.Bell(0.17, Note(79), 0.62, 0.2, 0.3, MusicBoxRatios, MusicBoxWeights);
+        return b.Finish(name, 0.75);
+    }
+
     /// <summary>A camera shutter: a sharp click, a short mechanical whirr, a second lower click.</summary>
     public static AudioClip Screenshot(string name)
     {

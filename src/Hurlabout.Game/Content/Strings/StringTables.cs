@@ -36,6 +36,7 @@ public static class StringTables
         new(TextKeys.Distance, En: "Distance", Ar: "المسافة", Zh: "距离", Fr: "Distance", Ja: "距離", Ko: "거리", Pt: "Distância", Ru: "Расстояние", Es: "Distancia"),
         new(TextKeys.Coins, En: "Coins", Ar: "العملات", Zh: "金币", Fr: "Pièces", Ja: "コイン", Ko: "코인", Pt: "Moedas", Ru: "Монеты", Es: "Monedas"),
         new(TextKeys.PlayAgain, En: "Play again", Ar: "العب مرة أخرى", Zh: "再玩一次", Fr: "Rejouer", Ja: "もう一度", Ko: "다시 하기", Pt: "Jogar de novo", Ru: "Ещё раз", Es: "Jugar otra vez"),
+        new(TextKeys.NewBest, En: "New best!", Ar: "رقم قياسي جديد!", Zh: "新纪录！", Fr: "Nouveau record\u00A0!", Ja: "新記録！", Ko: "신기록!", Pt: "Novo recorde!", Ru: "Новый рекорд!", Es: "¡Nuevo récord!"),
 
         // Characters and the chest
         new(TextKeys.Select, En: "Select", Ar: "اختر", Zh: "选择", Fr: "Choisir", Ja: "選択", Ko: "선택", Pt: "Escolher", Ru: "Выбрать", Es: "Elegir"),
