@@ -128,11 +128,17 @@ internal sealed class ScriptRunner
                         Serve(ref frame);
                         break;
                     case StepKind.EndRun:
-                        // The run ends as if the character had touched the ground.
-                        if (session.Scene.FindObjectOfType<GameManager>() is { } gm)
-                            gm.EndGame();
+                        // The character is put down on the road: its next frame ends the run as a landing does,
+                        // and the flyer stops there (a run ended behind its back flew on and ended again).
+                        if (session.Scene.FindObjectOfType<Character>() is { } flyer)
+                        {
+                            var at = flyer.Transform.Position;
+                            flyer.Transform.Position = new System.Numerics.Vector3(at.X, 0, at.Z);
+                        }
                         else
-                            Fail("no run controller to end the run");
+                        {
+                            Fail("no character to end the run with");
+                        }
                         break;
                     case StepKind.Capture:
                         Capture(step.Text, ref frame);
