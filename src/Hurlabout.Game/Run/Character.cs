@@ -388,7 +388,8 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         Transform.Position = pos;
     }
 
-    private void HitGround()
+    /// <summary>The character is on the road: the run ends here (a landing, or a script ending the run).</summary>
+    internal void HitGround()
     {
         Log.Info("Has hit ground! Movement has stopped.");
         if (charManager is not null)

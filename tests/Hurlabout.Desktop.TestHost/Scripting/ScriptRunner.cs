@@ -128,12 +128,14 @@ internal sealed class ScriptRunner
                         Serve(ref frame);
                         break;
                     case StepKind.EndRun:
-                        // The character is put down on the road: its next frame ends the run as a landing does,
-                        // and the flyer stops there (a run ended behind its back flew on and ended again).
+                        // The character is put down on the road and the run ends as a landing ends it, the flyer
+                        // stopped there (a run ended behind its back flew on and ended again).
                         if (session.Scene.FindObjectOfType<Character>() is { } flyer)
                         {
                             var at = flyer.Transform.Position;
                             flyer.Transform.Position = new System.Numerics.Vector3(at.X, 0, at.Z);
+                            if (!flyer.GameEnded)
+                                flyer.HitGround();
                         }
                         else
                         {
