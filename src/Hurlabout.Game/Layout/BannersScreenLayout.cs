@@ -282,12 +282,14 @@ public static class BannersScreenLayout
         return pictures;
     }
 
-    /// <summary>A character turning slowly in a badge, its feet near the badge's bottom.</summary>
+    /// <summary>A character swaying gently in a badge, facing the player, its feet near the badge's bottom.</summary>
     private static GameObject BadgeModel(GameObject parent, string character)
     {
-        var view = CharactersLayout.BuildDisplayModel(parent, character, at: Ui.At.Center, position: new(0, ModelHeight * 0.5f), size: new(BadgeSize), spinSpeed: 40);
+        var view = CharactersLayout.BuildDisplayModel(parent, character, at: Ui.At.Center, position: new(0, ModelHeight * 0.5f), size: new(BadgeSize));
         // The models are a metre tall: a metre is this many canvas units here.
-        view.Transform.Find("model")!.LocalScale = new Vector3(ModelHeight);
+        var model = view.Transform.Find("model")!;
+        model.LocalScale = new Vector3(ModelHeight);
+        view.AddComponent(new ModelSway { model = model });
         return view;
     }
 }
