@@ -91,16 +91,18 @@ public static class StartScreenLayout
         });
 
         const float round = 150;
+        // The round buttons stand close under play, so that the band under them is free for the toasts.
+        const float roundRow = -190;
         Ui.IconButton(buttons, new()
         {
             Name = ChestButton, Icon = Icons.Chest, Color = Palette.Gold,
-            At = Ui.At.Bottom, Position = new(-345, -110), Size = round,
+            At = Ui.At.Bottom, Position = new(-345, roundRow), Size = round,
         })
             .OnClick(chest.Open);
         var dice = Ui.IconButton(buttons, new()
         {
             Name = RandomButton, Icon = Icons.Dice, Color = Palette.Purple,
-            At = Ui.At.Bottom, Position = new(-115, -110), Size = round,
+            At = Ui.At.Bottom, Position = new(-115, roundRow), Size = round,
         });
         var roll = dice.GameObject.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.35f, ease = Ease.OutQuad });
         dice.OnClick(() =>
@@ -115,14 +117,14 @@ public static class StartScreenLayout
         var share = Ui.IconButton(buttons, new()
         {
             Name = StartShareButton, Icon = Icons.Share, Color = Palette.Blue,
-            At = Ui.At.Bottom, Position = new(115, -110), Size = round,
+            At = Ui.At.Bottom, Position = new(115, roundRow), Size = round,
         });
         share.GameObject.AddComponent(new ColorFollowsShown { watched = snap.shareButton, shownColor = Palette.Blue, hiddenColor = Palette.Grey });
         share.OnClick(() => ShareCentred(scene, snap));
         var settings = Ui.IconButton(buttons, new()
         {
             Name = SettingsButton, Icon = Icons.Gear, Color = Palette.InkSoft,
-            At = Ui.At.Bottom, Position = new(345, -110), Size = round,
+            At = Ui.At.Bottom, Position = new(345, roundRow), Size = round,
         });
         settings.OnClick(() =>
         {
