@@ -27,10 +27,15 @@ public static class ToastLayout
     /// <summary>The pill's height: the two lines and a margin.</summary>
     public const float PanelHeight = 156;
 
+    // The pause overlay of the gameplay screen, and its hints while no countdown runs.
+    private const string PauseOverlayObject = "TransparentBG";
+    private const string PauseHintsObject = "PauseHints";
+
     /// <summary>
     /// The middle of the toast on each screen, topmost first, in canvas units from the top: the free band of
     /// the screen (between or beyond its controls, over the world or its backdrop). The gameplay screen has
-    /// three: the pause's hints stand in the middle, its countdown and the tutorial's pause lower down.
+    /// three: one for the run, one for the pause (between its resume and its words), and one higher up for
+    /// the resume's countdown and the tutorial's pause, clear of both.
     /// </summary>
     private static readonly (string Screen, float Y)[] Places =
     [
@@ -40,7 +45,7 @@ public static class ToastLayout
         (SettingsScreenLayout.ScreenName, 100),          // above the settings' card
         (FreeGiftScreenLayout.ScreenName, 1760),         // under the gift's card
         (PauseHintsObject, 985),                         // between the pause's resume and the tutorial's words under it
-        (PauseOverlayObject, 495),                       // under the run's best, over the countdown and the tutorial's hint
+        (PauseOverlayObject, 495),                       // under the run's best, above the countdown and the tutorial's hint
         (DeathScreenLayout.ScreenName, 1090),            // between play again and the offers' cards
         (GameplayScreenLayout.ScreenName, 700),          // over the road ahead, under a new character's banner
         (StartScreenLayout.ScreenName, 1830),            // under the round buttons
@@ -51,10 +56,6 @@ public static class ToastLayout
         Array.Find(Places, p => string.Equals(p.Screen, screen, StringComparison.Ordinal)) is { Screen: not null } place
             ? place.Y
             : throw new ArgumentException($"The toast has no place on '{screen}'", nameof(screen));
-
-    // The pause overlay of the gameplay screen, and its hints while no countdown runs.
-    private const string PauseOverlayObject = "TransparentBG";
-    private const string PauseHintsObject = "PauseHints";
 
     public static ToastHUDController Build(Scene scene)
     {
