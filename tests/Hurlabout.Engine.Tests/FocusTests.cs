@@ -127,22 +127,32 @@ public class FocusTests
     {
         var m = Menu.Make();
         var seen = new List<string>();
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 8; i++)
         {
             m.Press(InputAction.Next);
             seen.Add(m.Focus!);
         }
-        Assert.Equal(["A", "B", "C", "D", "E", "Play", "A"], seen);
+        // The first shows the focus where it rests, on the screen's main control; the next ones step on.
+        Assert.Equal(["Play", "A", "B", "C", "D", "E", "Play", "A"], seen);
         m.Press(InputAction.Previous);
         m.Press(InputAction.Previous);
         Assert.Equal("E", m.Focus);
+
+        // After the pointer the focus is hidden again: the next Tab shows it first, there.
+        m.Input.Tap(m.Buttons["C"].GameObject.GetComponent<UIRect>()!.CanvasRect.Center);
+        m.Frames(2);
+        m.Press(InputAction.Previous);
+        Assert.Equal("C", m.Focus);
+        Assert.True(m.Fixture.Scene.UI.FocusVisible);
+        m.Press(InputAction.Previous);
+        Assert.Equal("B", m.Focus);
     }
 
     [Fact]
     public void Confirm_and_submit_press_the_focused_control_and_click_it_when_let_go()
     {
         var m = Menu.Make();
-        m.Press(InputAction.Next);
+        m.Fixture.Scene.UI.SetFocus(m.Buttons["A"]);
         m.Input.Hold(InputAction.Submit, true);
         m.Frames(1);
         Assert.Equal(["A press"], m.Journal);
@@ -205,6 +215,8 @@ public class FocusTests
     public void A_held_direction_repeats_after_a_moment()
     {
         var m = Menu.Make();
+        // Keys in use: the focus shows, so the first Tab steps on.
+        m.Press(InputAction.Down);
         m.Fixture.Scene.UI.SetFocus(m.Buttons["A"]);
         m.Input.Hold(InputAction.Next, true);
         m.Frames(1);

@@ -10,7 +10,9 @@ namespace Hurlabout.Desktop.Rendering;
 /// <summary>
 /// Draws the canvases over the world, each graphic in the event system's drawing order, on the reference
 /// canvas fitted uniformly and centred in the window. A graphic that covers its whole canvas (a fade, a
-/// dim) reaches over the side bars too, so nothing peeks past a full-screen cover.
+/// dim) reaches over the side bars too, so nothing peeks past a full-screen cover; everything else is held
+/// inside the canvas's column, so a strip that runs past the canvas's edges (the characters) ends there in
+/// any window shape.
 /// </summary>
 internal sealed class UiPass
 {
@@ -38,6 +40,8 @@ internal sealed class UiPass
     private Engine.Diagnostics.Log? log;
     private int width;
     private int height;
+    private bool clipped;
+    private Rectangle clip;
 
     public UiPass(UiShapes shapes, IconPainter icons, ModelViewDrawer models, TextRenderer text, UiPictures pictures)
     {
@@ -91,6 +95,7 @@ internal sealed class UiPass
             if (place.Alpha <= 0.004f)
                 continue;
             var fit = CanvasFit.For(new Vector2(width, height), place.CanvasSize);
+            ClipTo(g is UIImage { CornerRadius: <= 0 } cover && CoversCanvas(cover.Rect.CanvasRect, place.CanvasSize) ? null : Column(fit));
             switch (g)
             {
                 case UIImage image:
@@ -108,7 +113,38 @@ internal sealed class UiPass
             DrawFocus(focused, scene.Time.UnscaledTime);
         UiShapes.Plain();
         Rlgl.DrawRenderBatchActive();
+        ClipTo(null);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The canvas's place in the frame, in pixels.</summary>
+    private static Rectangle Column(in CanvasFit fit) =>
+        new(fit.Offset.X, fit.Offset.Y, fit.CanvasSize.X * fit.Scale, fit.CanvasSize.Y * fit.Scale);
+
+    /// <summary>Holds what is drawn next inside <paramref name="area"/> (null: the whole frame), changing the device's state only when it changes.</summary>
+    private void ClipTo(Rectangle? area)
+    {
+        if (area is not { } r)
+        {
+            if (!clipped)
+                return;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            clipped = false;
+            return;
+        }
+        if (clipped && r.X == clip.X && r.Y == clip.Y && r.Width == clip.Width && r.Height == clip.Height)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        // The device counts rows from the bottom of the frame; whole pixels, the column's own included.
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.X + r.Width);
+        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, height - y1, x1 - x0, y1 - y0);
+        clipped = true;
+        clip = r;
     }
 
     /// <summary>A ring round the focused control, breathing gently so the eye finds it.</summary>
@@ -230,12 +266,16 @@ internal sealed class UiPass
 
     private void DrawModel(UIModelView view, in Placement place, in CanvasFit fit, RenderSettings settings)
     {
-        // A strip of characters runs far past the screen's edges: draw only the ones that can be seen. The
-        // model may stand out of its element's box, so the box counts at three times its size.
+        // A strip of characters runs far past the canvas's edges: draw only the ones that can be seen in its
+        // column. The model may stand out of its element's box, so the box counts at three times its size.
         var box = ToWindow(view.Rect.CanvasRect, place, fit);
         var reach = MathF.Max(box.Width, box.Height);
-        if (box.X + box.Width + reach < 0 || box.X - reach > width || box.Y + box.Height + reach < 0 || box.Y - reach > height)
+        var column = Column(fit);
+        if (box.X + box.Width + reach < column.X || box.X - reach > column.X + column.Width
+            || box.Y + box.Height + reach < column.Y || box.Y - reach > column.Y + column.Height)
+        {
             return;
+        }
         var origin = PressAbout(fit.ToWindow(view.Rect.CanvasPosition), place, fit);
         var perMetre = view.Rect.CanvasScale * fit.Scale * place.PressK;
         models.Draw(view, origin, perMetre, place.Alpha, settings, width, height);

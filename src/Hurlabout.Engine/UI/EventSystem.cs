@@ -286,6 +286,10 @@ public sealed class EventSystem
         if (direction == InputAction.None || focused is null)
             return;
         consumed[(int)direction] = true;
+        // The first Tab while the focus is not shown (after the pointer, or before any key) shows it where it
+        // rests, on the screen's main control, instead of stepping past it unseen.
+        if (!FocusVisible && direction is InputAction.Next or InputAction.Previous)
+            return;
         if (focused.NavigateOverride?.Invoke(direction) == true)
             return;
         var target = direction is InputAction.Next or InputAction.Previous

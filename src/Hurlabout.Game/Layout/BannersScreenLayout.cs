@@ -2,8 +2,10 @@ using System.Numerics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 
@@ -66,6 +68,9 @@ public static class BannersScreenLayout
             board.RateUs();
         });
 
+        // Each offer's waiting card stands right after it: the two never show together, so a card that turns
+        // over keeps its place in the stack.
+
         // A timed trial of a locked character: its picture, its name, a try control.
         var trial = Card(banners, SceneObjects.TryCharacterBanner, null, Palette.Purple);
         board.tryCharacters = TrialPictures(trial);
@@ -76,11 +81,10 @@ public static class BannersScreenLayout
         });
         var tryHint = Hint(trial, TextKeys.TryCharacter);
         var tryButton = Control(trial, TryCharacterButton, TextKeys.Try, Palette.Purple);
-        Gate(tryButton, bannersManager.GetShowTryCharacterBanner, board.TryCharacter);
-        // Once tried, the card says so and counts the trial's time down where the control was.
+        // Once tried, the card turns over: it says so and counts the trial's time down where the control was.
         var runningHint = Hint(trial, TextKeys.TrialRunning, TrialRunningHint);
         var runningPill = Pill(trial, TrialRunningTime, timeName: TrialRunningTime + " Text", color: Palette.Purple, out var runningTime);
-        trial.AddComponent(new TrialRunningCard
+        var running = trial.AddComponent(new TrialRunningCard
         {
             offer = [tryHint.GameObject, tryButton.GameObject],
             running = [runningHint.GameObject, runningPill],
@@ -88,25 +92,35 @@ public static class BannersScreenLayout
         });
         runningHint.GameObject.SetActive(false);
         runningPill.SetActive(false);
+        SaysWhenBack(trial.AddComponent(new UIButton()), SceneObjects.TryCharacterTimer, TextKeys.TrialEndsIn);
+        Gate(tryButton, () => bannersManager.GetShowTryCharacterBanner() && !running.IsTurning, board.TryCharacter);
+        var trialTime = WaitingCard(banners, SceneObjects.TryCharacterRemainingTimeBanner, TextKeys.NextTrialIn, Palette.Purple, SceneObjects.TryCharacterTimer, TextKeys.TrialBackIn);
+        // Only the wait's end turns this pair: while the trial runs, the trial card shows it itself.
+        banners.AddComponent(new BannersCardTurn
+        {
+            offer = trial, waiting = trialTime.Card,
+            isAvailable = () => bannersManager.GetShowTryCharacterBanner() || running.IsRunning,
+            canOffer = () => board.tryLockedCharName.Length > 0
+                && screen.Scene.FindObjectOfType<CharacterManager>()?.GetUnlockableCharacterValueByName(board.tryLockedCharName) == 0,
+        });
 
         // The free gift: opens the gift screen (wired there).
         var gift = Card(banners, SceneObjects.FreeGiftBanner, Icons.Gift, Palette.Pink);
         Title(gift, TextKeys.FreeGift);
         Hint(gift, TextKeys.FreeGiftHint);
         var giftButton = Control(gift, FreeGiftButton, TextKeys.Claim, Palette.Pink);
-        giftButton.GameObject.AddComponent(new BannersOfferControl { isAvailable = bannersManager.GetShowFreeGiftBanner });
+        var giftTime = WaitingCard(banners, SceneObjects.FreeGiftRemainingTimeBanner, TextKeys.NextGiftIn, Palette.Pink, SceneObjects.FreeGiftTimer, TextKeys.GiftBackIn);
+        var giftTurn = banners.AddComponent(new BannersCardTurn { offer = gift, waiting = giftTime.Card, isAvailable = bannersManager.GetShowFreeGiftBanner });
+        giftButton.GameObject.AddComponent(new BannersOfferControl { isAvailable = () => bannersManager.GetShowFreeGiftBanner() && !giftTurn.IsTurning });
 
         // Rewarded coins, paid at once.
         var earn = Card(banners, SceneObjects.EarnCoinsBanner, Icons.Coin, Palette.Green);
         Title(earn, TextKeys.EarnCoins);
         Hint(earn, TextKeys.EarnCoinsHint);
         var earnButton = Control(earn, EarnCoinsButton, TextKeys.Collect, Palette.Green);
-        Gate(earnButton, bannersManager.GetShowEarnCoinsBanner, ads.ShowRewardedAd);
-
-        // The waiting offers show the time left.
-        var earnTime = WaitingCard(banners, SceneObjects.EarnCoinsRemainingTimeBanner, TextKeys.NextCoinsIn, Palette.GoldDeep);
-        var giftTime = WaitingCard(banners, SceneObjects.FreeGiftRemainingTimeBanner, TextKeys.NextGiftIn, Palette.Pink);
-        var trialTime = WaitingCard(banners, SceneObjects.TryCharacterRemainingTimeBanner, TextKeys.NextTrialIn, Palette.Purple);
+        var earnTime = WaitingCard(banners, SceneObjects.EarnCoinsRemainingTimeBanner, TextKeys.NextCoinsIn, Palette.GoldDeep, SceneObjects.EarnCoinsTimer, TextKeys.CoinsBackIn);
+        var earnTurn = banners.AddComponent(new BannersCardTurn { offer = earn, waiting = earnTime.Card, isAvailable = bannersManager.GetShowEarnCoinsBanner });
+        Gate(earnButton, () => bannersManager.GetShowEarnCoinsBanner() && !earnTurn.IsTurning, ads.ShowRewardedAd);
 
         // The artists of the characters just played.
         ArtistCard(banners, SceneObjects.ZibbleBanner, character: "Zibble", buttonName: ZibbleButton, accent: Palette.Green, follow: board.QuenburyGamesInstagram);
@@ -134,7 +148,7 @@ public static class BannersScreenLayout
         }).OnClick(board.QuenburyGamesInstagram);
 
         gm.bannersHUD = screen;
-        return new BannersBoard(screen, board, giftButton, giftTime, earnTime, trialTime);
+        return new BannersBoard(screen, board, giftButton, giftTime.Time, earnTime.Time, trialTime.Time);
     }
 
     private static GameObject Card(GameObject banners, string name, string? icon, ColorF accent)
@@ -220,14 +234,29 @@ public static class BannersScreenLayout
         });
     }
 
-    /// <summary>A waiting offer's card: a clock, what it waits for and the time left (the returned label).</summary>
-    private static UIText WaitingCard(GameObject banners, string name, string key, ColorF accent)
+    /// <summary>
+    /// A waiting offer's card: a clock, what it waits for and the time left. The whole card is a control that
+    /// says, in a toast, when the offer comes back.
+    /// </summary>
+    private static (GameObject Card, UIText Time) WaitingCard(GameObject banners, string name, string key, ColorF accent, string timerName, string sayKey)
     {
         var card = Card(banners, name, Icons.Clock, Palette.Grey);
         card.GetComponent<UIImage>()!.Color = Palette.Paper;
         Title(card, key, centred: true);
         Pill(card, name + " Pill", timeName: name + " Time", color: accent, out var time);
-        return time;
+        SaysWhenBack(card.AddComponent(new UIButton()), timerName, sayKey);
+        return (card, time);
+    }
+
+    /// <summary>A press says how long the offer's timer still counts ("{0}" of the key is the time left).</summary>
+    private static void SaysWhenBack(UIButton control, string timerName, string sayKey)
+    {
+        var scene = control.Scene;
+        control.OnClick(() =>
+        {
+            if (NamedTimers.Find(scene, timerName) is { } timer)
+                ControlAnswers.Toast(scene, sayKey, CountdownTimer.Format(timer.RemainingTime));
+        });
     }
 
     private static void ArtistCard(GameObject banners, string name, string character, string buttonName, ColorF accent, Action follow)
@@ -253,12 +282,14 @@ public static class BannersScreenLayout
         return pictures;
     }
 
-    /// <summary>A character turning slowly in a badge, its feet near the badge's bottom.</summary>
+    /// <summary>A character swaying gently in a badge, facing the player, its feet near the badge's bottom.</summary>
     private static GameObject BadgeModel(GameObject parent, string character)
     {
-        var view = CharactersLayout.BuildDisplayModel(parent, character, at: Ui.At.Center, position: new(0, ModelHeight * 0.5f), size: new(BadgeSize), spinSpeed: 40);
+        var view = CharactersLayout.BuildDisplayModel(parent, character, at: Ui.At.Center, position: new(0, ModelHeight * 0.5f), size: new(BadgeSize));
         // The models are a metre tall: a metre is this many canvas units here.
-        view.Transform.Find("model")!.LocalScale = new Vector3(ModelHeight);
+        var model = view.Transform.Find("model")!;
+        model.LocalScale = new Vector3(ModelHeight);
+        view.AddComponent(new ModelSway { model = model });
         return view;
     }
 }

@@ -113,6 +113,30 @@ public static class CharactersLayout
     }
 
     /// <summary>
+    /// A UI picture of one character that can become another's: a model view named <paramref name="name"/>
+    /// (no character's name, so no search for a character finds it) whose renderer takes any character's
+    /// model. The model's feet stand on the element's centre, <paramref name="height"/> canvas units tall.
+    /// </summary>
+    public static MeshRenderer BuildPicture(GameObject parent, string name, Vector2 at, Vector2 position, Vector2 size, float height, string character)
+    {
+        var look = CharacterCatalogue.Find(character) ?? throw new ArgumentException($"No character named '{character}' in the catalogue", nameof(character));
+        var element = Ui.Element(parent, new() { Name = name, At = at, Position = position, Size = size });
+        element.AddComponent(new UIModelView());
+        var model = Model(element, "model", look, ModelMaterial(), castsShadow: false);
+        model.Transform.LocalScale = new Vector3(height);
+        return model.GetComponent<MeshRenderer>()!;
+    }
+
+    /// <summary>Every character's model by its exact name, made once for whoever swaps models as the current character changes.</summary>
+    public static IReadOnlyDictionary<string, Mesh> ModelsByName()
+    {
+        var models = new Dictionary<string, Mesh>(StringComparer.Ordinal);
+        foreach (var look in CharacterCatalogue.All)
+            models[look.Name] = CharacterModels.MeshFor(look);
+        return models;
+    }
+
+    /// <summary>
     /// A hidden pickup for a special character: a trigger the flyer flies through, showing that character's
     /// model. <typeparamref name="T"/> is <see cref="Bicyclekid"/> or <see cref="Zibble"/>.
     /// </summary>

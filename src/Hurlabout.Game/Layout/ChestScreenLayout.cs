@@ -262,8 +262,10 @@ public static class ChestScreenLayout
         var characters = Ui.Element(holder, new() { Name = CharactersObject, At = Ui.At.Center, Size = new(700, 700) });
         foreach (var look in CharacterCatalogue.Unlockables)
         {
-            var model = CharactersLayout.BuildDisplayModel(characters, look.Name, at: Ui.At.Center, position: Vector2.Zero, size: new(1.2f), spinSpeed: 40);
+            // Shown, the character faces the player from its first frame and only sways, never showing its back.
+            var model = CharactersLayout.BuildDisplayModel(characters, look.Name, at: Ui.At.Center, position: Vector2.Zero, size: new(1.2f));
             model.Transform.LocalScale = new Vector3(440);
+            model.AddComponent(new ModelSway { model = model.Transform.Find("model") });
             model.SetActive(false);
         }
         characters.SetActive(false);

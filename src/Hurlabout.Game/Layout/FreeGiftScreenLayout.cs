@@ -120,6 +120,9 @@ public static class FreeGiftScreenLayout
         {
             claim.Interactable = false;
             hint.GameObject.SetActive(false);
+            // Gone at once, not at the end of the frame: the focus leaving the gift must not rest on the way
+            // out, or it would still be there when the coins are paid, instead of on "Play again".
+            close.GameObject.SetActive(false);
             controller.ClaimFreeGift();
         });
 

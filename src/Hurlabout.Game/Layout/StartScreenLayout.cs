@@ -6,6 +6,7 @@ using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Animations;
+using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
@@ -35,6 +36,10 @@ public static class StartScreenLayout
 
     /// <summary>A character model's height on the strip, in items' units (75 of them at rest, 150 centred).</summary>
     private const float ModelSize = 2.6f;
+
+    private static readonly Vector2 PlaySize = new(720, 190);
+    private const float PictureSize = 150;
+    private static readonly Vector2 SelectSize = new(480, 130);
 
     /// <returns>The strip's share control, whose click is the sharing's to wire.</returns>
     public static UIButton Build(ScreenRoots screens, GameManager gm, CharacterManager roster, ChestScreen chest)
@@ -69,9 +74,10 @@ public static class StartScreenLayout
 
         var play = Ui.Button(buttons, new()
         {
-            Name = PlayButton, Key = TextKeys.Play, Icon = Icons.Play, Color = Palette.Green, FontSize = 88,
-            At = Ui.At.Top, Position = new(0, 110), Size = new(620, 190),
+            Name = PlayButton, Key = TextKeys.Play, Icon = Icons.Play, Color = Palette.Green, FontSize = 80,
+            At = Ui.At.Top, Position = new(0, 110), Size = PlaySize,
         });
+        PlayNamesTheCharacter(play, controller);
         play.Shortcut = InputAction.Confirm;
         play.FocusPriority = 1;
         // Left and right choose the character above it, as on the character's own button.
@@ -85,16 +91,18 @@ public static class StartScreenLayout
         });
 
         const float round = 150;
+        // The round buttons stand close under play, so that the band under them is free for the toasts.
+        const float roundRow = -190;
         Ui.IconButton(buttons, new()
         {
             Name = ChestButton, Icon = Icons.Chest, Color = Palette.Gold,
-            At = Ui.At.Bottom, Position = new(-345, -110), Size = round,
+            At = Ui.At.Bottom, Position = new(-345, roundRow), Size = round,
         })
             .OnClick(chest.Open);
         var dice = Ui.IconButton(buttons, new()
         {
             Name = RandomButton, Icon = Icons.Dice, Color = Palette.Purple,
-            At = Ui.At.Bottom, Position = new(-115, -110), Size = round,
+            At = Ui.At.Bottom, Position = new(-115, roundRow), Size = round,
         });
         var roll = dice.GameObject.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.25f, 0.25f, 0, 0), duration = 0.35f, ease = Ease.OutQuad });
         dice.OnClick(() =>
@@ -109,14 +117,14 @@ public static class StartScreenLayout
         var share = Ui.IconButton(buttons, new()
         {
             Name = StartShareButton, Icon = Icons.Share, Color = Palette.Blue,
-            At = Ui.At.Bottom, Position = new(115, -110), Size = round,
+            At = Ui.At.Bottom, Position = new(115, roundRow), Size = round,
         });
         share.GameObject.AddComponent(new ColorFollowsShown { watched = snap.shareButton, shownColor = Palette.Blue, hiddenColor = Palette.Grey });
         share.OnClick(() => ShareCentred(scene, snap));
         var settings = Ui.IconButton(buttons, new()
         {
             Name = SettingsButton, Icon = Icons.Gear, Color = Palette.InkSoft,
-            At = Ui.At.Bottom, Position = new(345, -110), Size = round,
+            At = Ui.At.Bottom, Position = new(345, roundRow), Size = round,
         });
         settings.OnClick(() =>
         {
@@ -124,6 +132,37 @@ public static class StartScreenLayout
             screens.Settings.SetActive(true);
         });
         return snap.shareButton!.GetComponent<UIButton>()!;
+    }
+
+    /// <summary>
+    /// The play control says who the next run flies with: "Play" above the current character's name, and that
+    /// character standing in a round frame at the control's end.
+    /// </summary>
+    private static void PlayNamesTheCharacter(UIButton play, StartScreenHUDController controller)
+    {
+        var go = play.GameObject;
+        var words = go.Transform.Find(PlayButton + " Text")!.GameObject.GetComponent<UIRect>()!;
+        var left = words.AnchoredPosition.X - (words.SizeDelta.X / 2);
+        var width = PlaySize.X - left - PictureSize - 36;
+        words.AnchoredPosition = new Vector2(left + (width / 2), -30);
+        words.SizeDelta = new Vector2(width, 104);
+        controller.playCharacterNameText = Ui.Text(go, new()
+        {
+            Name = PlayButton + " Character", Color = Palette.Paper, FontSize = 46,
+            At = Ui.At.Left, Position = new(left + (width / 2), 50), Size = new(width, 60),
+        });
+
+        var frame = Ui.Panel(go, new()
+        {
+            Name = PlayButton + " Picture", Color = Palette.Paper, Radius = PictureSize / 2, TakesTouches = false,
+            At = Ui.At.Right, Position = new(-20 - (PictureSize / 2), 0), Size = new(PictureSize, PictureSize),
+        });
+        frame.GetComponent<UIImage>()!.ShadowOffset = 0;
+        const float height = 124;
+        var picture = CharactersLayout.BuildPicture(frame, PlayButton + " Model", Ui.At.Center, new(0, height * 0.5f), new(PictureSize), height, CharacterCatalogue.Unlockables[0].Name);
+        picture.Transform.Parent!.GameObject.AddComponent(new ModelSway { model = picture.Transform, reach = 20f, period = 6f });
+        controller.playCharacterPicture = picture;
+        controller.characterMeshes = CharactersLayout.ModelsByName();
     }
 
     /// <summary>Shares the centred character, or says why it cannot be shared (still locked or not found).</summary>
@@ -232,8 +271,8 @@ public static class StartScreenLayout
 
         var select = Ui.Button(area, new()
         {
-            Name = SelectButton, Key = TextKeys.Select, Icon = Icons.Check, Color = Palette.Green, FontSize = 60,
-            At = Ui.At.Top, Position = new(-80, 760), Size = new(480, 130),
+            Name = SelectButton, Key = TextKeys.Selected, Icon = Icons.Check, Color = Palette.Green, FontSize = 60,
+            At = Ui.At.Top, Position = new(-80, 760), Size = SelectSize,
         });
         select.OnClick(() =>
         {
@@ -241,6 +280,16 @@ public static class StartScreenLayout
             // The roster shows the current model only when the scene loads; show the pick at once.
             roster.ActivateCharacter();
             ControlAnswers.CharacterChosen(scene, TextKeys.YourCharacter, roster.currentCharacterName);
+        });
+        // "Selected" with its check mark for the current character, a plain "Select" for another.
+        var selectWords = select.GameObject.Transform.Find(SelectButton + " Text")!.GameObject;
+        var wordsRect = selectWords.GetComponent<UIRect>()!;
+        select.GameObject.AddComponent(new SelectedCharacterButton
+        {
+            carousel = snap, label = selectWords.GetComponent<LocalizedText>(), checkMark = select.GameObject.Transform.Find(SelectButton + " Icon")!.GameObject,
+            selectedKey = TextKeys.Selected, selectKey = TextKeys.Select,
+            besideMarkPosition = wordsRect.AnchoredPosition, besideMarkSize = wordsRect.SizeDelta,
+            alonePosition = new Vector2(SelectSize.X / 2, wordsRect.AnchoredPosition.Y), aloneSize = new Vector2(SelectSize.X - 40, wordsRect.SizeDelta.Y),
         });
         snap.unlockedButton = select.GameObject;
 

@@ -5,8 +5,9 @@ using Hurlabout.Game.Screens;
 namespace Hurlabout.Game.Layout;
 
 /// <summary>
-/// The toast: a short answer to the player in a dark pill near the top, over every screen and dialog, which
-/// touches pass straight through. Up to two lines of text; a longer one shrinks to fit.
+/// The toast: a short answer to the player in a dark pill over every screen and dialog, which touches pass
+/// straight through. Up to two lines of text; a longer one shrinks to fit. It stands where its screen has
+/// nothing (no title, no control, no text): each screen keeps a band of its own free for it.
 /// </summary>
 public static class ToastLayout
 {
@@ -20,8 +21,41 @@ public static class ToastLayout
 
     /// <summary>The text's box and letter size, in canvas units: two lines of about 35 Latin letters.</summary>
     public const float TextWidth = 860;
-    public const float TextHeight = 160;
+    public const float TextHeight = 132;
     public const float FontSize = 50;
+
+    /// <summary>The pill's height: the two lines and a margin.</summary>
+    public const float PanelHeight = 156;
+
+    // The pause overlay of the gameplay screen, and its hints while no countdown runs.
+    private const string PauseOverlayObject = "TransparentBG";
+    private const string PauseHintsObject = "PauseHints";
+
+    /// <summary>
+    /// The middle of the toast on each screen, topmost first, in canvas units from the top: the free band of
+    /// the screen (between or beyond its controls, over the world or its backdrop). The gameplay screen has
+    /// three: one for the run, one for the pause (between its resume and its words), and one higher up for
+    /// the resume's countdown and the tutorial's pause, clear of both.
+    /// </summary>
+    private static readonly (string Screen, float Y)[] Places =
+    [
+        (ShareSheetLayout.ScreenName, 78),               // above the sheet's card
+        (LoadingScreenLayout.ScreenName, 1830),          // where the start screen has it, as the cover lifts
+        (ChestScreenLayout.ScreenName, 1800),            // under the pay control, or the play, share and again row
+        (SettingsScreenLayout.ScreenName, 100),          // above the settings' card
+        (FreeGiftScreenLayout.ScreenName, 1760),         // under the gift's card
+        (PauseHintsObject, 985),                         // between the pause's resume and the tutorial's words under it
+        (PauseOverlayObject, 495),                       // under the run's best, above the countdown and the tutorial's hint
+        (DeathScreenLayout.ScreenName, 1090),            // between play again and the offers' cards
+        (GameplayScreenLayout.ScreenName, 700),          // over the road ahead, under a new character's banner
+        (StartScreenLayout.ScreenName, 1830),            // under the round buttons
+    ];
+
+    /// <summary>The middle of the toast, in canvas units from the top, while <paramref name="screen"/> is the topmost shown.</summary>
+    public static float PlaceOn(string screen) =>
+        Array.Find(Places, p => string.Equals(p.Screen, screen, StringComparison.Ordinal)) is { Screen: not null } place
+            ? place.Y
+            : throw new ArgumentException($"The toast has no place on '{screen}'", nameof(screen));
 
     public static ToastHUDController Build(Scene scene)
     {
@@ -34,7 +68,7 @@ public static class ToastLayout
         var panel = Ui.Panel(holder, new()
         {
             Name = PanelObject, Color = Palette.Ink, Radius = 60, TakesTouches = false,
-            At = Ui.At.Top, Position = new(0, 420), Size = new(940, 190),
+            At = Ui.At.Top, Position = new(0, Places[^1].Y), Size = new(940, PanelHeight),
         });
         panel.GetComponent<UIImage>()!.Color = Palette.Ink.WithAlpha(0.95f);
         toast.group = panel.AddComponent(new UICanvasGroup { BlocksRaycasts = false });
@@ -45,6 +79,8 @@ public static class ToastLayout
         });
         toast.label = label;
         toast.panel = panel;
+        toast.places = [.. Places.Select(p => new ToastPlace(
+            scene.FindIncludingInactive(p.Screen) ?? throw new InvalidOperationException($"No screen named '{p.Screen}' for the toast to stand on"), p.Y))];
         panel.SetActive(false);
         return toast;
     }

@@ -33,6 +33,7 @@ public static class TextKeys
 
     // Characters and the chest
     public const string Select = "select";
+    public const string Selected = "selected";
     public const string Locked = "locked";
     public const string NotFound = "notFound";
     public const string SecretCharacter = "secretCharacter";
@@ -82,6 +83,10 @@ public static class TextKeys
     public const string NextGiftIn = "nextGiftIn";
     public const string NextCoinsIn = "nextCoinsIn";
     public const string NextTrialIn = "nextTrialIn";
+    public const string GiftBackIn = "giftBackIn";
+    public const string CoinsBackIn = "coinsBackIn";
+    public const string TrialBackIn = "trialBackIn";
+    public const string TrialEndsIn = "trialEndsIn";
     public const string MeetArtist = "meetArtist";
     public const string Follow = "follow";
     public const string GiftTapHint = "giftTapHint";

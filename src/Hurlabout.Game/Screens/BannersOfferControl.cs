@@ -4,8 +4,8 @@ using Hurlabout.Engine.UI;
 namespace Hurlabout.Game.Screens;
 
 /// <summary>
-/// Keeps a banner's control responsive only while its offer is available. The board decides once and never
-/// hides a banner, so without this a used offer's control would pay again at every press.
+/// Keeps a banner's control responsive only while its offer is available (and its card is not turning over):
+/// a used offer's control stays on show while its card turns to the waiting one, and must not pay again.
 /// </summary>
 public sealed class BannersOfferControl : Component, IFrameUpdate
 {

@@ -6,7 +6,8 @@ namespace Hurlabout.Game.Screens;
 
 /// <summary>
 /// Draws the host's <see cref="ToastQueue"/> over every screen: the toast on show in its panel, faded in and
-/// out, passing every touch through. Other parts ask for a toast through <see cref="ShowToast(string)"/> or the queue.
+/// out, passing every touch through, at the place the topmost shown screen keeps free for it. Other parts ask
+/// for a toast through <see cref="ShowToast(string)"/> or the queue.
 /// </summary>
 public sealed class ToastHUDController : Component, IFrameUpdate
 {
@@ -17,7 +18,11 @@ public sealed class ToastHUDController : Component, IFrameUpdate
 
     public UIText? label;
 
+    /// <summary>The toast's place on each screen, topmost screen first; the first one shown holds it.</summary>
+    public ToastPlace[] places = [];
+
     private ToastQueue queue = null!;
+    private UIRect? panelRect;
     private Localization? localization;
     private Toast shown;
     private int shownVersion;
@@ -29,6 +34,7 @@ public sealed class ToastHUDController : Component, IFrameUpdate
         // A scene without a host's queue (a test's own) still shows its toasts.
         queue = Scene.Services.TryGet<ToastQueue>() ?? new ToastQueue();
         localization = Scene.Services.TryGet<Localization>();
+        panelRect = panel?.GetComponent<UIRect>();
         Apply();
     }
 
@@ -72,5 +78,26 @@ public sealed class ToastHUDController : Component, IFrameUpdate
                 panel.SetActive(true);
         }
         group?.Alpha = queue.Alpha;
+        Place();
     }
+
+    private void Place()
+    {
+        var rect = panelRect;
+        if (rect is null)
+            return;
+        for (var i = 0; i < places.Length; i++)
+        {
+            if (!IsShown(places[i].Screen))
+                continue;
+            var at = rect.AnchoredPosition with { Y = places[i].Y };
+            if (rect.AnchoredPosition != at)
+                rect.AnchoredPosition = at;
+            return;
+        }
+    }
+
+    /// <summary>Shown and not faded out (the loading cover stays active, at no opacity, once it has lifted).</summary>
+    private static bool IsShown(GameObject screen) =>
+        screen.ActiveInHierarchy && (screen.GetComponent<UICanvasGroup>()?.Alpha ?? 1f) > 0.01f;
 }

@@ -171,6 +171,9 @@ internal sealed class Script
             case "offers-again":
                 Steps.Add(new Step(StepKind.OffersAgain));
                 break;
+            case "offers-waiting":
+                Steps.Add(new Step(StepKind.OffersWaiting));
+                break;
             case "try-character":
                 Steps.Add(new Step(StepKind.TryCharacter));
                 break;

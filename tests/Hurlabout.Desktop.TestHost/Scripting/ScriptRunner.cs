@@ -212,6 +212,14 @@ internal sealed class ScriptRunner
                             offers.SetShowEarnCoinsBanner(true);
                         }
                         break;
+                    case StepKind.OffersWaiting:
+                        if (session.Scene.FindObjectOfType<BannersManager>() is { } waiting)
+                        {
+                            waiting.SetShowTryCharacterBanner(false);
+                            waiting.SetShowFreeGiftBanner(false);
+                            waiting.SetShowEarnCoinsBanner(false);
+                        }
+                        break;
                     case StepKind.TryCharacter:
                         session.Scene.FindObjectOfType<BannersHUDController>()?.TryCharacter();
                         break;

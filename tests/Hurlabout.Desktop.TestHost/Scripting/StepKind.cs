@@ -62,6 +62,9 @@ internal enum StepKind
     /// <summary>Every offer of the board is available again, as when their timers run out (a trial ends).</summary>
     OffersAgain,
 
+    /// <summary>Every offer of the banner board waits: its flag is off (its timer is left as it is).</summary>
+    OffersWaiting,
+
     /// <summary>Starts the trial the board offers, as its control does.</summary>
     TryCharacter,
 }

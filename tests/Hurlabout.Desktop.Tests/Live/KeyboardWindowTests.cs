@@ -18,6 +18,9 @@ public sealed class KeyboardWindowTests(ITestOutputHelper output) : LiveTest
         using var desktop = new LiveDesktop(1366, 768);
         using var game = new LiveGame(desktop, Folder);
         game.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton, "the start screen with the focus on play");
+        // The first Tab shows the focus where it rests, on play, rather than stepping past it unseen.
+        game.Keys("Tab");
+        game.WaitUntil(s => s.Focus == StartScreenLayout.PlayButton && s.Flag("visible"), "the first Tab showing the focus on play");
 
         game.Keys("Down", "Right", "Right");
         var onGear = game.WaitUntil(s => s.Focus == StartScreenLayout.SettingsButton && s.Flag("visible"), "the focus on the gear, shown");

@@ -58,10 +58,11 @@ public sealed partial class HostileFoldersWindowTests(VirtualDisplay display, IT
         Assert.Contains("loaded coins=", game.Output, StringComparison.Ordinal);
         Assert.Equal("not a folder", File.ReadAllText(data));
 
-        // The toast's dark pill is up at the start and after the share, and gone in between.
-        Assert.True(ToastShare("start.png") > 0.6, $"start: {ToastShare("start.png"):P0} of the toast's place is its pill");
-        Assert.True(ToastShare("later.png") < 0.4, $"later: {ToastShare("later.png"):P0} of the toast's place is dark");
-        Assert.True(ToastShare("share.png") > 0.6, $"share: {ToastShare("share.png"):P0} of the toast's place is its pill");
+        // The toast's dark pill is up at the start and after the share (which can only say it cannot, over the
+        // death screen), and gone in between.
+        Assert.True(ToastShare("start.png", StartScreenLayout.ScreenName) > 0.6, $"start: {ToastShare("start.png", StartScreenLayout.ScreenName):P0} of the toast's place is its pill");
+        Assert.True(ToastShare("later.png", StartScreenLayout.ScreenName) < 0.4, $"later: {ToastShare("later.png", StartScreenLayout.ScreenName):P0} of the toast's place is dark");
+        Assert.True(ToastShare("share.png", DeathScreenLayout.ScreenName) > 0.6, $"share: {ToastShare("share.png", DeathScreenLayout.ScreenName):P0} of the toast's place is its pill");
     }
 
     [Fact]
@@ -93,7 +94,7 @@ public sealed partial class HostileFoldersWindowTests(VirtualDisplay display, IT
         Assert.Equal("/dev/zero", new FileInfo(Path.Combine(files, "settingsManagerFile.es3.unreadable")).LinkTarget);
         Assert.StartsWith("HURLABOUT-SAVE 1 ", File.ReadAllText(Path.Combine(files, "gameManagerFile.es3")), StringComparison.Ordinal);
         // Saving works, so nothing was said to the player.
-        Assert.True(ToastShare("start.png") < 0.4, $"start: {ToastShare("start.png"):P0} of the toast's place is dark");
+        Assert.True(ToastShare("start.png", StartScreenLayout.ScreenName) < 0.4, $"start: {ToastShare("start.png", StartScreenLayout.ScreenName):P0} of the toast's place is dark");
     }
 
     private Dictionary<string, string> Folders(string data, string cache) => new()
@@ -105,12 +106,13 @@ public sealed partial class HostileFoldersWindowTests(VirtualDisplay display, IT
 
     private static string[] Lines(string text) => text.Split('\n');
 
-    /// <summary>The share of the toast's place, in the middle of its pill, that is the pill's dark ink.</summary>
-    private double ToastShare(string picture)
+    /// <summary>The share of the toast's place on <paramref name="screen"/>, in the middle of its pill, that is the pill's dark ink.</summary>
+    private double ToastShare(string picture, string screen)
     {
         var image = PngImage.Load(Path.Combine(root, picture));
-        var (x0, y0) = CanvasPlacement.ToWindow(120, 360, image.Width, image.Height);
-        var (x1, y1) = CanvasPlacement.ToWindow(960, 480, image.Width, image.Height);
+        var middle = ToastLayout.PlaceOn(screen);
+        var (x0, y0) = CanvasPlacement.ToWindow(120, middle - 55, image.Width, image.Height);
+        var (x1, y1) = CanvasPlacement.ToWindow(960, middle + 55, image.Width, image.Height);
         var area = (int)(x1 - x0) * (int)(y1 - y0);
         // The pill is #1d2a4d at 95 %; its letters are light, and there are at most two lines of them.
         var ink = image.Count((int)x0, (int)y0, (int)x1, (int)y1, p => Math.Abs(p.R - 29) < 24 && Math.Abs(p.G - 42) < 24 && Math.Abs(p.B - 77) < 24);

@@ -9,7 +9,7 @@ namespace Hurlabout.Desktop.Tests.Screens;
 
 /// <summary>
 /// The character screens in a window: the start screen's strip, one step with the arrow key, then the chest
-/// bought with saved coins, before and after its reveal.
+/// bought with saved coins, before its reveal, in the reveal's first frame and the frame before it, and after.
 /// </summary>
 public sealed class CharacterScreensSession : WindowSession
 {
@@ -32,7 +32,10 @@ public sealed class CharacterScreensSession : WindowSession
             Verdict = Of("ChestNewOrDuplicate");
             Pay = Of(ChestScreenLayout.PayButton);
         }
+        // The seed whose chest brings a character built alike on both sides (a penguin): the reveal's first
+        // frame is held against its own mirror image.
         Process = GameProcess.Run(display, Folder, $"""
+            seed 2
             data {data}
             frames 90 undrawn
             capture start.png
@@ -43,7 +46,10 @@ public sealed class CharacterScreensSession : WindowSession
             frames 20 undrawn
             capture chest.png
             click-object {ChestScreenLayout.PayButton}
-            frames 330 undrawn
+            frames 298 undrawn
+            capture reveal-before.png
+            capture reveal-first.png
+            frames 29 undrawn
             capture reveal.png
             """);
     }

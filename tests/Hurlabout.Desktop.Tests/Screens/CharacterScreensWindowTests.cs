@@ -90,4 +90,55 @@ public sealed class CharacterScreensWindowTests : IClassFixture<CharacterScreens
         Assert.Equal(0, In(chest, v.X, v.Y, v.Right, v.Bottom, Gold).Count);
         Assert.Contains(session.Process.Errors.Split('\n'), l => l.StartsWith("New character ", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// How far a picture of a character differs from its own mirror image about a vertical line: the mean
+    /// difference per channel over the pixels where either side shows the character (not the backdrop).
+    /// </summary>
+    private static (double Asymmetry, int Pixels) Mirror(PngImage p, float centerX, float top, float bottom, float reach)
+    {
+        var (cx, y0) = CanvasPlacement.ToWindow(centerX, top, p.Width, p.Height);
+        var (right, y1) = CanvasPlacement.ToWindow(centerX + reach, bottom, p.Width, p.Height);
+        var (backdropX, _) = CanvasPlacement.ToWindow(40, top, p.Width, p.Height);
+        double sum = 0;
+        var n = 0;
+        for (var y = (int)y0; y < (int)y1; y++)
+        {
+            // The backdrop is a gradient from top to bottom: each row has its own colour.
+            var back = p[(int)backdropX, y];
+            bool Shows((byte R, byte G, byte B) c) => Math.Abs(c.R - back.R) + Math.Abs(c.G - back.G) + Math.Abs(c.B - back.B) > 60;
+            for (var d = 0; d < (int)(right - cx); d++)
+            {
+                var a = p[(int)cx + d, y];
+                var b = p[(int)cx - 1 - d, y];
+                if (!Shows(a) && !Shows(b))
+                    continue;
+                sum += (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B)) / 3.0;
+                n++;
+            }
+        }
+        return (n == 0 ? 0 : sum / n, n);
+    }
+
+    [Fact]
+    public void The_revealed_character_faces_the_player_in_the_very_first_frame_it_shows()
+    {
+        var before = session.Picture("reveal-before.png");
+        var first = session.Picture("reveal-first.png");
+        var r = session.ChestPedestal;
+        var (x0, y0, x1, y1) = (r.X, r.Y - 400, r.Right, r.Y + 40);
+        var woodBefore = In(before, x0, y0, x1, y1, Wood);
+        var woodFirst = In(first, x0, y0, x1, y1, Wood);
+        output.WriteLine($"chest wood on the pedestal: {woodBefore.Count} in the frame before, {woodFirst.Count} in the first of the reveal");
+        Assert.True(woodBefore.Count > woodBefore.Area / 4 && woodFirst.Count < woodBefore.Count / 20, "these are not the chest's last frame and the reveal's first");
+        var v = session.Verdict;
+        Assert.True(In(first, v.X, v.Y, v.Right, v.Bottom, Gold).Count > 150, "no verdict in the reveal's first frame");
+
+        // The session's chest brings a character built alike on both sides: seen from the front its picture
+        // is its own mirror image; turned away (the side, three quarters) the two differ.
+        var (asymmetry, pixels) = Mirror(first, (r.X + r.Right) / 2, r.Y - 460, r.Y, 200);
+        output.WriteLine($"first frame of the reveal: {pixels} pixels of the character, {asymmetry:F1} from its mirror image");
+        Assert.True(pixels > 150, "no character in the reveal's first frame");
+        Assert.True(asymmetry < 8, $"the character is turned away: {asymmetry:F1} from its mirror image");
+    }
 }

@@ -171,12 +171,16 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         s.AppendLine("key Escape").AppendLine("frames 190");
         s.AppendLine("end-run").AppendLine("frames 60");
         State("death");
+        // Each card with the offers as it tells them: an offer's card while they are available, a waiting card
+        // while they wait (else the card would turn over to the other one).
         foreach (var card in Cards)
         {
+            s.AppendLine(card.Contains("RemainingTime", StringComparison.Ordinal) ? "offers-waiting" : "offers-again");
             s.AppendLine("show-only " + card).AppendLine("frames 2");
             State("card-" + card);
         }
-        s.AppendLine("show-only " + SceneObjects.TryCharacterBanner).AppendLine("try-character").AppendLine("frames 2");
+        // The trial card turns over to its running face.
+        s.AppendLine("show-only " + SceneObjects.TryCharacterBanner).AppendLine("try-character").AppendLine("frames 30");
         State("trial-running");
         s.AppendLine("click-object " + DeathScreenLayout.ShareButton).AppendLine("frames 5");
         State("share");

@@ -40,6 +40,7 @@ public static class StringTables
 
         // Characters and the chest
         new(TextKeys.Select, En: "Select", Ar: "اختر", Zh: "选择", Fr: "Choisir", Ja: "選択", Ko: "선택", Pt: "Escolher", Ru: "Выбрать", Es: "Elegir"),
+        new(TextKeys.Selected, En: "Selected", Ar: "تم الاختيار", Zh: "已选择", Fr: "Choisi", Ja: "選択中", Ko: "선택됨", Pt: "Escolhido", Ru: "Выбран", Es: "Elegido"),
         new(TextKeys.Locked, En: "Locked", Ar: "مقفل", Zh: "未解锁", Fr: "Verrouillé", Ja: "ロック中", Ko: "잠김", Pt: "Bloqueado", Ru: "Закрыт", Es: "Bloqueado"),
         new(TextKeys.NotFound, En: "Not found yet", Ar: "لم تجده بعد", Zh: "尚未发现", Fr: "Pas encore trouvé", Ja: "未発見", Ko: "아직 못 찾음", Pt: "Ainda não encontrado", Ru: "Ещё не найден", Es: "Aún no encontrado"),
         new(TextKeys.SecretCharacter, En: "Secret character", Ar: "شخصية سرية", Zh: "神秘角色", Fr: "Personnage secret", Ja: "ひみつのキャラ", Ko: "비밀 캐릭터", Pt: "Personagem secreto", Ru: "Секретный персонаж", Es: "Personaje secreto"),
@@ -89,6 +90,10 @@ public static class StringTables
         new(TextKeys.NextGiftIn, En: "Next gift in", Ar: "الهدية التالية بعد", Zh: "下次礼物倒计时", Fr: "Prochain cadeau dans", Ja: "次のギフトまで", Ko: "다음 선물까지", Pt: "Próximo presente em", Ru: "Подарок через", Es: "Próximo regalo en"),
         new(TextKeys.NextCoinsIn, En: "More coins in", Ar: "عملات أخرى بعد", Zh: "下次金币倒计时", Fr: "Plus de pièces dans", Ja: "次のコインまで", Ko: "다음 코인까지", Pt: "Mais moedas em", Ru: "Ещё монеты через", Es: "Más monedas en"),
         new(TextKeys.NextTrialIn, En: "Next trial in", Ar: "التجربة التالية بعد", Zh: "下次试用倒计时", Fr: "Prochain essai dans", Ja: "次のおためしまで", Ko: "다음 체험까지", Pt: "Próximo teste em", Ru: "Проба через", Es: "Próxima prueba en"),
+        new(TextKeys.GiftBackIn, En: "Your next gift comes in {0}", Ar: "هديتك التالية بعد {0}", Zh: "下一份礼物将在 {0} 后送达", Fr: "Votre prochain cadeau arrive dans {0}", Ja: "次のギフトまであと{0}", Ko: "다음 선물까지 {0} 남았어요", Pt: "Seu próximo presente chega em {0}", Ru: "Следующий подарок через {0}", Es: "Tu próximo regalo llega en {0}"),
+        new(TextKeys.CoinsBackIn, En: "More free coins in {0}", Ar: "عملات مجانية أخرى بعد {0}", Zh: "{0} 后可再领免费金币", Fr: "D’autres pièces gratuites dans {0}", Ja: "次の無料コインまであと{0}", Ko: "다음 무료 코인까지 {0} 남았어요", Pt: "Mais moedas grátis em {0}", Ru: "Ещё бесплатные монеты через {0}", Es: "Más monedas gratis en {0}"),
+        new(TextKeys.TrialBackIn, En: "A new trial comes in {0}", Ar: "تجربة جديدة بعد {0}", Zh: "{0} 后可再次试用", Fr: "Un nouvel essai dans {0}", Ja: "次のおためしまであと{0}", Ko: "다음 체험까지 {0} 남았어요", Pt: "Um novo teste em {0}", Ru: "Новая проба через {0}", Es: "Una nueva prueba en {0}"),
+        new(TextKeys.TrialEndsIn, En: "Your trial ends in {0}", Ar: "تنتهي تجربتك بعد {0}", Zh: "试用将在 {0} 后结束", Fr: "Votre essai se termine dans {0}", Ja: "おためし終了まであと{0}", Ko: "체험 종료까지 {0} 남았어요", Pt: "Seu teste termina em {0}", Ru: "Проба закончится через {0}", Es: "Tu prueba termina en {0}"),
         new(TextKeys.MeetArtist, En: "Meet the artist", Ar: "تعرف على الفنان", Zh: "认识画师", Fr: "Découvrez l’artiste", Ja: "アーティスト紹介", Ko: "아티스트 소개", Pt: "Conheça o artista", Ru: "Наш художник", Es: "Conoce al artista"),
         new(TextKeys.Follow, En: "Follow", Ar: "تابع", Zh: "关注", Fr: "Suivre", Ja: "フォロー", Ko: "팔로우", Pt: "Seguir", Ru: "Читать", Es: "Seguir"),
         new(TextKeys.GiftTapHint, En: "Tap the gift to open it!", Ar: "اضغط على الهدية لفتحها!", Zh: "点击礼物打开吧！", Fr: "Touchez le cadeau pour l’ouvrir\u00A0!", Ja: "ギフトをタップして開けよう！", Ko: "선물을 탭해서 열어 보세요!", Pt: "Toque no presente para abrir!", Ru: "Нажмите на подарок, чтобы открыть!", Es: "¡Toca el regalo para abrirlo!"),
