@@ -34,8 +34,9 @@ public static class ToastLayout
     /// <summary>
     /// The middle of the toast on each screen, topmost first, in canvas units from the top: the free band of
     /// the screen (between or beyond its controls, over the world or its backdrop). The gameplay screen has
-    /// three: one for the run, one for the pause (between its resume and its words), and one higher up for
-    /// the resume's countdown and the tutorial's pause, clear of both.
+    /// three: one for the run, one for the pause (between its resume and its words), and one low down for
+    /// the resume's countdown and the tutorial's pause, under the countdown's digit and the tutorial's words,
+    /// above the steering buttons.
     /// </summary>
     private static readonly (string Screen, float Y)[] Places =
     [
@@ -45,7 +46,7 @@ public static class ToastLayout
         (SettingsScreenLayout.ScreenName, 100),          // above the settings' card
         (FreeGiftScreenLayout.ScreenName, 1760),         // under the gift's card
         (PauseHintsObject, 985),                         // between the pause's resume and the tutorial's words under it
-        (PauseOverlayObject, 495),                       // under the run's best, above the countdown and the tutorial's hint
+        (PauseOverlayObject, 1450),                      // under the countdown and the tutorial's hint, above the steering buttons
         (DeathScreenLayout.ScreenName, 1090),            // between play again and the offers' cards
         (GameplayScreenLayout.ScreenName, 700),          // over the road ahead, under a new character's banner
         (StartScreenLayout.ScreenName, 1830),            // under the round buttons
