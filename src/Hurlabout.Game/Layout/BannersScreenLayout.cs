@@ -255,7 +255,7 @@ public static class BannersScreenLayout
         control.OnClick(() =>
         {
             if (NamedTimers.Find(scene, timerName) is { } timer)
-                ControlAnswers.Toast(scene, sayKey, CountdownTimer.Format(timer.RemainingTime));
+                ControlAnswers.Toast(scene, sayKey, ToastValue.Clock(timer.RemainingTime));
         });
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
@@ -133,7 +132,7 @@ public static class ChestScreenLayout
                 return;
             refuse.Restart();
             scene.FindObjectOfType<AudioManager>()?.Play(GameSounds.Duplicate);
-            ControlAnswers.Toast(scene, TextKeys.NeedMoreCoins, (slot.coinPaymentAmount - gm.totalAmountOfCoins).ToString(CultureInfo.InvariantCulture));
+            ControlAnswers.Toast(scene, TextKeys.NeedMoreCoins, ToastValue.Count((long)slot.coinPaymentAmount - gm.totalAmountOfCoins));
         });
 
         var bottom = Ui.Element(screen, new()

@@ -12,6 +12,9 @@ public static class ControlAnswers
     /// <summary>A toast that answers the control: it takes the place of the previous control's answer at once.</summary>
     public static void Toast(Scene scene, string key, string? argument = null) => scene.FindObjectOfType<ToastHUDController>()?.ShowAnswer(key, argument);
 
+    /// <summary>A toast that answers the control with a number (a count, a time left) for its "{0}".</summary>
+    public static void Toast(Scene scene, string key, ToastValue value) => scene.FindObjectOfType<ToastHUDController>()?.ShowAnswer(key, value);
+
     /// <summary>A character was made the one the next run flies with: it is named and says its word.</summary>
     public static void CharacterChosen(Scene scene, string key, string character)
     {

@@ -26,6 +26,7 @@ public sealed class ToastHUDController : Component, IFrameUpdate
     private Localization? localization;
     private Toast shown;
     private int shownVersion;
+    private readonly char[] composed = new char[512];
 
     public ToastQueue Queue => queue;
 
@@ -50,8 +51,11 @@ public sealed class ToastHUDController : Component, IFrameUpdate
     /// <summary>Shows the key's text with <paramref name="argument"/> (a name, a number) in place of its "{0}".</summary>
     public void ShowToast(string key, string argument) => queue.ShowToast(key, argument);
 
-    /// <summary>The answer to a control just used: it replaces the answer on show at once (see <see cref="ToastQueue.ShowAnswer"/>).</summary>
+    /// <summary>The answer to a control just used: it replaces the answer on show at once (see <see cref="ToastQueue.ShowAnswer(string, string?)"/>).</summary>
     public void ShowAnswer(string key, string? argument = null) => queue.ShowAnswer(key, argument);
+
+    /// <summary>The answer to a control just used, with a number (a count, a time left) for the key's "{0}".</summary>
+    public void ShowAnswer(string key, ToastValue value) => queue.ShowAnswer(key, value);
 
     /// <summary>Shows a text as it is (a name, a number) once the toasts before it are done.</summary>
     public void ShowToastText(string text) => queue.ShowToastText(text);
@@ -72,8 +76,9 @@ public sealed class ToastHUDController : Component, IFrameUpdate
         {
             shown = current;
             shownVersion = version;
-            var text = current.Say(current.Key is not null ? localization?.Get(current.Key) : null);
-            label?.Text = text;
+            // Composed into characters of its own: a toast with a name or a number makes no string.
+            var n = current.Compose(current.Key is not null ? localization?.Get(current.Key) : null, composed);
+            label?.SetText(composed.AsSpan(0, n));
             if (panel is not null && !panel.ActiveSelf)
                 panel.SetActive(true);
         }

@@ -49,9 +49,13 @@ public sealed class ToastQueue
     /// it takes the place of the answer on show, at once and for a whole showing, and of any answer still
     /// waiting; it waits only behind a notice (saving failed), which it never pushes aside.
     /// </summary>
-    public bool ShowAnswer(string key, string? argument = null)
+    public bool ShowAnswer(string key, string? argument = null) => ShowAnswer(new Toast(key, argument, IsAnswer: true));
+
+    /// <summary>The answer to a control just used, with a number (a count, a time left) for the key's "{0}".</summary>
+    public bool ShowAnswer(string key, ToastValue value) => ShowAnswer(new Toast(key, null, IsAnswer: true, value));
+
+    private bool ShowAnswer(in Toast toast)
     {
-        var toast = new Toast(key, argument, IsAnswer: true);
         DropWaitingAnswers();
         if (Current.IsAnswer)
         {

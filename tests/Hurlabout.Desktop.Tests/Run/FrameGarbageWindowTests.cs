@@ -7,7 +7,9 @@ namespace Hurlabout.Desktop.Tests.Run;
 /// <summary>
 /// A new player's first minutes in a window, every drawn frame measured for the whole process (every thread's
 /// managed bytes and the collections), in two programs side by side, each from its first frame: one walks the
-/// start screen, the carousel, the settings, the chest, a first run and the death screen with its banners;
+/// start screen, the carousel (its select and dice naming the character in a toast), the settings, the chest
+/// (its pay control saying how many coins are missing), a first run and the death screen with its banners (a
+/// waiting card saying when its offer comes back);
 /// the other plays a first run straight away through its first kilometres with the tests' player on the
 /// keys, a minute of play, and its death screen.
 /// </summary>
@@ -33,6 +35,10 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         frames 30
         click-object CarouselLeftButton
         frames 60
+        click-object SelectButton
+        frames 30
+        click-object RandomButton
+        frames 60
         meter settings
         click-object SettingsButton
         frames 120
@@ -41,14 +47,19 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         meter chest
         click-object ChestButton
         frames 120
+        click-object NotEnoughCoinsButton
+        frames 60
         click-object ChestBackButton
         frames 60
         meter run
+        offers-waiting
         click-object PlayButton
         autoplay 1200 2500
         meter after-run
         end-run
         frames 600
+        click-object TryCharacterRemainingTimeBanner
+        frames 60
         meter-end
         state
         """;
