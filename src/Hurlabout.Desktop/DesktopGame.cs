@@ -62,6 +62,8 @@ public static class DesktopGame
     /// <param name="echoLog">Also prints the developer log on standard error (the test host, whose tests read it).</param>
     internal static int InWindow(WindowRequest window, string scratch, Stopwatch sinceMain, Func<Startup, DesktopProcess, int> run, bool echoLog = false)
     {
+        // First of all, so that no signal finds the program without its answer.
+        using var signals = CloseSignals.Catch();
         var folders = window.DataFolder is null ? PlayerFolders.ForThisMachine() : new PlayerFolders(window.DataFolder, Path.Combine(window.DataFolder, "cache"));
         // One game per data folder, before anything is read or written there.
         using var single = window.Game ? SingleGame.TryHold(folders.DataFolder, Environment.GetEnvironmentVariable) : null;
@@ -78,7 +80,6 @@ public static class DesktopGame
             logFile.Echo = new StderrLogSink();
         Crashes.Into(logFile);
         NativeChatter.RaylibInto(logFile);
-        using var signals = CloseSignals.Catch();
         if (ShaderCache.Apply(folders.CacheFolder) is { } cache)
             logFile?.WriteText(cache.Folder is null ? "Shader cache: off (" + cache.Reason + ")" : "Shader cache: " + cache.Folder + " (" + cache.Reason + ")");
         if (single is not null)
@@ -122,6 +123,7 @@ public static class DesktopGame
         X11Display.WhenLost(session.DisplayLost);
         var pacer = new FramePacer();
         var first = true;
+        var wasIdle = false;
         // Closing the window, a quit control and a close signal end the program the same way: the session ends the run first.
         while (!Raylib.WindowShouldClose() && !session.QuitRequested && !game.Signals.Requested)
         {
@@ -143,9 +145,17 @@ public static class DesktopGame
             }
             // Nobody plays and nobody looks (another window has the focus, or it is covered or minimised): a few
             // frames a second keep the offers' timers and the window's events going, and the processor rests.
-            if (IdlePacer.Rest(session.Idle, Stopwatch.GetElapsedTime(started)) is { } rest)
+            var isIdle = session.Idle;
+            if (isIdle != wasIdle)
+            {
+                wasIdle = isIdle;
+                session.Loop.Context.Log.Info(isIdle ? "Frames: 4 a second while nobody plays or looks" : "Frames: full rate again");
+            }
+            if (IdlePacer.Rest(isIdle, Stopwatch.GetElapsedTime(started)) is { } rest)
                 game.Signals.Rest((int)rest.TotalMilliseconds);
         }
+        if (game.Signals.Requested)
+            session.Loop.Context.Log.Info("Closing: signal ", game.Signals.Signal, ", as when the window is closed");
         return 0;
     }
 

@@ -16,7 +16,7 @@ internal sealed class LogFile : ILogSink, IDisposable
     public const string FileName = "Hurlabout.log";
     public const string PreviousFileName = "Hurlabout.log.1";
 
-    /// <summary>The size past which the file starts again, its lines kept in the previous file.</summary>
+    /// <summary>The size the file never passes: the line that would goes first into a new file, the old one kept as the previous.</summary>
     public const long DefaultCap = 1 << 20;
 
     private const int LineBytes = 4096;
@@ -143,7 +143,7 @@ internal sealed class LogFile : ILogSink, IDisposable
     private static FileStream OpenStream(string folder, long cap)
     {
         var path = System.IO.Path.Combine(folder, FileName);
-        if (File.Exists(path) && new FileInfo(path).Length >= cap)
+        if (File.Exists(path) && new FileInfo(path).Length >= cap - LineBytes)
             File.Move(path, System.IO.Path.Combine(folder, PreviousFileName), overwrite: true);
         // No buffer of its own: each line is one write, on disk (in the system's cache) as soon as it is written.
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
@@ -175,10 +175,11 @@ internal sealed class LogFile : ILogSink, IDisposable
         line[used++] = (byte)'\n';
         try
         {
+            // A line that would take the file past its cap starts the next one.
+            if (size > 0 && size + used > cap)
+                Rotate();
             stream.Write(line, 0, used);
             size += used;
-            if (size >= cap)
-                Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
