@@ -97,7 +97,9 @@ public static class DesktopGame
             Console.Error.WriteLine(problem);
             return 1;
         }
-        if (!DesktopWindow.Open(window.Width, window.Height, window.Hidden, window.CapFrameRate, scratch))
+        var opened = DesktopWindow.Open(window.Width, window.Height, window.Hidden, window.CapFrameRate, scratch);
+        DisplayCheck.Release();
+        if (!opened)
         {
             Console.Error.WriteLine("Hurlabout could not open its window (raylib gave no reason; see " + (logFile?.Path ?? "its log") + ").");
             return 1;

@@ -20,6 +20,7 @@ internal static unsafe partial class DisplayCheck
     private const uint GlVersion = 0x1F02;
 
     private static bool errorSeen;
+    private static IntPtr checkedDisplay;
 
     /// <summary>Null when a window with OpenGL 3.3 can be opened; else the sentence that says why not. Linux only (elsewhere null).</summary>
     /// <param name="environment">The program's environment (DISPLAY, MESA_GL_VERSION_OVERRIDE).</param>
@@ -49,14 +50,28 @@ internal static unsafe partial class DisplayCheck
             return $"Hurlabout cannot open its window: no X server answers on the display \"{name}\" (DISPLAY); " +
                 "start the game from your desktop, or set DISPLAY to a running X server.";
         }
-        try
+        var problem = GlProblem(display, name, environment("MESA_GL_VERSION_OVERRIDE"), out found);
+        if (problem is null)
         {
-            return GlProblem(display, name, environment("MESA_GL_VERSION_OVERRIDE"), out found);
+            // Kept open until raylib's window is up: closing the connection the driver was loaded for unloads
+            // the driver, while threads of its own (its shader cache's) may still be about, and the program died
+            // of it now and then.
+            checkedDisplay = display;
         }
-        finally
+        else
         {
             _ = XCloseDisplay(display);
         }
+        return problem;
+    }
+
+    /// <summary>Lets go of the display the check opened, once raylib's own connection holds the driver.</summary>
+    public static void Release()
+    {
+        if (checkedDisplay == IntPtr.Zero)
+            return;
+        _ = XCloseDisplay(checkedDisplay);
+        checkedDisplay = IntPtr.Zero;
     }
 
     private static string? GlProblem(IntPtr display, string name, string? versionOverride, out string found)
