@@ -17,6 +17,7 @@ using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Sharing;
+using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;
 using Raylib_cs;
@@ -41,6 +42,8 @@ internal sealed class DesktopSession : IDisposable
     private readonly GameHost? host;
     private readonly ToastQueue? toasts;
     private readonly Task<(int Size, byte[] Rgba)[]> icon;
+    private GameManager? gameManager;
+    private Scene? gameManagerScene;
     private bool screenshotDue;
     private bool iconApplied;
     private bool disposed;
@@ -63,7 +66,10 @@ internal sealed class DesktopSession : IDisposable
             ShowLoadingCover(startup, startup.Cover!);
 
         log.Info(antiAliasing.Samples == 0 ? "Anti-aliasing: off (" : "Anti-aliasing: " + antiAliasing.Samples + " samples (", antiAliasing.Reason, "; " + antiAliasing.Renderer + ")");
-        audio = DesktopAudio.Open(log);
+        // The sound libraries' start-up chatter (ALSA's dozens of lines without a sound card) goes to the log file.
+        IAudioBackend? opened = null;
+        NativeChatter.Hold(startup.LogFile, () => opened = DesktopAudio.Open(log));
+        audio = opened!;
         var context = new EngineContext(clock, audio, seed, log);
         context.Services.Register<IScreenCapture>(new ScreenCapture(log));
         context.Services.Register<ISystemOpener>(opener);
@@ -107,6 +113,23 @@ internal sealed class DesktopSession : IDisposable
 
     /// <summary>A quit control was used: the program ends after this frame.</summary>
     public bool QuitRequested => host?.QuitRequested ?? Loop.QuitRequested;
+
+    /// <summary>
+    /// Nobody plays and nobody looks: the window is not focused, is minimised or too small to play in, and no
+    /// run is moving (a run pauses itself when the window loses the focus).
+    /// </summary>
+    public bool Idle
+    {
+        get
+        {
+            var scene = Loop.Scene;
+            if (scene.Input.HasFocus)
+                return false;
+            var gm = gameManager is { } known && ReferenceEquals(gameManagerScene, scene) ? known : FindGameManager(scene);
+            var running = gm is not null && gm.hasStartedGame && !gm.hasGameEnded && scene.Time.TimeScale > 0;
+            return !running;
+        }
+    }
 
     /// <summary>Where F12 puts its pictures.</summary>
     public string ScreenshotFolder => screenshots.Folder;
@@ -190,6 +213,12 @@ internal sealed class DesktopSession : IDisposable
             host.Quit();
         else
             Loop.Quit();
+    }
+
+    private GameManager? FindGameManager(Scene scene)
+    {
+        gameManagerScene = scene;
+        return gameManager = scene.FindObjectOfType<GameManager>();
     }
 
     private void TakeDueScreenshot()

@@ -116,6 +116,17 @@ internal sealed class DesktopWindow
         changedAt = clock.Elapsed.TotalSeconds;
     }
 
+    /// <summary>
+    /// Brings the window to the front with the focus (a second start asked): back from minimised first. With a
+    /// window manager GLFW asks it to activate the window; without one it raises the window and gives it the focus itself.
+    /// </summary>
+    public static void Raise()
+    {
+        if (Raylib.IsWindowMinimized())
+            Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     /// <summary>Once a frame: notes a move or resize, and saves the window's state once it has settled.</summary>
     public void Track()
     {

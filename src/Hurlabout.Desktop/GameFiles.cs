@@ -16,10 +16,11 @@ namespace Hurlabout.Desktop;
 internal sealed record GameFiles(Log Log, PlayerFolders Folders, ISaveStore Saves, WindowState? Window)
 {
     /// <param name="dataFolder">The game's data folder (its cache folder inside); null for the player's own folders.</param>
-    public static GameFiles Open(string? dataFolder)
+    /// <param name="logSink">Where the log's lines go as they are written (the log file).</param>
+    public static GameFiles Open(string? dataFolder, ILogSink logSink)
     {
         // The log comes first: the save store, the audio device and the capture all report into it.
-        var log = new Log { Sink = new StderrLogSink() };
+        var log = new Log { Sink = logSink };
         var folders = dataFolder is null ? PlayerFolders.ForThisMachine() : new PlayerFolders(dataFolder, Path.Combine(dataFolder, "cache"));
         // Neither folder can stop the game: without the data folder it plays from memory, without the cache
         // folder sharing says it cannot. The store makes the data folder durably; each says so once in the log.

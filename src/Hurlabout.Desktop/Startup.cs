@@ -57,6 +57,9 @@ internal sealed class Startup
     /// <summary>Anti-aliasing samples asked for on the command line or by a script: null is "auto".</summary>
     public int? AntiAliasing { get; init; }
 
+    /// <summary>The log file, where native libraries' own words go too; null when there is none.</summary>
+    public LogFile? LogFile { get; init; }
+
     /// <summary>Called once, as soon as the first frame is on the screen (the loading screen's colour).</summary>
     public Action? FirstFrameShown { get; set; }
 
@@ -76,16 +79,17 @@ internal sealed class Startup
     /// <param name="game">The game scene is played (not a fixture scene).</param>
     /// <param name="dataFolder">The game's data folder (its cache folder inside); null for the player's own folders.</param>
     /// <param name="antiAliasing">Samples asked for: null is "auto".</param>
-    public static Startup Begin(Stopwatch sinceMain, bool game, string? dataFolder, int? antiAliasing)
+    /// <param name="logSink">Where the developer log's lines go (the log file).</param>
+    public static Startup Begin(Stopwatch sinceMain, bool game, string? dataFolder, int? antiAliasing, ILogSink logSink)
     {
         // A single busy thread beside the window's own, which is opening the window and needs the processor
         // as much as it can get.
-        var files = game ? Task.Run<GameFiles?>(() => GameFiles.Open(dataFolder)) : Task.FromResult<GameFiles?>(null);
+        var files = game ? Task.Run<GameFiles?>(() => GameFiles.Open(dataFolder, logSink)) : Task.FromResult<GameFiles?>(null);
         var cover = files.ContinueWith(_ => game ? LoadingScreenLayout.CoverScene(new EngineContext(new ManualClock(), new SilentAudioBackend(), seed: 0, new Log(capacity: 16))) : null, TaskScheduler.Default);
         var text = cover.ContinueWith(_ => TextRenderer.LoadOffThread(GameTexts.Drawable()), TaskScheduler.Default);
         var compiling = text.ContinueWith(_ => CompileDrawing(), TaskScheduler.Default);
         var icon = compiling.ContinueWith(_ => WindowIcon.Render(), TaskScheduler.Default);
-        return new(sinceMain, new TextLoading(text), game, files, cover, compiling, icon) { AntiAliasing = antiAliasing };
+        return new(sinceMain, new TextLoading(text), game, files, cover, compiling, icon) { AntiAliasing = antiAliasing, LogFile = logSink as LogFile };
     }
 
     /// <summary>

@@ -38,6 +38,27 @@ public static class Program
             Game: script.Scene is null or "game",
             DataFolder: data,
             AntiAliasing: script.AntiAliasing);
-        return DesktopGame.InWindow(window, scratch, sinceMain, startup => new ScriptRunner(script, startup, scratch).Run());
+        try
+        {
+            return DesktopGame.InWindow(window, scratch, sinceMain, (startup, process) => new ScriptRunner(script, startup, scratch, process).Run(), echoLog: true);
+        }
+        finally
+        {
+            // A folder of the script's own, made in the temporary folder, goes with it.
+            if (script.DataFolder is null && !script.UsesPlayerFolders && data is not null)
+                TryDelete(data);
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Hurlabout.TestHost: could not remove " + folder + ": " + e.Message);
+        }
     }
 }

@@ -27,6 +27,8 @@ public sealed class CommandLineTests
         foreach (var a in args.Split(' '))
             start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
+        using var temp = new Support.ProgramTemp();
+        temp.Apply(start);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -150,6 +150,8 @@ public sealed class ReleaseSession : IDisposable
         foreach (var (key, value) in Environment(display))
             start.Environment[key] = value;
         GameProcess.InLane(start);
+        using var temp = new ProgramTemp();
+        temp.Apply(start);
         var said = new StringBuilder();
         var firstFrame = new ManualResetEventSlim();
         using var process = new Process { StartInfo = start };

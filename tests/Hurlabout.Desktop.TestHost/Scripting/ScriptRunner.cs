@@ -37,8 +37,11 @@ internal sealed class ScriptRunner
     private long frameBytes;
     private int failures;
 
-    public ScriptRunner(Script script, Startup startup, string? scratchFolder)
+    private readonly DesktopProcess process;
+
+    public ScriptRunner(Script script, Startup startup, string? scratchFolder, DesktopProcess process)
     {
+        this.process = process;
         this.script = script;
         this.startup = startup;
         this.scratchFolder = scratchFolder;
@@ -69,7 +72,7 @@ internal sealed class ScriptRunner
             var frame = 0;
             foreach (var step in script.Steps)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || process.Signals.Requested)
                     break;
                 // What a step does on this thread outside the game's frames (finding a control, its report, the
                 // tests' player thinking) is the script's, not the game's: a measured stretch leaves it out.
@@ -469,7 +472,7 @@ internal sealed class ScriptRunner
         { IsBackground = true, Name = "script commands" };
         reader.Start();
         Report("serving");
-        while (!Raylib.WindowShouldClose() && !session.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !session.QuitRequested && !process.Signals.Requested)
         {
             string? pendingCapture = null;
             var stop = false;
@@ -514,6 +517,8 @@ internal sealed class ScriptRunner
         }
         if (session.QuitRequested)
             Report("quit requested");
+        if (process.Signals.Requested)
+            Report("signal " + process.Signals.Signal);
     }
 
     /// <summary>What a player sees now, in one line of name=value words.</summary>

@@ -27,7 +27,8 @@ internal sealed partial class PulseAudioServer : IDisposable
     /// <summary>Starts the server; fails the test with what went wrong when it cannot.</summary>
     public static PulseAudioServer Start()
     {
-        var dir = Directory.CreateTempSubdirectory("hurlabout-pulse-").FullName;
+        // Short, whatever TMPDIR says: the server's socket goes in it.
+        var dir = Support.ProgramTemp.Make("hl-pulse-");
         var server = new PulseAudioServer(dir);
         string output;
         int code;

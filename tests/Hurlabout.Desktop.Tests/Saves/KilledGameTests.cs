@@ -84,6 +84,7 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
         var script = Path.Combine(playerFolder, "burst.script");
         // The smallest window: nothing here reads a pixel, and the frames between saves draw a ninth of them.
         File.WriteAllText(script, "data player\nsize 180 320\nframes 1\nreport-saved\nsave-burst 1000000\n");
+        using var temp = new ProgramTemp();
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList = { GameProcess.TestHost, "--script", script },
@@ -97,6 +98,7 @@ public sealed partial class KilledGameTests(VirtualDisplay display, ITestOutputH
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(playerFolder, "cache");
         start.Environment["HOME"] = Path.Combine(playerFolder, "home");
         GameProcess.InLane(start);
+        temp.Apply(start);
 
         using var game = Process.Start(start)!;
         var loaded = (Coins: -1, Sound: false);

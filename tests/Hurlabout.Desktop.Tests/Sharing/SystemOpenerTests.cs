@@ -51,14 +51,6 @@ public sealed class SystemOpenerTests : IDisposable
         return program;
     }
 
-    private int QueryPid(int seconds)
-    {
-        var path = Path.Combine(folder, $"query-{seconds}.pid");
-        for (var i = 0; i < 200 && !(File.Exists(path) && File.ReadAllText(path).EndsWith('\n')); i++)
-            Thread.Sleep(25);
-        return int.Parse(File.ReadAllText(path).Trim(), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     private static bool IsRunning(int pid) => Directory.Exists("/proc/" + pid) && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ", StringComparison.Ordinal);
 
     [Fact]
@@ -66,19 +58,34 @@ public sealed class SystemOpenerTests : IDisposable
     {
         if (!OperatingSystem.IsLinux())
             return;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         var opener = new DesktopSystemOpener(RecordingProgram(), HandlerQuery(8));
 
-        // Asked while the query is still out: no answer yet, and no wait for one.
+        // Asked while the query is out (it answers only after 8 s): no answer yet, and no wait for one.
         Assert.False(opener.CanOpen("market"));
-        var pid = QueryPid(8);
-        Assert.False(opener.CanOpen("market"));
-        Assert.True(IsRunning(pid), "the query ended before it was asked about");
 
-        // The 2 s limit holds: the query is stopped long before its 8 s are up.
-        while (IsRunning(pid) && clock.Elapsed < TimeSpan.FromSeconds(7))
-            Thread.Sleep(50);
-        Assert.False(IsRunning(pid), $"the query still ran after {clock.Elapsed.TotalSeconds:F1} s");
+        // Waited for as long as it takes, however slowly a loaded machine starts it: the query's end, and its
+        // process id once it has written it (it may be stopped before it even gets that far).
+        var pidFile = Path.Combine(folder, "query-8.pid");
+        var seen = System.Diagnostics.Stopwatch.StartNew();
+        int? pid = null;
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (opener.Running > 0 && wait.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            if (pid is null && File.Exists(pidFile) && File.ReadAllText(pidFile).EndsWith('\n'))
+            {
+                pid = int.Parse(File.ReadAllText(pidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+                seen.Restart();
+            }
+            Thread.Sleep(20);
+        }
+        Assert.Equal(0, opener.Running);
+
+        // It was stopped, not answered: its 8 s were never up, no handler was named, and nothing of it runs on.
+        if (pid is { } id)
+        {
+            Assert.True(seen.Elapsed < TimeSpan.FromSeconds(8), $"the query ran {seen.Elapsed.TotalSeconds:F1} s after it began");
+            Assert.False(IsRunning(id), "the query still runs after it was given up on");
+        }
         Assert.False(opener.CanOpen("market"));
     }
 

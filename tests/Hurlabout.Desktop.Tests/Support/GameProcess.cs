@@ -51,6 +51,7 @@ public sealed class GameProcess
         Directory.CreateDirectory(folder);
         var scriptPath = Path.Combine(folder, "session.script");
         File.WriteAllText(scriptPath, script);
+        using var temp = new ProgramTemp();
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList = { TestHost, "--script", scriptPath },
@@ -64,6 +65,7 @@ public sealed class GameProcess
         else
             start.Environment["DISPLAY"] = display;
         KeepToFolder(start, folder);
+        temp.Apply(start);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
             start.Environment[name] = value;
         var stdout = new StringBuilder();

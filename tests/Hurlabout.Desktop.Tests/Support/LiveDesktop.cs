@@ -22,6 +22,7 @@ public sealed partial class LiveDesktop : IDisposable
         Height = height;
         (xvfb, var number) = XvfbServer.Start("-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset", "-dpi", dpi.ToString(CultureInfo.InvariantCulture));
         Name = ":" + number;
+        Number = number;
         WaitFor(() => File.Exists($"/tmp/.X11-unix/X{number}") && Tool("xprop", "-root").ExitCode == 0, "Xvfb " + Name);
         if (dpi != 96)
         {
@@ -38,6 +39,8 @@ public sealed partial class LiveDesktop : IDisposable
     /// <summary>The value for DISPLAY.</summary>
     public string Name { get; }
 
+    private int Number { get; }
+
     public int Width { get; }
 
     public int Height { get; }
@@ -48,6 +51,8 @@ public sealed partial class LiveDesktop : IDisposable
         if (!xvfb.HasExited)
             xvfb.Kill();
         xvfb.WaitForExit(5000);
+        // A killed server leaves its socket and lock file; nobody else can have taken the number meanwhile.
+        XvfbServer.RemoveLeftovers(Number);
     }
 
     /// <summary>Runs an X tool on this display; its exit code and what it printed.</summary>

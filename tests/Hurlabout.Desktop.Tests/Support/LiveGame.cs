@@ -19,6 +19,7 @@ public sealed class LiveGame : IDisposable
     private readonly BlockingCollection<string> reports = [];
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
+    private readonly ProgramTemp temp = new();
     private bool inLane;
 
     /// <param name="desktop">The small X screen with its window manager that the game opens on.</param>
@@ -47,6 +48,7 @@ public sealed class LiveGame : IDisposable
         };
         start.Environment["DISPLAY"] = desktop.Name;
         GameProcess.KeepToFolder(start, folder);
+        temp.Apply(start);
         start.Environment["XDG_PICTURES_DIR"] = Pictures;
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
         process = new Process { StartInfo = start };
@@ -287,6 +289,7 @@ public sealed class LiveGame : IDisposable
             // Gone already, or never started.
         }
         process.Dispose();
+        temp.Dispose();
         if (inLane)
         {
             inLane = false;

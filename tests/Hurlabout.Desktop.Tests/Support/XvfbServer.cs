@@ -94,6 +94,22 @@ internal static class XvfbServer
         }
     }
 
+    /// <summary>Takes away the socket and lock file of a display whose server was killed (a terminated one clears its own).</summary>
+    public static void RemoveLeftovers(int number)
+    {
+        foreach (var path in new[] { Socket(number), LockFile(number) })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not ours to take after all.
+            }
+        }
+    }
+
     private static string LockFile(int number) => $"/tmp/.X{number}-lock";
 
     private static string Socket(int number) => $"/tmp/.X11-unix/X{number}";

@@ -58,6 +58,8 @@ public class TextWindowTests(VirtualDisplay display, ITestOutputHelper output) :
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = display.Name;
         GameProcess.InLane(start);
+        using var temp = new ProgramTemp();
+        temp.Apply(start);
         start.ArgumentList.Add(tool);
         start.ArgumentList.Add("probe");
         start.ArgumentList.Add(folder);

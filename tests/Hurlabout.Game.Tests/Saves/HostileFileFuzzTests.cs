@@ -425,8 +425,12 @@ public sealed partial class HostileFileFuzzTests(ITestOutputHelper output) : IDi
                 System.IO.File.CreateSymbolicLink(path, victim);
                 break;
             case "socket":
+                // Bound where its path is short (a socket's path takes at most 108 bytes, and the temporary
+                // folder's may be long, as macOS's is), then renamed into place: it is still the same socket.
                 var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                socket.Bind(new UnixDomainSocketEndPoint(path));
+                var bound = Path.Combine(OperatingSystem.IsWindows() ? Path.GetTempPath() : "/tmp", "hl-" + Guid.NewGuid().ToString("N")[..12] + ".sock");
+                socket.Bind(new UnixDomainSocketEndPoint(bound));
+                System.IO.File.Move(bound, path);
                 holders.Sockets.Add(socket);
                 break;
             case "sparse 2 GiB file":
