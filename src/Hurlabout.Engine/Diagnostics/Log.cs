@@ -8,6 +8,7 @@ public sealed class Log
 {
     private readonly LogEntry[] ring;
     private long written;
+    private HashSet<string>? said;
 
     /// <summary>A log that keeps its newest <paramref name="capacity"/> lines.</summary>
     public Log(int capacity = 16384)
@@ -36,6 +37,20 @@ public sealed class Log
 
     /// <summary>A warning in up to three parts, joined only when the line is read.</summary>
     public void Warning(string a, string? b, string? c = null) => Add(new LogEntry(LogLevel.Warning, a, b, c, 0, false));
+
+    /// <summary>
+    /// An information line said once in the log's life, however often the same thing is found again (each
+    /// new scene finds what a save file holds anew); false when it was said before. For what is found while
+    /// loading, not while playing: it keeps the line to know it again.
+    /// </summary>
+    public bool InfoOnce(string text)
+    {
+        said ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!said.Add(text))
+            return false;
+        Info(text);
+        return true;
+    }
 
     /// <summary>The lines still held, oldest first, as text (warnings without a prefix).</summary>
     public IReadOnlyList<string> Lines => [.. Entries.Select(static e => e.Text)];

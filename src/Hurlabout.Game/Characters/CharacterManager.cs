@@ -44,6 +44,15 @@ public sealed class CharacterManager : Component, IFrameUpdate
 
     private ISaveStore? saves;
 
+    // What the chest's and the strip's lists in a file hold that this game does not know (a later version's
+    // characters, an edited file): kept and written back after the known entries, never drawn by the chest,
+    // shown or counted.
+    private readonly List<KeysAndValues> strangeUnlockables = [];
+    private readonly List<KeysAndValues> strangeSecrets = [];
+
+    // A list and what it set aside, handed to the store together; kept so that a save makes no garbage.
+    private readonly List<KeysAndValues> savedValues = [];
+
     /// <summary>Raised with the secret-list name once a special character has been unlocked (for the in-run banner).</summary>
     public event Action<string>? SecretCharacterUnlocked;
 
@@ -54,12 +63,14 @@ public sealed class CharacterManager : Component, IFrameUpdate
         saves = Scene.Services.TryGet<ISaveStore>();
         if (saves is not null)
         {
-            unlockableCharacters = LoadList("unlockableCharacters", unlockableCharacters);
-            secretCharacters = LoadList("secretCharacters", secretCharacters);
-            // Read back too, or whatever was added to or unlocked in it would be lost at the next start.
-            supportCharacters = LoadList("supportCharacters", supportCharacters);
-            pomeroll = LoadList("pomeroll", pomeroll);
+            unlockableCharacters = LoadList("unlockableCharacters", unlockableCharacters, strangeUnlockables);
+            secretCharacters = LoadList("secretCharacters", secretCharacters, strangeSecrets);
+            // Read back too, or whatever was added to or unlocked in it would be lost at the next start. Neither
+            // is drawn or shown, so a name of the player's own (added to the list) stays in them.
+            supportCharacters = LoadList("supportCharacters", supportCharacters, strange: null);
+            pomeroll = LoadList("pomeroll", pomeroll, strange: null);
             currentCharacterName = saves.Load("currentCharacterName", currentCharacterName, SaveFile) ?? currentCharacterName;
+            PlayAKnownCharacter();
         }
         CalculateNumOfCharactersUnlocked();
         ActivateCharacter();
@@ -309,9 +320,9 @@ public sealed class CharacterManager : Component, IFrameUpdate
 
     public void DeleteSecretCharactersList() => saves?.DeleteKey("secretCharacters", SaveFile);
 
-    public void SaveUnlockableCharactersList() => saves?.SaveList("unlockableCharacters", unlockableCharacters, SaveFile);
+    public void SaveUnlockableCharactersList() => saves?.SaveList("unlockableCharacters", WithStrange(unlockableCharacters, strangeUnlockables, savedValues), SaveFile);
 
-    public void SaveSecretCharactersList() => saves?.SaveList("secretCharacters", secretCharacters, SaveFile);
+    public void SaveSecretCharactersList() => saves?.SaveList("secretCharacters", WithStrange(secretCharacters, strangeSecrets, savedValues), SaveFile);
 
     public void SaveSupportCharactersList() => saves?.SaveList("supportCharacters", supportCharacters, SaveFile);
 
@@ -353,10 +364,9 @@ public sealed class CharacterManager : Component, IFrameUpdate
         for (var i = 0; i < pomeroll.Count; i++)
         {
             var entry = pomeroll[i];
-            if (HasFlown(entry.key, 500))
+            if (!entry.boolean && HasFlown(entry.key, 500))
             {
                 entry.boolean = true;
-                // Saved in every frame the test holds; the store skips a write that changes nothing.
                 SavePomerollList();
             }
             if (entry.boolean)
@@ -430,7 +440,7 @@ public sealed class CharacterManager : Component, IFrameUpdate
     internal static bool NameContains(string? haystack, string? name) =>
         !string.IsNullOrEmpty(name) && haystack is not null && haystack.Contains(name, StringComparison.Ordinal);
 
-    private List<T> LoadList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, List<T> held) where T : class, new()
+    private List<T> LoadList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, List<T> held, List<T>? strange) where T : class, new()
     {
         var loaded = saves!.LoadList(key, held, SaveFile);
         if (loaded is null || ReferenceEquals(loaded, held))
@@ -449,13 +459,78 @@ public sealed class CharacterManager : Component, IFrameUpdate
         }
         if (clean.Count == 0 && loaded.Count > 0)
             return held;
+        SortOut(key, clean, held, strange);
         AddMissing(clean, held);
         return clean;
     }
 
     /// <summary>
-    /// A character added to the layout after the file was written reaches the player too, locked, just after
-    /// the character it follows in the layout; every entry the file holds stays as it is, in its order.
+    /// Takes out of <paramref name="loaded"/> what the game does not know (into <paramref name="strange"/>, to be
+    /// written back; kept in place when there is none) and every repeat of a name (its state joined to the
+    /// first: unlocked, or flown, if either is), each said once in the log.
+    /// </summary>
+    private void SortOut<T>(string key, List<T> loaded, List<T> held, List<T>? strange) where T : class
+    {
+        var known = new HashSet<string>(held.Count, StringComparer.Ordinal);
+        foreach (var entry in held)
+            known.Add(KeyOf(entry));
+        var first = new Dictionary<string, T>(loaded.Count, StringComparer.Ordinal);
+        var kept = 0;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            var entry = loaded[i];
+            var name = KeyOf(entry);
+            if (strange is not null && !known.Contains(name))
+            {
+                strange.Add(entry);
+                Log.InfoOnce($"Roster: '{name}' in '{key}' is no character of this game; it is kept in the file and left out of the game.");
+                continue;
+            }
+            if (first.TryGetValue(name, out var earlier))
+            {
+                Join(earlier, entry);
+                Log.InfoOnce($"Roster: '{name}' is in '{key}' more than once; it counts once.");
+                continue;
+            }
+            first[name] = entry;
+            loaded[kept++] = entry;
+        }
+        loaded.RemoveRange(kept, loaded.Count - kept);
+    }
+
+    private static void Join(object earlier, object repeat)
+    {
+        if (earlier is KeysAndValues kv && repeat is KeysAndValues again && kv.value == 0)
+            kv.value = again.value;
+        if (earlier is KeysAndBooleans kb && repeat is KeysAndBooleans other)
+            kb.boolean |= other.boolean;
+    }
+
+    /// <summary>A current character the game does not know (an edited file, a later version's) plays as the first one.</summary>
+    private void PlayAKnownCharacter()
+    {
+        if (unlockableCharacters.Count == 0 || ValueOf(unlockableCharacters, currentCharacterName) != -1 || ValueOf(secretCharacters, currentCharacterName) != -1)
+            return;
+        Log.InfoOnce($"Roster: the current character '{currentCharacterName}' is no character of this game; {unlockableCharacters[0].key} plays.");
+        currentCharacterName = unlockableCharacters[0].key;
+        SaveCurrentCharacterName();
+    }
+
+    /// <summary>The list as the file holds it: the known entries, then what the game set aside.</summary>
+    private static List<T> WithStrange<T>(List<T> list, List<T> strange, List<T> saved)
+    {
+        if (strange.Count == 0)
+            return list;
+        saved.Clear();
+        saved.AddRange(list);
+        saved.AddRange(strange);
+        return saved;
+    }
+
+    /// <summary>
+    /// A character added to the layout after the file was written reaches the player too, as the layout has
+    /// it (locked, but for the first character, which is always unlocked), just after the character it
+    /// follows in the layout; every entry the file holds stays as it is, in its order.
     /// </summary>
     private static void AddMissing<T>(List<T> loaded, List<T> held) where T : class
     {
@@ -471,7 +546,7 @@ public sealed class CharacterManager : Component, IFrameUpdate
             }
             var locked = entry switch
             {
-                KeysAndValues => new KeysAndValues { key = key } as T,
+                KeysAndValues kv => new KeysAndValues { key = key, value = kv.value } as T,
                 KeysAndBooleans => new KeysAndBooleans { key = key } as T,
                 _ => null,
             };

@@ -84,6 +84,12 @@ public sealed class GameManager : Component, IFrameUpdate
         activateThirdTutorialElements = ActivateThirdTutorialElements;
         saves = Scene.Services.Get<ISaveStore>();
         totalAmountOfCoins = saves.Load("totalAmountOfCoins", totalAmountOfCoins, SaveFile);
+        if (totalAmountOfCoins < 0)
+        {
+            // Only an edited file holds this: a player's coins are never fewer than none.
+            Log.InfoOnce("Coins: the saved total is below 0; it reads as 0.");
+            totalAmountOfCoins = 0;
+        }
         distanceHighScore = saves.Load("distanceHighScore", distanceHighScore, SaveFile);
         hasCompletedTutorial = saves.Load("hasCompletedTutorial", hasCompletedTutorial, SaveFile);
         hasRatedGame = saves.Load("hasRatedGame", hasRatedGame, SaveFile);

@@ -72,6 +72,8 @@ public sealed class SettingsManager : Component, IFrameUpdate
         hasSound = saves.Load("hasSound", hasSound, SaveFile);
         isTiltControlsOn = saves.Load("isTiltControlsOn", isTiltControlsOn, SaveFile);
         languageName = saves.Load("languageName", languageName, SaveFile);
+        if (Array.FindIndex(Languages, l => string.Equals(l.Name, languageName, StringComparison.Ordinal)) < 0)
+            Log.InfoOnce($"Settings: the saved language '{languageName}' is none of the nine; the language stays as it is.");
     }
 
     protected override void FirstRun() => _ = FirstRunRoutine();

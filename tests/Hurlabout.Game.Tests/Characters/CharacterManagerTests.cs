@@ -1,3 +1,4 @@
+using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Game.Platform.Saves;
 using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
@@ -48,11 +49,12 @@ public class CharacterManagerTests
     [InlineData(new[] { "Pig", "Witch" }, new[] { "Pomeroll", "Pig king", "Pig queen" }, "Pig", new[] { "Pig king" })]
     [InlineData(new[] { "Pig", "Witch", "Toilet" }, new[] { "Golden toilet" }, "Toilet", new[] { "Toilet" })]
     [InlineData(new[] { "Pig", "Witch" }, new[] { "Pomeroll" }, "Pomeroll", new[] { "Pomeroll" })]
-    [InlineData(new[] { "Pig", "Witch" }, new[] { "Pomeroll" }, "pig", new[] { "Pig", "Witch", "Pomeroll" })]
-    [InlineData(new[] { "Pig", "Witch" }, new[] { "Pomeroll" }, "", new[] { "Pig", "Witch", "Pomeroll" })]
-    public void ActivateCharacter_shows_exactly_the_first_match_preferring_secrets_and_leaves_all_when_none_matches(
+    [InlineData(new[] { "Pig", "Witch" }, new[] { "Pomeroll" }, "pig", new[] { "Pig" })]
+    [InlineData(new[] { "Pig", "Witch" }, new[] { "Pomeroll" }, "", new[] { "Pig" })]
+    public void ActivateCharacter_shows_exactly_the_first_match_preferring_secrets_and_an_unknown_name_plays_the_first(
         string[] unlockables, string[] secrets, string current, string[] shown)
     {
+        // A current name that names no character plays as the first one (the roster says so once in the log).
         using var f = new RosterFixture(new RosterLayout { Current = current, FlyerUnlockables = unlockables, FlyerSecrets = secrets });
         Assert.Equal(shown, f.ShownModels());
     }
@@ -160,14 +162,73 @@ public class CharacterManagerTests
         f.GameManager.distanceScore = 20000;
         f.Frames(3);
 
+        // The nameless entries name no character: they stay in the file, out of the game.
         var roster = f.Roster;
-        Assert.Equal(["", "Pig", "Cat"], Keys(roster.unlockableCharacters));
-        Assert.Equal(["Zibble", ""], Keys(roster.secretCharacters));
+        Assert.Equal(["Pig", "Cat"], Keys(roster.unlockableCharacters));
+        Assert.Equal(["Zibble"], Keys(roster.secretCharacters));
         Assert.Equal("Pig", roster.currentCharacterName);
         Assert.Equal(["Pig"], f.ShownModels());
         Assert.Equal("Cat", roster.PickRandomLockedCharacterName());
-        Assert.Equal(2, roster.numOfCharactersUnlocked);
+        Assert.Equal(1, roster.numOfCharactersUnlocked);
         Assert.Equal(2, f.DisplayRenderer("Cat").Materials.Count);
+    }
+
+    [Fact]
+    public void What_the_game_does_not_know_is_kept_in_the_file_but_never_drawn_shown_or_counted_and_repeats_count_once()
+    {
+        using var folder = new TempFolder();
+        var saves = new FileSaveStore(folder.Path, new Log());
+        const string file = SaveFiles.CharacterManager;
+        saves.SaveList<Entry>("unlockableCharacters",
+        [
+            new() { key = "Pig", value = 1 }, new() { key = "Dragon", value = 1 }, new() { key = "Cat", value = 0 },
+            new() { key = "Cat", value = 1 }, new() { key = "Owl", value = 0 },
+        ], file);
+        saves.SaveList<Entry>("secretCharacters", [new() { key = "Zibble", value = 0 }, new() { key = "Zibble", value = 0 }], file);
+        saves.SaveList<Flag>("pomeroll", [new() { key = "Cat", boolean = true }, new() { key = "Cat", boolean = true }], file);
+        saves.Save("currentCharacterName", "Dragon", file);
+
+        using var f = Started(new RosterLayout { Unlockables = [("Pig", 1), ("Cat", 0), ("Owl", 0)], Secrets = [("Zibble", 0)], Pomeroll = ["Cat"] }, saves);
+        var roster = f.Roster;
+
+        Assert.Equal(["Pig", "Cat", "Owl"], Keys(roster.unlockableCharacters));
+        Assert.Equal([1, 1, 0], Values(roster.unlockableCharacters));
+        Assert.Equal(["Zibble"], Keys(roster.secretCharacters));
+        Assert.Equal(["Cat"], roster.pomeroll.Select(p => p.key));
+        Assert.Equal(2, roster.numOfCharactersUnlocked);
+        Assert.Equal("Owl", roster.PickRandomLockedCharacterName());
+        // An unknown current character plays as the first, and the file learns it.
+        Assert.Equal("Pig", roster.currentCharacterName);
+        Assert.Equal(["Pig"], f.ShownModels());
+        Assert.Equal("Pig", saves.Load("currentCharacterName", "", file));
+
+        // A save writes what was set aside back after the known entries.
+        roster.UpdateUnlockableCharacterValueByIndex(2, 1);
+        roster.SaveUnlockableCharactersList();
+        var written = new FileSaveStore(folder.Path, new Log()).LoadList<Entry>("unlockableCharacters", [], file)!;
+        Assert.Equal(["Pig", "Cat", "Owl", "Dragon"], written.Select(e => e.key));
+        Assert.Equal([1, 1, 1, 1], written.Select(e => e.value));
+
+        // Each finding is said once, however many scenes load the file again.
+        f.Scene.RequestReload();
+        f.Frames(2);
+        Assert.Single(f.Log, l => l.Contains("'Dragon' in 'unlockableCharacters' is no character", StringComparison.Ordinal));
+        Assert.Single(f.Log, l => l.Contains("'Cat' is in 'unlockableCharacters' more than once", StringComparison.Ordinal));
+        Assert.Single(f.Log, l => l.Contains("current character 'Dragon'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_without_the_first_character_gets_it_back_unlocked_as_the_layout_has_it()
+    {
+        using var folder = new TempFolder();
+        var saves = new FileSaveStore(folder.Path, new Log());
+        saves.SaveList<Entry>("unlockableCharacters", [new() { key = "Cat", value = 0 }, new() { key = "Owl", value = 1 }], SaveFiles.CharacterManager);
+
+        using var f = Started(new RosterLayout { Unlockables = [("Pig", 1), ("Cat", 0), ("Owl", 0)], Secrets = [("Zibble", 0)] }, saves);
+
+        Assert.Equal(["Pig", "Cat", "Owl"], Keys(f.Roster.unlockableCharacters));
+        Assert.Equal([1, 0, 1], Values(f.Roster.unlockableCharacters));
+        Assert.Equal(2, f.Roster.numOfCharactersUnlocked);
     }
 
     // ---- looks ----

@@ -122,10 +122,11 @@ public sealed class RosterInGameTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Nobody")]
-    [InlineData("Witch")]
-    public void A_save_whose_current_character_is_unknown_or_locked_still_plays(string current)
+    [InlineData("Nobody", "Pig")]
+    [InlineData("Witch", "Witch")]
+    public void A_save_whose_current_character_is_unknown_or_locked_still_plays(string current, string plays)
     {
+        // A locked one plays as saved; one the game does not know plays as the first character, the pig.
         new FileSaveStore(folder.Path, new Hurlabout.Engine.Diagnostics.Log()).Save("currentCharacterName", current, SaveFiles.CharacterManager);
         using var game = HeadlessGame.Start(folder.Path, seed: 2);
         var flyer = game.Object(WorldLayout.CharacterObject);
@@ -141,7 +142,8 @@ public sealed class RosterInGameTests : IDisposable
         Assert.True(pilot.Ended);
         game.Seconds(1);
         Assert.True(game.Object("DeathScreenHUD").ActiveSelf);
-        Assert.Equal(current, game.Find<GameManager>()!.runCharacterName);
+        Assert.Equal(plays, game.Find<GameManager>()!.runCharacterName);
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("Sound: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -178,7 +180,8 @@ public sealed class RosterInGameTests : IDisposable
     public void A_save_from_before_a_character_joined_the_catalogue_gains_it_locked_and_keeps_every_saved_value()
     {
         // The file of an older version: it knew neither Toilet nor Golden toilet, and holds a name the
-        // catalogue no longer has, Witch unlocked and Zibble found; the player flies Witch.
+        // catalogue no longer has (kept in the file, out of the game), Witch unlocked and Zibble found; the
+        // player flies Witch.
         var saves = new FileSaveStore(folder.Path, new Hurlabout.Engine.Diagnostics.Log());
         var old = CharacterCatalogue.Unlockables.Select(l => l.Name).Where(n => n != "Toilet").Append("Retired hero")
             .Select(n => new Entry { key = n, value = n is "Pig" or "Witch" ? 1 : 0 }).ToList();
@@ -194,7 +197,7 @@ public sealed class RosterInGameTests : IDisposable
 
         // Toilet stands where the catalogue has it, locked; what the file held comes back as it was.
         var catalogue = CharacterCatalogue.Unlockables.Select(l => l.Name).ToList();
-        Assert.Equal(catalogue.Append("Retired hero"), roster.unlockableCharacters.Select(e => e.key));
+        Assert.Equal(catalogue, roster.unlockableCharacters.Select(e => e.key));
         Assert.Equal(0, roster.GetUnlockableCharacterValueByName("Toilet"));
         Assert.All(roster.unlockableCharacters, e => Assert.Equal(e.key is "Pig" or "Witch" ? 1 : 0, e.value));
         Assert.Equal(0, roster.GetSecretCharacterValueByName("Golden toilet"));

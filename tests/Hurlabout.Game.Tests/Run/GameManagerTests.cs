@@ -157,6 +157,23 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(int.MaxValue - 100, game.Host.Platform.Saves.Load("totalAmountOfCoins", 0, SaveFiles.GameManager));
     }
 
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void Coins_saved_below_0_read_as_0_said_once(int saved)
+    {
+        new FileSaveStore(folder.Path, new Hurlabout.Engine.Diagnostics.Log()).Save("totalAmountOfCoins", saved, SaveFiles.GameManager);
+        using var game = HeadlessGame.Start(folder.Path);
+        game.Frames(2);
+        Assert.Equal(0, game.Find<GameManager>()!.totalAmountOfCoins);
+        game.Scene.RequestReload();
+        game.Frames(2);
+        Assert.Equal(0, game.Find<GameManager>()!.totalAmountOfCoins);
+        Assert.Single(game.Log, l => l.StartsWith("Coins: the saved total is below 0", StringComparison.Ordinal));
+        game.Find<GameManager>()!.CollectedCoin();
+        Assert.Equal(1, game.Host.Platform.Saves.Load("totalAmountOfCoins", 0, SaveFiles.GameManager));
+    }
+
     [Fact]
     public void Restart_reloads_the_scene_after_the_fade_with_fresh_components_that_load_the_saved_values()
     {

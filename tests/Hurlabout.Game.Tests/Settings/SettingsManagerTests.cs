@@ -146,6 +146,10 @@ public sealed class SettingsManagerTests : IDisposable
         game.Frames(3);
         Assert.Equal(expected, localization.SelectedLocale.EnglishName);
         Assert.Equal(saved, game.Find<SettingsManager>()!.languageName);
+        // A name outside the nine is said once in the log, however many scenes load it.
+        game.Scene.RequestReload();
+        game.Frames(3);
+        Assert.Equal(saved == expected ? 0 : 1, game.Log.Count(l => l.StartsWith("Settings: the saved language", StringComparison.Ordinal)));
     }
 
     [Fact]
