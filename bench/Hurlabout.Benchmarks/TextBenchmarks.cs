@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Hurlabout.Desktop.Text;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Strings;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.Benchmarks;

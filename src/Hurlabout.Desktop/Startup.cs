@@ -12,7 +12,9 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Game;
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Layout;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop;

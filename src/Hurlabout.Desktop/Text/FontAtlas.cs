@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Text;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Hurlabout.Engine.UI;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Text;
@@ -155,7 +156,7 @@ public sealed class TextRenderer : IDisposable
         var watch = Stopwatch.StartNew();
         var atlases = new FontAtlas[FontFaces.Count];
         foreach (var face in Enum.GetValues<FontFace>())
-            atlases[(int)face] = new FontAtlas(face, ReadFont(face), upload);
+            atlases[(int)face] = new FontAtlas(face, FontFaces.Read(face), upload);
 
         for (var c = 0x20; c < 0x7F; c++)
         {
@@ -281,16 +282,6 @@ public sealed class TextRenderer : IDisposable
     {
         foreach (var atlas in atlases)
             atlas.Dispose();
-    }
-
-    internal static byte[] ReadFont(FontFace face)
-    {
-        var name = "Hurlabout.Fonts." + FontFaces.FileName(face);
-        using var stream = typeof(TextRenderer).Assembly.GetManifestResourceStream(name)
-            ?? throw new InvalidOperationException($"The font {name} is not in the program");
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
     }
 
     private static int Key(float ems) => (int)MathF.Round(Math.Clamp(ems, 0, 100_000) * KeySteps);

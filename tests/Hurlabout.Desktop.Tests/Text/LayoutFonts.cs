@@ -1,4 +1,5 @@
 using Hurlabout.Desktop.Text;
+using Hurlabout.Game.Content.Strings;
 
 namespace Hurlabout.Desktop.Tests.Text;
 

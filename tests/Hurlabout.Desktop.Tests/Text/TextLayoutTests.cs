@@ -1,5 +1,7 @@
 using Hurlabout.Desktop.Text;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Strings;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Tests.Text;

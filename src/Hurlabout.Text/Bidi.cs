@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Text;
 
 /// <summary>
 /// The parts of the Unicode bidirectional algorithm that one-line and wrapped labels need: the paragraph's

@@ -1,4 +1,4 @@
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Text;
 
 /// <summary>
 /// The characters each face must hold so that texts shown in their languages draw with no missing glyph:
@@ -16,6 +16,16 @@ public sealed class FontCoverage
     }
 
     public IReadOnlySet<int> Of(FontFace face) => sets[(int)face];
+
+    /// <summary>What each face must hold for texts, each with the language it is shown in, and the Latin basics.</summary>
+    public static FontCoverage For(IEnumerable<(string Text, string LocaleCode)> shown)
+    {
+        var coverage = new FontCoverage();
+        coverage.AddLatinBasics();
+        foreach (var (text, code) in shown)
+            coverage.Add(text, code);
+        return coverage;
+    }
 
     /// <summary>Adds a text as it is shown while the game speaks <paramref name="localeCode"/>.</summary>
     public void Add(string text, string localeCode)

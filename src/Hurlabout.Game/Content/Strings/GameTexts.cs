@@ -1,7 +1,6 @@
-using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Platform.Localization;
 
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Game.Content.Strings;
 
 /// <summary>The texts of the string tables and the language names, as the fonts must show them.</summary>
 public static class GameTexts
@@ -35,15 +34,5 @@ public static class GameTexts
             foreach (var named in GameLocalization.Locales)
                 yield return (named.NativeName, locale.Code);
         }
-    }
-
-    /// <summary>What each face must hold for the game's texts.</summary>
-    public static FontCoverage Coverage()
-    {
-        var coverage = new FontCoverage();
-        coverage.AddLatinBasics();
-        foreach (var (text, code) in Shown())
-            coverage.Add(text, code);
-        return coverage;
     }
 }

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text;
 
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Text;
 
 /// <summary>UTF-16 to code points and back.</summary>
 public static class CodePoints

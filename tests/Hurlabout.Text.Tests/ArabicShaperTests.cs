@@ -1,6 +1,4 @@
-using Hurlabout.Desktop.Text;
-
-namespace Hurlabout.Desktop.Tests.Text;
+namespace Hurlabout.Text.Tests;
 
 public class ArabicShaperTests
 {

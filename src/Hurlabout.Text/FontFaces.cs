@@ -1,4 +1,4 @@
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Text;
 
 /// <summary>
 /// Which face draws which character: Arabic script from the Arabic faces; Chinese, Japanese and Korean from
@@ -33,6 +33,17 @@ public static class FontFaces
         FontFace.KoreanBold => "NotoSansCJKkr-Bold.otf",
         _ => throw new ArgumentOutOfRangeException(nameof(face)),
     };
+
+    /// <summary>The shipped file of a face, as the program carries it.</summary>
+    public static byte[] Read(FontFace face)
+    {
+        var name = "Hurlabout.Fonts." + FileName(face);
+        using var stream = typeof(FontFaces).Assembly.GetManifestResourceStream(name)
+            ?? throw new InvalidOperationException($"The font {name} is not in the program");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
 
     public static bool IsBold(FontFace face) => ((int)face & 1) == 1;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Text;
 
 /// <summary>
 /// The few tables of a TrueType/OpenType file that layout needs: which characters it has (cmap), their

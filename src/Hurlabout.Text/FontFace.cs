@@ -1,4 +1,4 @@
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Text;
 
 /// <summary>The shipped font files, one per face: each script in regular and bold.</summary>
 public enum FontFace

@@ -1,4 +1,4 @@
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Text;
 
 /// <summary>
 /// Turns Arabic letters into their joined presentation forms (isolated, initial, medial, final) and lam

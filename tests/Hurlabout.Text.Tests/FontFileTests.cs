@@ -1,11 +1,11 @@
-using Hurlabout.Desktop.Text;
+using Hurlabout.Game.Content.Strings;
 
-namespace Hurlabout.Desktop.Tests.Text;
+namespace Hurlabout.Text.Tests;
 
 public class FontFileTests
 {
     private static readonly Dictionary<FontFace, OpenTypeFont> Fonts =
-        Enum.GetValues<FontFace>().ToDictionary(f => f, f => OpenTypeFont.Parse(TextRenderer.ReadFont(f)));
+        Enum.GetValues<FontFace>().ToDictionary(f => f, f => OpenTypeFont.Parse(FontFaces.Read(f)));
 
     [Fact]
     public void Every_character_of_every_text_is_in_the_face_that_draws_it()
@@ -31,7 +31,7 @@ public class FontFileTests
     [Fact]
     public void The_fonts_hold_exactly_what_the_texts_need_plus_ASCII_and_Latin_1()
     {
-        var coverage = GameTexts.Coverage();
+        var coverage = FontCoverage.For(GameTexts.Shown());
         foreach (var face in Enum.GetValues<FontFace>())
         {
             var extra = Fonts[face].CodePoints.Except(coverage.Of(face)).Order().Select(c => $"U+{c:X4}").ToList();
