@@ -152,6 +152,7 @@ internal sealed class Startup
         Compile(typeof(IconPainter));
         Compile(typeof(TextRenderer));
         Compile(typeof(TextLayout));
+        Compile(typeof(TextLayouter));
         Compile(typeof(FontAtlas));
         Compile(typeof(RaylibSink));
         Compile(typeof(CodePoints));

@@ -4,20 +4,32 @@ namespace Hurlabout.Text;
 
 /// <summary>
 /// The few tables of a TrueType/OpenType file that layout needs: which characters it has (cmap), their
-/// advance widths (hmtx), units per em (head) and the ascent and descent the rasterizer scales by (hhea).
+/// advance widths (hmtx), units per em (head), the ascent and descent the rasterizer scales by (hhea), the
+/// capital height (OS/2) and the glyph count (maxp).
 /// </summary>
 public sealed class OpenTypeFont
 {
     private readonly Dictionary<int, ushort> glyphOf;
     private readonly ushort[] advances;
+    private readonly int[] codePointOf;
 
-    private OpenTypeFont(int unitsPerEm, int ascent, int descent, Dictionary<int, ushort> glyphOf, ushort[] advances)
+    private OpenTypeFont(int unitsPerEm, int ascent, int descent, int capHeight, int glyphCount, Dictionary<int, ushort> glyphOf, ushort[] advances)
     {
         UnitsPerEm = unitsPerEm;
         Ascent = ascent;
         Descent = descent;
+        CapHeight = capHeight;
         this.glyphOf = glyphOf;
         this.advances = advances;
+        // Each glyph drawn by one character of its own (the lowest, when several share it): the rasterizer
+        // is asked for glyphs by character.
+        codePointOf = new int[Math.Max(glyphCount, 1)];
+        Array.Fill(codePointOf, -1);
+        foreach (var (c, glyph) in glyphOf)
+        {
+            if (glyph < codePointOf.Length && (codePointOf[glyph] < 0 || c < codePointOf[glyph]))
+                codePointOf[glyph] = c;
+        }
     }
 
     public int UnitsPerEm { get; }
@@ -28,7 +40,22 @@ public sealed class OpenTypeFont
     /// <summary>hhea descender, in font units (negative, below the baseline).</summary>
     public int Descent { get; }
 
+    /// <summary>OS/2 capital height, in font units (0 when the font does not say).</summary>
+    public int CapHeight { get; }
+
+    /// <summary>How many glyphs the font has (glyph ids run from 0, the missing glyph, to one less).</summary>
+    public int GlyphCount => codePointOf.Length;
+
     public IEnumerable<int> CodePoints => glyphOf.Keys;
+
+    /// <summary>The glyph of a character, 0 when the font lacks it.</summary>
+    public int GlyphOf(int codePoint) => glyphOf.TryGetValue(codePoint, out var glyph) ? glyph : 0;
+
+    /// <summary>The character the font maps to a glyph, −1 for a glyph no character reaches.</summary>
+    public int CodePointOf(int glyph) => (uint)glyph < (uint)codePointOf.Length ? codePointOf[glyph] : -1;
+
+    /// <summary>Advance width of a glyph in ems.</summary>
+    public float GlyphAdvanceEm(int glyph) => advances[Math.Min(glyph, advances.Length - 1)] / (float)UnitsPerEm;
 
     public bool Has(int codePoint) => glyphOf.ContainsKey(codePoint);
 
@@ -47,7 +74,7 @@ public sealed class OpenTypeFont
         if (version is not 0x00010000 and not 0x4F54544F)
             throw new InvalidDataException("Not a TrueType or OpenType font");
         var tableCount = U16(file, 4);
-        int head = -1, hhea = -1, hmtx = -1, cmap = -1;
+        int head = -1, hhea = -1, hmtx = -1, cmap = -1, maxp = -1, os2 = -1;
         for (var i = 0; i < tableCount; i++)
         {
             var record = 12 + (16 * i);
@@ -58,6 +85,8 @@ public sealed class OpenTypeFont
                 case 0x68686561: hhea = offset; break;
                 case 0x686D7478: hmtx = offset; break;
                 case 0x636D6170: cmap = offset; break;
+                case 0x6D617870: maxp = offset; break;
+                case 0x4F532F32: os2 = offset; break;
             }
         }
         if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0)
@@ -66,11 +95,13 @@ public sealed class OpenTypeFont
         var unitsPerEm = U16(file, head + 18);
         var ascent = (short)U16(file, hhea + 4);
         var descent = (short)U16(file, hhea + 6);
+        var capHeight = os2 >= 0 && U16(file, os2) >= 2 ? (short)U16(file, os2 + 88) : 0;
         var metricCount = U16(file, hhea + 34);
         var advances = new ushort[Math.Max((int)metricCount, 1)];
         for (var i = 0; i < metricCount; i++)
             advances[i] = U16(file, hmtx + (4 * i));
-        return new OpenTypeFont(unitsPerEm, ascent, descent, ReadCmap(file, cmap), advances);
+        var glyphCount = maxp >= 0 ? U16(file, maxp + 4) : metricCount;
+        return new OpenTypeFont(unitsPerEm, ascent, descent, capHeight, glyphCount, ReadCmap(file, cmap), advances);
     }
 
     private static Dictionary<int, ushort> ReadCmap(ReadOnlySpan<byte> file, int cmap)

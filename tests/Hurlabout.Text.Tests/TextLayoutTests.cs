@@ -1,56 +1,42 @@
-using Hurlabout.Desktop.Text;
-using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Strings;
-using Hurlabout.Text;
-using Raylib_cs;
 
-namespace Hurlabout.Desktop.Tests.Text;
+namespace Hurlabout.Text.Tests;
 
 public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
 {
     private const float Size = 60;
-    private readonly TextRenderer renderer = fonts.Renderer;
+    private readonly TextLayouter layouter = fonts.Layouter;
 
-    private sealed record Placed(int Face, Rectangle Source, Rectangle Dest)
+    /// <summary>A glyph as placed: its face and glyph, its line, and the box of its advance across the line's height.</summary>
+    private sealed record Placed(int Face, int Glyph, int Line, float Left, float Right, float Top, float Bottom, float Baseline);
+
+    private List<Placed> Place(string text, Rect bounds, TextAlignment align = TextAlignment.Center, bool wrap = false, bool shrink = false, string locale = "en", float size = Size)
     {
-        public float Left => Dest.X;
-
-        public float Right => Dest.X + Dest.Width;
-
-        public float Top => Dest.Y;
-
-        public float Bottom => Dest.Y + Dest.Height;
-    }
-
-    private struct Recorder : IGlyphSink
-    {
-        public List<Placed> Glyphs;
-
-        public readonly void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color) => Glyphs.Add(new Placed(face, source, dest));
-    }
-
-    private List<Placed> Place(string text, Rectangle bounds, TextAlign align = TextAlign.Center, bool wrap = false, bool shrink = false, string locale = "en", float size = Size)
-    {
-        renderer.LocaleCode = locale;
-        var recorder = new Recorder { Glyphs = [] };
-        renderer.Place(text, bounds, size, align, wrap, shrink, bold: true, Color.White, null, ref recorder);
-        return recorder.Glyphs;
-    }
-
-    // Glyphs come line by line; a glyph entirely below the one before starts the next line.
-    private static List<List<Placed>> Lines(List<Placed> glyphs)
-    {
-        var lines = new List<List<Placed>> { new() };
-        for (var i = 0; i < glyphs.Count; i++)
+        layouter.LocaleCode = locale;
+        var placed = layouter.Place(text, bounds.X, bounds.Y, bounds.Width, bounds.Height, size, align, wrap, shrink, bold: true);
+        var glyphs = new List<Placed>();
+        var s = placed.Size;
+        for (var l = 0; l < placed.LineCount; l++)
         {
-            if (i > 0 && glyphs[i].Top > glyphs[i - 1].Bottom - 1)
-                lines.Add([]);
-            lines[^1].Add(glyphs[i]);
+            var baseline = placed.Baseline(l);
+            foreach (var g in placed.Layout!.GlyphsOf(l))
+            {
+                // Spaces take room but draw nothing.
+                if (layouter.Font((FontFace)g.Face).CodePointOf(g.Glyph) is ' ' or 0xA0 or 0x3000)
+                    continue;
+                var left = placed.LineLeft(l) + (g.X * s);
+                var advance = layouter.Font((FontFace)g.Face).GlyphAdvanceEm(g.Glyph) * s;
+                glyphs.Add(new Placed(g.Face, g.Glyph, l, left, left + advance, baseline - (layouter.Ascent * s), baseline + (0.293f * s), baseline));
+            }
         }
-        return lines;
+        return glyphs;
     }
 
-    private static void AssertInside(Rectangle bounds, IEnumerable<Placed> glyphs, float slack = 2)
+    private static List<List<Placed>> Lines(List<Placed> glyphs) => [.. glyphs.GroupBy(g => g.Line).OrderBy(l => l.Key).Select(l => l.ToList())];
+
+    private readonly record struct Rect(float X, float Y, float Width, float Height);
+
+    private static void AssertInside(Rect bounds, IEnumerable<Placed> glyphs, float slack = 2)
     {
         foreach (var g in glyphs)
         {
@@ -77,7 +63,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
         // A name goes in at its longest, a number of coins at three digits.
         var longest = Game.Content.Characters.CharacterCatalogue.Unlockables.Concat(Game.Content.Characters.CharacterCatalogue.Specials).MaxBy(c => c.Name.Length)!.Name;
         var text = Game.Content.Strings.StringTables.Entries.Single(e => e.Key == key).For(locale)!.Replace("{0}", key == "needMoreCoins" ? "100" : longest, StringComparison.Ordinal);
-        var bounds = new Rectangle(0, 0, Game.Layout.ToastLayout.TextWidth, Game.Layout.ToastLayout.TextHeight);
+        var bounds = new Rect(0, 0, Game.Layout.ToastLayout.TextWidth, Game.Layout.ToastLayout.TextHeight);
 
         var glyphs = Place(text, bounds, wrap: true, locale: locale, size: Game.Layout.ToastLayout.FontSize);
 
@@ -91,7 +77,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     public void Wrapping_breaks_at_spaces_and_keeps_every_word_whole()
     {
         const string text = "Tap again to dive onto a car!";
-        var bounds = new Rectangle(100, 100, 420, 400);
+        var bounds = new Rect(100, 100, 420, 400);
         var glyphs = Place(text, bounds, wrap: true);
         var lines = Lines(glyphs);
 
@@ -114,8 +100,8 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     {
         // Four characters fit; the fifth is the comma, which must not begin the second line.
         const string text = "再点一次，俯冲到车上！";
-        var bounds = new Rectangle(0, 0, Size * 4.5f, 600);
-        var glyphs = Place(text, bounds, TextAlign.Left, wrap: true, locale: "zh");
+        var bounds = new Rect(0, 0, Size * 4.5f, 600);
+        var glyphs = Place(text, bounds, TextAlignment.Left, wrap: true, locale: "zh");
         var lines = Lines(glyphs);
 
         Assert.Equal(text.Length, glyphs.Count);
@@ -136,7 +122,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     public void Korean_wraps_at_spaces_like_English()
     {
         const string text = "한 번 더 탭해서 차로 다이빙!";
-        var bounds = new Rectangle(0, 0, Size * 5, 600);
+        var bounds = new Rect(0, 0, Size * 5, 600);
         var glyphs = Place(text, bounds, wrap: true, locale: "ko");
         var words = text.Split(' ').Select(w => w.Length).ToList();
         var lineLengths = Lines(glyphs).Select(l => l.Count).ToList();
@@ -166,8 +152,8 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     public void Shrinking_fits_a_long_line_into_its_box_down_to_half_size(float box, float drawn)
     {
         const string text = "Tap again to dive onto a car!";
-        var natural = renderer.Measure(text, Size, bold: true).X;
-        var bounds = new Rectangle(0, 0, natural * box, 200);
+        var natural = layouter.Measure(text, Size, bold: true).X;
+        var bounds = new Rect(0, 0, natural * box, 200);
         var glyphs = Place(text, bounds, shrink: true);
         var width = glyphs.Max(g => g.Right) - glyphs.Min(g => g.Left);
         Assert.InRange(width / natural, drawn - 0.04f, drawn + 0.02f);
@@ -180,7 +166,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     public void Wrapped_text_too_tall_for_its_box_shrinks_until_it_fits()
     {
         const string text = "Every chest holds a character!";
-        var bounds = new Rectangle(0, 0, Size * 6, Size * 1.6f);
+        var bounds = new Rect(0, 0, Size * 6, Size * 1.6f);
         var glyphs = Place(text, bounds, wrap: true, shrink: true);
         Assert.All(glyphs, g => Assert.InRange(g.Top, bounds.Y - 4, bounds.Y + bounds.Height));
         Assert.All(glyphs, g => Assert.InRange(g.Bottom, bounds.Y, bounds.Y + bounds.Height + 4));
@@ -188,23 +174,23 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     }
 
     [Theory]
-    [InlineData(TextAlign.Left)]
-    [InlineData(TextAlign.Center)]
-    [InlineData(TextAlign.Right)]
-    public void One_line_is_aligned_across_and_centred_down_its_box(TextAlign align)
+    [InlineData(TextAlignment.Left)]
+    [InlineData(TextAlignment.Center)]
+    [InlineData(TextAlignment.Right)]
+    public void One_line_is_aligned_across_and_centred_down_its_box(TextAlignment align)
     {
-        var bounds = new Rectangle(50, 300, 800, 200);
+        var bounds = new Rect(50, 300, 800, 200);
         var glyphs = Place("HOLD", bounds, align);
         var left = glyphs.Min(g => g.Left) - bounds.X;
         var right = bounds.X + bounds.Width - glyphs.Max(g => g.Right);
         var slack = Size * 0.15f;
         switch (align)
         {
-            case TextAlign.Left:
-                Assert.InRange(left, 0, slack);
+            case TextAlignment.Left:
+                Assert.InRange(left, -0.01f, slack);
                 break;
-            case TextAlign.Right:
-                Assert.InRange(right, 0, slack);
+            case TextAlignment.Right:
+                Assert.InRange(right, -0.01f, slack);
                 break;
             default:
                 Assert.InRange(left - right, -slack, slack);
@@ -212,31 +198,28 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
         }
 
         // Capitals sit in the middle of the box, give or take a tenth of the size.
-        var middle = (glyphs.Min(g => g.Top) + glyphs.Max(g => g.Bottom)) / 2;
+        var capHeight = layouter.Font(FontFace.LatinBold).CapHeight / 1000f * Size;
+        var middle = glyphs[0].Baseline - (capHeight / 2);
         Assert.InRange(middle - (bounds.Y + (bounds.Height / 2)), -Size * 0.1f, Size * 0.1f);
     }
 
     [Fact]
     public void Arabic_is_joined_and_drawn_right_to_left_with_its_number_left_to_right()
     {
-        var arabic = renderer.Atlas(FontFace.ArabicBold);
-        Rectangle SourceOf(int c) => arabic.TryGet(c, out var i) ? arabic[i].Source : throw new InvalidOperationException($"U+{c:X4}");
+        var arabic = layouter.Font(FontFace.ArabicBold);
 
         // "play": alef, lam, ain, beh — drawn from the right, so the final beh comes first from the left.
-        var play = Place("العب", new Rectangle(0, 0, 600, 100), locale: "ar");
-        Assert.Equal([SourceOf(0xFE90), SourceOf(0xFECC), SourceOf(0xFEDF), SourceOf(0xFE8D)], play.Select(g => g.Source));
+        var play = Place("العب", new Rect(0, 0, 600, 100), locale: "ar");
+        Assert.Equal([arabic.GlyphOf(0xFE90), arabic.GlyphOf(0xFECC), arabic.GlyphOf(0xFEDF), arabic.GlyphOf(0xFE8D)], play.Select(g => g.Glyph));
         Assert.All(play, g => Assert.Equal((int)FontFace.ArabicBold, g.Face));
 
         // "a gift of 200 coins": the digits keep their order, in the middle, drawn by the Latin face.
-        var latin = renderer.Atlas(FontFace.LatinBold);
-        var gift = Place("هدية بقيمة 200 عملة", new Rectangle(0, 0, 900, 100), locale: "ar");
+        var latin = layouter.Font(FontFace.LatinBold);
+        var gift = Place("هدية بقيمة 200 عملة", new Rect(0, 0, 900, 100), locale: "ar");
         var digits = gift.Where(g => g.Face == (int)FontFace.LatinBold).ToList();
-        Assert.Equal(3, digits.Count);
-        Assert.True(latin.TryGet('2', out var two));
-        Assert.True(latin.TryGet('0', out var zero));
-        Assert.Equal([latin[two].Source, latin[zero].Source, latin[zero].Source], digits.Select(g => g.Source));
-        Assert.Equal(4, gift.Count(g => g.Right <= digits[0].Left));   // عملة, on the left
-        Assert.Equal(9, gift.Count(g => g.Left >= digits[^1].Right));  // هدية بقيمة, on the right
+        Assert.Equal([latin.GlyphOf('2'), latin.GlyphOf('0'), latin.GlyphOf('0')], digits.Select(g => g.Glyph));
+        Assert.Equal(4, gift.Count(g => g.Face == (int)FontFace.ArabicBold && g.Right <= digits[0].Left + 0.01f));   // عملة, on the left
+        Assert.Equal(9, gift.Count(g => g.Face == (int)FontFace.ArabicBold && g.Left >= digits[^1].Right - 0.01f));  // هدية بقيمة, on the right
     }
 
     [Theory]
@@ -248,7 +231,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     [InlineData("Русский", "ja", FontFace.LatinBold)]
     public void Chinese_Japanese_and_Korean_come_from_the_face_of_the_language(string text, string locale, FontFace face)
     {
-        var glyphs = Place(text, new Rectangle(0, 0, 600, 100), locale: locale);
+        var glyphs = Place(text, new Rect(0, 0, 600, 100), locale: locale);
         Assert.Equal(text.Length, glyphs.Count);
         Assert.All(glyphs, g => Assert.Equal((int)face, g.Face));
     }
@@ -256,14 +239,14 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     [Fact]
     public void Measure_gives_the_width_on_one_line_and_a_line_per_line_feed()
     {
-        var play = renderer.Measure("Play", 100, bold: true);
-        var again = renderer.Measure("Play again", 100, bold: true);
-        var twoLines = renderer.Measure("Play\nagain", 100, bold: true);
+        var play = layouter.Measure("Play", 100, bold: true);
+        var again = layouter.Measure("Play again", 100, bold: true);
+        var twoLines = layouter.Measure("Play\nagain", 100, bold: true);
         Assert.InRange(play.X, 150, 260);
         Assert.True(again.X > play.X * 2);
         Assert.InRange(play.Y, 120, 150);
         Assert.InRange(twoLines.Y - play.Y, 110, 140);
-        Assert.Equal(again.X * 0.5f, renderer.Measure("Play again", 50, bold: true).X, 2);
+        Assert.Equal(again.X * 0.5f, layouter.Measure("Play again", 50, bold: true).X, 2);
     }
 
     [Fact]
@@ -271,10 +254,10 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     {
         foreach (var (text, code) in GameTexts.Shown())
         {
-            renderer.LocaleCode = code;
-            renderer.Measure(text, Size, bold: true);
-            renderer.Measure(text, Size, bold: false);
+            layouter.LocaleCode = code;
+            layouter.Measure(text, Size, bold: true);
+            layouter.Measure(text, Size, bold: false);
         }
-        Assert.Empty(renderer.Missing);
+        Assert.Empty(layouter.Missing);
     }
 }

@@ -1,10 +1,10 @@
 using System.Runtime.InteropServices;
 
-namespace Hurlabout.Desktop.Text;
+namespace Hurlabout.Text;
 
 /// <summary>A line of a layout: its glyphs and its width in ems.</summary>
 [StructLayout(LayoutKind.Auto)]
-internal struct LayoutLine
+public struct LayoutLine
 {
     public int First;
     public int Count;
