@@ -157,7 +157,6 @@ internal sealed class Startup
         Compile(typeof(RaylibSink));
         Compile(typeof(CodePoints));
         Compile(typeof(Bidi));
-        Compile(typeof(ArabicShaper));
     }
 
     private static void Compile(

@@ -63,26 +63,8 @@ public static class Bidi
     public static void Reorder(ReadOnlySpan<int> line, int paragraphLevel, Span<int> order, Span<bool> mirrored, Span<byte> scratch)
     {
         var n = line.Length;
-        var kinds = scratch[..n];
-        Resolve(line, paragraphLevel, kinds);
-
-        // Levels: even paragraphs put right-to-left at 1 and numbers at 2; odd ones put both left-to-right
-        // letters and numbers at 2. The kinds' bytes are reused for the levels.
-        var maxLevel = paragraphLevel;
-        for (var i = 0; i < n; i++)
-        {
-            var kind = (Kind)kinds[i];
-            var level = paragraphLevel == 0
-                ? kind switch { Kind.R => 1, Kind.AN or Kind.EN => 2, _ => 0 }
-                : kind switch { Kind.L or Kind.EN or Kind.AN => 2, _ => 1 };
-            kinds[i] = (byte)level;
-            maxLevel = Math.Max(maxLevel, level);
-        }
-        var levels = kinds;
-
-        // Trailing spaces go back to the paragraph's level.
-        for (var i = n - 1; i >= 0 && IsWhitespace(line[i]); i--)
-            levels[i] = (byte)paragraphLevel;
+        var levels = scratch[..n];
+        var maxLevel = Levels(line, paragraphLevel, levels);
 
         for (var i = 0; i < n; i++)
         {
@@ -108,6 +90,34 @@ public static class Bidi
                 order[start..i].Reverse();
             }
         }
+    }
+
+    /// <summary>
+    /// Writes the embedding level of each character of a line into <paramref name="levels"/> (even: left to
+    /// right, odd: right to left) and returns the highest. Trailing spaces take the paragraph's level.
+    /// </summary>
+    public static int Levels(ReadOnlySpan<int> line, int paragraphLevel, Span<byte> levels)
+    {
+        var n = line.Length;
+        var kinds = levels[..n];
+        Resolve(line, paragraphLevel, kinds);
+
+        // Levels: even paragraphs put right-to-left at 1 and numbers at 2; odd ones put both left-to-right
+        // letters and numbers at 2. The kinds' bytes are reused for the levels.
+        var maxLevel = paragraphLevel;
+        for (var i = 0; i < n; i++)
+        {
+            var kind = (Kind)kinds[i];
+            var level = paragraphLevel == 0
+                ? kind switch { Kind.R => 1, Kind.AN or Kind.EN => 2, _ => 0 }
+                : kind switch { Kind.L or Kind.EN or Kind.AN => 2, _ => 1 };
+            kinds[i] = (byte)level;
+            maxLevel = Math.Max(maxLevel, level);
+        }
+
+        for (var i = n - 1; i >= 0 && IsWhitespace(line[i]); i--)
+            levels[i] = (byte)paragraphLevel;
+        return maxLevel;
     }
 
     /// <summary>The mirror image of a bracket, for drawing inside right-to-left runs.</summary>

@@ -2,8 +2,8 @@ namespace Hurlabout.Text;
 
 /// <summary>
 /// The characters each face must hold so that texts shown in their languages draw with no missing glyph:
-/// every character goes to the face a renderer tries first for it, in regular and in bold, after Arabic
-/// shaping (the presentation forms are what gets drawn).
+/// every character goes to the face a renderer tries first for it, in regular and in bold. The forms and
+/// ligatures the shaper makes of them come with them when the fonts are cut.
 /// </summary>
 public sealed class FontCoverage
 {
@@ -31,7 +31,7 @@ public sealed class FontCoverage
     public void Add(string text, string localeCode)
     {
         Span<FontFace> faces = stackalloc FontFace[FontFaces.Count];
-        foreach (var c in CodePoints.Decode(ArabicShaper.Shape(text)))
+        foreach (var c in CodePoints.Decode(text))
         {
             if (c is < 0x20 or 0x7F)
                 continue;

@@ -54,6 +54,12 @@ public sealed class OpenTypeFont
     /// <summary>The character the font maps to a glyph, −1 for a glyph no character reaches.</summary>
     public int CodePointOf(int glyph) => (uint)glyph < (uint)codePointOf.Length ? codePointOf[glyph] : -1;
 
+    /// <summary>The file the font was read from.</summary>
+    internal byte[] Data { get; private set; } = [];
+
+    /// <summary>Advance width of a glyph in font units.</summary>
+    public int GlyphAdvance(int glyph) => advances[Math.Min(glyph, advances.Length - 1)];
+
     /// <summary>Advance width of a glyph in ems.</summary>
     public float GlyphAdvanceEm(int glyph) => advances[Math.Min(glyph, advances.Length - 1)] / (float)UnitsPerEm;
 
@@ -66,6 +72,14 @@ public sealed class OpenTypeFont
             return 0;
         var advance = advances[Math.Min(glyph, advances.Length - 1)];
         return advance / (float)UnitsPerEm;
+    }
+
+    /// <summary>Reads a font file and keeps it: its layout tables are read where they lie when text is shaped.</summary>
+    public static OpenTypeFont Parse(byte[] file)
+    {
+        var font = Parse((ReadOnlySpan<byte>)file);
+        font.Data = file;
+        return font;
     }
 
     public static OpenTypeFont Parse(ReadOnlySpan<byte> file)

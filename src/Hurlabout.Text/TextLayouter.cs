@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Text.Shaping;
 
 namespace Hurlabout.Text;
 
@@ -31,15 +32,28 @@ public sealed class TextLayouter
     private long useCounter;
     private string localeCode = "en";
 
-    // Scratch buffers for laying out a text; they grow to the longest text seen.
+    private readonly Shaper shaper;
+    private readonly GlyphRun run = new();
+
+    // Scratch buffers for laying out a text; they grow to the longest text seen. By character:
     private int[] codes = new int[64];
-    private int[] shaped = new int[64];
+    private int[] drawn = new int[64];
+    private byte[] levels = new byte[64];
     private byte[] faceOf = new byte[64];
-    private int[] glyphOf = new int[64];
+    private int[] firstGlyph = new int[64];
+    private int[] glyphsOf = new int[64];
     private float[] edge = new float[65];
     private int[] order = new int[64];
     private bool[] mirrored = new bool[64];
     private byte[] bidiScratch = new byte[64];
+
+    // By glyph, in logical order:
+    private byte[] glyphFace = new byte[64];
+    private int[] glyphId = new int[64];
+    private float[] glyphAdvance = new float[64];
+    private float[] glyphX = new float[64];
+    private float[] glyphY = new float[64];
+    private int glyphTotal;
 
     /// <param name="fonts">The faces' fonts, by <see cref="FontFace"/>.</param>
     public TextLayouter(OpenTypeFont[] fonts)
@@ -52,6 +66,7 @@ public sealed class TextLayouter
         var latin = fonts[(int)FontFace.LatinBold];
         ascent = latin.Ascent / (float)latin.UnitsPerEm;
         descent = -latin.Descent / (float)latin.UnitsPerEm;
+        shaper = new Shaper(fonts);
     }
 
     /// <summary>
@@ -155,64 +170,122 @@ public sealed class TextLayouter
         return layout;
     }
 
+    private const byte NoFace = 255;
+
     private void Build(TextLayout layout, ReadOnlySpan<char> text, bool bold, float wrapEm, float heightEm)
     {
         Grow(text.Length);
-        var decoded = CodePoints.Decode(text, codes);
-        var n = decoded;
-        var cps = codes.AsSpan(0, decoded);
-        if (ArabicShaper.NeedsShaping(cps))
+        var n = CodePoints.Decode(text, codes);
+        var cps = codes.AsSpan(0, n);
+        var level = Bidi.ParagraphLevel(cps);
+        var bidi = level == 1 || Bidi.HasRightToLeft(cps);
+        if (bidi)
+            Bidi.Levels(cps, level, levels);
+        else
+            levels.AsSpan(0, n).Clear();
+
+        // Brackets in right-to-left runs are drawn as their mirror images, shaped as such.
+        for (var i = 0; i < n; i++)
         {
-            n = ArabicShaper.Shape(cps, shaped);
-            cps = shaped.AsSpan(0, n);
+            drawn[i] = (levels[i] & 1) == 1 ? Bidi.Mirror(cps[i]) : cps[i];
+            faceOf[i] = FaceFor(drawn[i], bold);
+        }
+
+        // Each run of one face and one direction is shaped on its own, in logical order.
+        glyphTotal = 0;
+        var language = Scripts.LanguageOf(localeCode);
+        for (var i = 0; i < n;)
+        {
+            if (faceOf[i] == NoFace)
+            {
+                // A character no face has takes half an em of room and draws nothing.
+                if (cps[i] >= 0x20)
+                    AddGlyph(0, -1, 0.5f, 0, 0);
+                firstGlyph[i] = glyphTotal - (cps[i] >= 0x20 ? 1 : 0);
+                glyphsOf[i] = cps[i] >= 0x20 ? 1 : 0;
+                i++;
+                continue;
+            }
+            var start = i;
+            while (i < n && faceOf[i] == faceOf[start] && levels[i] == levels[start])
+                i++;
+            var face = faceOf[start];
+            var font = fonts[face];
+            shaper.Shape(face, drawn.AsSpan(start, i - start), start, Scripts.Guess(cps[start..i]), language, (levels[start] & 1) == 1, run);
+            for (var c = start; c < i; c++)
+                glyphsOf[c] = 0;
+            var em = 1f / font.UnitsPerEm;
+            for (var g = 0; g < run.Count; g++)
+            {
+                var cluster = run.Clusters[g];
+                if (glyphsOf[cluster] == 0)
+                    firstGlyph[cluster] = glyphTotal;
+                glyphsOf[cluster]++;
+                AddGlyph(face, run.Glyphs[g], run.Advances[g] * em, run.OffsetsX[g] * em, run.OffsetsY[g] * em);
+            }
         }
 
         edge[0] = 0;
         for (var i = 0; i < n; i++)
         {
-            var (face, glyph) = Resolve(cps[i], bold);
-            faceOf[i] = face;
-            glyphOf[i] = glyph;
-            var advance = glyph < 0 ? 0 : fonts[face].GlyphAdvanceEm(glyph);
-            if (glyph < 0 && cps[i] >= 0x20)
-                advance = 0.5f;
-            edge[i + 1] = edge[i] + advance;
+            var width = 0f;
+            for (var g = firstGlyph[i]; g < firstGlyph[i] + glyphsOf[i]; g++)
+                width += glyphAdvance[g];
+            edge[i + 1] = edge[i] + width;
         }
 
-        var level = Bidi.ParagraphLevel(cps);
-        var bidi = level == 1 || Bidi.HasRightToLeft(cps);
         if (float.IsInfinity(heightEm))
         {
-            BreakLines(layout, cps, wrapEm, level, bidi, bold);
+            BreakLines(layout, cps, wrapEm, level, bidi);
             return;
         }
 
         // Wrapped and shrinking: the largest step at which the lines fit both ways.
         foreach (var step in ShrinkSteps)
         {
-            BreakLines(layout, cps, wrapEm / step, level, bidi, bold);
+            BreakLines(layout, cps, wrapEm / step, level, bidi);
             layout.Scale = step;
             if (layout.Width <= (wrapEm / step) + 1e-4f && BlockHeight(layout.LineCount) * step <= heightEm + 1e-4f)
                 return;
         }
     }
 
-    private (byte Face, int Glyph) Resolve(int c, bool bold)
+    private void AddGlyph(byte face, int glyph, float advance, float x, float y)
+    {
+        if (glyphTotal == glyphId.Length)
+        {
+            var size = glyphId.Length * 2;
+            Array.Resize(ref glyphFace, size);
+            Array.Resize(ref glyphId, size);
+            Array.Resize(ref glyphAdvance, size);
+            Array.Resize(ref glyphX, size);
+            Array.Resize(ref glyphY, size);
+        }
+        glyphFace[glyphTotal] = face;
+        glyphId[glyphTotal] = glyph;
+        glyphAdvance[glyphTotal] = advance;
+        glyphX[glyphTotal] = x;
+        glyphY[glyphTotal] = y;
+        glyphTotal++;
+    }
+
+    /// <summary>The first face the character's preference lists that has it, <see cref="NoFace"/> for none.</summary>
+    private byte FaceFor(int c, bool bold)
     {
         if (c < 0x20)
-            return (0, -1);
+            return NoFace;
         Span<FontFace> faces = stackalloc FontFace[FontFaces.Count];
         var n = FontFaces.Preference(c, localeCode, bold, faces);
         for (var k = 0; k < n; k++)
         {
-            var glyph = fonts[(int)faces[k]].GlyphOf(c);
-            if (glyph != 0)
-                return ((byte)faces[k], glyph);
+            if (fonts[(int)faces[k]].GlyphOf(c) != 0)
+                return (byte)faces[k];
         }
         missing.Add(c);
-        return (0, -1);
+        return NoFace;
     }
-    private void BreakLines(TextLayout layout, ReadOnlySpan<int> cps, float maxWidth, int level, bool bidi, bool bold)
+
+    private void BreakLines(TextLayout layout, ReadOnlySpan<int> cps, float maxWidth, int level, bool bidi)
     {
         layout.Clear();
         var n = cps.Length;
@@ -232,24 +305,23 @@ public sealed class TextLayouter
                     lastBreak = i;
                 if (edge[i + 1] - edge[lineStart] <= maxWidth || IsSpace(cps[i]) || lastBreak <= lineStart)
                     continue;
-                EmitLine(layout, cps, lineStart, lastBreak, level, bidi, bold);
+                EmitLine(layout, cps, lineStart, lastBreak, level, bidi);
                 lineStart = lastBreak;
                 while (lineStart < i && IsSpace(cps[lineStart]))
                     lineStart++;
                 lastBreak = -1;
             }
-            EmitLine(layout, cps, lineStart, end, level, bidi, bold);
+            EmitLine(layout, cps, lineStart, end, level, bidi);
             start = end + 1;
         }
     }
 
-    private void EmitLine(TextLayout layout, ReadOnlySpan<int> cps, int from, int to, int level, bool bidi, bool bold)
+    private void EmitLine(TextLayout layout, ReadOnlySpan<int> cps, int from, int to, int level, bool bidi)
     {
         while (to > from && IsSpace(cps[to - 1]))
             to--;
         ref var line = ref layout.AddLine();
         line.First = layout.GlyphCount;
-        line.Count = to - from;
         var count = to - from;
         if (bidi && count > 0)
         {
@@ -258,32 +330,32 @@ public sealed class TextLayouter
         else
         {
             for (var i = 0; i < count; i++)
-            {
                 order[i] = i;
-                mirrored[i] = false;
-            }
         }
 
+        // Characters in drawing order, each with its glyphs: a ligature's with its first character, a
+        // right-to-left cluster's from its end.
         var x = 0f;
         for (var v = 0; v < count; v++)
         {
-            var logical = order[v];
-            var at = from + logical;
-            var face = faceOf[at];
-            var glyph = glyphOf[at];
-            var advance = edge[at + 1] - edge[at];
-            if (mirrored[logical])
+            var at = from + order[v];
+            var first = firstGlyph[at];
+            var last = first + glyphsOf[at] - 1;
+            var backwards = (levels[at] & 1) == 1;
+            for (var k = 0; k < glyphsOf[at]; k++)
             {
-                (face, glyph) = Resolve(Bidi.Mirror(cps[at]), bold);
-                advance = glyph < 0 ? advance : fonts[face].GlyphAdvanceEm(glyph);
+                var g = backwards ? last - k : first + k;
+                if (glyphId[g] >= 0)
+                {
+                    ref var placed = ref layout.AddGlyph();
+                    placed.Face = glyphFace[g];
+                    placed.Glyph = glyphId[g];
+                    placed.X = x + glyphX[g];
+                    placed.Y = glyphY[g];
+                    placed.Advance = glyphAdvance[g];
+                }
+                x += glyphAdvance[g];
             }
-            ref var placed = ref layout.AddGlyph();
-            placed.Face = face;
-            placed.Glyph = glyph < 0 ? -1 : glyph;
-            placed.X = x;
-            x += advance;
-            if (glyph < 0)
-                layout.GlyphCount--;
         }
         line.Count = layout.GlyphCount - line.First;
         line.Width = x;
@@ -321,9 +393,11 @@ public sealed class TextLayouter
             return;
         var size = Math.Max(length, codes.Length * 2);
         codes = new int[size];
-        shaped = new int[size];
+        drawn = new int[size];
+        levels = new byte[size];
         faceOf = new byte[size];
-        glyphOf = new int[size];
+        firstGlyph = new int[size];
+        glyphsOf = new int[size];
         edge = new float[size + 1];
         order = new int[size];
         mirrored = new bool[size];

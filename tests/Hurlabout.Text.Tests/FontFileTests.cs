@@ -15,7 +15,7 @@ public class FontFileTests
         Span<FontFace> faces = stackalloc FontFace[FontFaces.Count];
         foreach (var (text, code) in GameTexts.Shown())
         {
-            foreach (var c in CodePoints.Decode(ArabicShaper.Shape(text)))
+            foreach (var c in CodePoints.Decode(text))
             {
                 foreach (var bold in (ReadOnlySpan<bool>)[false, true])
                 {
@@ -34,8 +34,10 @@ public class FontFileTests
         var coverage = FontCoverage.For(GameTexts.Shown());
         foreach (var face in Enum.GetValues<FontFace>())
         {
-            var extra = Fonts[face].CodePoints.Except(coverage.Of(face)).Order().Select(c => $"U+{c:X4}").ToList();
-            var lacking = coverage.Of(face).Except(Fonts[face].CodePoints).Order().Select(c => $"U+{c:X4}").ToList();
+            // The Private Use Area holds the forms and ligatures only substitutions reach.
+            var characters = Fonts[face].CodePoints.Where(c => c is < 0xE000 or > 0xF8FF).ToList();
+            var extra = characters.Except(coverage.Of(face)).Order().Select(c => $"U+{c:X4}").ToList();
+            var lacking = coverage.Of(face).Except(characters).Order().Select(c => $"U+{c:X4}").ToList();
             Assert.True(extra.Count == 0 && lacking.Count == 0,
                 $"{FontFaces.FileName(face)} is out of date (run scripts/build-fonts.py): extra {string.Join(' ', extra)}; lacking {string.Join(' ', lacking)}");
         }

@@ -121,18 +121,11 @@ public sealed class TextRenderer : IDisposable
         }
         var used = new HashSet<int>();
         var buffer = new int[256];
-        var shapedBuffer = new int[256];
         foreach (var text in texts)
         {
             if (buffer.Length < text.Length)
-            {
                 buffer = new int[text.Length];
-                shapedBuffer = new int[text.Length];
-            }
-            var cps = buffer.AsSpan(0, CodePoints.Decode(text, buffer));
-            if (ArabicShaper.NeedsShaping(cps))
-                cps = shapedBuffer.AsSpan(0, ArabicShaper.Shape(cps, shapedBuffer));
-            foreach (var c in cps)
+            foreach (var c in buffer.AsSpan(0, CodePoints.Decode(text, buffer)))
             {
                 if (c >= 0x20)
                     used.Add(c);
@@ -157,6 +150,17 @@ public sealed class TextRenderer : IDisposable
                         break;
                     }
                 }
+            }
+        }
+
+        // And what the shaper makes of them: the fonts give each joined form and ligature a character of the
+        // Private Use Area.
+        foreach (var atlas in atlases)
+        {
+            for (var glyph = 1; glyph < atlas.Font.GlyphCount; glyph++)
+            {
+                if (atlas.Font.CodePointOf(glyph) is >= 0xE000 and <= 0xF8FF)
+                    atlas.Want(glyph);
             }
         }
 
