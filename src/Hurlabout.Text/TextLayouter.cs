@@ -43,6 +43,8 @@ public sealed class TextLayouter
     private int[] firstGlyph = new int[64];
     private int[] glyphsOf = new int[64];
     private float[] edge = new float[65];
+    private int[] lineStarts = new int[65];
+    private int[] lineEnds = new int[65];
     private int[] order = new int[64];
     private bool[] mirrored = new bool[64];
     private byte[] bidiScratch = new byte[64];
@@ -297,23 +299,90 @@ public sealed class TextLayouter
             while (end < n && cps[end] != '\n')
                 end++;
 
-            var lineStart = start;
-            var lastBreak = -1;
-            for (var i = start; i < end; i++)
+            var width = maxWidth;
+            var lines = BreakParagraph(null, cps, start, end, width, level, bidi, out var last, keepCompany: false);
+            if (lines > 1 && last == 1)
             {
-                if (i > lineStart && CanBreakBefore(cps[i - 1], cps[i]))
-                    lastBreak = i;
-                if (edge[i + 1] - edge[lineStart] <= maxWidth || IsSpace(cps[i]) || lastBreak <= lineStart)
-                    continue;
-                EmitLine(layout, cps, lineStart, lastBreak, level, bidi);
-                lineStart = lastBreak;
-                while (lineStart < i && IsSpace(cps[lineStart]))
-                    lineStart++;
-                lastBreak = -1;
+                // One character alone on the last line: the narrowest lines that still take no more lines
+                // share the characters out evenly.
+                var low = (edge[end] - edge[start]) / lines;
+                var high = maxWidth;
+                for (var k = 0; k < 16; k++)
+                {
+                    var middle = (low + high) / 2;
+                    if (BreakParagraph(null, cps, start, end, middle, level, bidi, out _, keepCompany: false) <= lines)
+                        high = middle;
+                    else
+                        low = middle;
+                }
+                if (BreakParagraph(null, cps, start, end, high, level, bidi, out var balanced, keepCompany: false) == lines && balanced > 1)
+                    width = high;
             }
-            EmitLine(layout, cps, lineStart, end, level, bidi);
+            BreakParagraph(layout, cps, start, end, width, level, bidi, out _);
             start = end + 1;
         }
+    }
+
+    /// <summary>
+    /// Breaks one paragraph into lines no wider than <paramref name="maxWidth"/> where the rules allow, and
+    /// returns how many; <paramref name="last"/> is how many characters (not spaces) the last one has. A
+    /// character left alone on the last line takes the one before it along when both fit (unless
+    /// <paramref name="keepCompany"/> is false). Only counts when
+    /// <paramref name="layout"/> is null.
+    /// </summary>
+    private int BreakParagraph(TextLayout? layout, ReadOnlySpan<int> cps, int start, int end, float maxWidth, int level, bool bidi, out int last, bool keepCompany = true)
+    {
+        var lines = 0;
+        var lineStart = start;
+        var lastBreak = -1;
+        for (var i = start; i < end; i++)
+        {
+            if (i > lineStart && CanBreakBefore(cps[i - 1], cps[i]))
+                lastBreak = i;
+            if (edge[i + 1] - edge[lineStart] <= maxWidth || IsSpace(cps[i]) || lastBreak <= lineStart)
+                continue;
+            lineStarts[lines] = lineStart;
+            lineEnds[lines++] = lastBreak;
+            lineStart = lastBreak;
+            while (lineStart < i && IsSpace(cps[lineStart]))
+                lineStart++;
+            lastBreak = -1;
+        }
+        lineStarts[lines] = lineStart;
+        lineEnds[lines++] = end;
+        last = Visible(cps, lineStart, end);
+
+        if (keepCompany && lines > 1 && last == 1)
+        {
+            var before = lines - 2;
+            for (var p = lineEnds[before] - 1; p > lineStarts[before]; p--)
+            {
+                if (!CanBreakBefore(cps[p - 1], cps[p]) || edge[end] - edge[p] > maxWidth)
+                    continue;
+                lineEnds[before] = p;
+                lineStarts[lines - 1] = p;
+                last = Visible(cps, p, end);
+                break;
+            }
+        }
+
+        if (layout is not null)
+        {
+            for (var l = 0; l < lines; l++)
+                EmitLine(layout, cps, lineStarts[l], lineEnds[l], level, bidi);
+        }
+        return lines;
+    }
+
+    private static int Visible(ReadOnlySpan<int> cps, int from, int to)
+    {
+        var count = 0;
+        for (var i = from; i < to; i++)
+        {
+            if (!IsSpace(cps[i]))
+                count++;
+        }
+        return count;
     }
 
     private void EmitLine(TextLayout layout, ReadOnlySpan<int> cps, int from, int to, int level, bool bidi)
@@ -322,6 +391,8 @@ public sealed class TextLayouter
             to--;
         ref var line = ref layout.AddLine();
         line.First = layout.GlyphCount;
+        line.Start = from;
+        line.Length = to - from;
         var count = to - from;
         if (bidi && count > 0)
         {
@@ -365,7 +436,8 @@ public sealed class TextLayouter
 
     /// <summary>
     /// Line-break opportunities: after a space, and around Chinese and Japanese characters (Korean breaks at
-    /// spaces), but never before closing punctuation or after opening punctuation.
+    /// spaces, between words), but never before what may not start a line (closing punctuation, small kana,
+    /// the prolonged sound mark, iteration marks) nor after what may not end one (opening punctuation).
     /// </summary>
     private static bool CanBreakBefore(int previous, int c)
     {
@@ -377,15 +449,19 @@ public sealed class TextLayouter
     }
 
     private static bool BreaksAnywhere(int c) =>
-        c is (>= 0x3040 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF)
+        c is (>= 0x3040 and <= 0x30FF) or (>= 0x31F0 and <= 0x31FF) or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF)
             or (>= 0xFF00 and <= 0xFFEF) or (>= 0x3000 and <= 0x303F) or (>= 0x20000 and <= 0x3FFFF);
 
     private static bool NoBreakBefore(int c) =>
-        c is '!' or '?' or '.' or ',' or ':' or ';' or ')' or ']' or '}' or '…' or 0x00A0
-            or '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '〉' or '》' or '・' or 'ー'
-            or 'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ';
+        c is '!' or '?' or '.' or ',' or ':' or ';' or ')' or ']' or '}' or '…' or '‥' or 0x00A0 or '»' or '’' or '”' or '‼' or '⁇' or '⁈' or '⁉'
+            or '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '］' or '｝' or '」' or '』' or '】' or '〉' or '》' or '〕' or '〗' or '〙' or '〟' or '｠'
+            or '・' or 'ー' or '々' or '〻' or 'ゝ' or 'ゞ' or 'ヽ' or 'ヾ' or '゠' or '〜' or '～' or '‐' or '–'
+            or 'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ' or 'ゕ' or 'ゖ'
+            or 'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ' or (>= 0x31F0 and <= 0x31FF)
+            or 'ｧ' or 'ｨ' or 'ｩ' or 'ｪ' or 'ｫ' or 'ｯ' or 'ｬ' or 'ｭ' or 'ｮ' or 'ｰ';
 
-    private static bool NoBreakAfter(int c) => c is '(' or '[' or '{' or '（' or '「' or '『' or '【' or '〈' or '《' or 0x00A0;
+    private static bool NoBreakAfter(int c) =>
+        c is '(' or '[' or '{' or '«' or '‘' or '“' or '（' or '［' or '｛' or '「' or '『' or '【' or '〈' or '《' or '〔' or '〖' or '〘' or '〝' or '｟' or 0x00A0;
 
     private void Grow(int length)
     {
@@ -399,6 +475,8 @@ public sealed class TextLayouter
         firstGlyph = new int[size];
         glyphsOf = new int[size];
         edge = new float[size + 1];
+        lineStarts = new int[size + 1];
+        lineEnds = new int[size + 1];
         order = new int[size];
         mirrored = new bool[size];
         bidiScratch = new byte[size];
