@@ -1,13 +1,15 @@
 using BenchmarkDotNet.Attributes;
 using Hurlabout.Desktop.Text;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Strings;
 using Raylib_cs;
 
 namespace Hurlabout.Benchmarks;
 
 /// <summary>
 /// The text renderer's CPU side, without a window: reading and rasterizing the fonts, a label drawn again
-/// unchanged (the cache), a number label that changes every frame (a fresh layout), and Arabic shaping.
+/// unchanged (the cache), a number label that changes every frame (a fresh layout), and an Arabic sentence
+/// laid out afresh (shaping with the font's substitutions and positions).
 /// </summary>
 [MemoryDiagnoser]
 public class TextBenchmarks
@@ -42,7 +44,15 @@ public class TextBenchmarks
     }
 
     [Benchmark]
-    public string ShapeArabicSentence() => ArabicShaper.Shape("اضغط مرة أخرى للانقضاض على سيارة!");
+    public void ArabicSentence()
+    {
+        // A fresh layout each time: the sentence with a number that changes, shaped, kerned and placed.
+        Span<char> text = stackalloc char[48];
+        "اضغط مرة أخرى للانقضاض على سيارة ".CopyTo(text);
+        number++.TryFormat(text[33..], out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        var sink = default(CountingSink);
+        renderer.Place(text[..(33 + written)], new Rectangle(0, 0, 900, 150), 72, TextAlign.Center, false, true, true, Color.White, null, ref sink);
+    }
 
     private struct CountingSink : IGlyphSink
     {

@@ -6,6 +6,7 @@ using Hurlabout.Desktop.Text;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.TextTool;

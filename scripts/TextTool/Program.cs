@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Hurlabout.Desktop.Text;
+using Hurlabout.Game.Content.Strings;
+using Hurlabout.Text;
 
 namespace Hurlabout.TextTool;
 
@@ -23,7 +24,7 @@ public static class Program
 
     private static int WriteCodePoints(string path)
     {
-        var coverage = GameTexts.Coverage();
+        var coverage = FontCoverage.For(GameTexts.Shown());
         var sb = new StringBuilder();
         foreach (var face in Enum.GetValues<FontFace>())
         {

@@ -12,7 +12,9 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Game;
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Layout;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop;
@@ -154,11 +156,11 @@ internal sealed class Startup
         Compile(typeof(IconPainter));
         Compile(typeof(TextRenderer));
         Compile(typeof(TextLayout));
+        Compile(typeof(TextLayouter));
         Compile(typeof(FontAtlas));
         Compile(typeof(RaylibSink));
         Compile(typeof(CodePoints));
         Compile(typeof(Bidi));
-        Compile(typeof(ArabicShaper));
     }
 
     private static void Compile(

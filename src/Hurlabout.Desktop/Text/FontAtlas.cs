@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Text;
 
 /// <summary>
 /// One face's glyphs, rasterized once at a large size into one texture with mipmaps, so that letters drawn
-/// smaller or larger than that size stay smooth. It holds the characters asked for; asking for one more
-/// that the font has rebuilds the texture. The pictures can be made on another thread
+/// smaller or larger than that size stay smooth. It holds the glyphs asked for (by the font's glyph ids);
+/// asking for one more that the font has rebuilds the texture. The pictures can be made on another thread
 /// (<see cref="PrepareInBackground"/>) and only uploaded on the window's (<see cref="UploadPrepared"/>).
 /// </summary>
 internal sealed class FontAtlas : IDisposable
@@ -31,7 +32,7 @@ internal sealed class FontAtlas : IDisposable
     private readonly byte[] file;
     private readonly bool upload;
     private readonly HashSet<int> wanted = [];
-    private Dictionary<int, int> indexOf = [];
+    private int[] indexOf = [];
     private Glyph[] glyphs = [];
     private Texture2D texture;
     private Texture2D outlineTexture;
@@ -79,34 +80,38 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Whether pictures are being made or wait to be uploaded.</summary>
     public bool IsPending => prepared is not null || preparing is not null;
 
-    /// <summary>Characters asked for so far.</summary>
+    /// <summary>Glyphs asked for so far.</summary>
     public int WantedCount => wanted.Count;
 
-    public bool Has(int codePoint) => Font.Has(codePoint);
-
-    /// <summary>Marks a character for the next build; false when the font lacks it.</summary>
-    public bool Want(int codePoint) => Font.Has(codePoint) && wanted.Add(codePoint);
+    /// <summary>Marks a glyph for the next build; false when the rasterizer cannot reach it or it is wanted already.</summary>
+    public bool Want(int glyph) => glyph > 0 && Font.CodePointOf(glyph) >= 0 && wanted.Add(glyph);
 
     /// <summary>
-    /// The glyph of a character the font has, building the texture first when it is not there yet (the first
-    /// use of the face, or a character no text asked for). Returns false when the font lacks it.
+    /// Where a glyph of the font is in the atlas, building the texture first when it is not there yet (the
+    /// first use of the face, or a glyph no text asked for). Returns false when the rasterizer cannot reach it.
     /// </summary>
-    public bool TryGet(int codePoint, out int index)
+    public bool TryGet(int glyph, out int index)
     {
-        if (indexOf.TryGetValue(codePoint, out index))
+        if (Find(glyph, out index))
             return true;
-        if (!Font.Has(codePoint))
+        if (glyph <= 0 || Font.CodePointOf(glyph) < 0)
             return false;
         // Pictures on their way hold what was wanted: take them before building anew.
         if (preparing is not null || prepared is not null)
         {
             UploadPrepared(wait: true);
-            if (indexOf.TryGetValue(codePoint, out index))
+            if (Find(glyph, out index))
                 return true;
         }
-        wanted.Add(codePoint);
+        wanted.Add(glyph);
         Build();
-        return indexOf.TryGetValue(codePoint, out index);
+        return Find(glyph, out index);
+    }
+
+    private bool Find(int glyph, out int index)
+    {
+        index = (uint)glyph < (uint)indexOf.Length ? indexOf[glyph] : -1;
+        return index >= 0;
     }
 
     public ref readonly Glyph this[int index] => ref glyphs[index];
@@ -166,8 +171,12 @@ internal sealed class FontAtlas : IDisposable
     }
 
     /// <summary>Rasterizes, packs and makes the mipmaps and outline of the characters; touches no GL state.</summary>
-    private unsafe Pictures Prepare(int[] codePoints)
+    private unsafe Pictures Prepare(int[] glyphIds)
     {
+        // raylib rasterizes by character: each glyph through the character the font maps to it.
+        var codePoints = new int[glyphIds.Length];
+        for (var i = 0; i < glyphIds.Length; i++)
+            codePoints[i] = Font.CodePointOf(glyphIds[i]);
         var watch = Stopwatch.StartNew();
         var scale = EmPixels / (float)Font.UnitsPerEm;
         // raylib scales a font so that ascent − descent fills the size it is given.
@@ -197,7 +206,8 @@ internal sealed class FontAtlas : IDisposable
             atlas.Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
 
             var next = new Glyph[codePoints.Length];
-            var index = new Dictionary<int, int>(codePoints.Length);
+            var index = new int[Font.GlyphCount];
+            Array.Fill(index, -1);
             for (var i = 0; i < codePoints.Length; i++)
             {
                 ref var info = ref infos[i];
@@ -210,15 +220,15 @@ internal sealed class FontAtlas : IDisposable
                 var left = info.OffsetX - Bleed;
                 var top = info.OffsetY - ascentPixels - Bleed;
                 next[i] = w == 0
-                    ? new Glyph(default, 0, 0, 0, 0, Font.AdvanceEm(codePoints[i]))
+                    ? new Glyph(default, 0, 0, 0, 0, Font.GlyphAdvanceEm(glyphIds[i]))
                     : new Glyph(
                         new Rectangle(x - Bleed, y - Bleed, w + (2 * Bleed), h + (2 * Bleed)),
                         left / emPixels,
                         top / emPixels,
                         (w + (2 * Bleed)) / emPixels,
                         (h + (2 * Bleed)) / emPixels,
-                        Font.AdvanceEm(codePoints[i]));
-                index[codePoints[i]] = i;
+                        Font.GlyphAdvanceEm(glyphIds[i]));
+                index[glyphIds[i]] = i;
             }
             Pictures? outlinePictures = null;
             if (upload)
@@ -308,7 +318,7 @@ internal sealed class FontAtlas : IDisposable
         int Height,
         int Levels,
         Glyph[] Glyphs,
-        Dictionary<int, int> IndexOf,
+        int[] IndexOf,
         Pictures? Outline,
         float OutlineExtraEm,
         double Milliseconds);

@@ -1,3 +1,5 @@
+using Hurlabout.Text;
+
 namespace Hurlabout.Desktop.Text;
 
 /// <summary>The fonts on their way: read and rasterized on the thread pool, uploaded on the window's thread.</summary>

@@ -1,58 +1,25 @@
 using System.Diagnostics;
 using System.Numerics;
 using Hurlabout.Engine.UI;
+using Hurlabout.Text;
 using Raylib_cs;
 
 namespace Hurlabout.Desktop.Text;
 
 /// <summary>
-/// Draws the game's labels in all nine languages. Each character comes from the face that suits it (Latin
-/// and Cyrillic, Arabic, or the Chinese, Japanese or Korean face of the selected language); Arabic is
-/// shaped and laid out right to left. Texts are laid out once and kept in a cache by their content, so
-/// drawing an unchanged label, or a number label that changes, makes no garbage.
+/// Draws the game's labels in all nine languages: the layouter lays each text out (faces, shaping, lines)
+/// and keeps it, and each glyph is drawn from its face's atlas, so drawing an unchanged label, or a number
+/// label that changes, makes no garbage.
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
-    /// <summary>Distance between the baselines of wrapped lines, in ems.</summary>
-    private const float LineAdvance = 1.25f;
-
-    private const float MinShrink = 0.5f;
-    private const int CacheSlots = 1024;
-    private const int CacheProbe = 8;
-
-    // Widths and heights are compared in 1/64 em, so a window resize that keeps the ratio reuses layouts.
-    private const float KeySteps = 64f;
-
-    // Kept in the program's data, not an array made the first time a label shrinks (in the middle of a run).
-    private static ReadOnlySpan<float> ShrinkSteps => [1f, 0.9f, 0.8f, 0.7f, 0.6f, MinShrink];
-
     private readonly FontAtlas[] atlases;
-    private readonly float ascent;
-    private readonly float descent;
-    private readonly TextLayout[] cache = new TextLayout[CacheSlots];
-    private readonly HashSet<int> missing = [];
-    private long useCounter;
-    private int generation;
-    private string localeCode = "en";
-
-    // Scratch buffers for laying out a text; they grow to the longest text seen.
-    private int[] codes = new int[64];
-    private int[] shaped = new int[64];
-    private byte[] faceOf = new byte[64];
-    private int[] glyphOf = new int[64];
-    private float[] edge = new float[65];
-    private int[] order = new int[64];
-    private bool[] mirrored = new bool[64];
-    private byte[] bidiScratch = new byte[64];
+    private readonly TextLayouter layouter;
 
     private TextRenderer(FontAtlas[] atlases)
     {
         this.atlases = atlases;
-        for (var i = 0; i < cache.Length; i++)
-            cache[i] = new TextLayout();
-        var latin = atlases[(int)FontFace.LatinBold].Font;
-        ascent = latin.Ascent / (float)latin.UnitsPerEm;
-        descent = -latin.Descent / (float)latin.UnitsPerEm;
+        layouter = new TextLayouter([.. atlases.Select(a => a.Font)]);
     }
 
     /// <summary>
@@ -61,20 +28,15 @@ public sealed class TextRenderer : IDisposable
     /// </summary>
     public string LocaleCode
     {
-        get => localeCode;
-        set
-        {
-            // Keep the same string while the language stays, so cached layouts still match by reference.
-            if (!string.Equals(value, localeCode, StringComparison.Ordinal))
-                localeCode = value;
-        }
+        get => layouter.LocaleCode;
+        set => layouter.LocaleCode = value;
     }
 
     /// <summary>Milliseconds <see cref="Load"/> took (or the thread pool's part of <see cref="LoadOffThread"/>).</summary>
     internal double LoadMilliseconds { get; private set; }
 
     /// <summary>Characters that no shipped face has, met while laying out; a test keeps this empty.</summary>
-    internal IReadOnlyCollection<int> Missing => missing;
+    internal IReadOnlyCollection<int> Missing => layouter.Missing;
 
     internal FontAtlas Atlas(FontFace face) => atlases[(int)face];
 
@@ -113,13 +75,8 @@ public sealed class TextRenderer : IDisposable
         {
             if (!all && !atlases[i].HasPrepared)
                 continue;
-            if (atlases[i].UploadPrepared(wait: all))
-            {
-                // Its glyphs are numbered anew: lay out again what was laid out with the old numbers.
-                generation++;
-                if (!all)
-                    return;
-            }
+            if (atlases[i].UploadPrepared(wait: all) && !all)
+                return;
         }
     }
 
@@ -155,27 +112,20 @@ public sealed class TextRenderer : IDisposable
         var watch = Stopwatch.StartNew();
         var atlases = new FontAtlas[FontFaces.Count];
         foreach (var face in Enum.GetValues<FontFace>())
-            atlases[(int)face] = new FontAtlas(face, ReadFont(face), upload);
+            atlases[(int)face] = new FontAtlas(face, FontFaces.Read(face), upload);
 
         for (var c = 0x20; c < 0x7F; c++)
         {
-            atlases[(int)FontFace.LatinRegular].Want(c);
-            atlases[(int)FontFace.LatinBold].Want(c);
+            foreach (var face in (ReadOnlySpan<FontFace>)[FontFace.LatinRegular, FontFace.LatinBold])
+                atlases[(int)face].Want(atlases[(int)face].Font.GlyphOf(c));
         }
         var used = new HashSet<int>();
         var buffer = new int[256];
-        var shapedBuffer = new int[256];
         foreach (var text in texts)
         {
             if (buffer.Length < text.Length)
-            {
                 buffer = new int[text.Length];
-                shapedBuffer = new int[text.Length];
-            }
-            var cps = buffer.AsSpan(0, CodePoints.Decode(text, buffer));
-            if (ArabicShaper.NeedsShaping(cps))
-                cps = shapedBuffer.AsSpan(0, ArabicShaper.Shape(cps, shapedBuffer));
-            foreach (var c in cps)
+            foreach (var c in buffer.AsSpan(0, CodePoints.Decode(text, buffer)))
             {
                 if (c >= 0x20)
                     used.Add(c);
@@ -193,10 +143,24 @@ public sealed class TextRenderer : IDisposable
                     var n = FontFaces.Preference(c, locale, bold, faces);
                     for (var k = 0; k < n; k++)
                     {
-                        if (atlases[(int)faces[k]].Want(c) || atlases[(int)faces[k]].Has(c))
-                            break;
+                        var glyph = atlases[(int)faces[k]].Font.GlyphOf(c);
+                        if (glyph == 0)
+                            continue;
+                        atlases[(int)faces[k]].Want(glyph);
+                        break;
                     }
                 }
+            }
+        }
+
+        // And what the shaper makes of them: the fonts give each joined form and ligature a character of the
+        // Private Use Area.
+        foreach (var atlas in atlases)
+        {
+            for (var glyph = 1; glyph < atlas.Font.GlyphCount; glyph++)
+            {
+                if (atlas.Font.CodePointOf(glyph) is >= 0xE000 and <= 0xF8FF)
+                    atlas.Want(glyph);
             }
         }
 
@@ -215,11 +179,7 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Width and height of the text on one line (no wrapping), at <paramref name="size"/> pixels per em.</summary>
-    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold)
-    {
-        var layout = Layout(text, bold, float.PositiveInfinity, float.PositiveInfinity, -1, -1);
-        return new Vector2(layout.Width * size, BlockHeight(layout.LineCount) * size);
-    }
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, bool bold) => layouter.Measure(text, size, bold);
 
     /// <summary>
     /// Draws the text in <paramref name="bounds"/>, centred vertically and aligned horizontally.
@@ -250,31 +210,19 @@ public sealed class TextRenderer : IDisposable
     internal float Place<TSink>(ReadOnlySpan<char> text, Rectangle bounds, float size, TextAlign align, bool wrap, bool shrinkToFit, bool bold, Color color, Color? outline, ref TSink sink)
         where TSink : struct, IGlyphSink
     {
-        if (text.IsEmpty || size <= 0)
+        var alignment = align switch
+        {
+            TextAlign.Left => TextAlignment.Left,
+            TextAlign.Right => TextAlignment.Right,
+            _ => TextAlignment.Center,
+        };
+        var placed = layouter.Place(text, bounds.X, bounds.Y, bounds.Width, bounds.Height, size, alignment, wrap, shrinkToFit, bold);
+        if (placed.Layout is null)
             return 1f;
-
-        TextLayout layout;
-        float scale;
-        if (wrap)
-        {
-            var wrapKey = Key(bounds.Width / size);
-            var heightKey = shrinkToFit ? Key(bounds.Height / size) : -1;
-            layout = Layout(text, bold, wrapKey / KeySteps, shrinkToFit ? heightKey / KeySteps : float.PositiveInfinity, wrapKey, heightKey);
-            scale = layout.Scale;
-        }
-        else
-        {
-            layout = Layout(text, bold, float.PositiveInfinity, float.PositiveInfinity, -1, -1);
-            var width = layout.Width * size;
-            scale = shrinkToFit && width > bounds.Width && width > 0 ? Math.Max(MinShrink, bounds.Width / width) : 1f;
-        }
-
-        var s = size * scale;
-        var top = bounds.Y + ((bounds.Height - (BlockHeight(layout.LineCount) * s)) / 2);
         if (outline is { } outlineColor)
-            PlaceGlyphs(layout, bounds, top, s, align, outline: true, outlineColor, ref sink);
-        PlaceGlyphs(layout, bounds, top, s, align, outline: false, color, ref sink);
-        return scale;
+            PlaceGlyphs(placed, outline: true, outlineColor, ref sink);
+        PlaceGlyphs(placed, outline: false, color, ref sink);
+        return placed.Scale;
     }
 
     public void Dispose()
@@ -283,41 +231,24 @@ public sealed class TextRenderer : IDisposable
             atlas.Dispose();
     }
 
-    internal static byte[] ReadFont(FontFace face)
-    {
-        var name = "Hurlabout.Fonts." + FontFaces.FileName(face);
-        using var stream = typeof(TextRenderer).Assembly.GetManifestResourceStream(name)
-            ?? throw new InvalidOperationException($"The font {name} is not in the program");
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
-
-    private static int Key(float ems) => (int)MathF.Round(Math.Clamp(ems, 0, 100_000) * KeySteps);
-
-    private float BlockHeight(int lines) => lines == 0 ? 0 : ((lines - 1) * LineAdvance) + ascent + descent;
-
-    private void PlaceGlyphs<TSink>(TextLayout layout, Rectangle bounds, float top, float s, TextAlign align, bool outline, Color color, ref TSink sink)
+    private void PlaceGlyphs<TSink>(in PlacedText placed, bool outline, Color color, ref TSink sink)
         where TSink : struct, IGlyphSink
     {
+        var layout = placed.Layout!;
+        var s = placed.Size;
         for (var l = 0; l < layout.LineCount; l++)
         {
-            ref readonly var line = ref layout.Lines[l];
-            var x = align switch
+            var x = placed.LineLeft(l);
+            var baseline = placed.Baseline(l);
+            foreach (ref readonly var glyphAt in layout.GlyphsOf(l))
             {
-                TextAlign.Left => bounds.X,
-                TextAlign.Right => bounds.X + bounds.Width - (line.Width * s),
-                _ => bounds.X + ((bounds.Width - (line.Width * s)) / 2),
-            };
-            var baseline = top + (((l * LineAdvance) + ascent) * s);
-            for (var i = line.First; i < line.First + line.Count; i++)
-            {
-                ref readonly var placed = ref layout.Glyphs[i];
-                var atlas = atlases[placed.Face];
-                ref readonly var glyph = ref atlas[placed.Glyph];
+                var atlas = atlases[glyphAt.Face];
+                if (!atlas.TryGet(glyphAt.Glyph, out var index))
+                    continue;
+                ref readonly var glyph = ref atlas[index];
                 if (glyph.IsBlank)
                     continue;
-                var dest = new Rectangle(x + ((placed.X + glyph.Left) * s), baseline + (glyph.Top * s), glyph.Width * s, glyph.Height * s);
+                var dest = new Rectangle(x + ((glyphAt.X + glyph.Left) * s), baseline + (glyph.Top * s), glyph.Width * s, glyph.Height * s);
                 var source = glyph.Source;
                 if (outline)
                 {
@@ -327,231 +258,8 @@ public sealed class TextRenderer : IDisposable
                     dest = new Rectangle(dest.X - reach, dest.Y - reach, dest.Width + (2 * reach), dest.Height + (2 * reach));
                     source = new Rectangle((source.X - pixels) / 2, (source.Y - pixels) / 2, (source.Width + (2 * pixels)) / 2, (source.Height + (2 * pixels)) / 2);
                 }
-                sink.Glyph(placed.Face, outline, source, dest, color);
+                sink.Glyph(glyphAt.Face, outline, source, dest, color);
             }
         }
-    }
-
-    private TextLayout Layout(ReadOnlySpan<char> text, bool bold, float wrapEm, float heightEm, int wrapKey, int heightKey)
-    {
-        var hash = HashCode.Combine(string.GetHashCode(text), bold, wrapKey, heightKey, localeCode);
-        var home = (hash & int.MaxValue) % CacheSlots;
-        var victim = home;
-        var oldest = long.MaxValue;
-        for (var p = 0; p < CacheProbe; p++)
-        {
-            var slot = (home + p) % CacheSlots;
-            var entry = cache[slot];
-            if (entry.LastUsed == 0)
-            {
-                victim = slot;
-                break;
-            }
-            if (entry.Matches(text, hash, bold, localeCode, wrapKey, heightKey, generation))
-            {
-                entry.LastUsed = ++useCounter;
-                return entry;
-            }
-            if (entry.LastUsed < oldest)
-            {
-                oldest = entry.LastUsed;
-                victim = slot;
-            }
-        }
-
-        var layout = cache[victim];
-        // A face met for the first time builds its atlas, which renumbers its glyphs: lay out again then.
-        int before;
-        do
-        {
-            before = generation;
-            Build(layout, text, bold, wrapEm, heightEm);
-        }
-        while (before != generation);
-        layout.SetKey(text, hash, bold, localeCode, wrapKey, heightKey, generation);
-        layout.LastUsed = ++useCounter;
-        return layout;
-    }
-
-    private void Build(TextLayout layout, ReadOnlySpan<char> text, bool bold, float wrapEm, float heightEm)
-    {
-        Grow(text.Length);
-        var decoded = CodePoints.Decode(text, codes);
-        var n = decoded;
-        var cps = codes.AsSpan(0, decoded);
-        if (ArabicShaper.NeedsShaping(cps))
-        {
-            n = ArabicShaper.Shape(cps, shaped);
-            cps = shaped.AsSpan(0, n);
-        }
-
-        edge[0] = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var (face, glyph) = Resolve(cps[i], bold);
-            faceOf[i] = face;
-            glyphOf[i] = glyph;
-            var advance = glyph < 0 ? 0 : atlases[face][glyph].Advance;
-            if (glyph < 0 && cps[i] >= 0x20)
-                advance = 0.5f;
-            edge[i + 1] = edge[i] + advance;
-        }
-
-        var level = Bidi.ParagraphLevel(cps);
-        var bidi = level == 1 || Bidi.HasRightToLeft(cps);
-        if (float.IsInfinity(heightEm))
-        {
-            BreakLines(layout, cps, wrapEm, level, bidi, bold);
-            return;
-        }
-
-        // Wrapped and shrinking: the largest step at which the lines fit both ways.
-        foreach (var step in ShrinkSteps)
-        {
-            BreakLines(layout, cps, wrapEm / step, level, bidi, bold);
-            layout.Scale = step;
-            if (layout.Width <= (wrapEm / step) + 1e-4f && BlockHeight(layout.LineCount) * step <= heightEm + 1e-4f)
-                return;
-        }
-    }
-
-    private (byte Face, int Glyph) Resolve(int c, bool bold)
-    {
-        if (c < 0x20)
-            return (0, -1);
-        Span<FontFace> faces = stackalloc FontFace[FontFaces.Count];
-        var n = FontFaces.Preference(c, localeCode, bold, faces);
-        for (var k = 0; k < n; k++)
-        {
-            var atlas = atlases[(int)faces[k]];
-            if (!atlas.Has(c))
-                continue;
-            var builds = atlas.BuildCount;
-            var known = atlas.TryGet(c, out var index);
-            if (atlas.BuildCount != builds)
-                generation++;
-            if (known)
-                return ((byte)faces[k], index);
-        }
-        missing.Add(c);
-        return (0, -1);
-    }
-
-    private void BreakLines(TextLayout layout, ReadOnlySpan<int> cps, float maxWidth, int level, bool bidi, bool bold)
-    {
-        layout.Clear();
-        var n = cps.Length;
-        var start = 0;
-        while (start <= n)
-        {
-            // One paragraph: up to the next line feed.
-            var end = start;
-            while (end < n && cps[end] != '\n')
-                end++;
-
-            var lineStart = start;
-            var lastBreak = -1;
-            for (var i = start; i < end; i++)
-            {
-                if (i > lineStart && CanBreakBefore(cps[i - 1], cps[i]))
-                    lastBreak = i;
-                if (edge[i + 1] - edge[lineStart] <= maxWidth || IsSpace(cps[i]) || lastBreak <= lineStart)
-                    continue;
-                EmitLine(layout, cps, lineStart, lastBreak, level, bidi, bold);
-                lineStart = lastBreak;
-                while (lineStart < i && IsSpace(cps[lineStart]))
-                    lineStart++;
-                lastBreak = -1;
-            }
-            EmitLine(layout, cps, lineStart, end, level, bidi, bold);
-            start = end + 1;
-        }
-    }
-
-    private void EmitLine(TextLayout layout, ReadOnlySpan<int> cps, int from, int to, int level, bool bidi, bool bold)
-    {
-        while (to > from && IsSpace(cps[to - 1]))
-            to--;
-        ref var line = ref layout.AddLine();
-        line.First = layout.GlyphCount;
-        line.Count = to - from;
-        var count = to - from;
-        if (bidi && count > 0)
-        {
-            Bidi.Reorder(cps[from..to], level, order, mirrored, bidiScratch);
-        }
-        else
-        {
-            for (var i = 0; i < count; i++)
-            {
-                order[i] = i;
-                mirrored[i] = false;
-            }
-        }
-
-        var x = 0f;
-        for (var v = 0; v < count; v++)
-        {
-            var logical = order[v];
-            var at = from + logical;
-            var face = faceOf[at];
-            var glyph = glyphOf[at];
-            var advance = edge[at + 1] - edge[at];
-            if (mirrored[logical])
-            {
-                (face, glyph) = Resolve(Bidi.Mirror(cps[at]), bold);
-                advance = glyph < 0 ? advance : atlases[face][glyph].Advance;
-            }
-            ref var placed = ref layout.AddGlyph();
-            placed.Face = face;
-            placed.Glyph = glyph < 0 ? -1 : glyph;
-            placed.X = x;
-            x += advance;
-            if (glyph < 0)
-                layout.GlyphCount--;
-        }
-        line.Count = layout.GlyphCount - line.First;
-        line.Width = x;
-    }
-
-    private static bool IsSpace(int c) => c is ' ' or 0x3000 or '\t';
-
-    /// <summary>
-    /// Line-break opportunities: after a space, and around Chinese and Japanese characters (Korean breaks at
-    /// spaces), but never before closing punctuation or after opening punctuation.
-    /// </summary>
-    private static bool CanBreakBefore(int previous, int c)
-    {
-        if (IsSpace(previous))
-            return !IsSpace(c);
-        if (!BreaksAnywhere(previous) && !BreaksAnywhere(c))
-            return false;
-        return !NoBreakBefore(c) && !NoBreakAfter(previous) && !IsSpace(c);
-    }
-
-    private static bool BreaksAnywhere(int c) =>
-        c is (>= 0x3040 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF)
-            or (>= 0xFF00 and <= 0xFFEF) or (>= 0x3000 and <= 0x303F) or (>= 0x20000 and <= 0x3FFFF);
-
-    private static bool NoBreakBefore(int c) =>
-        c is '!' or '?' or '.' or ',' or ':' or ';' or ')' or ']' or '}' or '…' or 0x00A0
-            or '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '〉' or '》' or '・' or 'ー'
-            or 'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ';
-
-    private static bool NoBreakAfter(int c) => c is '(' or '[' or '{' or '（' or '「' or '『' or '【' or '〈' or '《' or 0x00A0;
-
-    private void Grow(int length)
-    {
-        if (codes.Length >= length)
-            return;
-        var size = Math.Max(length, codes.Length * 2);
-        codes = new int[size];
-        shaped = new int[size];
-        faceOf = new byte[size];
-        glyphOf = new int[size];
-        edge = new float[size + 1];
-        order = new int[size];
-        mirrored = new bool[size];
-        bidiScratch = new byte[size];
     }
 }
