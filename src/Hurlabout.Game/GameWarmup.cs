@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Time;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Sounds;
@@ -33,6 +34,8 @@ public static class GameWarmup
         var context = new EngineContext(new ManualClock(), new SilentAudioBackend(), seed: 0, log);
         new GamePlatform(nowhere, nowhere, new DiscardingSaveStore()).Register(context);
         GameScene.Build(context).FinishBuilding();
+        // Every mesh is made: the builders' pages go back.
+        MeshBuilder.ReleaseSpareMemory();
     }
 
     /// <summary>Every load gives its default and every save is dropped: the copy must not touch the player's files.</summary>

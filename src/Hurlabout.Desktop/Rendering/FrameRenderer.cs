@@ -125,7 +125,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
             var components = objects[uploadCursor++].Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is MeshRenderer { Mesh: { Indices.Length: > 0 } mesh })
+                if (components[i] is MeshRenderer { Mesh: { TriangleCount: > 0 } mesh })
                     meshes.Get(mesh);
             }
         }

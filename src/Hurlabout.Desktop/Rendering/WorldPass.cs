@@ -228,7 +228,7 @@ internal sealed class WorldPass : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Enabled || r.Mesh is null || r.Materials.Count == 0 || r.Mesh.Indices.Length == 0 || IsUnderCanvas(r.Transform))
+            if (!r.Enabled || r.Mesh is null || r.Materials.Count == 0 || r.Mesh.TriangleCount == 0 || IsUnderCanvas(r.Transform))
                 continue;
             renderers[kept++] = r;
             if (r.CastsBlobShadow)
