@@ -64,6 +64,18 @@ public sealed class SettingsManager : Component, IFrameUpdate
     private ISaveStore saves = null!;
     private Localization? localization;
 
+    /// <summary>
+    /// The code of the language the saves hold, as the game's locales number it ("en" for a new player or a
+    /// name that is none of the nine): what the first frames are drawn in, known before the scene is built.
+    /// </summary>
+    public static string SavedLocaleCode(ISaveStore saves)
+    {
+        ArgumentNullException.ThrowIfNull(saves);
+        var name = saves.Load("languageName", new SettingsManager().languageName, SaveFile);
+        var i = Array.FindIndex(Languages, l => string.Equals(l.Name, name, StringComparison.Ordinal));
+        return GameLocalization.Locales[Languages[Math.Max(0, i)].LocalePosition].Code;
+    }
+
     protected override void Create()
     {
         saves = Scene.Services.Get<ISaveStore>();

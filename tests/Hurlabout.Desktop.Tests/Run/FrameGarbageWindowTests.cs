@@ -7,7 +7,8 @@ namespace Hurlabout.Desktop.Tests.Run;
 /// <summary>
 /// A new player's first minutes in a window, every drawn frame measured for the whole process (every thread's
 /// managed bytes and the collections), in two programs side by side, each from its first frame: one walks the
-/// start screen, the carousel (its select and dice naming the character in a toast), the settings, the chest
+/// start screen, the carousel (its select and dice naming the character in a toast), the settings (a language
+/// whose letters the start left out picked, another, and back), the chest
 /// (its pay control saying how many coins are missing), a first run and the death screen with its banners (a
 /// waiting card saying when its offer comes back);
 /// the other plays a first run straight away through its first kilometres with the tests' player on the
@@ -42,6 +43,12 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         meter settings
         click-object SettingsButton
         frames 120
+        click-object Japanese Button
+        frames 60
+        click-object Arabic Button
+        frames 60
+        click-object English Button
+        frames 60
         click-object SettingsBackButton
         frames 60
         meter chest
