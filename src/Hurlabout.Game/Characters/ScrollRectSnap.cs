@@ -36,7 +36,10 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
     public string charName = "";
 
     private CharacterManager? charManager;
+    // Made at the first start, kept by a restart (the strip does not change).
+    [KeptOnReuse]
     private float[] distance = [];
+    [KeptOnReuse]
     private UIRect?[] itemRects = [];
     private bool dragging;
     private int characterDistance;
@@ -54,8 +57,10 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
     protected override void FirstRun()
     {
         var n = selectCharacters.Length;
-        distance = new float[n];
-        itemRects = new UIRect?[n];
+        if (distance.Length != n)
+            distance = new float[n];
+        if (itemRects.Length != n)
+            itemRects = new UIRect?[n];
         for (var i = 0; i < n; i++)
             itemRects[i] = selectCharacters[i].GetComponent<UIRect>();
         numOfCharactersText?.SetNumber(n);

@@ -72,8 +72,18 @@ public sealed class SettingsManager : Component, IFrameUpdate
     {
         ArgumentNullException.ThrowIfNull(saves);
         var name = saves.Load("languageName", new SettingsManager().languageName, SaveFile);
-        var i = Array.FindIndex(Languages, l => string.Equals(l.Name, name, StringComparison.Ordinal));
-        return GameLocalization.Locales[Languages[Math.Max(0, i)].LocalePosition].Code;
+        return GameLocalization.Locales[Languages[Math.Max(0, LanguageIndex(name))].LocalePosition].Code;
+    }
+
+    // A loop, not a search with a lambda: creation runs at every restart, which makes no garbage.
+    private static int LanguageIndex(string name)
+    {
+        for (var i = 0; i < Languages.Length; i++)
+        {
+            if (string.Equals(Languages[i].Name, name, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
     }
 
     protected override void Create()
@@ -84,7 +94,7 @@ public sealed class SettingsManager : Component, IFrameUpdate
         hasSound = saves.Load("hasSound", hasSound, SaveFile);
         isTiltControlsOn = saves.Load("isTiltControlsOn", isTiltControlsOn, SaveFile);
         languageName = saves.Load("languageName", languageName, SaveFile);
-        if (Array.FindIndex(Languages, l => string.Equals(l.Name, languageName, StringComparison.Ordinal)) < 0)
+        if (LanguageIndex(languageName) < 0)
             Log.InfoOnce($"Settings: the saved language '{languageName}' is none of the nine; the language stays as it is.");
     }
 

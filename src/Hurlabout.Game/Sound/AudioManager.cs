@@ -23,7 +23,13 @@ public sealed class AudioManager : Component
     /// <summary>The mixer whose exposed "Volume" is the master volume, in decibels.</summary>
     public AudioMixer? audioMixer;
 
-    protected override void Create()
+    protected override void Create() => MakeVoices();
+
+    /// <summary>
+    /// Gives every entry that has none its own voice. The layout calls it as it builds the scene, so the voices
+    /// are the scene's own and a restart finds them there; a sound player made otherwise gets them when created.
+    /// </summary>
+    public void MakeVoices()
     {
         Prepare(sounds);
         Prepare(characterSounds);
@@ -63,6 +69,8 @@ public sealed class AudioManager : Component
         for (var i = 0; i < entries.Length; i++)
         {
             var s = entries[i];
+            if (s.source is not null)
+                continue;
             var source = GameObject.AddComponent<AudioSource>();
             s.source = source;
             source.Clip = s.clip;
@@ -104,7 +112,7 @@ public sealed class AudioManager : Component
     {
         public required AudioClip? clip;
 
-        /// <summary>The entry's own voice, made by the sound player when it is created.</summary>
+        /// <summary>The entry's own voice, made by the sound player with the scene (see <see cref="MakeVoices"/>).</summary>
         public AudioSource? source;
 
         public required string name;
