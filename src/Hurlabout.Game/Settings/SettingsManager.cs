@@ -71,6 +71,10 @@ public sealed class SettingsManager : Component, IFrameUpdate
         isTRendererOn = saves.Load("isTRendererOn", isTRendererOn, SaveFile);
         hasSound = saves.Load("hasSound", hasSound, SaveFile);
         isTiltControlsOn = saves.Load("isTiltControlsOn", isTiltControlsOn, SaveFile);
+        // A first start follows the system's language where it is one of the nine; a saved one always wins,
+        // and nothing is saved until the player picks.
+        if (localization?.SystemLanguage is { } system)
+            languageName = system;
         languageName = saves.Load("languageName", languageName, SaveFile);
         if (Array.FindIndex(Languages, l => string.Equals(l.Name, languageName, StringComparison.Ordinal)) < 0)
             Log.InfoOnce($"Settings: the saved language '{languageName}' is none of the nine; the language stays as it is.");
