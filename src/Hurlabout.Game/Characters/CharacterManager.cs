@@ -353,10 +353,10 @@ public sealed class CharacterManager : Component, IFrameUpdate
         for (var i = 0; i < pomeroll.Count; i++)
         {
             var entry = pomeroll[i];
-            if (HasFlown(entry.key, 500))
+            if (!entry.boolean && HasFlown(entry.key, 500))
             {
                 entry.boolean = true;
-                // Saved in every frame the test holds; the store skips a write that changes nothing.
+                // Saved when the flag turns true, not in every frame after.
                 SavePomerollList();
             }
             if (entry.boolean)
