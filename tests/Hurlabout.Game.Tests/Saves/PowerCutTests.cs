@@ -76,10 +76,12 @@ public sealed class PowerCutTests
         var random = new Random(2_024);
         var root = Path.Combine(Root, "stream");
         var lostAtMost = 0;
+        // A writer of its own, as the game has: the shared one serves every other test's stores meanwhile.
+        using var writer = new SaveWriter("Power cut test writer");
         for (var round = 0; round < 12; round++)
         {
             var disk = new PowerCutDisk(root);
-            var store = new FileSaveStore(root, new Log(), disk);
+            var store = new FileSaveStore(root, new Log(), disk, writer);
             var handed = new List<(TimeSpan At, int Coins)>();
             var clock = Stopwatch.StartNew();
             var cutAfter = TimeSpan.FromMilliseconds(random.Next(150, 400));
@@ -100,7 +102,7 @@ public sealed class PowerCutTests
             for (var kept = 0; kept <= disk.PendingChanges; kept++)
             {
                 var found = new FileSaveStore(root, new Log(), disk.AfterPowerCut(kept)).Load("totalAmountOfCoins", 0, File);
-                Assert.InRange(found, promised, coins);
+                Assert.True(found >= promised && found <= coins, $"round {round}, kept {kept}: {found} coins found, {promised} promised, {coins} set; cut at {cutAt.TotalMilliseconds:F0} ms");
                 lostAtMost = Math.Max(lostAtMost, coins - found);
             }
         }

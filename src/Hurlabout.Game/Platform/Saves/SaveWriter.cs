@@ -76,6 +76,9 @@ internal sealed class SaveWriter : IDisposable
     /// </summary>
     public bool WaitFor(FileSaveStore store, TimeSpan limit) => WaitUntilNone(store, null, limit);
 
+    /// <summary>Waits until nothing handed to this writer is left to write (a test, before it removes its folders).</summary>
+    public bool WaitUntilIdle(TimeSpan limit) => WaitUntilNone(null, null, limit);
+
     /// <summary>Waits until no store's write of the file at <paramref name="path"/> is under way or to come.</summary>
     public static bool WaitForPath(string path, TimeSpan limit)
     {
@@ -147,7 +150,7 @@ internal sealed class SaveWriter : IDisposable
         // A program that ends without its quit (an exception, a signal the host does not catch) still gets
         // a moment to write what it was handed.
         if (this == Shared)
-            AppDomain.CurrentDomain.ProcessExit += static (_, _) => Shared.WaitUntilNone(null, null, TimeSpan.FromSeconds(2));
+            AppDomain.CurrentDomain.ProcessExit += static (_, _) => Shared.WaitUntilIdle(TimeSpan.FromSeconds(2));
     }
 
     private void Run()
