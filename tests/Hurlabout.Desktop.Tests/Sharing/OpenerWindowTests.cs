@@ -35,6 +35,7 @@ public sealed class OpenerWindowTests(VirtualDisplay display) : IClassFixture<Vi
         var path = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH");
 
         var process = GameProcess.Run(display.Name, folder, $"""
+            data {Path.Combine(folder, "data")}
             size 360 640
             frames 90
             click-object {StartScreenLayout.PlayButton}

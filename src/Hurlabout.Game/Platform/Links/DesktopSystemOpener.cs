@@ -113,6 +113,11 @@ public sealed class DesktopSystemOpener : ISystemOpener
             else
                 OpenAndWatch(file, url, opening);
         }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without the C library's spawn (Windows with an opener of a test's own).
+            opening.Finish(false, file + " could not be started (" + e.Message + ")");
+        }
         finally
         {
             Interlocked.Decrement(ref running);
