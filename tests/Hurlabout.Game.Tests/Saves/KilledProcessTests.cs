@@ -4,6 +4,9 @@ using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game.Tests.Saves;
 
+// What is on disk within the writer's promise depends on its thread getting a core: not beside the
+// tests that keep every core busy.
+[Collection(MeasuredAlone.Name)]
 public sealed class KilledProcessTests : IDisposable
 {
     private const string File = SaveFiles.CharacterManager;
