@@ -7,7 +7,8 @@ namespace Hurlabout.Desktop.Tests.Sharing;
 /// <summary>
 /// The real program with an xdg-open of the test's own on its PATH, as a desktop where nothing opens pictures
 /// and something hangs on folders: the share sheet's picks answer on screen, the opener's chatter stays out of
-/// the game's output, and the one that hangs is gone when the game has quit.
+/// the game's output, and the one still running when the game quits is stopped, while what it started (a
+/// viewer it waits for) runs on.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class OpenerWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
@@ -17,7 +18,7 @@ public sealed class OpenerWindowTests(VirtualDisplay display) : IClassFixture<Vi
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void A_picture_nothing_opens_is_told_on_screen_and_an_opener_that_hangs_does_not_outlive_the_game()
+    public void A_picture_nothing_opens_is_told_on_screen_and_an_opener_still_running_does_not_outlive_the_game()
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -60,11 +61,20 @@ public sealed class OpenerWindowTests(VirtualDisplay display) : IClassFixture<Vi
         Assert.Contains("xdg-open ended with code 4", process.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("no method available", process.Output + process.Errors, StringComparison.Ordinal);
 
-        // The folder's opener was still at it when the game quit: it and what it started are gone with the game.
+        // The folder's opener was still at it when the game quit: it is gone with the game; what it started (a
+        // file manager it waits for, as xdg-open does on a desktop without an opener of its own) is the player's.
         var opener = int.Parse(File.ReadAllText(Path.Combine(bin, "opener.pid")).Trim(), CultureInfo.InvariantCulture);
         var child = int.Parse(File.ReadAllText(Path.Combine(bin, "child.pid")).Trim(), CultureInfo.InvariantCulture);
-        Assert.False(IsRunning(opener), "the opener outlived the game");
-        Assert.False(IsRunning(child), "what the opener started outlived the game");
+        try
+        {
+            Assert.False(IsRunning(opener), "the opener outlived the game");
+            Assert.True(IsRunning(child), "what the opener started was closed with the game");
+        }
+        finally
+        {
+            if (IsRunning(child))
+                System.Diagnostics.Process.GetProcessById(child).Kill();
+        }
     }
 
     private static bool IsRunning(int pid) => Directory.Exists("/proc/" + pid) && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ", StringComparison.Ordinal);

@@ -130,25 +130,33 @@ public sealed class SystemOpenerTests : IDisposable
     }
 
     [Fact]
-    public void An_opener_that_hangs_is_stopped_at_its_limit_with_what_it_started_and_fails()
+    public void An_opener_still_running_at_its_limit_is_stopped_and_what_it_started_runs_on()
     {
         if (!OperatingSystem.IsLinux())
             return;
+        // As xdg-open does on a desktop without an opener of its own: it starts the browser and waits for it.
         var opener = new DesktopSystemOpener(Program("fake-open", "sleep 600 &\necho $! > child.pid\necho $$ > opener.pid\nwait"), QuickQuery(), openLimit: TimeSpan.FromSeconds(1));
 
         var opening = opener.Open("https://twitter.com/QuenburyGames");
         var openerPid = int.Parse(Read("opener.pid").Trim(), CultureInfo.InvariantCulture);
         var childPid = int.Parse(Read("child.pid").Trim(), CultureInfo.InvariantCulture);
-
-        Assert.False(Done(opening).Opened);
-        Assert.Contains("stopped", opening.Reason, StringComparison.Ordinal);
-        Assert.False(IsRunning(openerPid), "the opener still runs");
-        Assert.False(IsRunning(childPid), "what the opener started still runs");
-        Assert.Equal(0, opener.Running);
+        try
+        {
+            // Handed over: the player reads the link in what the opener started, which is not closed under them.
+            Assert.True(Done(opening).Opened);
+            Assert.False(IsRunning(openerPid), "the opener still runs");
+            Assert.True(IsRunning(childPid), "what the opener started was stopped with it");
+            Assert.Equal(0, opener.Running);
+        }
+        finally
+        {
+            if (IsRunning(childPid))
+                Process.GetProcessById(childPid).Kill();
+        }
     }
 
     [Fact]
-    public void What_still_runs_when_the_game_ends_is_stopped()
+    public void An_opener_still_running_when_the_game_ends_is_stopped()
     {
         if (!OperatingSystem.IsLinux())
             return;

@@ -9,9 +9,11 @@ namespace Hurlabout.Game.Platform.Links;
 /// the absolute path of a file or folder) is passed as one argument, never through a command shell. Outside
 /// programs never run on the game's thread and never write to the game's terminal (their output goes nowhere).
 /// Each is given a time limit: one that ends with an error (xdg-open's 3 and 4: nothing to open it with) has
-/// failed, and one still running at its limit is stopped, with every program it started that is still in its
-/// group, and has failed too. What is still running when the game ends is stopped then. Whether a scheme has a
-/// handler (xdg-mime) is asked in the background, once, within a limit of its own.
+/// failed. One still running at its limit has most likely started the browser or the viewer itself and waits
+/// for it (xdg-open does so on a desktop without an opener of its own): the link counts as handed over, and the
+/// opener itself is stopped, never what it started, which is the player's now. Openers still running when the
+/// game ends are stopped the same way. Whether a scheme has a handler (xdg-mime) is asked in the background,
+/// once, within a limit of its own.
 /// </summary>
 public sealed class DesktopSystemOpener : ISystemOpener
 {
@@ -93,7 +95,7 @@ public sealed class DesktopSystemOpener : ISystemOpener
             try
             {
                 if (started is OutsideProgram outside)
-                    outside.StopAll();
+                    outside.Stop();
                 else if (started is Process process)
                     process.Kill(entireProcessTree: true);
             }
@@ -145,8 +147,9 @@ public sealed class DesktopSystemOpener : ISystemOpener
                 }
                 if (clock.Elapsed >= openLimit)
                 {
-                    started.StopAll();
-                    opening.Finish(false, file + " was still running after " + openLimit.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s and was stopped");
+                    // Killing its group would close the browser the player is reading the link in.
+                    started.Stop();
+                    opening.Finish(true);
                     return;
                 }
                 Thread.Sleep(PollInterval);

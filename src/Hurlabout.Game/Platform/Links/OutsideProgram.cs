@@ -15,6 +15,7 @@ internal sealed class OutsideProgram
     private const int Interrupted = 4;
     private const int NoChild = 10;
     private const int Kill = 9;
+    private const int Terminate = 15;
     private const int LinuxStop = 19;
     private const int MacStop = 17;
     private const int ReadOnly = 0;
@@ -142,14 +143,27 @@ internal sealed class OutsideProgram
         }
     }
 
-    /// <summary>Ends the program and every program of its group at once, and waits for it to be gone.</summary>
-    public void StopAll()
+    /// <summary>
+    /// Ends the program itself (asked first, then made to), not what it started: a browser or a viewer it
+    /// launched runs on. Waits for it to be gone.
+    /// </summary>
+    public void Stop()
     {
         lock (gate)
         {
             if (reaped)
                 return;
-            _ = SendSignal(-Id, Kill);
+            _ = SendSignal(Id, Terminate);
+            for (var i = 0; i < 50; i++)
+            {
+                if (WaitForChild(Id, out _, WaitNoHang) != 0)
+                {
+                    reaped = true;
+                    return;
+                }
+                Thread.Sleep(10);
+            }
+            _ = SendSignal(Id, Kill);
             int result;
             do
                 result = WaitForChild(Id, out _, 0);
