@@ -47,11 +47,14 @@ public sealed class KilledProcessTests : IDisposable
     /// </summary>
     private (int Promised, int Last) RunProbeAndKillIt(TimeSpan waitAfterLoop)
     {
-        using var probe = Process.Start(new ProcessStartInfo("dotnet", [ProbePath(), folder.Root])
+        var start = new ProcessStartInfo("dotnet", [ProbePath(), folder.Root])
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
-        })!;
+        };
+        // The runtime's debugging pipes would outlive a killed probe in the temporary folder.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
+        using var probe = Process.Start(start)!;
         var clock = Stopwatch.StartNew();
         var printed = new List<(TimeSpan At, int Number)>();
         probe.OutputDataReceived += (_, line) =>
