@@ -89,8 +89,8 @@ internal sealed class IconPainter
     /// <summary>Whether <paramref name="name"/> is an icon this painter knows.</summary>
     public static bool Knows(string name) => Drawings.ContainsKey(name);
 
-    /// <summary>Whether <paramref name="name"/> is drawn as its mirror image in a mirrored element.</summary>
-    public static bool Mirrors(string name) => Directional.Contains(name);
+    /// <summary>Whether the icon last drawn was drawn as its mirror image.</summary>
+    public bool Flipped => mirror;
 
     /// <summary>
     /// Draws the icon in the square centred in <paramref name="box"/>, as its mirror image when
@@ -98,6 +98,7 @@ internal sealed class IconPainter
     /// </summary>
     public bool Draw(string name, Rectangle box, Color color, bool mirrored = false)
     {
+        mirror = mirrored && Directional.Contains(name);
         if (!Drawings.TryGetValue(name, out var drawing))
             return false;
         var side = MathF.Min(box.Width, box.Height);
@@ -106,7 +107,6 @@ internal sealed class IconPainter
         x0 = box.X + ((box.Width - side) * 0.5f);
         y0 = box.Y + ((box.Height - side) * 0.5f);
         unit = side / 100f;
-        mirror = mirrored && Directional.Contains(name);
         drawing(this, color, Shade(color));
         UiShapes.Plain();
         return true;

@@ -228,10 +228,9 @@ internal sealed class UiPass
                 box = new Rectangle(rect.X + ((rect.Width - side) * 0.5f), rect.Y + ((rect.Height - side) * 0.5f), side, side);
             }
             // A name the painter does not know is a layout mistake: say so once, draw nothing in its place.
-            var mirrored = image.Rect.IsMirrored;
-            if (!icons.Draw(icon, box, image.IconColor.ToColor(place.Alpha), mirrored) && unknownIcons.Add(icon))
+            if (!icons.Draw(icon, box, image.IconColor.ToColor(place.Alpha), image.Rect.IsMirrored) && unknownIcons.Add(icon))
                 log?.Warning("UI: no drawing for icon '", icon, "'");
-            Probe?.Icon(image, ToCanvas(box, fit), mirrored && IconPainter.Mirrors(icon));
+            Probe?.Icon(image, ToCanvas(box, fit), icons.Flipped);
         }
     }
 
