@@ -38,7 +38,6 @@ public sealed class EventSystem
     private bool dragging;
     private Vector2 pressStart;
     private float lastDragX;
-    private bool keyTapHeld;
     private bool released;
     private InputAction repeatAction;
     private float repeatTimer;
@@ -144,8 +143,9 @@ public sealed class EventSystem
     {
         Refresh();
         var pos = input.PointerPosition;
-        if (input.PointerDown)
-            PointerDown(pos);
+        // A press no element receives is the player's action, for the game to act on.
+        if (input.PointerDown && !PointerDown(pos))
+            input.Untaken();
         if (input.PointerHeld || input.PointerUp)
             PointerMove(pos);
         if (input.PointerUp)
@@ -168,7 +168,8 @@ public sealed class EventSystem
 
     // ---- pointer ----
 
-    private void PointerDown(Vector2 pos)
+    /// <summary>Presses what is under the pointer; whether any element there receives the touch (took it).</summary>
+    private bool PointerDown(Vector2 pos)
     {
         var top = TopmostAt(pos);
         pressStart = pos;
@@ -176,7 +177,7 @@ public sealed class EventSystem
         dragging = false;
         dragCandidate = null;
         if (top is null)
-            return;
+            return false;
         dragCandidate = FindUp<UIScrollPanel>(top.GameObject);
         var button = FindUp<UIButton>(top.GameObject);
         if (button is not null && button.IsInteractableInTree)
@@ -187,6 +188,7 @@ public sealed class EventSystem
             if (button.Navigable)
                 SetFocus(button);
         }
+        return true;
     }
 
     private void PointerMove(Vector2 pos)
@@ -312,20 +314,8 @@ public sealed class EventSystem
             }
             else if (action == InputAction.Submit)
             {
-                keyTapHeld = true;
-                input.AddKeyTap(down: true, held: true, up: false);
-            }
-        }
-        else if (action == InputAction.Submit && keyTapHeld)
-        {
-            if (input.IsHeld(action))
-            {
-                input.AddKeyTap(down: false, held: true, up: false);
-            }
-            else
-            {
-                keyTapHeld = false;
-                input.AddKeyTap(down: false, held: false, up: true);
+                // No control to press: the key is the player's action (launch, dive), not a pretend pointer.
+                input.Untaken();
             }
         }
     }

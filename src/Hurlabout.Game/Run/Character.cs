@@ -113,10 +113,10 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             // Taken by this frame's steps, or made while paused, when taps do not reach the run.
             carriedPress = false;
         }
-        else if (input.PointerDown)
+        else if (input.ActionDown)
         {
-            // Judged as the step would have judged it now: before the UI under it changes.
-            carriedPress = !IsPointerOverUIObject() && gameManager is { hasStartedGame: true };
+            // Kept as the step would have taken it now: the UI did not take it, and the run has started.
+            carriedPress = gameManager is { hasStartedGame: true };
         }
 
         if (hasLaunched)
@@ -346,15 +346,15 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     }
 
     /// <summary>
-    /// The primary pointer went down this frame and not on the UI, or did so in an earlier frame that ran
-    /// no physics step.
+    /// The player's action went down this frame and no UI element took it (a press of the pointer where no
+    /// element receives touches, a submit key with no control to press), or did so in an earlier frame that
+    /// ran no physics step.
     /// </summary>
-    private bool TappedOutsideUi() => (Scene.Input.PointerDown && !IsPointerOverUIObject()) || carriedPress;
+    private bool TappedOutsideUi() => Scene.Input.ActionDown || carriedPress;
 
     /// <summary>Still on the way up (or resting on a roof before its bounce's push): no dive yet.</summary>
     private bool IsRising => rBody is not null && rBody.Velocity.Y >= 0;
 
-    private bool IsPointerOverUIObject() => Scene.UI.IsOverUI(Scene.Input.PointerPosition);
 
 
     // ---- per frame ----
