@@ -67,6 +67,10 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
 
     private readonly List<GameObject> found = new(256);
 
+    // What kind of vehicle a name counts for (the first of "cop", "icecream", "fire" it contains, as the feats
+    // count them), resolved once a name: every object of the scene when it starts, any other at its first touch.
+    private readonly Dictionary<string, VehicleKind> kinds = new(StringComparer.Ordinal);
+
     // How far above a roof's back edge a dive from below passes before it comes down on the roof.
     private const float RoofClearance = 0.3f;
 
@@ -103,6 +107,8 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         settingsManager = FindObjectOfType<SettingsManager>();
         charManager = FindObjectOfType<CharacterManager>();
         animations = Animations.Of(Scene);
+        foreach (var go in Scene.AllObjects)
+            _ = KindOf(go.Name);
     }
 
     void IFrameUpdate.Frame()
@@ -180,13 +186,18 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
 
         if (gameManager is null)
             return;
-        var name = other.Name;
-        if (name.Contains("cop", StringComparison.Ordinal))
-            gameManager.numberOfPoliceCarsLandedOn += 1;
-        else if (name.Contains("icecream", StringComparison.Ordinal))
-            gameManager.numberOfIcecreamTrucksLandedOn += 1;
-        else if (name.Contains("fire", StringComparison.Ordinal))
-            gameManager.numberOfFireTrucksLandedOn += 1;
+        switch (KindOf(other.Name))
+        {
+            case VehicleKind.Police:
+                gameManager.numberOfPoliceCarsLandedOn += 1;
+                break;
+            case VehicleKind.Icecream:
+                gameManager.numberOfIcecreamTrucksLandedOn += 1;
+                break;
+            case VehicleKind.Fire:
+                gameManager.numberOfFireTrucksLandedOn += 1;
+                break;
+        }
     }
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
@@ -204,6 +215,13 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             FindObjectOfType<AudioManager>()?.Play(GameSounds.Coin);
             pickup.SetActive(false);
         }
+    }
+
+    private VehicleKind KindOf(string name)
+    {
+        if (!kinds.TryGetValue(name, out var kind))
+            kinds[name] = kind = VehicleKinds.Of(name);
+        return kind;
     }
 
     // ---- launch and dive ----
