@@ -84,7 +84,7 @@ internal sealed class DesktopSession : IDisposable
         {
             var platform = new GamePlatform(files.Folders.DataFolder, files.Folders.CacheFolder, files.Saves)
             {
-                Localization = GameLocalization.Create(),
+                Localization = GameLocalization.Create(GameLocalization.LanguageOf(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentUICulture.Name)),
             };
             platform.PrepareCacheFolder(log);
             toasts = platform.Toasts;

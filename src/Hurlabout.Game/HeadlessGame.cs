@@ -6,6 +6,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game;
@@ -23,19 +24,25 @@ public sealed class HeadlessGame : IDisposable
     private readonly RecordingAudioBackend audio;
     private readonly ScriptedInput input = new();
 
-    private HeadlessGame(string dataFolder, int seed, ISaveStore? saves)
+    private HeadlessGame(string dataFolder, int seed, ISaveStore? saves, string? systemLanguage)
     {
         // The store makes the data folder itself; one it cannot make leaves a game that plays from memory.
         DataFolder = dataFolder;
         audio = new RecordingAudioBackend(() => Host?.Context.Time.Time ?? 0);
         var context = new EngineContext(clock, audio, seed);
-        var platform = new GamePlatform(dataFolder, Path.Combine(dataFolder, "cache"), saves ?? SaveStores.ForFolder(dataFolder, context.Log));
+        var platform = new GamePlatform(dataFolder, Path.Combine(dataFolder, "cache"), saves ?? SaveStores.ForFolder(dataFolder, context.Log))
+        {
+            Localization = GameLocalization.Create(systemLanguage),
+        };
         Host = new GameHost(platform, context);
         Host.Loop.InputSource = input;
     }
 
-    /// <summary>Builds the real scene with its save files under <paramref name="dataFolder"/>.</summary>
-    public static HeadlessGame Start(string dataFolder, int seed = 1, ISaveStore? saves = null) => new(dataFolder, seed, saves);
+    /// <summary>
+    /// Builds the real scene with its save files under <paramref name="dataFolder"/>, on a system whose language
+    /// is <paramref name="systemLanguage"/> (an English name of the nine, or none).
+    /// </summary>
+    public static HeadlessGame Start(string dataFolder, int seed = 1, ISaveStore? saves = null, string? systemLanguage = null) => new(dataFolder, seed, saves, systemLanguage);
 
     public string DataFolder { get; }
 
@@ -127,7 +134,8 @@ public sealed class HeadlessGame : IDisposable
     public GameObject Object(string name) =>
         Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object named '{name}'");
 
-    public void Dispose() => Host.Loop.Quit();
+    /// <summary>Quits as the program does: the scene ends and its saves are on disk when this returns.</summary>
+    public void Dispose() => Host.Quit();
 
     private UIButton FindButton(string name)
     {

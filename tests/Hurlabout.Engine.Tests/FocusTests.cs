@@ -166,7 +166,7 @@ public class FocusTests
     }
 
     [Fact]
-    public void With_nothing_to_focus_submit_taps_outside_the_UI_and_confirm_and_the_directions_go_to_the_shortcuts()
+    public void With_nothing_to_focus_submit_is_the_players_action_and_confirm_and_the_directions_go_to_the_shortcuts()
     {
         var m = Menu.Make();
         foreach (var name in new[] { "A", "B", "C", "D", "E" })
@@ -175,16 +175,17 @@ public class FocusTests
         m.Frames(1);
         Assert.Null(m.Focus);
 
+        // The key that no control takes is the player's action in the frame it goes down, and no pretend pointer.
         var input = m.Fixture.Scene.Input;
         m.Input.Hold(InputAction.Submit, true);
         m.Frames(1);
-        Assert.True(input.PointerDown && input.PointerHeld);
-        Assert.False(m.Fixture.Scene.UI.IsOverUI(input.PointerPosition));
+        Assert.True(input.ActionDown);
+        Assert.False(input.PointerDown || input.PointerHeld);
         m.Frames(1);
-        Assert.True(input.PointerHeld && !input.PointerDown);
+        Assert.False(input.ActionDown);
         m.Input.Hold(InputAction.Submit, false);
         m.Frames(1);
-        Assert.True(input.PointerUp && !input.PointerHeld);
+        Assert.False(input.ActionDown || input.PointerUp);
 
         m.Press(InputAction.Confirm);
         m.Press(InputAction.Left);

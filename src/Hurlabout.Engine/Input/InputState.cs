@@ -66,6 +66,7 @@ public sealed class InputState
         Array.Copy(held, wasHeld, held.Length);
         var frame = new InputFrame(held);
         source.Fill(ref frame);
+        ActionDown = false;
         PointerDown = frame.PointerDown;
         PointerHeld = frame.PointerHeld;
         PointerUp = frame.PointerUp;
@@ -82,18 +83,12 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// A tap from a key that activated no control: it reaches the game as a pointer press that lands on no
-    /// UI element, alongside whatever the real pointer does.
+    /// The player's action went down this frame and no control took it: a press of the pointer where no UI
+    /// element receives touches, or a submit key (Space, the gamepad's south button) with no control to press.
+    /// Gameplay acts on it (the launch, the dive); the UI's input pass sets it.
     /// </summary>
-    internal void AddKeyTap(bool down, bool held, bool up)
-    {
-        if (!down && !held && !up)
-            return;
-        var pointerBusy = PointerDown || PointerHeld || PointerUp;
-        PointerDown |= down;
-        PointerHeld |= held;
-        PointerUp |= up;
-        if (!pointerBusy)
-            PointerPosition = new Vector2(float.NaN, float.NaN);
-    }
+    public bool ActionDown { get; private set; }
+
+    /// <summary>The UI's input pass did not take this frame's press (see <see cref="ActionDown"/>).</summary>
+    internal void Untaken() => ActionDown = true;
 }

@@ -38,7 +38,6 @@ public sealed class EventSystem
     private bool dragging;
     private Vector2 pressStart;
     private float lastDragX;
-    private bool keyTapHeld;
     private bool released;
     private InputAction repeatAction;
     private float repeatTimer;
@@ -63,7 +62,6 @@ public sealed class EventSystem
         dragging = false;
         pressStart = default;
         lastDragX = 0;
-        keyTapHeld = false;
         released = false;
         repeatAction = default;
         repeatTimer = 0;
@@ -169,8 +167,9 @@ public sealed class EventSystem
     {
         Refresh();
         var pos = input.PointerPosition;
-        if (input.PointerDown)
-            PointerDown(pos);
+        // A press no element receives is the player's action, for the game to act on.
+        if (input.PointerDown && !PointerDown(pos))
+            input.Untaken();
         if (input.PointerHeld || input.PointerUp)
             PointerMove(pos);
         if (input.PointerUp)
@@ -193,7 +192,8 @@ public sealed class EventSystem
 
     // ---- pointer ----
 
-    private void PointerDown(Vector2 pos)
+    /// <summary>Presses what is under the pointer; whether any element there receives the touch (took it).</summary>
+    private bool PointerDown(Vector2 pos)
     {
         var top = TopmostAt(pos);
         pressStart = pos;
@@ -201,7 +201,7 @@ public sealed class EventSystem
         dragging = false;
         dragCandidate = null;
         if (top is null)
-            return;
+            return false;
         dragCandidate = FindUp<UIScrollPanel>(top.GameObject);
         var button = FindUp<UIButton>(top.GameObject);
         if (button is not null && button.IsInteractableInTree)
@@ -212,6 +212,7 @@ public sealed class EventSystem
             if (button.Navigable)
                 SetFocus(button);
         }
+        return true;
     }
 
     private void PointerMove(Vector2 pos)
@@ -315,7 +316,7 @@ public sealed class EventSystem
         // rests, on the screen's main control, instead of stepping past it unseen.
         if (!FocusVisible && direction is InputAction.Next or InputAction.Previous)
             return;
-        if (focused.NavigateOverride?.Invoke(direction) == true)
+        if (focused.NavigateOverride?.Invoke(AsLaidOut(direction, focused)) == true)
             return;
         var target = direction is InputAction.Next or InputAction.Previous
             ? InReadingOrder(direction == InputAction.Next)
@@ -337,20 +338,8 @@ public sealed class EventSystem
             }
             else if (action == InputAction.Submit)
             {
-                keyTapHeld = true;
-                input.AddKeyTap(down: true, held: true, up: false);
-            }
-        }
-        else if (action == InputAction.Submit && keyTapHeld)
-        {
-            if (input.IsHeld(action))
-            {
-                input.AddKeyTap(down: false, held: true, up: false);
-            }
-            else
-            {
-                keyTapHeld = false;
-                input.AddKeyTap(down: false, held: false, up: true);
+                // No control to press: the key is the player's action (launch, dive), not a pretend pointer.
+                input.Untaken();
             }
         }
     }
@@ -437,6 +426,17 @@ public sealed class EventSystem
         var asideFar = direction == InputAction.Down ? asideRect.Bottom : -asideRect.Y;
         var inLineNear = direction == InputAction.Down ? inLineRect.Y : -inLineRect.Bottom;
         return asideFar < inLineNear ? aside : inLine;
+    }
+
+    /// <summary>
+    /// Left and right as a control was laid out, and as the player sees it: a mirrored control swaps them, so
+    /// that its key and the direction it takes follow it to the other side.
+    /// </summary>
+    private static InputAction AsLaidOut(InputAction action, UIButton button)
+    {
+        if (action is not (InputAction.Left or InputAction.Right) || button.GameObject.GetComponent<UIRect>() is not { IsMirrored: true })
+            return action;
+        return action == InputAction.Left ? InputAction.Right : InputAction.Left;
     }
 
     /// <summary>How far <paramref name="to"/> lies from <paramref name="from"/> in the direction (negative: behind).</summary>
@@ -541,7 +541,10 @@ public sealed class EventSystem
         historyScreens[0] = screen;
     }
 
-    /// <summary>Reading order: rows from the top (controls whose middles lie within half a height share a row), then left to right.</summary>
+    /// <summary>
+    /// Reading order: rows from the top (controls whose middles lie within half a height share a row), then left
+    /// to right, or right to left on a mirrored canvas.
+    /// </summary>
     private static bool ReadsBefore(UIButton a, UIButton b)
     {
         var ra = a.GameObject.GetComponent<UIRect>()!.CanvasRect;
@@ -549,7 +552,9 @@ public sealed class EventSystem
         var ca = ra.Center;
         var cb = rb.Center;
         var sameRow = MathF.Abs(ca.Y - cb.Y) < MathF.Min(ra.Height, rb.Height) * 0.5f;
-        return sameRow ? ca.X < cb.X : ca.Y < cb.Y;
+        if (!sameRow)
+            return ca.Y < cb.Y;
+        return CanvasOf(a.Transform)?.Mirrored == true ? ca.X > cb.X : ca.X < cb.X;
     }
 
     /// <summary>The screen a control belongs to: its nearest ancestor with a canvas group.</summary>
@@ -573,12 +578,14 @@ public sealed class EventSystem
         return false;
     }
 
-    private static Vector2 CanvasSizeOf(Transform t)
+    private static Vector2 CanvasSizeOf(Transform t) => CanvasOf(t)?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+
+    private static Canvas? CanvasOf(Transform t)
     {
         var root = t;
         while (root.Parent is not null)
             root = root.Parent;
-        return root.GameObject.GetComponent<Canvas>()?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+        return root.GameObject.GetComponent<Canvas>();
     }
 
     // ---- hit testing ----
@@ -599,7 +606,7 @@ public sealed class EventSystem
         for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var button = buttons[i];
-            if (button.Shortcut != action || !button.IsActiveAndEnabled || !button.IsInteractableInTree)
+            if (AsLaidOut(button.Shortcut, button) != action || !button.IsActiveAndEnabled || !button.IsInteractableInTree)
                 continue;
             var rect = button.GameObject.GetComponent<UIRect>();
             // A key reaches only what a finger could: nothing covered by another screen.

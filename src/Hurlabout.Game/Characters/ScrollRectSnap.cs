@@ -46,6 +46,15 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
     private int previousMinCharacterIndex;
     private int index;
 
+    // Each item's character and the item that shows it, resolved once from the names (they do not change in
+    // play), again only if the roster's lists change their length; a restart keeps them.
+    [KeptOnReuse]
+    private string?[] namedBy = [];
+    [KeptOnReuse]
+    private int[] itemOf = [];
+    [KeptOnReuse]
+    private int resolvedFor = -1;
+
     /// <summary>True between the beginning and the end of a drag on the strip.</summary>
     public bool IsDragging => dragging;
 
@@ -70,6 +79,7 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
         charManager = FindObjectOfType<CharacterManager>();
         if (charManager is not null)
         {
+            ResolveNames();
             charName = charManager.currentCharacterName;
             numOfCharactersUnlockedText?.SetNumber(charManager.numOfCharactersUnlocked);
         }
@@ -214,18 +224,8 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
 
     private void NameCentredItem()
     {
-        var roster = charManager!;
-        var itemName = selectCharacters[minCharacterIndex].Name;
-        var special = minCharacterIndex >= roster.GetUnlockableCharactersSize();
-        var count = special ? roster.GetSecretCharactersSize() : roster.GetUnlockableCharactersSize();
-        string? named = null;
-        // Every contained name is taken in turn, so the last one in the roster's order stays.
-        for (var k = 0; k < count; k++)
-        {
-            var candidate = special ? roster.GetSecretCharacterNameByIndex(k) : roster.GetUnlockableCharacterNameByIndex(k);
-            if (CharacterManager.NameContains(itemName, candidate))
-                named = candidate;
-        }
+        ResolveNames();
+        var named = namedBy[minCharacterIndex];
         if (named is null)
             return;
 
@@ -233,13 +233,47 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
         nameText?.Text = named;
         // Once, for the name that stayed: enlarging each match would leave "Pig" big beside "Piggy bank pig".
         TogglePlayAndShareButtons();
-        for (var i = 0; i < selectCharacters.Length; i++)
+        var item = itemOf[minCharacterIndex];
+        if (item >= 0)
         {
-            if (CharacterManager.NameContains(selectCharacters[i].Name, charName))
+            SetScale(selectCharacters[item], CentredScale);
+            index = item;
+        }
+    }
+
+    /// <summary>
+    /// For each item, the character it names (of its own list, the last whose name the item's contains, as the
+    /// roster's order has it) and the first item whose name contains that character's.
+    /// </summary>
+    private void ResolveNames()
+    {
+        var roster = charManager!;
+        var lengths = (roster.GetUnlockableCharactersSize() * 65536) + roster.GetSecretCharactersSize();
+        if (lengths == resolvedFor && namedBy.Length == selectCharacters.Length)
+            return;
+        resolvedFor = lengths;
+        namedBy = new string?[selectCharacters.Length];
+        itemOf = new int[selectCharacters.Length];
+        for (var item = 0; item < selectCharacters.Length; item++)
+        {
+            var itemName = selectCharacters[item].Name;
+            var special = item >= roster.GetUnlockableCharactersSize();
+            var count = special ? roster.GetSecretCharactersSize() : roster.GetUnlockableCharactersSize();
+            // Every contained name is taken in turn, so the last one in the roster's order stays.
+            for (var k = 0; k < count; k++)
             {
-                SetScale(selectCharacters[i], CentredScale);
-                index = i;
-                break;
+                var candidate = special ? roster.GetSecretCharacterNameByIndex(k) : roster.GetUnlockableCharacterNameByIndex(k);
+                if (CharacterManager.NameContains(itemName, candidate))
+                    namedBy[item] = candidate;
+            }
+            itemOf[item] = -1;
+            for (var i = 0; i < selectCharacters.Length && namedBy[item] is { } named; i++)
+            {
+                if (CharacterManager.NameContains(selectCharacters[i].Name, named))
+                {
+                    itemOf[item] = i;
+                    break;
+                }
             }
         }
     }

@@ -67,6 +67,10 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
 
     private readonly List<GameObject> found = new(256);
 
+    // What kind of vehicle a name counts for (the first of "cop", "icecream", "fire" it contains, as the feats
+    // count them), resolved once a name: every object of the scene when it starts, any other at its first touch.
+    private readonly Dictionary<string, VehicleKind> kinds = new(StringComparer.Ordinal);
+
     // How far above a roof's back edge a dive from below passes before it comes down on the roof.
     private const float RoofClearance = 0.3f;
 
@@ -93,6 +97,9 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
 
     public Vector3 StartPosition => startPos;
 
+    // The scene starts over: the names it met are resolved again, into the table as it is.
+    protected override void Revive() => kinds.Clear();
+
     protected override void FirstRun()
     {
         rBody = GameObject.GetComponent<Rigidbody>();
@@ -103,6 +110,9 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         settingsManager = FindObjectOfType<SettingsManager>();
         charManager = FindObjectOfType<CharacterManager>();
         animations = Animations.Of(Scene);
+        var objects = Scene.AllObjects;
+        for (var i = 0; i < objects.Count; i++)
+            _ = KindOf(objects[i].Name);
     }
 
     void IFrameUpdate.Frame()
@@ -113,10 +123,10 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             // Taken by this frame's steps, or made while paused, when taps do not reach the run.
             carriedPress = false;
         }
-        else if (input.PointerDown)
+        else if (input.ActionDown)
         {
-            // Judged as the step would have judged it now: before the UI under it changes.
-            carriedPress = !IsPointerOverUIObject() && gameManager is { hasStartedGame: true };
+            // Kept as the step would have taken it now: the UI did not take it, and the run has started.
+            carriedPress = gameManager is { hasStartedGame: true };
         }
 
         if (hasLaunched)
@@ -180,13 +190,18 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
 
         if (gameManager is null)
             return;
-        var name = other.Name;
-        if (name.Contains("cop", StringComparison.Ordinal))
-            gameManager.numberOfPoliceCarsLandedOn += 1;
-        else if (name.Contains("icecream", StringComparison.Ordinal))
-            gameManager.numberOfIcecreamTrucksLandedOn += 1;
-        else if (name.Contains("fire", StringComparison.Ordinal))
-            gameManager.numberOfFireTrucksLandedOn += 1;
+        switch (KindOf(other.Name))
+        {
+            case VehicleKind.Police:
+                gameManager.numberOfPoliceCarsLandedOn += 1;
+                break;
+            case VehicleKind.Icecream:
+                gameManager.numberOfIcecreamTrucksLandedOn += 1;
+                break;
+            case VehicleKind.Fire:
+                gameManager.numberOfFireTrucksLandedOn += 1;
+                break;
+        }
     }
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
@@ -204,6 +219,13 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             FindObjectOfType<AudioManager>()?.Play(GameSounds.Coin);
             pickup.SetActive(false);
         }
+    }
+
+    private VehicleKind KindOf(string name)
+    {
+        if (!kinds.TryGetValue(name, out var kind))
+            kinds[name] = kind = VehicleKinds.Of(name);
+        return kind;
     }
 
     // ---- launch and dive ----
@@ -346,15 +368,15 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     }
 
     /// <summary>
-    /// The primary pointer went down this frame and not on the UI, or did so in an earlier frame that ran
-    /// no physics step.
+    /// The player's action went down this frame and no UI element took it (a press of the pointer where no
+    /// element receives touches, a submit key with no control to press), or did so in an earlier frame that
+    /// ran no physics step.
     /// </summary>
-    private bool TappedOutsideUi() => (Scene.Input.PointerDown && !IsPointerOverUIObject()) || carriedPress;
+    private bool TappedOutsideUi() => Scene.Input.ActionDown || carriedPress;
 
     /// <summary>Still on the way up (or resting on a roof before its bounce's push): no dive yet.</summary>
     private bool IsRising => rBody is not null && rBody.Velocity.Y >= 0;
 
-    private bool IsPointerOverUIObject() => Scene.UI.IsOverUI(Scene.Input.PointerPosition);
 
 
     // ---- per frame ----

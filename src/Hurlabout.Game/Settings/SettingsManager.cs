@@ -63,6 +63,7 @@ public sealed class SettingsManager : Component, IFrameUpdate
     private GameManager? gameManager;
     private ISaveStore saves = null!;
     private Localization? localization;
+    private readonly List<Canvas> canvases = new(8);
 
     /// <summary>
     /// The code of the language the saves hold, as the game's locales number it ("en" for a new player or a
@@ -93,12 +94,19 @@ public sealed class SettingsManager : Component, IFrameUpdate
         isTRendererOn = saves.Load("isTRendererOn", isTRendererOn, SaveFile);
         hasSound = saves.Load("hasSound", hasSound, SaveFile);
         isTiltControlsOn = saves.Load("isTiltControlsOn", isTiltControlsOn, SaveFile);
+        // A first start follows the system's language where it is one of the nine; a saved one always wins,
+        // and nothing is saved until the player picks.
+        if (localization?.SystemLanguage is { } system)
+            languageName = system;
         languageName = saves.Load("languageName", languageName, SaveFile);
         if (LanguageIndex(languageName) < 0)
             Log.InfoOnce($"Settings: the saved language '{languageName}' is none of the nine; the language stays as it is.");
     }
 
     protected override void FirstRun() => _ = FirstRunRoutine();
+
+    // The scene starts over: the canvases are found again.
+    protected override void Revive() => canvases.Clear();
 
     void IFrameUpdate.Frame()
     {
@@ -166,8 +174,10 @@ public sealed class SettingsManager : Component, IFrameUpdate
 
     private async Routine FirstRunRoutine()
     {
-        // Kept for the whole scene: the volume goes to this one sound player every frame.
+        // Kept for the whole scene: the volume goes to this one sound player every frame, the language's
+        // direction to these canvases.
         audioManager = FindObjectOfType<AudioManager>();
+        Scene.FindObjectsOfType(canvases);
         gameManager = FindObjectOfType<GameManager>();
         HighlightSavedLanguage();
         var initialization = localization?.InitializeAsync();
@@ -241,8 +251,12 @@ public sealed class SettingsManager : Component, IFrameUpdate
             // A package offering fewer locales than the position has nothing to select.
             if (Languages[i].LocalePosition < locales.Count)
                 localization.SelectedLocale = locales[Languages[i].LocalePosition];
-            return;
+            break;
         }
+        // The screens read in the language's direction: right-to-left ones are laid out mirrored.
+        var rightToLeft = localization.SelectedLocale.RightToLeft;
+        for (var i = 0; i < canvases.Count; i++)
+            canvases[i].Mirrored = rightToLeft;
     }
 
     private static void SetOutline(GameObject button, ColorF color)

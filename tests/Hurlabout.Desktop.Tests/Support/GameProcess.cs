@@ -125,10 +125,16 @@ public sealed class GameProcess
 
     /// <summary>
     /// The renderer of a program in a lane: its share of the cores, and Mesa's shader cache, which alone is
-    /// shared, as it is made to be, so the shaders are compiled once for all the tests.
+    /// shared, as it is made to be, so the shaders are compiled once for all the tests. The program speaks
+    /// English (a first start follows the system's language) whatever the machine that runs the tests
+    /// speaks, unless a test sets another.
     /// </summary>
     public static void InLane(ProcessStartInfo start)
     {
+        start.Environment["LANG"] = "C.UTF-8";
+        start.Environment.Remove("LANGUAGE");
+        start.Environment.Remove("LC_ALL");
+        start.Environment.Remove("LC_MESSAGES");
         start.Environment["LP_NUM_THREADS"] = Lanes.RendererThreads.ToString(System.Globalization.CultureInfo.InvariantCulture);
         start.Environment["MESA_SHADER_CACHE_DIR"] = ShaderCache;
     }

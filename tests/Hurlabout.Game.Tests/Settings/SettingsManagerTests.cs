@@ -153,6 +153,46 @@ public sealed class SettingsManagerTests : IDisposable
         Assert.Equal(saved == expected ? 0 : 1, game.Log.Count(l => l.StartsWith("Settings: the saved language", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<string, string?, string> SystemLanguages => new()
+    {
+        // the system's variables, the platform's own setting, the language a first start plays in
+        { "LANG=fr_FR.UTF-8", null, "French" },
+        { "LANG=pt_BR", null, "Portuguese" },
+        { "LANG=de_DE", null, "English" },
+        { "LANG=zh_CN.GB2312", null, "Chinese" },
+        { "LANG=C.UTF-8", "fr-FR", "English" },
+        { "LANG=es_ES.UTF-8 LC_ALL=ko_KR.UTF-8", null, "Korean" },
+        { "LANG=es_ES LC_MESSAGES=ar_EG.UTF-8", null, "Arabic" },
+        { "LANGUAGE=de:ja:fr LANG=ru_RU.UTF-8", null, "Japanese" },
+        { "LANGUAGE=de LANG=ru_RU.UTF-8", null, "Russian" },
+        { "", "es-ES", "Spanish" },
+        { "", null, "English" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SystemLanguages))]
+    public void A_first_start_plays_in_the_systems_language_when_it_is_one_of_the_nine(string variables, string? platform, string expected)
+    {
+        var set = variables.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
+        var system = GameLocalization.LanguageOf(name => set.GetValueOrDefault(name), platform);
+
+        using var game = HeadlessGame.Start(folder.Path, systemLanguage: system);
+        game.Frames(3);
+        Assert.Equal(expected, game.Host.Platform.Localization.SelectedLocale.EnglishName);
+        // Followed, not saved: the player's own pick is what the file keeps.
+        Assert.Equal("absent", game.Host.Platform.Saves.Load("languageName", "absent", SaveFiles.SettingsManager));
+    }
+
+    [Fact]
+    public void A_saved_language_wins_over_the_systems()
+    {
+        using (var first = HeadlessGame.Start(folder.Path))
+            first.Find<SettingsManager>()!.ToggleLanguage("Russian");
+        using var game = HeadlessGame.Start(folder.Path, systemLanguage: GameLocalization.LanguageOfLocale("ja_JP.UTF-8"));
+        game.Frames(3);
+        Assert.Equal("Russian", game.Host.Platform.Localization.SelectedLocale.EnglishName);
+    }
+
     [Fact]
     public void The_saved_language_is_applied_every_frame_so_an_outside_change_does_not_stick()
     {

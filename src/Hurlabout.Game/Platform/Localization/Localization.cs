@@ -30,6 +30,12 @@ public sealed class Localization
 
     public IReadOnlyList<Locale> AvailableLocales { get; }
 
+    /// <summary>
+    /// The language of the player's system (the English name of one of <see cref="AvailableLocales"/>), or null
+    /// when it is none of them: the settings start in it when no language has been saved yet.
+    /// </summary>
+    public string? SystemLanguage { get; init; }
+
     /// <summary>The string tables (loaded on first use).</summary>
     public StringTable Table => table ??= loadTables();
 
