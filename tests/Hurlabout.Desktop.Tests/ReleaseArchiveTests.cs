@@ -28,7 +28,10 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
         Assert.True(File.Exists(Path.Combine(lib, "libraylib.so")));
         Assert.False(File.Exists(Path.Combine(lib, "raylib.dll")));
         Assert.False(File.Exists(Path.Combine(lib, "libraylib.dylib")));
-        Assert.True(File.Exists(Path.Combine(lib, "libcoreclr.so")), "the .NET runtime travels with the game");
+        // Native code, the .NET runtime compiled into the program: no runtime library, no IL, no symbols beside it.
+        Assert.False(File.Exists(Path.Combine(lib, "libcoreclr.so")), "a runtime library beside a native program");
+        Assert.Empty(Directory.GetFiles(lib, "*.dll"));
+        Assert.Empty(Directory.GetFiles(lib, "*.pdb"));
         var name = $"Hurlabout-{GameVersion.Text}-linux-x64";
         const UnixFileMode program = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead
             | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
@@ -118,5 +121,21 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
                 worst = Math.Max(worst, Math.Abs(got[c] - rgba[(i * 4) + c]));
         }
         Assert.True(worst <= 8, $"the window's 32-pixel icon differs by up to {worst} levels from the one drawn here");
+    }
+
+    [WineFact]
+    public void The_Windows_build_plays_under_Wine_from_its_start_screen_through_a_run_to_its_close()
+    {
+        Assert.NotNull(release.WindowsProgram);
+        var play = WindowsPlay.Run(WindowsPlay.Wine!, release.WindowsProgram, Path.Combine(release.Folder, "windows"));
+        output.WriteLine(play.Output);
+
+        var pictures = " (pictures in " + play.Folder + "):\n" + play.Output;
+        Assert.True(play.StartScreen, "no start screen" + pictures);
+        Assert.True(play.Gameplay, "Play did not start a run" + pictures);
+        Assert.True(play.DeathScreen, "the run never reached the death screen" + pictures);
+        Assert.True(play.ExitCode == 0, $"closed, it ended with {play.ExitCode?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "no exit"}" + pictures);
+        Assert.DoesNotContain("Internal CLR error", play.Output, StringComparison.Ordinal);
+        Assert.NotEmpty(play.Saves);
     }
 }

@@ -29,7 +29,9 @@ public sealed class ReleaseSession : IDisposable
         var output = Path.Combine(Folder, "out");
         var log = Path.Combine(Folder, "release.log");
         // Into a file rather than a pipe: build servers that outlive the script would hold a pipe open.
-        var build = Lanes.In(() => Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" linux-x64 > \"$2\" 2>&1", Path.Combine(root, "scripts", "release.sh"), output, log],
+        // The Windows build too where Wine can play it.
+        var platforms = WindowsPlay.Wine is null ? "linux-x64" : "linux-x64 win-x64";
+        var build = Lanes.In(() => Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" $3 > \"$2\" 2>&1", Path.Combine(root, "scripts", "release.sh"), output, log, platforms],
             root, BuildTimeout, redirect: false, environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" }));
         BuildTime = clock.Elapsed;
         BuildLog = File.Exists(log) ? File.ReadAllText(log) : "";
@@ -51,6 +53,12 @@ public sealed class ReleaseSession : IDisposable
         if (untar.ExitCode != 0)
             throw new InvalidOperationException("tar could not unpack the archive: " + untar.Errors);
         Top = Path.Combine(Unpacked, $"Hurlabout-{GameVersion.Text}-linux-x64");
+        var windows = Path.Combine(output, $"Hurlabout-{GameVersion.Text}-win-x64.zip");
+        if (File.Exists(windows))
+        {
+            ZipFile.ExtractToDirectory(windows, Unpacked);
+            WindowsProgram = Path.Combine(Unpacked, $"Hurlabout-{GameVersion.Text}-win-x64", "Hurlabout.exe");
+        }
         Desktop = Path.Combine(Top, "share", "applications", AppId + ".desktop");
         Metainfo = Path.Combine(Top, "share", "metainfo", AppId + ".metainfo.xml");
         DesktopCheck = Validate("desktop-file-validate", [Desktop]);
@@ -80,6 +88,9 @@ public sealed class ReleaseSession : IDisposable
     public string Unpacked { get; }
 
     public string Top { get; }
+
+    /// <summary>The unpacked Windows program, where it was built (see <see cref="WindowsPlay.Wine"/>).</summary>
+    public string? WindowsProgram { get; }
 
     public string Desktop { get; }
 

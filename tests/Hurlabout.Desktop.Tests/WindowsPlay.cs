@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Hurlabout.Desktop.Capture;
+using Hurlabout.Desktop.Tests.Support;
+using Hurlabout.Game;
+using Hurlabout.Game.Layout;
+using Hurlabout.Engine.UI;
+
+namespace Hurlabout.Desktop.Tests;
+
+/// <summary>
+/// The Windows release played under Wine as a player would, with the runtime's defaults: on a desktop of its
+/// own with a window manager, in a Wine prefix of its own, with the real mouse and keyboard (xdotool). It waits
+/// for the start screen, clicks Play, launches and dives until the run ends on the death screen, then closes
+/// the window as a player does (Alt+F4).
+/// </summary>
+public sealed class WindowsPlay
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly StringBuilder said = new();
+
+    private WindowsPlay(string folder)
+    {
+        Folder = folder;
+        Directory.CreateDirectory(folder);
+    }
+
+    public string Folder { get; }
+
+    public string Output
+    {
+        get
+        {
+            lock (said)
+                return said.ToString();
+        }
+    }
+
+    public bool StartScreen { get; private set; }
+
+    public bool Gameplay { get; private set; }
+
+    public bool DeathScreen { get; private set; }
+
+    /// <summary>The program's exit code once its window was closed, or null if it had to be killed.</summary>
+    public int? ExitCode { get; private set; }
+
+    /// <summary>The saves the run left in the player's data folder under the prefix.</summary>
+    public string[] Saves { get; private set; } = [];
+
+    /// <summary>Where Wine is: its 64-bit loader on the path, or where Debian's wine64 package puts it; null if absent.</summary>
+    public static string? Wine { get; } = FindWine();
+
+    public static WindowsPlay Run(string wine, string program, string folder)
+    {
+        var play = new WindowsPlay(folder);
+        play.Play(wine, program);
+        return play;
+    }
+
+    private void Play(string wine, string program)
+    {
+        var (play, restart) = Targets();
+        var prefix = Path.Combine(Folder, "prefix");
+        using var desktop = new LiveDesktop(1080, 1920);
+        Lanes.Enter();
+        try
+        {
+            // A new prefix is made on first use; made beforehand so the game's start is the game's. Wine's own
+            // .NET and browser are not wanted there (nor could they be fetched).
+            Wait(Start(wine, ["wineboot", "--init"], prefix, desktop.Name), TimeSpan.FromMinutes(2));
+            using var game = Start(wine, [program, "--timing"], prefix, desktop.Name);
+            try
+            {
+                Drive(desktop, game, play, restart);
+            }
+            finally
+            {
+                if (!game.HasExited)
+                    game.Kill(entireProcessTree: true);
+                game.WaitForExit();
+            }
+            // Wine's server for the prefix outlives the program by a few seconds; it goes with the prefix.
+            var server = Path.Combine(Path.GetDirectoryName(wine)!, "wineserver");
+            if (File.Exists(server))
+                Wait(Start(server, ["-k"], prefix, desktop.Name), TimeSpan.FromSeconds(30));
+        }
+        finally
+        {
+            Lanes.Leave();
+        }
+        var data = Path.Combine(prefix, "drive_c", "users");
+        Saves = Directory.Exists(data)
+            ? [.. Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories).Where(f => f.Contains(Path.Combine("AppData", "Roaming", "Hurlabout"), StringComparison.Ordinal))]
+            : [];
+    }
+
+    private void Drive(LiveDesktop desktop, Process game, (double X, double Y) play, (double X, double Y) restart)
+    {
+        using var x = new X11Windows(desktop.Name);
+        var clock = Stopwatch.StartNew();
+        var window = "";
+        while (window.Length == 0 && clock.Elapsed < Patience && !game.HasExited)
+        {
+            window = desktop.Tool("xdotool", "search", "--name", "^Hurlabout$").Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            Thread.Sleep(200);
+        }
+        if (window.Length == 0)
+            return;
+        var id = nuint.Parse(window, CultureInfo.InvariantCulture);
+
+        StartScreen = Until(x, id, clock, ReleaseSession.ShowsTitle, "start");
+        if (!StartScreen)
+            return;
+        // The title shows through the loading screen as it fades, before the screen takes touches: a player
+        // clicks again.
+        while (!Gameplay && clock.Elapsed < Patience * 2 && !game.HasExited)
+        {
+            Click(desktop, x, id, window, play);
+            Gameplay = Until(x, id, Stopwatch.StartNew(), p => !ReleaseSession.ShowsTitle(p), "gameplay", TimeSpan.FromSeconds(3));
+        }
+        // Space launches, then dives (and takes the first run's lesson on) until the character lands on the road.
+        var run = Stopwatch.StartNew();
+        while (Gameplay && !DeathScreen && run.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited)
+        {
+            Hold(desktop, "keydown", "keyup", "space");
+            DeathScreen = Until(x, id, Stopwatch.StartNew(), p => Green(p, restart), "death", TimeSpan.FromSeconds(1.2));
+        }
+        desktop.Tool("xdotool", "key", "alt+F4");
+        ExitCode = game.WaitForExit(TimeSpan.FromSeconds(20)) ? game.ExitCode : null;
+    }
+
+    private bool Until(X11Windows x, nuint window, Stopwatch clock, Func<PngImage, bool> shows, string name, TimeSpan? patience = null)
+    {
+        while (clock.Elapsed < (patience ?? Patience))
+        {
+            if (x.Capture(window) is { } shot)
+            {
+                var rgba = new byte[shot.Width * shot.Height * 4];
+                for (var i = 0; i < shot.Width * shot.Height; i++)
+                    shot.Rgb.AsSpan(i * 3, 3).CopyTo(rgba.AsSpan(i * 4, 3));
+                var png = PngEncoder.EncodeRgba(rgba, shot.Width, shot.Height);
+                File.WriteAllBytes(Path.Combine(Folder, name + ".png"), png);
+                if (shows(PngImage.Decode(png)))
+                    return true;
+            }
+            Thread.Sleep(200);
+        }
+        return false;
+    }
+
+    private static void Click(LiveDesktop desktop, X11Windows x, nuint id, string window, (double X, double Y) at)
+    {
+        var (width, height, _) = x.Capture(id) ?? throw new InvalidOperationException("the window cannot be captured");
+        var (px, py) = CanvasPlacement.ToWindow(at.X, at.Y, width, height);
+        desktop.Tool("xdotool", "mousemove", "--window", window, ((int)px).ToString(CultureInfo.InvariantCulture), ((int)py).ToString(CultureInfo.InvariantCulture));
+        Hold(desktop, "mousedown", "mouseup", "1");
+    }
+
+    /// <summary>
+    /// A press held over a few frames: pressed and released between two of the program's frames (which are slow
+    /// under Wine on a software renderer), a click or a key would be lost, as it would for a player.
+    /// </summary>
+    private static void Hold(LiveDesktop desktop, string down, string up, string what)
+    {
+        desktop.Tool("xdotool", down, what);
+        Thread.Sleep(150);
+        desktop.Tool("xdotool", up, what);
+    }
+
+    /// <summary>The death screen's "Play again" button, green where the road is grey.</summary>
+    private static bool Green(PngImage picture, (double X, double Y) at)
+    {
+        var (cx, cy) = CanvasPlacement.ToWindow(at.X, at.Y, picture.Width, picture.Height);
+        var (x0, y0, x1, y1) = ((int)cx - 40, (int)cy - 10, (int)cx + 40, (int)cy + 10);
+        var green = picture.Count(x0, y0, x1, y1, p => p.G > p.R + 40 && p.G > p.B + 30);
+        return green > (x1 - x0) * (y1 - y0) / 2;
+    }
+
+    /// <summary>The canvas centres of the start screen's Play and the death screen's Play again, as the game lays them out.</summary>
+    private static ((double X, double Y) Play, (double X, double Y) Restart) Targets()
+    {
+        var data = ProgramTemp.Make("hl-layout-");
+        try
+        {
+            using var game = HeadlessGame.Start(data);
+            game.Frames(2);
+            (double, double) Centre(string name)
+            {
+                var centre = game.Object(name).GetComponent<UIRect>()!.CanvasRect.Center;
+                return (centre.X, centre.Y);
+            }
+            return (Centre(StartScreenLayout.PlayButton), Centre(DeathScreenLayout.RestartButton));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private Process Start(string wine, string[] args, string prefix, string display)
+    {
+        var start = new ProcessStartInfo(wine)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        GameProcess.InLane(start);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["WINEPREFIX"] = prefix;
+        start.Environment["WINEDEBUG"] = "-all";
+        start.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
+        start.Environment["HOME"] = Path.Combine(Folder, "home");
+        var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Say(e.Data);
+        process.ErrorDataReceived += (_, e) => Say(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private void Say(string? line)
+    {
+        // Wine's sound layer finds no card on a test machine and says so at length.
+        if (line is null || line.StartsWith("ALSA lib", StringComparison.Ordinal))
+            return;
+        lock (said)
+            said.AppendLine(line);
+    }
+
+    private static void Wait(Process process, TimeSpan timeout)
+    {
+        using (process)
+        {
+            if (!process.WaitForExit(timeout))
+                process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+
+    private static string? FindWine()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (File.Exists(Path.Combine(dir, "wine64")))
+                return Path.Combine(dir, "wine64");
+        }
+        return File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : null;
+    }
+}
