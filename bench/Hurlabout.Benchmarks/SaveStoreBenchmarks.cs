@@ -5,8 +5,9 @@ using Hurlabout.Game.Platform.Saves;
 namespace Hurlabout.Benchmarks;
 
 /// <summary>
-/// Cost of the save store on the game's busiest path: one int saved (durably: temporary file, fsync, renames,
-/// fsync of the folder) as when a coin is collected, and a load served from memory.
+/// Cost of the save store on the game's busiest path: one int saved as when a coin is collected (what the frame
+/// pays: the hand-over to the writer), the same saved and waited for until it is durable on disk (temporary file,
+/// fsync, renames, fsync of the folder, on the writer's thread), and a load served from memory.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveStoreBenchmarks
@@ -26,14 +27,27 @@ public class SaveStoreBenchmarks
         store.Save("distanceHighScore", 1234, File);
         store.Save("hasCompletedTutorial", true, File);
         store.Save("hasRatedGame", false, File);
+        store.WaitForWrites(TimeSpan.FromSeconds(10));
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        store.WaitForWrites(TimeSpan.FromSeconds(10));
+        Directory.Delete(folder, recursive: true);
+    }
 
-    /// <summary>A new value every time, so that no write is skipped.</summary>
+    /// <summary>A new value every time, so that nothing is skipped; the writer coalesces what comes faster than the disk.</summary>
     [Benchmark]
     public void SaveInt() => store.Save("totalAmountOfCoins", ++coins, File);
+
+    /// <summary>A new value, waited for until the disk holds it.</summary>
+    [Benchmark]
+    public bool SaveIntDurably()
+    {
+        store.Save("totalAmountOfCoins", ++coins, File);
+        return store.WaitForWrites(TimeSpan.FromSeconds(10));
+    }
 
     [Benchmark]
     public int LoadIntFromCache() => store.Load("distanceHighScore", 0, File);

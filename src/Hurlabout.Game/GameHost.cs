@@ -40,9 +40,17 @@ public sealed class GameHost
     /// <summary>Runs one frame.</summary>
     public void Step() => Loop.Step();
 
+    /// <summary>How long quitting waits at most for the saves to reach the disk (a disk that hangs cannot hold the close for ever).</summary>
+    public static readonly TimeSpan SavesWaitLimit = TimeSpan.FromSeconds(10);
+
     /// <summary>
-    /// The program closes (a quit control, the window closed, the display gone): a run under way ends as a
-    /// landing would and a better distance is kept, then the scene ends.
+    /// The program closes (a quit control, the window closed, a signal, the display gone): a run under way ends
+    /// as a landing would and a better distance is kept, then the scene ends, and the close waits until every
+    /// value saved is on disk.
     /// </summary>
-    public void Quit() => Loop.Quit();
+    public void Quit()
+    {
+        Loop.Quit();
+        Platform.Saves.WaitForWrites(SavesWaitLimit);
+    }
 }

@@ -134,7 +134,8 @@ public sealed class HeadlessGame : IDisposable
     public GameObject Object(string name) =>
         Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object named '{name}'");
 
-    public void Dispose() => Host.Loop.Quit();
+    /// <summary>Quits as the program does: the scene ends and its saves are on disk when this returns.</summary>
+    public void Dispose() => Host.Quit();
 
     private UIButton FindButton(string name)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Hurlabout.Text.Shaping;
 
 namespace Hurlabout.Text;
@@ -325,7 +326,8 @@ public sealed class TextLayouter
 
     /// <summary>
     /// Breaks one paragraph into lines no wider than <paramref name="maxWidth"/> where the rules allow, and
-    /// returns how many; <paramref name="last"/> is how many characters (not spaces) the last one has. A
+    /// returns how many; <paramref name="last"/> is how many letters (not spaces, nor the punctuation that goes
+    /// with them) the last one has. A
     /// character left alone on the last line takes the one before it along when both fit (unless
     /// <paramref name="keepCompany"/> is false). Only counts when
     /// <paramref name="layout"/> is null.
@@ -374,12 +376,13 @@ public sealed class TextLayouter
         return lines;
     }
 
+    // "ブ！" alone on a line reads as one character alone, as "ん" does.
     private static int Visible(ReadOnlySpan<int> cps, int from, int to)
     {
         var count = 0;
         for (var i = from; i < to; i++)
         {
-            if (!IsSpace(cps[i]))
+            if (!IsSpace(cps[i]) && !(Rune.IsValid(cps[i]) && Rune.IsPunctuation(new Rune(cps[i]))))
                 count++;
         }
         return count;

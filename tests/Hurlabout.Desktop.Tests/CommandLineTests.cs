@@ -37,9 +37,14 @@ public sealed class CommandLineTests
         var (said, complained) = (await output, await errors);
 
         Assert.Equal(exitCode, process.ExitCode);
-        Assert.Contains(stdout.Replace("{version}", GameVersion.Text, StringComparison.Ordinal), said, StringComparison.Ordinal);
-        Assert.Contains(stderr, complained, StringComparison.Ordinal);
-        if (exitCode == 0)
+        // What a stream should not say, it says nothing of.
+        if (stdout.Length == 0)
+            Assert.Empty(said);
+        else
+            Assert.Contains(stdout.Replace("{version}", GameVersion.Text, StringComparison.Ordinal), said, StringComparison.Ordinal);
+        if (stderr.Length == 0)
             Assert.Empty(complained);
+        else
+            Assert.Contains(stderr, complained, StringComparison.Ordinal);
     }
 }

@@ -9,6 +9,8 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
+        // A save still on its way would make the folders again.
+        Hurlabout.Game.Platform.Saves.SaveWriter.Shared.WaitUntilIdle(TimeSpan.FromSeconds(10));
         try
         {
             Directory.Delete(Path, recursive: true);

@@ -5,8 +5,8 @@ namespace Hurlabout.SaveCrashProbe;
 
 /// <summary>
 /// Saves in a loop until it is killed: a number, a list of records that all hold it and a text naming it,
-/// one save each, as the game does. After the three saves of a number have returned it prints the number,
-/// so the test that kills it knows which saves had returned.
+/// one save each, as the game does. After the three saves of a number are handed over it prints the number,
+/// so the test that kills it knows what was set when.
 /// </summary>
 public static class Program
 {

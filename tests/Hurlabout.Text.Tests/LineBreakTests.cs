@@ -56,6 +56,16 @@ public class LineBreakTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     }
 
     [Fact]
+    public void A_kana_alone_with_its_exclamation_mark_is_alone_too_and_the_lines_share_out_evenly()
+    {
+        // The dive hint at its label's width: greedy breaking left "ブ！" on a line of its own.
+        var lines = Lines("もう一度スペースキーで車にダイブ！", "ja", 16.6f);
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, l => Assert.InRange(l.Length, 7, 10));
+        Assert.Equal("もう一度スペースキーで車にダイブ！", string.Concat(lines));
+    }
+
+    [Fact]
     public void Korean_lines_break_between_words()
     {
         var problems = new List<string>();

@@ -48,7 +48,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
     public static TheoryData<string, string> Toasts()
     {
         var data = new TheoryData<string, string>();
-        foreach (var key in new[] { "saveDiskFull", "saveNoPermission", "saveFailed", "shareNoPlace", "notEnoughCoins", "yourCharacter", "randomPick", "needMoreCoins", "unlockToShare", "secretHint" })
+        foreach (var key in new[] { "saveDiskFull", "saveNoPermission", "saveFailed", "shareNoPlace", "couldNotOpenPicture", "couldNotOpenFolder", "couldNotOpenLink", "notEnoughCoins", "yourCharacter", "randomPick", "needMoreCoins", "unlockToShare", "secretHint" })
         {
             foreach (var locale in Game.Platform.Localization.GameLocalization.Locales)
                 data.Add(key, locale.Code);

@@ -6,6 +6,9 @@ namespace Hurlabout.Desktop.Rendering;
 /// <summary>
 /// Draws the screens' icons as vector shapes, crisp at any size. Each icon is laid out on a 100 × 100 grid
 /// (y down) centred in its box, in the icon's colour; the coins keep their own gold and red, tinted by it.
+/// In a mirrored element the icons that point a way (back, the arrows, the speaker's sound, the trail's
+/// motion, the question mark, which Arabic writes the other way round) are drawn as their mirror images;
+/// the rest (play, clocks, the restart's turn, things and marks) read the same in every language and stay.
 /// </summary>
 internal sealed class IconPainter
 {
@@ -20,6 +23,7 @@ internal sealed class IconPainter
     private float x0;
     private float y0;
     private float unit;
+    private bool mirror;
 
     public IconPainter(UiShapes shapes) => this.shapes = shapes;
 
@@ -77,12 +81,24 @@ internal sealed class IconPainter
         ["padSouth"] = static (p, c, _) => p.PadSouth(c),
     };
 
+    private static readonly HashSet<string> Directional = new(StringComparer.Ordinal)
+    {
+        "back", "arrowLeft", "arrowRight", "sound", "noSound", "trail", "noTrail", "question",
+    };
+
     /// <summary>Whether <paramref name="name"/> is an icon this painter knows.</summary>
     public static bool Knows(string name) => Drawings.ContainsKey(name);
 
-    /// <summary>Draws the icon in the square centred in <paramref name="box"/>; false for an unknown name.</summary>
-    public bool Draw(string name, Rectangle box, Color color)
+    /// <summary>Whether the icon last drawn was drawn as its mirror image.</summary>
+    public bool Flipped => mirror;
+
+    /// <summary>
+    /// Draws the icon in the square centred in <paramref name="box"/>, as its mirror image when
+    /// <paramref name="mirrored"/> and it points a way; false for an unknown name.
+    /// </summary>
+    public bool Draw(string name, Rectangle box, Color color, bool mirrored = false)
     {
+        mirror = mirrored && Directional.Contains(name);
         if (!Drawings.TryGetValue(name, out var drawing))
             return false;
         var side = MathF.Min(box.Width, box.Height);
@@ -422,9 +438,10 @@ internal sealed class IconPainter
         Circle(50, 82, 17, c);
     }
 
-    private Vector2 P(float x, float y) => new(x0 + (x * unit), y0 + (y * unit));
+    // The grid's x runs the other way for a mirrored icon; the shapes that take angles turn them to match.
+    private Vector2 P(float x, float y) => new(x0 + ((mirror ? 100 - x : x) * unit), y0 + (y * unit));
 
-    private Rectangle R(float x, float y, float w, float h) => new(x0 + (x * unit), y0 + (y * unit), w * unit, h * unit);
+    private Rectangle R(float x, float y, float w, float h) => new(x0 + ((mirror ? 100 - x - w : x) * unit), y0 + (y * unit), w * unit, h * unit);
 
     private void Circle(float x, float y, float r, Color c) => shapes.Circle(P(x, y), r * unit, c);
 
@@ -452,7 +469,7 @@ internal sealed class IconPainter
 
     /// <summary>Part of a ring; angles in degrees, 0 to the right, growing clockwise on screen.</summary>
     private void Arc(float cx, float cy, float outer, float width, float from, float to, Color c) =>
-        Raylib.DrawRing(P(cx, cy), (outer - width) * unit, outer * unit, from, to, 0, c);
+        Raylib.DrawRing(P(cx, cy), (outer - width) * unit, outer * unit, mirror ? 180 - to : from, mirror ? 180 - from : to, 0, c);
 
     private void Bezier(float ax, float ay, float cx, float cy, float bx, float by, float thick, Color c)
     {
@@ -464,6 +481,11 @@ internal sealed class IconPainter
     /// <summary>A triangular head at the angle on a circle, pointing along it.</summary>
     private void ArrowHead(float cx, float cy, float radius, float angle, bool clockwise, Color c)
     {
+        if (mirror)
+        {
+            angle = 180 - angle;
+            clockwise = !clockwise;
+        }
         var a = angle * (MathF.PI / 180f);
         var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
         var along = clockwise ? new Vector2(-radial.Y, radial.X) : new Vector2(radial.Y, -radial.X);

@@ -228,9 +228,9 @@ internal sealed class UiPass
                 box = new Rectangle(rect.X + ((rect.Width - side) * 0.5f), rect.Y + ((rect.Height - side) * 0.5f), side, side);
             }
             // A name the painter does not know is a layout mistake: say so once, draw nothing in its place.
-            if (!icons.Draw(icon, box, image.IconColor.ToColor(place.Alpha)) && unknownIcons.Add(icon))
+            if (!icons.Draw(icon, box, image.IconColor.ToColor(place.Alpha), image.Rect.IsMirrored) && unknownIcons.Add(icon))
                 log?.Warning("UI: no drawing for icon '", icon, "'");
-            Probe?.Icon(image, ToCanvas(box, fit));
+            Probe?.Icon(image, ToCanvas(box, fit), icons.Flipped);
         }
     }
 
@@ -246,13 +246,14 @@ internal sealed class UiPass
             outline = o.ToColor(place.Alpha);
         else if (label.GameObject.GetComponent<UIOutline>() is { Enabled: true } effect)
             outline = effect.EffectColor.ToColor(place.Alpha);
+        var align = label.LaidOutAlign;
         UiShapes.Plain();
         if (Probe is null)
         {
-            text.Draw(label.Chars, rect, size, label.Align, label.Wrap, label.ShrinkToFit, label.Bold, color, outline);
+            text.Draw(label.Chars, rect, size, align, label.Wrap, label.ShrinkToFit, label.Bold, color, outline);
             return;
         }
-        var drawn = text.DrawMeasured(label.Chars, rect, size, label.Align, label.Wrap, label.ShrinkToFit, label.Bold, color, outline, out var ink);
+        var drawn = text.DrawMeasured(label.Chars, rect, size, align, label.Wrap, label.ShrinkToFit, label.Bold, color, outline, out var ink, Probe.TextLines);
         // In canvas units, as the layout gives them, whatever the window's size.
         Probe.Label(label, label.FontSize * MathF.Abs(place.Scale.Y), drawn / fit.Scale, ToCanvas(ink, fit), ToCanvas(rect, fit));
     }

@@ -196,18 +196,19 @@ public sealed class TextRenderer : IDisposable
 
     /// <summary>
     /// Draws as <see cref="Draw"/> does and says how: the letter size drawn (after any shrinking) and the
-    /// rectangle the letters cover, in window pixels (empty for a text of spaces only).
+    /// rectangle the letters cover, in window pixels (empty for a text of spaces only); given a list, each
+    /// line's characters as laid out (code points of the text) are added to it.
     /// </summary>
-    internal float DrawMeasured(ReadOnlySpan<char> text, Rectangle bounds, float size, TextAlign align, bool wrap, bool shrinkToFit, bool bold, Color color, Color? outline, out Rectangle ink)
+    internal float DrawMeasured(ReadOnlySpan<char> text, Rectangle bounds, float size, TextAlign align, bool wrap, bool shrinkToFit, bool bold, Color color, Color? outline, out Rectangle ink, List<LayoutLine>? lines = null)
     {
         var sink = new MeasuringSink(new RaylibSink(atlases));
-        var drawn = size * Place(text, bounds, size, align, wrap, shrinkToFit, bold, color, outline, ref sink);
+        var drawn = size * Place(text, bounds, size, align, wrap, shrinkToFit, bold, color, outline, ref sink, lines);
         ink = sink.Ink;
         return drawn;
     }
 
     /// <summary>Lays the text out as <see cref="Draw"/> does and hands each glyph's rectangle to the sink; returns the shrink applied (1: none).</summary>
-    internal float Place<TSink>(ReadOnlySpan<char> text, Rectangle bounds, float size, TextAlign align, bool wrap, bool shrinkToFit, bool bold, Color color, Color? outline, ref TSink sink)
+    internal float Place<TSink>(ReadOnlySpan<char> text, Rectangle bounds, float size, TextAlign align, bool wrap, bool shrinkToFit, bool bold, Color color, Color? outline, ref TSink sink, List<LayoutLine>? lines = null)
         where TSink : struct, IGlyphSink
     {
         var alignment = align switch
@@ -219,6 +220,8 @@ public sealed class TextRenderer : IDisposable
         var placed = layouter.Place(text, bounds.X, bounds.Y, bounds.Width, bounds.Height, size, alignment, wrap, shrinkToFit, bold);
         if (placed.Layout is null)
             return 1f;
+        for (var l = 0; lines is not null && l < placed.LineCount; l++)
+            lines.Add(placed.Layout.Line(l));
         if (outline is { } outlineColor)
             PlaceGlyphs(placed, outline: true, outlineColor, ref sink);
         PlaceGlyphs(placed, outline: false, color, ref sink);

@@ -17,4 +17,11 @@ public sealed class Canvas : Component
 
     /// <summary>Canvases of a greater order are drawn, and hit, over the others.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>
+    /// Lays the canvas out right to left, as platforms do for right-to-left languages: each element stands
+    /// where its mirror image across its parent would (see <see cref="UIRect.KeepsSide"/>), texts aligned to the
+    /// other side, a strip scrolled the other way, and a control's left and right keys swapped.
+    /// </summary>
+    public bool Mirrored { get; set; }
 }

@@ -290,7 +290,7 @@ public sealed class EventSystem
         // rests, on the screen's main control, instead of stepping past it unseen.
         if (!FocusVisible && direction is InputAction.Next or InputAction.Previous)
             return;
-        if (focused.NavigateOverride?.Invoke(direction) == true)
+        if (focused.NavigateOverride?.Invoke(AsLaidOut(direction, focused)) == true)
             return;
         var target = direction is InputAction.Next or InputAction.Previous
             ? InReadingOrder(direction == InputAction.Next)
@@ -414,6 +414,17 @@ public sealed class EventSystem
         return asideFar < inLineNear ? aside : inLine;
     }
 
+    /// <summary>
+    /// Left and right as a control was laid out, and as the player sees it: a mirrored control swaps them, so
+    /// that its key and the direction it takes follow it to the other side.
+    /// </summary>
+    private static InputAction AsLaidOut(InputAction action, UIButton button)
+    {
+        if (action is not (InputAction.Left or InputAction.Right) || button.GameObject.GetComponent<UIRect>() is not { IsMirrored: true })
+            return action;
+        return action == InputAction.Left ? InputAction.Right : InputAction.Left;
+    }
+
     /// <summary>How far <paramref name="to"/> lies from <paramref name="from"/> in the direction (negative: behind).</summary>
     private static float Along(InputAction direction, Vector2 from, Vector2 to) => direction switch
     {
@@ -516,7 +527,10 @@ public sealed class EventSystem
         historyScreens[0] = screen;
     }
 
-    /// <summary>Reading order: rows from the top (controls whose middles lie within half a height share a row), then left to right.</summary>
+    /// <summary>
+    /// Reading order: rows from the top (controls whose middles lie within half a height share a row), then left
+    /// to right, or right to left on a mirrored canvas.
+    /// </summary>
     private static bool ReadsBefore(UIButton a, UIButton b)
     {
         var ra = a.GameObject.GetComponent<UIRect>()!.CanvasRect;
@@ -524,7 +538,9 @@ public sealed class EventSystem
         var ca = ra.Center;
         var cb = rb.Center;
         var sameRow = MathF.Abs(ca.Y - cb.Y) < MathF.Min(ra.Height, rb.Height) * 0.5f;
-        return sameRow ? ca.X < cb.X : ca.Y < cb.Y;
+        if (!sameRow)
+            return ca.Y < cb.Y;
+        return CanvasOf(a.Transform)?.Mirrored == true ? ca.X > cb.X : ca.X < cb.X;
     }
 
     /// <summary>The screen a control belongs to: its nearest ancestor with a canvas group.</summary>
@@ -548,12 +564,14 @@ public sealed class EventSystem
         return false;
     }
 
-    private static Vector2 CanvasSizeOf(Transform t)
+    private static Vector2 CanvasSizeOf(Transform t) => CanvasOf(t)?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+
+    private static Canvas? CanvasOf(Transform t)
     {
         var root = t;
         while (root.Parent is not null)
             root = root.Parent;
-        return root.GameObject.GetComponent<Canvas>()?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+        return root.GameObject.GetComponent<Canvas>();
     }
 
     // ---- hit testing ----
@@ -574,7 +592,7 @@ public sealed class EventSystem
         for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var button = buttons[i];
-            if (button.Shortcut != action || !button.IsActiveAndEnabled || !button.IsInteractableInTree)
+            if (AsLaidOut(button.Shortcut, button) != action || !button.IsActiveAndEnabled || !button.IsInteractableInTree)
                 continue;
             var rect = button.GameObject.GetComponent<UIRect>();
             // A key reaches only what a finger could: nothing covered by another screen.

@@ -11,7 +11,7 @@ public sealed class UIScrollPanel : Component
     private readonly List<Action> onBeginDrag = new(1);
     private readonly List<Action> onEndDrag = new(1);
 
-    /// <summary>The element that moves; its anchored x follows the finger.</summary>
+    /// <summary>The element that moves with the finger, by its anchored x (which runs leftward on a mirrored canvas).</summary>
     public UIRect? Content { get; set; }
 
     /// <summary>How far a press must move, in canvas units, before it counts as a drag.</summary>
@@ -53,6 +53,8 @@ public sealed class UIScrollPanel : Component
         if (Content is null)
             return;
         var p = Content.AnchoredPosition;
-        Content.AnchoredPosition = p with { X = p.X + (dx / Math.Max(0.0001f, Content.CanvasScale.X / Content.Transform.LocalScale.X)) };
+        var step = dx / Math.Max(0.0001f, Content.CanvasScale.X / Content.Transform.LocalScale.X);
+        // Mirrored, the content's x runs leftward on the canvas: it still follows the finger.
+        Content.AnchoredPosition = p with { X = Content.IsMirrored ? p.X - step : p.X + step };
     }
 }

@@ -26,6 +26,14 @@ public sealed class UIText : UIGraphic
     /// <summary>Where each line sits in the box.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>Where each line is drawn: left and right trade places in a mirrored element.</summary>
+    public TextAlign LaidOutAlign => Align switch
+    {
+        TextAlign.Left when Rect.IsMirrored => TextAlign.Right,
+        TextAlign.Right when Rect.IsMirrored => TextAlign.Left,
+        _ => Align,
+    };
+
     /// <summary>Break lines at the rectangle's width.</summary>
     public bool Wrap { get; set; }
 

@@ -367,6 +367,7 @@ public sealed class CharacterManager : Component, IFrameUpdate
             if (!entry.boolean && HasFlown(entry.key, 500))
             {
                 entry.boolean = true;
+                // Saved when the flag turns true, not in every frame after.
                 SavePomerollList();
             }
             if (entry.boolean)

@@ -82,6 +82,8 @@ public static class GameplayScreenLayout
 
         var controls = Ui.Screen(screen, "OnScreenControls", active: false);
         controls.GetComponent<UICanvasGroup>()!.BlocksRaycasts = true;
+        // They steer the world's left and right, which no language turns round: they and their arrows stay.
+        controls.GetComponent<UIRect>()!.KeepsSide = true;
         var left = Ui.IconButton(controls, new()
         {
             Name = "LeftButton", Icon = Icons.ArrowLeft, Color = Palette.PanelDark,

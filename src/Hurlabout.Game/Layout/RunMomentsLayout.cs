@@ -123,6 +123,8 @@ public static class RunMomentsLayout
     private static void BuildCoinFlyers(GameObject screen, GameplayHUDController controller)
     {
         var holder = Ui.Screen(screen, CoinFlyersObject);
+        // The flyers are placed at canvas points (the character's, the counter's), not mirrored ones.
+        holder.GetComponent<UIRect>()!.KeepsSide = true;
         var group = holder.GetComponent<UICanvasGroup>()!;
         group.BlocksRaycasts = false;
         var counter = controller.totalAmountOfCoinsText?.Transform.Parent?.GameObject;

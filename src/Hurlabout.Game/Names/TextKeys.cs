@@ -102,6 +102,9 @@ public static class TextKeys
     public const string Cancel = "cancel";
     public const string PathCopied = "pathCopied";
     public const string ShareNoPlace = "shareNoPlace";
+    public const string CouldNotOpenPicture = "couldNotOpenPicture";
+    public const string CouldNotOpenFolder = "couldNotOpenFolder";
+    public const string CouldNotOpenLink = "couldNotOpenLink";
 
     // Toasts about the F12 screenshot
     public const string ScreenshotSaved = "screenshotSaved";

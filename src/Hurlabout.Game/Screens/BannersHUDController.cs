@@ -42,8 +42,10 @@ public sealed class BannersHUDController : Component
         config = Scene.Services.TryGet<GameConfig>() ?? config;
     }
 
-    // Made at the first link followed (a program is started then anyway), not as the board first shows.
-    private UrlOpener Opener => urlOpener ??= new UrlOpener(Scene.Services.TryGet<ISystemOpener>(), Log, config.Links, config.PackageId);
+    // Made at the first link followed (a program is started then anyway), not as the board first shows. A link
+    // that does not open is said by a toast, even when the opener's answer comes after this board is gone.
+    private UrlOpener Opener => urlOpener ??= new UrlOpener(Scene.Services.TryGet<ISystemOpener>(), Log, config.Links, config.PackageId,
+        OpenerAnswers.In(Scene), FindObjectOfType<ToastHUDController>()?.Queue is { } toasts ? () => toasts.ShowAnswer(TextKeys.CouldNotOpenLink) : null);
 
     protected override void FirstRun()
     {

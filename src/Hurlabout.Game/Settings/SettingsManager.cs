@@ -63,6 +63,7 @@ public sealed class SettingsManager : Component, IFrameUpdate
     private GameManager? gameManager;
     private ISaveStore saves = null!;
     private Localization? localization;
+    private readonly List<Canvas> canvases = new(8);
 
     protected override void Create()
     {
@@ -148,8 +149,10 @@ public sealed class SettingsManager : Component, IFrameUpdate
 
     private async Routine FirstRunRoutine()
     {
-        // Kept for the whole scene: the volume goes to this one sound player every frame.
+        // Kept for the whole scene: the volume goes to this one sound player every frame, the language's
+        // direction to these canvases.
         audioManager = FindObjectOfType<AudioManager>();
+        Scene.FindObjectsOfType(canvases);
         gameManager = FindObjectOfType<GameManager>();
         HighlightSavedLanguage();
         var initialization = localization?.InitializeAsync();
@@ -223,8 +226,12 @@ public sealed class SettingsManager : Component, IFrameUpdate
             // A package offering fewer locales than the position has nothing to select.
             if (Languages[i].LocalePosition < locales.Count)
                 localization.SelectedLocale = locales[Languages[i].LocalePosition];
-            return;
+            break;
         }
+        // The screens read in the language's direction: right-to-left ones are laid out mirrored.
+        var rightToLeft = localization.SelectedLocale.RightToLeft;
+        for (var i = 0; i < canvases.Count; i++)
+            canvases[i].Mirrored = rightToLeft;
     }
 
     private static void SetOutline(GameObject button, ColorF color)

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -32,6 +33,10 @@ public sealed class ScreenshotManager : Component
 
     /// <summary>The message of the next or last share.</summary>
     public string ShareMessage => shareMessage;
+
+    // The answers of outside programs (the share sheet's viewer and folder) tick in every scene from its start,
+    // so one handed over before a restart still comes.
+    protected override void Create() => OpenerAnswers.In(Scene);
 
     protected override void FirstRun() => gameManager = FindObjectOfType<GameManager>();
 

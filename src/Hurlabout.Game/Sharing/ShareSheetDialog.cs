@@ -1,16 +1,19 @@
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Sharing;
+using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Sharing;
 
 /// <summary>
 /// The desktop's share sheet, drawn in the game: it shows the picture and what this desktop can do with it
-/// (open it in the image viewer, show its folder, copy its path) and answers shared when the player picks one
-/// of those, not shared on cancel, and undetermined when it goes away unanswered. The component sits on the
-/// dialog's own object, which it shows and hides.
+/// (open it in the image viewer, show its folder, copy its path) and answers shared when what the player picked
+/// worked, not shared on cancel or when it did not (a toast says so), and undetermined when it goes away
+/// unanswered. A pick that hands the picture to an outside program closes the sheet at once; its answer comes
+/// when the program is done. The component sits on the dialog's own object, which it shows and hides.
 /// </summary>
 public sealed class ShareSheetDialog : Component, IShareSheet
 {
@@ -74,7 +77,7 @@ public sealed class ShareSheetDialog : Component, IShareSheet
         if (request is null)
             return;
         var path = request.FilePath;
-        Finish(IsPictureFile(path) && opener is not null && opener.Open(path), OpenViewer, path);
+        HandOver(IsPictureFile(path) ? path : null, OpenViewer, path, TextKeys.CouldNotOpenPicture);
     }
 
     /// <summary>Opens the folder that holds the picture.</summary>
@@ -83,7 +86,7 @@ public sealed class ShareSheetDialog : Component, IShareSheet
         if (request is null)
             return;
         var folder = IsPictureFile(request.FilePath) ? Path.GetDirectoryName(request.FilePath) : null;
-        Finish(folder is not null && opener is not null && opener.Open(folder), ShowFolder, folder ?? request.FilePath);
+        HandOver(folder, ShowFolder, folder ?? request.FilePath, TextKeys.CouldNotOpenFolder);
     }
 
     /// <summary>Puts the picture's path on the clipboard, says so for a moment, then closes.</summary>
@@ -118,11 +121,28 @@ public sealed class ShareSheetDialog : Component, IShareSheet
             Answer(ShareResult.Shared, CopyPath);
     }
 
-    private void Finish(bool done, string action, string target)
+    /// <summary>
+    /// Hands <paramref name="what"/> (null: nothing fit to hand over) to the system's opener and closes the sheet;
+    /// the answer waits for the opener. What did not open is logged and told to the player.
+    /// </summary>
+    private void HandOver(string? what, string action, string target, string notOpenedKey)
     {
-        if (!done)
-            Log.Warning("Share: could not ", action + " for ", target);
-        Answer(done ? ShareResult.Shared : ShareResult.NotShared, action);
+        var opening = what is not null && opener is not null ? opener.Open(what) : Opening.Refused(opener is null ? "no system opener" : "the picture is gone");
+        var answer = pending;
+        pending = null;
+        request = null;
+        GameObject.SetActive(false);
+        var log = Log;
+        var toasts = FindObjectOfType<ToastHUDController>()?.Queue;
+        OpenerAnswers.In(Scene).Watch(opening, done =>
+        {
+            if (!done.Opened)
+            {
+                log.Warning("Share: could not ", action + " for ", target + ": " + done.Reason);
+                toasts?.ShowAnswer(notOpenedKey);
+            }
+            answer?.Invoke(done.Opened ? ShareResult.Shared : ShareResult.NotShared, action);
+        });
     }
 
     private void Answer(ShareResult result, string selectedApp)

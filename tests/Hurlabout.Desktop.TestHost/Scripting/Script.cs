@@ -91,7 +91,8 @@ internal sealed class Script
                 DataFolder = PathOf(w[1]);
                 break;
             case "save-burst":
-                Steps.Add(new Step(StepKind.SaveBurst, Count: Int(w[1])));
+                // "save-burst N [PAIRS RESTMS]": after every PAIRS pairs, frames for RESTMS of wall time without a save.
+                Steps.Add(new Step(StepKind.SaveBurst, Count: Int(w[1]), X: w.Length > 3 ? Int(w[2]) : 0, Y: w.Length > 3 ? Int(w[3]) : 0));
                 break;
             case "toast":
                 Steps.Add(new Step(StepKind.Toast, Text: w[1]));

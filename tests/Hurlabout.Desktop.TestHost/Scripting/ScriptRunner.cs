@@ -177,7 +177,7 @@ internal sealed class ScriptRunner
                             Frame(ref frame);
                         break;
                     case StepKind.SaveBurst:
-                        SaveBurst(step.Count, ref frame);
+                        SaveBurst(step.Count, (int)step.X, (int)step.Y, ref frame);
                         break;
                     case StepKind.ReportSaved:
                         ReportSaved("loaded");
@@ -407,10 +407,12 @@ internal sealed class ScriptRunner
     }
 
     /// <summary>
-    /// Coins won and the sound toggled as fast as the game saves them, a frame now and then; each pair is
-    /// reported once both saves have returned, so that a test killing the program knows what was acknowledged.
+    /// Coins won and the sound toggled as fast as the game takes them, a frame now and then, and after every
+    /// <paramref name="pairsBeforeRest"/> pairs (when not 0) frames without a save for <paramref name="restMilliseconds"/>
+    /// of wall time; each pair is reported once both saves are handed over, so that a test killing the program
+    /// knows what was set when.
     /// </summary>
-    private void SaveBurst(int saves, ref int frame)
+    private void SaveBurst(int saves, int pairsBeforeRest, int restMilliseconds, ref int frame)
     {
         var gm = session.Scene.FindObjectOfType<GameManager>();
         var settings = session.Scene.FindObjectOfType<SettingsManager>();
@@ -426,6 +428,12 @@ internal sealed class ScriptRunner
             ReportSaved("saved");
             if (i % 8 == 7)
                 Frame(ref frame);
+            if (pairsBeforeRest > 0 && i % pairsBeforeRest == pairsBeforeRest - 1)
+            {
+                var rest = Stopwatch.StartNew();
+                while (rest.ElapsedMilliseconds < restMilliseconds && !Raylib.WindowShouldClose())
+                    Frame(ref frame);
+            }
         }
     }
 

@@ -56,6 +56,8 @@ public sealed class WindowPlacementTests
 
             saves.Save("width", -5, WindowPlacement.File);
             Assert.Null(WindowPlacement.Load(saves));
+            // Written before the folder goes, or the write would make it again.
+            Assert.True(saves.WaitForWrites(TimeSpan.FromSeconds(10)));
         }
         finally
         {

@@ -11,7 +11,9 @@ namespace Hurlabout.Desktop.Tests.Screens;
 
 /// <summary>
 /// Every screen drawn in a window in each of the nine languages, each label measured as it is drawn: its
-/// letter size after any shrinking, and where its letters lie beside the icons of its screen.
+/// letter size after any shrinking, where its letters lie beside the icons of its screen, the screens of a
+/// right-to-left language laid out as the mirror image of the English ones, and the lines of Chinese,
+/// Japanese and Korean labels broken by their rules.
 /// </summary>
 [RunsLong(12)]
 public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
@@ -50,9 +52,23 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X0:F0},{Y0:F0})-({X1:F0},{Y1:F0})");
     }
 
-    private sealed record Label(string State, string Screen, string Name, float Design, float Drawn, Box Ink, Box Rect, string Text);
+    private sealed record Label(string State, string Screen, string Name, float Design, float Drawn, Box Ink, Box Rect, bool Mirrored, (int Start, int Length)[] Lines, string Text)
+    {
+        public string Language => State.Split('/')[0];
 
-    private sealed record Icon(string State, string Screen, string Name, Box Box);
+        public string Where => $"{State}: {Name} \"{Text}\"";
+    }
+
+    private sealed record Icon(string State, string Screen, string Name, string Drawing, Box Box, bool Mirrored, bool Flipped);
+
+    /// <summary>What stays where it is in a right-to-left language: the steering buttons (they steer the world) and the coins flying from the character.</summary>
+    private static readonly string[] KeepTheirSide = ["LeftButton", "RightButton", "CoinFlyerText"];
+
+    /// <summary>What no line of Chinese or Japanese may start with: small kana, the prolonged sound mark, closing punctuation.</summary>
+    private const string NoLineStart = "ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿーゝゞヽヾ々、。，．・：；？！）］｝」』】〕〉》〗〙〟｠…‥,.:;?!)]}”’»";
+
+    /// <summary>What none may end with: opening punctuation.</summary>
+    private const string NoLineEnd = "（［｛「『【〔〈《〖〘〝｟([{“‘«";
 
     [Fact]
     public async Task Every_label_of_every_screen_fits_in_all_nine_languages_at_a_readable_size_clear_of_its_icons()
@@ -77,9 +93,9 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
             {
                 var f = line.Split('\t');
                 if (f[2] == "label")
-                    labels.Add(new Label(f[1], f[3], f[4], Float(f[5]), Float(f[6]), Box.Parse(f[7]), Box.Parse(f[8]), f[9]));
+                    labels.Add(new Label(f[1], f[3], f[4], Float(f[5]), Float(f[6]), Box.Parse(f[7]), Box.Parse(f[8]), f[9] == "mirrored", Lines(f[10]), f[11]));
                 else
-                    icons.Add(new Icon(f[1], f[3], f[4], Box.Parse(f[6])));
+                    icons.Add(new Icon(f[1], f[3], f[4], f[5], Box.Parse(f[6]), f[7] == "mirrored", f[8] == "flipped"));
             }
         }
 
@@ -94,7 +110,7 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         var problems = new List<string>();
         foreach (var label in labels.Where(l => !l.Ink.IsEmpty))
         {
-            var where = $"{label.State}: {label.Name} \"{label.Text}\"";
+            var where = label.Where;
             if (label.Drawn < MinimumSize - 0.05f)
                 problems.Add(string.Create(CultureInfo.InvariantCulture, $"{where} drawn at {label.Drawn:F1}, below {MinimumSize}"));
             else if (label.Drawn < (label.Design * MinimumShare) - 0.05f)
@@ -106,13 +122,117 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
                 problems.Add($"{where} comes within {MinimumGap} of the icon {icon.Name} {icon.Box}: letters {label.Ink}");
         }
 
+        problems.AddRange(MirrorProblems(locales, labels, icons));
+        var broken = labels.Where(l => l.Language is "Chinese" or "Japanese" or "Korean" && l.Lines.Length > 1).ToList();
+        problems.AddRange(broken.SelectMany(LineBreakProblems));
+        // The rules need lines to hold: the walk shows labels that take two lines in each of the three.
+        foreach (var language in new[] { "Chinese", "Japanese", "Korean" }.Where(c => !broken.Any(l => l.Language == c)))
+            problems.Add($"no {language} label took two lines or more");
+
         foreach (var shrunk in labels.Where(l => l.Drawn < l.Design - 0.05f).GroupBy(l => l.Name).OrderBy(g => g.Key))
             output.WriteLine($"shrunk: {shrunk.Key}: " + string.Join(", ", shrunk.Select(l => string.Create(CultureInfo.InvariantCulture, $"{l.State.Split('/')[0]} {l.Drawn:F0}/{l.Design:F0}")).Distinct()));
         output.WriteLine($"{labels.Count} labels and {icons.Count} icons measured in {states.Count} states");
+        output.WriteLine($"{broken.Count} Chinese, Japanese and Korean labels of two lines or more held to their line rules:");
+        foreach (var label in broken.DistinctBy(l => (l.Language, l.Name, l.Text)))
+            output.WriteLine($"  {label.State} {label.Name}: {Shown(label)}");
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
     private static float Float(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    private static (int Start, int Length)[] Lines(string s) =>
+        [.. s.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('+')).Select(p => (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture)))];
+
+    /// <summary>
+    /// A right-to-left language's screens, as drawn, are the mirror images of the English ones: every label's and
+    /// icon's box stands where the English one's reflection across the canvas does (what keeps its side stands
+    /// where it stood), and the icons that point a way point the other way.
+    /// </summary>
+    private static IEnumerable<string> MirrorProblems(IReadOnlyList<Locale> locales, List<Label> labels, List<Icon> icons)
+    {
+        const float width = 1080;
+        const float tolerance = 0.5f;
+        // By state, screen and name, in drawing order (the special characters' marks share a name).
+        var english = labels.Where(l => l.Language == "English").Select(l => (l.State, l.Screen, l.Name, Box: l.Rect))
+            .Concat(icons.Where(i => i.State.StartsWith("English/", StringComparison.Ordinal)).Select(i => (i.State, i.Screen, i.Name, i.Box)))
+            .GroupBy(e => (e.State["English/".Length..], e.Screen, e.Name)).ToDictionary(g => g.Key, g => g.Select(e => e.Box).ToList());
+        var compared = 0;
+        foreach (var locale in locales)
+        {
+            var prefix = locale.EnglishName + "/";
+            var placed = labels.Where(l => l.State.StartsWith(prefix, StringComparison.Ordinal)).Select(l => (l.State, l.Screen, l.Name, l.Rect, l.Mirrored))
+                .Concat(icons.Where(i => i.State.StartsWith(prefix, StringComparison.Ordinal)).Select(i => (i.State, i.Screen, i.Name, Rect: i.Box, i.Mirrored)));
+            var seen = new Dictionary<(string, string, string), int>();
+            foreach (var (state, screen, name, rect, mirrored) in placed)
+            {
+                var where = $"{state}: {name} {rect}";
+                var keeps = KeepTheirSide.Any(k => name.StartsWith(k, StringComparison.Ordinal));
+                if (mirrored != (locale.RightToLeft && !keeps))
+                {
+                    yield return $"{where} is laid out {(mirrored ? "mirrored" : "as in English")}";
+                    continue;
+                }
+                if (!locale.RightToLeft)
+                    continue;
+                var key = (state[prefix.Length..], screen, name);
+                var nth = seen[key] = seen.GetValueOrDefault(key) + 1;
+                if (!english.TryGetValue(key, out var boxes) || boxes.Count < nth)
+                    continue;
+                var theirs = boxes[nth - 1];
+                var expected = mirrored ? theirs with { X0 = width - theirs.X1, X1 = width - theirs.X0 } : theirs;
+                compared++;
+                if (Math.Abs(rect.X0 - expected.X0) > tolerance || Math.Abs(rect.X1 - expected.X1) > tolerance || Math.Abs(rect.Y0 - expected.Y0) > tolerance || Math.Abs(rect.Y1 - expected.Y1) > tolerance)
+                    yield return $"{where} stands apart from the English one's {(mirrored ? "mirror image" : "place")} {expected}";
+            }
+        }
+        if (compared == 0)
+            yield return "no right-to-left screen was compared with the English one";
+
+        // Back and the arrows point the other way; play is the same in every language.
+        foreach (var icon in icons.Where(i => i.Mirrored && i.Drawing is "back" or "arrowLeft" or "arrowRight" or "play"))
+        {
+            if (icon.Flipped != (icon.Drawing != "play"))
+                yield return $"{icon.State}: the icon {icon.Name} ({icon.Drawing}) is {(icon.Flipped ? "" : "not ")}drawn flipped";
+        }
+    }
+
+    private static int[] CodePoints(string text) => [.. text.EnumerateRunes().Select(r => r.Value)];
+
+    /// <summary>The label's lines as laid out, parted by slashes.</summary>
+    private static string Shown(Label label)
+    {
+        var cps = CodePoints(label.Text);
+        return string.Join(" / ", label.Lines.Select(l => string.Concat(cps.Skip(l.Start).Take(l.Length).Select(char.ConvertFromUtf32))));
+    }
+
+    /// <summary>
+    /// Each line of a Chinese, Japanese or Korean label as laid out: none starts with small kana, the prolonged
+    /// sound mark or closing punctuation, none ends with opening punctuation, none holds one character alone
+    /// while another line holds three (a balanced break fits), and Korean lines break only between words.
+    /// </summary>
+    private static IEnumerable<string> LineBreakProblems(Label label)
+    {
+        var cps = CodePoints(label.Text);
+        var lines = label.Lines.Select(l => cps.AsSpan(l.Start, l.Length).ToArray()).ToArray();
+        var where = $"{label.Where} broken as \"{Shown(label)}\"";
+        // Letters, not the punctuation that goes with them: "ブ！" alone on a line is one character alone.
+        static int Letters(int[] line) => line.Count(c => c != ' ' && !Rune.IsPunctuation(new Rune(c)));
+        var longest = lines.Max(Letters);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0)
+                continue;
+            if (i > 0 && NoLineStart.Contains(char.ConvertFromUtf32(line[0]), StringComparison.Ordinal))
+                yield return $"{where}: line {i + 1} starts with '{char.ConvertFromUtf32(line[0])}'";
+            if (i < lines.Length - 1 && NoLineEnd.Contains(char.ConvertFromUtf32(line[^1]), StringComparison.Ordinal))
+                yield return $"{where}: line {i + 1} ends with '{char.ConvertFromUtf32(line[^1])}'";
+            if (Letters(line) == 1 && longest >= 3)
+                yield return $"{where}: line {i + 1} holds one character alone";
+            if (label.Language == "Korean" && i > 0 && label.Lines[i].Start > 0 && cps[label.Lines[i].Start - 1] != ' ')
+                yield return $"{where}: line {i + 1} breaks inside a word";
+        }
+    }
 
     private static IEnumerable<string> StateNames =>
         new[] { "settings", "settings-switched", "start", "start-locked", "start-secret", "chest-poor", "chest", "tutorial", "tutorial-paused", "countdown", "new-character", "pause", "death", "share", "toast", "free-gift", "free-gift-granted", "trial-running" }

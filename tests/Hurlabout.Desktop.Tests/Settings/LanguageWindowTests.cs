@@ -58,9 +58,11 @@ public sealed class LanguageWindowTests(VirtualDisplay display, ITestOutputHelpe
             output.WriteLine($"{locale.EnglishName}: title differs from English by {Difference(picture, english, title):F1}");
             if (locale.EnglishName != "English")
                 Assert.True(Difference(picture, english, title) > 4, $"the title did not change for {locale.EnglishName}");
-            // Only the chosen language's button wears the red outline.
-            foreach (var (name, rect) in buttons)
+            // Only the chosen language's button wears the red outline. A right-to-left language lays the
+            // screen out as the English one's mirror image.
+            foreach (var (name, laidOut) in buttons)
             {
+                var rect = locale.RightToLeft ? laidOut with { X = Canvas.DefaultReferenceSize.X - laidOut.Right } : laidOut;
                 var red = RedAround(picture, rect);
                 if (name == locale.EnglishName)
                     Assert.True(red > 40, $"{name} is chosen but shows {red} red pixels around it");

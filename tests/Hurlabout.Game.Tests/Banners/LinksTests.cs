@@ -3,6 +3,7 @@ using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
+using Hurlabout.Game.Tests.Screens;
 
 namespace Hurlabout.Game.Tests.Banners;
 
@@ -22,10 +23,12 @@ public sealed class LinksTests : IDisposable
 
         public bool CanOpen(string scheme) => marketHandler && scheme == "market";
 
-        public bool Open(string url)
+        public Opening Open(string url)
         {
             Opened.Add(url);
-            return true;
+            var opening = new Opening();
+            opening.Finish(true);
+            return opening;
         }
     }
 
@@ -78,7 +81,31 @@ public sealed class LinksTests : IDisposable
     {
         using var game = BannersStory.EndOfRun(folder.Path);
         game.Find<BannersHUDController>()!.QuenburyGamesTwitter();
+        game.Frames(2);
         Assert.Contains(game.Log, l => l.StartsWith("No system opener here to open ", StringComparison.Ordinal));
+        Assert.Equal("Could not open the link", ToastTests.Shown(game));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_link_the_system_could_not_open_is_told_to_the_player(bool failsLater)
+    {
+        var opener = new Sharing.RecordingOpener { Works = false, Waits = failsLater };
+        using var game = BannersStory.EndOfRunShowing(folder.Path, BannersScreenLayout.FollowUsBanner,
+            onStart: g => g.Host.Context.Services.Register<ISystemOpener>(opener));
+
+        game.Click(BannersScreenLayout.TwitterButton);
+        if (failsLater)
+        {
+            Assert.Null(ToastTests.Shown(game));
+            game.Seconds(3);
+            opener.Openings.Single().Finish(false, "xdg-open was still running after 10 s and was stopped");
+            game.Frames(2);
+        }
+
+        Assert.Equal("Could not open the link", ToastTests.Shown(game));
+        Assert.Contains(game.Host.Context.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Warning && e.Text.StartsWith("Could not open " + Links.QuenburyGamesTwitter, StringComparison.Ordinal));
     }
 
     [Theory]

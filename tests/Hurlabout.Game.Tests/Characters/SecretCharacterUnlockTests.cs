@@ -265,6 +265,7 @@ public class SecretCharacterUnlockTests
         f.GameManager.distanceScore = 600;
         f.Frames(1);
         Assert.True(f.Roster.pomeroll[0].boolean);
+        f.Saves.WaitForWrites(TimeSpan.FromSeconds(10));
         var writes = disk.Writes;
         Assert.True(writes > 0);
 
@@ -272,6 +273,7 @@ public class SecretCharacterUnlockTests
         for (var i = 0; i < 100; i++)
             f.Roster.RunUnlockRules();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        f.Saves.WaitForWrites(TimeSpan.FromSeconds(10));
         Assert.Equal(writes, disk.Writes);
     }
 

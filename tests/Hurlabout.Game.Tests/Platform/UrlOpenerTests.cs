@@ -11,10 +11,12 @@ public class UrlOpenerTests
 
         public bool CanOpen(string scheme) => scheme == "market" && hasMarketHandler;
 
-        public bool Open(string url)
+        public Opening Open(string url)
         {
             Opened.Add(url);
-            return true;
+            var opening = new Opening();
+            opening.Finish(true);
+            return opening;
         }
     }
 
@@ -28,7 +30,7 @@ public class UrlOpenerTests
         var system = new RecordingOpener(handler);
         var opener = new UrlOpener(system, new Log(), Links, "com.example.game");
 
-        Assert.True(opener.Open(GameLinks.StoreLink("com.example.game")));
+        Assert.True(opener.Open(GameLinks.StoreLink("com.example.game")).Opened);
         Assert.Equal([expected], system.Opened);
     }
 
@@ -39,10 +41,10 @@ public class UrlOpenerTests
         var log = new Log();
         var opener = new UrlOpener(system, log, Links, "com.example.game");
 
-        Assert.True(opener.Open(Links.QuenburyGamesTwitter));
-        Assert.False(opener.Open("https://example.com/elsewhere"));
-        Assert.False(opener.Open("file:///etc/passwd"));
-        Assert.False(opener.Open(Links.QuenburyGamesTwitter + " --some-flag"));
+        Assert.True(opener.Open(Links.QuenburyGamesTwitter).Opened);
+        Assert.False(opener.Open("https://example.com/elsewhere").Opened);
+        Assert.False(opener.Open("file:///etc/passwd").Opened);
+        Assert.False(opener.Open(Links.QuenburyGamesTwitter + " --some-flag").Opened);
 
         Assert.Equal([Links.QuenburyGamesTwitter], system.Opened);
         Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning));

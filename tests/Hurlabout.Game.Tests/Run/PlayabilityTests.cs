@@ -74,7 +74,8 @@ public sealed class PlayabilityTests(PlayabilityTests.Runs runs, ITestOutputHelp
             Player[] players = [SteeringPlayer, .. NonSteeringPlayers];
             // The longest first, so the others fill in beside them.
             var work = players.SelectMany(p => Enumerable.Range(1, Seeds).Select(seed => (Player: p, Seed: seed)));
-            Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, w =>
+            // Half the cores: the other tests of the run go on beside these.
+            Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, w =>
             {
                 using var game = HeadlessGame.Start(Path.Combine(folder.Path, $"{w.Player.Style}-{w.Player.Beat}-{w.Player.Steers}-{w.Seed}"), w.Seed);
                 var pilot = new Autopilot(game) { Style = w.Player.Style, Steers = w.Player.Steers, MashEvery = w.Player.Beat }.Begin();

@@ -19,7 +19,8 @@ public sealed class FailingSaveTests : IDisposable
         var disk = new FaultyDisk();
         var store = folder.Store(disk);
         store.Save("totalAmountOfCoins", 1, File);
-        store.Save("hasRatedGame", true, File);
+        Written.Settled(store).Save("hasRatedGame", true, File);
+        Written.Settled(store);
         var before = System.IO.File.ReadAllBytes(folder.PathOf());
         disk.BytesBeforeFault = failure == "disk full" ? 10 : 0;
         disk.Fault = (operation, path) => (failure, operation) switch
@@ -31,9 +32,11 @@ public sealed class FailingSaveTests : IDisposable
             _ => null,
         };
 
+        // Each write fails on its own.
         store.Save("totalAmountOfCoins", 2, File);
-        store.Save("totalAmountOfCoins", 3, File);
-        store.Save("totalAmountOfCoins", 2, File);
+        Written.Settled(store).Save("totalAmountOfCoins", 3, File);
+        Written.Settled(store).Save("totalAmountOfCoins", 2, File);
+        Written.Settled(store);
 
         // Said once, however often it fails; the player is told once, of the cause as it is.
         Assert.Single(folder.Warnings);
@@ -47,6 +50,7 @@ public sealed class FailingSaveTests : IDisposable
         // Once the disk takes writes again, saving the same value is not skipped: the file lags behind memory.
         disk.Fault = static (_, _) => null;
         store.Save("totalAmountOfCoins", 2, File);
+        Written.Settled(store);
         var restarted = folder.Store();
         Assert.Equal(2, restarted.Load("totalAmountOfCoins", 0, File));
         Assert.True(restarted.Load("hasRatedGame", false, File));
@@ -60,11 +64,12 @@ public sealed class FailingSaveTests : IDisposable
         disk.Fault = (operation, path) => operation == "write" ? new IOException("No space left on device", 28) : null;
         store.Save("totalAmountOfCoins", 40, SaveFiles.GameManager);
         store.Save("hasSound", false, SaveFiles.SettingsManager);
-        Assert.Equal(SaveProblem.DiskFull, store.TakeUnannounced());
+        Assert.Equal(SaveProblem.DiskFull, Written.Settled(store).TakeUnannounced());
 
         // Space again: a save of another file writes those two as well.
         disk.Fault = static (_, _) => null;
         store.Save("showFreeGiftBanner", true, SaveFiles.BannersManager);
+        Written.Settled(store);
 
         var restarted = folder.Store();
         Assert.Equal(40, restarted.Load("totalAmountOfCoins", 0, SaveFiles.GameManager));
@@ -74,7 +79,7 @@ public sealed class FailingSaveTests : IDisposable
         // The same cause later is not news to the player.
         disk.Fault = (operation, path) => operation == "write" ? new IOException("No space left on device", 28) : null;
         store.Save("totalAmountOfCoins", 41, SaveFiles.GameManager);
-        Assert.Equal(SaveProblem.None, store.TakeUnannounced());
+        Assert.Equal(SaveProblem.None, Written.Settled(store).TakeUnannounced());
     }
 
     [Fact]
@@ -90,6 +95,7 @@ public sealed class FailingSaveTests : IDisposable
         for (var coins = 6; coins < 12; coins++)
             store.Save("totalAmountOfCoins", coins, File);
         store.Save("hasSound", false, SaveFiles.SettingsManager);
+        Written.Settled(store);
 
         Assert.Equal(11, store.Load("totalAmountOfCoins", 0, File));
         var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Text;
@@ -99,6 +105,7 @@ public sealed class FailingSaveTests : IDisposable
         // The player clears the way while playing: the next save makes the folders and writes all it holds.
         System.IO.File.Delete(notAFolder);
         store.Save("totalAmountOfCoins", 12, File);
+        Written.Settled(store);
         var restarted = new FileSaveStore(Path.Combine(notAFolder, "Hurlabout"), new Log());
         Assert.Equal(12, restarted.Load("totalAmountOfCoins", 0, File));
         Assert.False(restarted.Load("hasSound", true, SaveFiles.SettingsManager));
@@ -113,6 +120,7 @@ public sealed class FailingSaveTests : IDisposable
         var store = folder.Store();
 
         store.Save("totalAmountOfCoins", 9, File);
+        Written.Settled(store);
 
         Assert.Single(folder.Warnings);
         Assert.Equal(9, store.Load("totalAmountOfCoins", 0, File));

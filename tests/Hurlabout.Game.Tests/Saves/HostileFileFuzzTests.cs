@@ -116,7 +116,8 @@ public sealed partial class HostileFileFuzzTests(ITestOutputHelper output) : IDi
         // The previous save as the backup, the last save as the file, as the game leaves them.
         var store = folder.Store();
         store.Save("totalAmountOfCoins", BackedUpCoins, File);
-        store.Save("totalAmountOfCoins", SavedCoins, File);
+        Written.Wait(store).Save("totalAmountOfCoins", SavedCoins, File);
+        Written.Wait(store);
         var path = folder.PathOf(File);
         var victim = Path.Combine(folder.Root, "elsewhere.txt");
         System.IO.File.WriteAllText(victim, "the player's own file");
@@ -212,8 +213,10 @@ public sealed partial class HostileFileFuzzTests(ITestOutputHelper output) : IDi
         store.SaveList("unlockableCharacters", new List<TestEntry> { new() { key = "Pig", value = 1 }, new() { key = "Witch", value = 1 }, new() { key = "Toilet" } }, File);
         store.SaveList("pomeroll", new List<TestFlag> { new() { key = "Zibble", boolean = true }, new() { key = "Pig" } }, File);
         var path = Path.Combine(root, File);
+        Written.Wait(store);
         var backup = disk.ReadAllBytes(path, int.MaxValue);
         store.Save("totalAmountOfCoins", SavedCoins, File);
+        Written.Wait(store);
         return (disk.ReadAllBytes(path, int.MaxValue), backup);
     }
 

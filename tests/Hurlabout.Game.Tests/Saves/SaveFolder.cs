@@ -32,6 +32,8 @@ internal sealed class SaveFolder : IDisposable
 
     public void Dispose()
     {
+        // A write still to come would make the folders again.
+        SaveWriter.Shared.WaitUntilIdle(TimeSpan.FromSeconds(10));
         if (Directory.Exists(Root))
             Directory.Delete(Root, recursive: true);
     }

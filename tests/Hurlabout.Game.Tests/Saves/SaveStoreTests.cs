@@ -23,6 +23,7 @@ public sealed class SaveStoreTests : IDisposable
 
         store.Save("totalAmountOfCoins", 3, File);
 
+        Written.Wait(store);
         Assert.True(System.IO.File.Exists(folder.PathOf()));
         Assert.Equal(3, folder.Store().Load("totalAmountOfCoins", 0, File));
         Assert.Empty(folder.Warnings);
@@ -89,6 +90,7 @@ public sealed class SaveStoreTests : IDisposable
         store.Save("currentCharacterName", "Witch", File);
 
         store.DeleteKey("unlockableCharacters", File);
+        Written.Wait(store);
 
         var fallback = new List<TestEntry>();
         Assert.Same(fallback, store.LoadList("unlockableCharacters", fallback, File));
@@ -127,17 +129,22 @@ public sealed class SaveStoreTests : IDisposable
         var disk = new FaultyDisk();
         var store = folder.Store(disk);
         store.Save("totalAmountOfCoins", 5, File);
-        store.SaveList("pomeroll", new List<TestFlag> { new() { key = "Pig", boolean = true } }, File);
+        Written.Wait(store).SaveList("pomeroll", new List<TestFlag> { new() { key = "Pig", boolean = true } }, File);
+        Written.Wait(store);
         Assert.Equal(2, disk.FilesWritten);
 
         store.Save("totalAmountOfCoins", 5, File);
         store.SaveList("pomeroll", new List<TestFlag> { new() { key = "Pig", boolean = true } }, File);
         store.DeleteKey("noSuchKey", File);
-        folder.Store(disk).Save("totalAmountOfCoins", 5, File);
+        Written.Wait(store);
+        var other = folder.Store(disk);
+        other.Save("totalAmountOfCoins", 5, File);
+        Written.Wait(other);
         Assert.Equal(2, disk.FilesWritten);
 
         store.SaveList("pomeroll", new List<TestFlag> { new() { key = "Pig", boolean = false } }, File);
-        store.Save("totalAmountOfCoins", 6, File);
+        Written.Wait(store).Save("totalAmountOfCoins", 6, File);
+        Written.Wait(store);
         Assert.Equal(4, disk.FilesWritten);
     }
 

@@ -21,6 +21,7 @@ public sealed class UnreadableFileTests : IDisposable
         else
             store.Save("totalAmountOfCoins", 12, File);
         store.Save("currentCharacterName", "Witch", File);
+        Written.Wait(store);
         System.IO.File.Delete(folder.PathOf() + ".bak"); // no backup: the defaults are all there is
         var damaged = Damage(System.IO.File.ReadAllBytes(folder.PathOf()), damage);
         System.IO.File.WriteAllBytes(folder.PathOf(), damaged);
@@ -49,7 +50,8 @@ public sealed class UnreadableFileTests : IDisposable
     {
         var store = folder.Store();
         store.Save("totalAmountOfCoins", 1, File);
-        store.Save("totalAmountOfCoins", 2, File);
+        Written.Wait(store).Save("totalAmountOfCoins", 2, File);
+        Written.Wait(store);
         FlipABit(folder.PathOf());
 
         var restarted = folder.Store();
@@ -66,7 +68,8 @@ public sealed class UnreadableFileTests : IDisposable
     {
         var store = folder.Store();
         store.Save("totalAmountOfCoins", 1, File);
-        store.Save("totalAmountOfCoins", 2, File);
+        Written.Wait(store).Save("totalAmountOfCoins", 2, File);
+        Written.Wait(store);
         FlipABit(folder.PathOf());
         FlipABit(folder.PathOf() + ".bak");
 
@@ -79,10 +82,14 @@ public sealed class UnreadableFileTests : IDisposable
     [Fact]
     public void An_earlier_unreadable_copy_is_not_overwritten()
     {
-        folder.Store().Save("totalAmountOfCoins", 1, File);
+        var first = folder.Store();
+        first.Save("totalAmountOfCoins", 1, File);
+        Written.Wait(first);
         System.IO.File.WriteAllText(folder.PathOf(), "first damage");
         _ = folder.Store().Load("totalAmountOfCoins", 0, File);
-        folder.Store().Save("totalAmountOfCoins", 2, File);
+        var again = folder.Store();
+        again.Save("totalAmountOfCoins", 2, File);
+        Written.Wait(again);
         System.IO.File.WriteAllText(folder.PathOf(), "second damage");
 
         Assert.Equal(0, folder.Store().Load("totalAmountOfCoins", 0, File));

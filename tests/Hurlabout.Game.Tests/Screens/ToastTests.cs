@@ -104,6 +104,8 @@ public sealed class ToastTests(ITestOutputHelper output) : IDisposable
         var store = new FileSaveStore(folder.Path, log, disk);
         using var game = HeadlessGame.Start(folder.Path, saves: store);
         game.Seconds(1.2);
+        // What the start saved is on disk before the disk turns bad.
+        store.WaitForWrites(TimeSpan.FromSeconds(10));
         disk.Fault = (operation, path) => (failure, operation) switch
         {
             ("disk full", "write") => new IOException("No space left on device", 28),
@@ -116,11 +118,13 @@ public sealed class ToastTests(ITestOutputHelper output) : IDisposable
 
         var manager = game.Find<GameManager>()!;
         manager.AddCoinsToTotal(5);
+        store.WaitForWrites(TimeSpan.FromSeconds(10));
         game.Frames(2);
         Assert.Equal(told, Shown(game));
         game.Seconds(4.5);
         for (var i = 0; i < 5; i++)
             manager.AddCoinsToTotal(1);
+        store.WaitForWrites(TimeSpan.FromSeconds(10));
         game.Seconds(1);
         Assert.Null(Shown(game));
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);

@@ -6,6 +6,7 @@ using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sharing;
 using Hurlabout.Game.Tests.Banners;
+using Hurlabout.Game.Tests.Screens;
 
 namespace Hurlabout.Game.Tests.Sharing;
 
@@ -101,17 +102,49 @@ public sealed class ShareSheetDialogTests : IDisposable
         Assert.True(s.Game.Object(ShareSheetLayout.CancelButton).ActiveInHierarchy);
     }
 
-    [Fact]
-    public void A_viewer_that_does_not_start_answers_not_shared_with_a_warning()
+    [Theory]
+    [InlineData(ShareSheetLayout.OpenViewerButton, "openViewer", "Could not open the picture", false)]
+    [InlineData(ShareSheetLayout.OpenViewerButton, "openViewer", "Could not open the picture", true)]
+    [InlineData(ShareSheetLayout.ShowFolderButton, "showFolder", "Could not open the folder", true)]
+    public void What_the_system_could_not_open_answers_not_shared_and_tells_the_player(string control, string app, string told, bool failsLater)
     {
         var s = SheetOpen();
         using var _ = s.Game;
         s.Opener.Works = false;
+        s.Opener.Waits = failsLater;
+
+        s.Game.Click(control);
+        if (failsLater)
+        {
+            // The sheet is gone at once; its answer waits for the program.
+            Assert.False(s.Game.Object(ShareSheetLayout.ScreenName).ActiveSelf);
+            Assert.DoesNotContain(s.Game.Log, l => l.StartsWith("Share result", StringComparison.Ordinal));
+            Assert.Null(ToastTests.Shown(s.Game));
+            s.Game.Seconds(1);
+            s.Opener.Openings.Single().Finish(false, "xdg-open ended with code 4");
+            s.Game.Frames(2);
+        }
+
+        Assert.Equal("Share result: NotShared, selected app: " + app, s.Game.Log.Last(l => l.StartsWith("Share result", StringComparison.Ordinal)));
+        Assert.Contains(s.Game.Host.Context.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Share: could not " + app, StringComparison.Ordinal));
+        Assert.Equal(told, ToastTests.Shown(s.Game));
+    }
+
+    [Fact]
+    public void A_viewer_that_takes_its_time_answers_shared_once_it_has_opened_the_picture()
+    {
+        var s = SheetOpen();
+        using var _ = s.Game;
+        s.Opener.Waits = true;
 
         s.Game.Click(ShareSheetLayout.OpenViewerButton);
+        s.Game.Seconds(2);
+        Assert.DoesNotContain(s.Game.Log, l => l.StartsWith("Share result", StringComparison.Ordinal));
+        s.Opener.Openings.Single().Finish(true);
+        s.Game.Frames(2);
 
-        Assert.Equal("Share result: NotShared, selected app: openViewer", s.Game.Log.Last(l => l.StartsWith("Share result", StringComparison.Ordinal)));
-        Assert.Contains(s.Game.Host.Context.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("Share: could not openViewer", StringComparison.Ordinal));
+        Assert.Equal("Share result: Shared, selected app: openViewer", Assert.Single(s.Game.Log, l => l.StartsWith("Share result", StringComparison.Ordinal)));
+        Assert.Null(ToastTests.Shown(s.Game));
     }
 
     [Fact]
@@ -125,6 +158,7 @@ public sealed class ShareSheetDialogTests : IDisposable
 
         Assert.Empty(s.Opener.Opened);
         Assert.Equal("Share result: NotShared, selected app: openViewer", s.Game.Log.Last(l => l.StartsWith("Share result", StringComparison.Ordinal)));
+        Assert.Equal("Could not open the picture", ToastTests.Shown(s.Game));
     }
 
     [Fact]

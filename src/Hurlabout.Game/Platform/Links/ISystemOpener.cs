@@ -1,11 +1,14 @@
 namespace Hurlabout.Game.Platform.Links;
 
-/// <summary>Hands a URL to the system; tests put a recorder in its place.</summary>
+/// <summary>Hands a URL (or a file's or folder's full path) to the system; tests put a recorder in its place.</summary>
 public interface ISystemOpener
 {
     /// <summary>True when the system has a handler for the URL's scheme.</summary>
     bool CanOpen(string scheme);
 
-    /// <summary>Opens the URL with the system's opener; false when it could not be started.</summary>
-    bool Open(string url);
+    /// <summary>
+    /// Hands the URL to the system's opener and returns at once: the opening tells later whether it worked (the
+    /// opener ended well within its time limit) or not (it could not start, failed or was stopped at its limit).
+    /// </summary>
+    Opening Open(string url);
 }

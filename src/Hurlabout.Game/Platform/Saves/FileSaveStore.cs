@@ -5,18 +5,30 @@ namespace Hurlabout.Game.Platform.Saves;
 
 /// <summary>
 /// The save store on disk: one file per save-file name under the data folder, read once and then served from
-/// memory. Every save rewrites its file atomically and durably (temporary file, fsync, rename with the previous
-/// file kept as ".bak", fsync of the folder), so a crash or a power cut leaves the last save that returned.
+/// memory. A save changes the value in memory and hands the file to the <see cref="SaveWriter"/>, a thread beside
+/// the game, which rewrites it atomically and durably (temporary file, fsync, rename with the previous file kept
+/// as ".bak", fsync of the folder) within <see cref="WrittenWithin"/>; a burst of saves of one file is one write
+/// of its newest values. A crash or a power cut leaves the file as one of its writes left it, never broken, and
+/// loses at most what was set in that last stretch. A load sees every value set, written or not.
 /// A file that cannot be read is moved aside for the player, its backup or the defaults take its place, and
 /// one warning goes to the developer log. Only regular files of a sane size are read, and no failure of the
-/// disk or of a file's contents escapes a call. A save that fails keeps its values in memory; they are written
-/// as soon as a save succeeds again, and each cause of failure is said once in the log and once to the player
-/// (<see cref="ISaveProblems"/>). Main thread only; nothing is locked.
+/// disk or of a file's contents escapes a call. A write that fails keeps its values in memory; they are written
+/// as soon as a write succeeds again, and each cause of failure is said once in the log and once to the player
+/// (<see cref="ISaveProblems"/>). Loads and saves come from one thread, the game's.
 /// </summary>
 public sealed class FileSaveStore : ISaveStore, ISaveProblems
 {
     /// <summary>The largest save file read; the game's own are a few kilobytes.</summary>
     public const int MaxFileBytes = 8 << 20;
+
+    /// <summary>
+    /// What is set is on disk this long after, on a disk as quick as a laptop's SSD; a kill loses at most
+    /// what was set in this last stretch.
+    /// </summary>
+    public static readonly TimeSpan WrittenWithin = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>How long a store opening a file waits for another store's write of it (tests make several).</summary>
+    private static readonly TimeSpan OpenWaitLimit = TimeSpan.FromSeconds(10);
 
     private const string SetAsideSuffix = ".unreadable";
     private const int MaxSetAsideCopies = 100;
@@ -24,11 +36,12 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     private readonly string dataFolder;
     private readonly Log log;
     private readonly ISaveFileSystem disk;
+    private readonly SaveWriter saveWriter;
     private readonly Dictionary<string, SaveFile> files = new(StringComparer.Ordinal);
-    private readonly SaveFileFormat.Writer writer = new();
 
-    /// <summary>Files whose values in memory are newer than the disk because a write failed.</summary>
+    /// <summary>Files whose values in memory are newer than the disk because a write failed (the writer's).</summary>
     private readonly List<SaveFile> unsaved = new(4);
+    private bool writingUnsaved;
 
     /// <summary>Causes of failure (bits by <see cref="SaveProblem"/>) the player has been told about, or is about to be.</summary>
     private int announced;
@@ -36,18 +49,25 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
 
     /// <summary>Causes already said in the log since saving last worked.</summary>
     private int logged;
-    private bool writingUnsaved;
+    [SuppressMessage("Style", "IDE0330", Justification = "A Lock makes its waiter's event at its first contention, which may fall in a frame; a contended Monitor takes no managed memory.")]
+    private readonly object problemsGate = new();
+
+    /// <summary>Lines the writer has to say, for the game's thread to put in the developer log.</summary>
+    private readonly Queue<(bool Warning, string Text)> toSay = new();
+    private volatile bool hasToSay;
 
     public FileSaveStore(string dataFolder, Log log)
         : this(dataFolder, log, DiskFileSystem.Instance)
     {
     }
 
-    internal FileSaveStore(string dataFolder, Log log, ISaveFileSystem disk)
+    internal FileSaveStore(string dataFolder, Log log, ISaveFileSystem disk, SaveWriter? saveWriter = null)
     {
         this.dataFolder = Path.GetFullPath(dataFolder);
         this.log = log;
         this.disk = disk;
+        this.saveWriter = saveWriter ?? SaveWriter.Shared;
+        this.saveWriter.Prepare();
     }
 
     /// <summary>
@@ -71,11 +91,40 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
 
     public SaveProblem TakeUnannounced()
     {
-        if (unannounced == 0)
+        SayWhatTheWriterSaid();
+        if (Volatile.Read(ref unannounced) == 0)
             return SaveProblem.None;
-        var bit = unannounced & -unannounced;
-        unannounced &= ~bit;
-        return (SaveProblem)System.Numerics.BitOperations.TrailingZeroCount(bit);
+        lock (problemsGate)
+        {
+            var bit = unannounced & -unannounced;
+            unannounced &= ~bit;
+            return (SaveProblem)System.Numerics.BitOperations.TrailingZeroCount(bit);
+        }
+    }
+
+    /// <summary>
+    /// Waits until every value set so far is on disk, or its write failed (a write that failed earlier is tried
+    /// once more); quitting calls it. False when <paramref name="limit"/> ran out first.
+    /// </summary>
+    public bool WaitForWrites(TimeSpan limit)
+    {
+        foreach (var saveFile in files.Values)
+        {
+            if (saveFile.Failed)
+                saveWriter.Hand(saveFile);
+        }
+        var done = WaitForWriter(limit);
+        if (!done)
+            log.Warning("Saving: the disk did not take the last values within " + limit.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; they may be lost.");
+        return done;
+    }
+
+    /// <summary>Waits until what was handed to the writer is written or failed, and says what the writer said; no write is tried again.</summary>
+    internal bool WaitForWriter(TimeSpan limit)
+    {
+        var done = saveWriter.WaitFor(this, limit);
+        SayWhatTheWriterSaid();
+        return done;
     }
 
     public bool Load(string key, bool defaultValue, string file) =>
@@ -130,22 +179,30 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
         // The roster's lists keep their length: their records are written over where they are held (or over
         // the spare ones made when the list loaded its default), so a list saved in the middle of a run (a
         // character unlocked) makes no garbage.
-        if (!isHeld || !RecordShape<T>.TryUpdate(held.Records!, value))
+        lock (saveFile.Gate)
         {
-            var records = !isHeld && saveFile.SpareRecords.Remove(key, out var spare) && RecordShape<T>.TryUpdate(spare, value)
-                ? spare
-                : RecordShape<T>.ToSaved(value);
-            saveFile.Entries[key] = SaveValue.Of(records);
+            if (!isHeld || !RecordShape<T>.TryUpdate(held.Records!, value))
+            {
+                var records = !isHeld && saveFile.SpareRecords.Remove(key, out var spare) && RecordShape<T>.TryUpdate(spare, value)
+                    ? spare
+                    : RecordShape<T>.ToSaved(value);
+                saveFile.Entries[key] = SaveValue.Of(records);
+            }
+            saveFile.Changes++;
         }
-        Write(saveFile);
+        saveWriter.Hand(saveFile);
     }
 
     public void DeleteKey(string key, string file)
     {
         var saveFile = Open(file);
-        if (!saveFile.Entries.Remove(key) && saveFile.InSync)
-            return;
-        Write(saveFile);
+        lock (saveFile.Gate)
+        {
+            if (saveFile.Entries.Remove(key))
+                saveFile.Changes++;
+        }
+        if (!saveFile.InSync)
+            saveWriter.Hand(saveFile);
     }
 
     private bool TryGet(string key, string file, SaveKind kind, out SaveValue value)
@@ -168,26 +225,35 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     private void Put(string key, in SaveValue value, string file)
     {
         var saveFile = Open(file);
-        // The roster saves some lists every frame while a rule holds; an unchanged value costs no disk write.
-        if (saveFile.InSync && saveFile.Entries.TryGetValue(key, out var held) && held.SameScalarAs(value))
+        // An unchanged value costs no write; one the disk does not hold yet is on its way, or is tried again.
+        if (saveFile.Entries.TryGetValue(key, out var held) && held.SameScalarAs(value))
+        {
+            if (!saveFile.InSync)
+                saveWriter.Hand(saveFile);
             return;
-        saveFile.Entries[key] = value;
-        Write(saveFile);
+        }
+        lock (saveFile.Gate)
+        {
+            saveFile.Entries[key] = value;
+            saveFile.Changes++;
+        }
+        saveWriter.Hand(saveFile);
     }
 
     private SaveFile Open(string file)
     {
+        if (hasToSay)
+            SayWhatTheWriterSaid();
         if (files.TryGetValue(file, out var saveFile))
             return saveFile;
-        saveFile = new SaveFile(file, Path.GetFullPath(Path.Combine(dataFolder, file)));
+        saveFile = new SaveFile(this, file, Path.GetFullPath(Path.Combine(dataFolder, file)));
         files.Add(file, saveFile);
+        // Another store of this program may still be writing the file (a test's store, made to prepare it).
+        SaveWriter.WaitForPath(saveFile.Path, OpenWaitLimit);
 
         var main = Read(saveFile.Path, saveFile.Entries);
         if (main.Readable)
-        {
-            saveFile.InSync = true;
             return saveFile;
-        }
         string? warning = null;
         if (main.Exists)
         {
@@ -203,7 +269,7 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
                 log.Info("Save file " + file + " is missing; its backup was loaded.");
             else
                 warning += " Its backup was loaded.";
-            saveFile.InSync = false; // the file itself does not hold these values
+            saveFile.Changes = 1; // the file itself does not hold these values
         }
         else
         {
@@ -215,7 +281,8 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
             }
             if (warning is not null)
                 warning += " The defaults are used.";
-            saveFile.InSync = !saveFile.MainIsJunk;
+            if (saveFile.MainIsJunk)
+                saveFile.Changes = 1;
         }
         if (warning is not null)
             log.Warning(warning);
@@ -249,18 +316,26 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     /// </summary>
     private void Lose(SaveFile saveFile, string key, string kind)
     {
-        saveFile.Entries.Remove(key);
-        var exists = disk.FileExists(saveFile.Path);
-        var failure = "";
-        var aside = exists ? SetAside(saveFile.Path, out failure) : null;
-        log.Warning("Save file " + saveFile.Name + ": the value under \"" + key + "\" is not " + kind +
-            (exists ? "; " + Kept(aside, failure) : "") + ". The default is used.");
-        if (exists && aside is null)
+        lock (saveFile.Gate)
         {
-            saveFile.InSync = false;
-            return;
+            saveFile.Entries.Remove(key);
+            saveFile.Changes++;
         }
-        Write(saveFile);
+        bool exists;
+        string? aside = null;
+        var failure = "";
+        // A load's one disk work, rare: it waits for a write of this file under way, never for another's.
+        lock (saveFile.DiskGate)
+        {
+            exists = disk.FileExists(saveFile.Path);
+            if (exists)
+                aside = SetAside(saveFile.Path, out failure);
+        }
+        Say(warning: true, "Save file " + saveFile.Name + ": the value under \"" + key + "\" is not " + kind +
+            (exists ? "; " + Kept(aside, failure) : "") + ". The default is used.");
+        // One that could not be moved aside is written over at the next save.
+        if (!exists || aside is not null)
+            saveWriter.Hand(saveFile);
     }
 
     /// <summary>Renames an unreadable file out of the way without replacing an earlier one; null when it cannot.</summary>
@@ -289,29 +364,53 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     private static string Kept(string? aside, string failure) =>
         aside is null ? "it could not be moved aside (" + failure + ")" : "it was kept as " + Path.GetFileName(aside);
 
-    private void Write(SaveFile saveFile)
+    /// <summary>The writer's part: the file's newest values put on disk, unless it holds them already.</summary>
+    internal void WriteNow(SaveFile saveFile, SaveFileFormat.Writer encoder)
     {
-        if (!TryWrite(saveFile, out var failure))
+        lock (saveFile.DiskGate)
         {
-            var problem = Classify(failure);
-            // Something in the way of our own names (a folder where the file, its backup or the temporary file
-            // belongs; a link or pipe at the temporary name) is moved aside, and the save tried once more.
-            var retried = problem == SaveProblem.CannotWrite && ClearTheWay(saveFile) && TryWrite(saveFile, out failure);
-            if (!retried)
+            long version;
+            ReadOnlySpan<byte> bytes;
+            lock (saveFile.Gate)
             {
-                Failed(saveFile, Classify(failure), failure!);
-                return;
+                version = saveFile.Changes;
+                if (version == Volatile.Read(ref saveFile.Durable))
+                    return;
+                bytes = encoder.Encode(saveFile.Entries);
             }
+            if (!TryWrite(saveFile, bytes, out var failure))
+            {
+                var problem = Classify(failure);
+                // Something in the way of our own names (a folder where the file, its backup or the temporary file
+                // belongs; a link or pipe at the temporary name) is moved aside, and the write tried once more.
+                var retried = problem == SaveProblem.CannotWrite && ClearTheWay(saveFile) && TryWrite(saveFile, bytes, out failure);
+                if (!retried)
+                {
+                    Failed(saveFile, Classify(failure), failure!);
+                    return;
+                }
+            }
+            Volatile.Write(ref saveFile.Durable, version);
+            saveFile.Failed = false;
+            saveFile.MainIsJunk = false;
         }
-        Written(saveFile);
+        Written(saveFile, encoder);
     }
 
-    private bool TryWrite(SaveFile saveFile, out Exception? failure)
+    /// <summary>Something went wrong in the writer itself, not on the disk: the file is tried again later.</summary>
+    internal void WriterFailed(SaveFile saveFile, Exception failure)
+    {
+        saveFile.Failed = true;
+        Report(SaveProblem.CannotWrite, "Save file " + saveFile.Name + " could not be written (" + failure.GetType().Name + ": " + failure.Message +
+            "); the game goes on with the values in memory and writes them as soon as saving works again.");
+    }
+
+    private bool TryWrite(SaveFile saveFile, ReadOnlySpan<byte> bytes, out Exception? failure)
     {
         try
         {
             EnsureFolder(saveFile.Folder);
-            disk.WriteDurably(saveFile.TempPath, writer.Encode(saveFile.Entries));
+            disk.WriteDurably(saveFile.TempPath, bytes);
             if (!disk.FileExists(saveFile.Path) || saveFile.MainIsJunk)
                 disk.Move(saveFile.TempPath, saveFile.Path, overwrite: true);
             else
@@ -356,23 +455,27 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     private bool MovedAside(SaveFile saveFile, string path)
     {
         var aside = SetAside(path, out var failure);
-        log.Warning("Save file " + saveFile.Name + ": a folder stood at " + Path.GetFileName(path) + "; " + Kept(aside, failure) + ".");
+        Say(warning: true, "Save file " + saveFile.Name + ": a folder stood at " + Path.GetFileName(path) + "; " + Kept(aside, failure) + ".");
         return aside is not null;
     }
 
-    private void Written(SaveFile saveFile)
+    private void Written(SaveFile saveFile, SaveFileFormat.Writer encoder)
     {
-        saveFile.InSync = true;
-        saveFile.MainIsJunk = false;
         // Nothing else to do in the common case: no garbage, nothing more to touch.
-        if (unsaved.Count == 0 && logged == 0)
+        if (unsaved.Count == 0 && Volatile.Read(ref logged) == 0)
             return;
         unsaved.Remove(saveFile);
-        if (logged != 0)
+        var saidBefore = false;
+        lock (problemsGate)
         {
-            logged = 0;
-            log.Info("Saving works again; what was kept in memory is written now.");
+            if (logged != 0)
+            {
+                logged = 0;
+                saidBefore = true;
+            }
         }
+        if (saidBefore)
+            Say(warning: false, "Saving works again; what was kept in memory is written now.");
         if (writingUnsaved)
             return;
         writingUnsaved = true;
@@ -381,7 +484,7 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
             for (var i = unsaved.Count - 1; i >= 0; i--)
             {
                 if (i < unsaved.Count)
-                    Write(unsaved[i]);
+                    WriteNow(unsaved[i], encoder);
             }
         }
         finally
@@ -392,7 +495,7 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
 
     private void Failed(SaveFile saveFile, SaveProblem problem, Exception failure)
     {
-        saveFile.InSync = false;
+        saveFile.Failed = true;
         TryDelete(saveFile.TempPath);
         if (!unsaved.Contains(saveFile))
             unsaved.Add(saveFile);
@@ -404,15 +507,57 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     private void Report(SaveProblem problem, string message)
     {
         var bit = 1 << (int)problem;
-        if ((announced & bit) == 0)
+        lock (problemsGate)
         {
-            announced |= bit;
-            unannounced |= bit;
+            if ((announced & bit) == 0)
+            {
+                announced |= bit;
+                unannounced |= bit;
+            }
+            if ((logged & bit) != 0)
+                return;
+            logged |= bit;
         }
-        if ((logged & bit) != 0)
+        Say(warning: true, message);
+    }
+
+    /// <summary>
+    /// A line for the developer log. The log belongs to the game's thread: the writer's lines wait for the
+    /// game's next call (the notice of save problems asks every frame).
+    /// </summary>
+    private void Say(bool warning, string text)
+    {
+        if (SaveWriter.OnWriterThread)
+        {
+            lock (toSay)
+            {
+                toSay.Enqueue((warning, text));
+                hasToSay = true;
+            }
             return;
-        logged |= bit;
-        log.Warning(message);
+        }
+        SayWhatTheWriterSaid();
+        if (warning)
+            log.Warning(text);
+        else
+            log.Info(text);
+    }
+
+    private void SayWhatTheWriterSaid()
+    {
+        if (!hasToSay)
+            return;
+        lock (toSay)
+        {
+            hasToSay = false;
+            while (toSay.TryDequeue(out var line))
+            {
+                if (line.Warning)
+                    log.Warning(line.Text);
+                else
+                    log.Info(line.Text);
+            }
+        }
     }
 
     /// <summary>What the player is told about a failure, from the system's error.</summary>
@@ -457,40 +602,4 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     }
 
     private readonly record struct ReadResult(bool Exists, bool Readable, string Problem);
-
-    /// <summary>One save file: where it lives, what it holds, and whether the disk holds the same.</summary>
-    private sealed class SaveFile
-    {
-        public SaveFile(string name, string path)
-        {
-            Name = name;
-            Path = path;
-            Folder = System.IO.Path.GetDirectoryName(path)!;
-            TempPath = path + ".tmp";
-            BackupPath = path + ".bak";
-        }
-
-        public string Name { get; }
-
-        public string Path { get; }
-
-        public string Folder { get; }
-
-        public string TempPath { get; }
-
-        public string BackupPath { get; }
-
-        // Room for every key of the game's files: a key saved for the first time (a new player's tutorial, first
-        // unlock) then makes no garbage.
-        public Dictionary<string, SaveValue> Entries { get; } = new(32, StringComparer.Ordinal);
-
-        /// <summary>Records made when a list loaded its default, for that list's first save to fill in place.</summary>
-        public Dictionary<string, SavedField[]?[]> SpareRecords { get; } = new(StringComparer.Ordinal);
-
-        /// <summary>The file on disk holds exactly <see cref="Entries"/>, so an unchanged value need not be written.</summary>
-        public bool InSync { get; set; }
-
-        /// <summary>An unreadable file that could not be moved aside; it must not become the backup.</summary>
-        public bool MainIsJunk { get; set; }
-    }
 }

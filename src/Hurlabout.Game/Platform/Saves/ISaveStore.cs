@@ -4,8 +4,10 @@ namespace Hurlabout.Game.Platform.Saves;
 
 /// <summary>
 /// Typed values under string keys in named files that outlive the program. Every call names its key and
-/// its file; a load returns the default when the file or the key is missing. A save is durable when it
-/// returns. No call throws into the game: a failure is logged and the value stays in memory.
+/// its file; a load returns the default when the file or the key is missing, and sees every value saved,
+/// written yet or not. A save never waits for a disk: the value is on disk soon after (within 100 ms for the
+/// store on disk), and <see cref="WaitForWrites"/> waits for it. No call throws into the game: a failure is
+/// logged and the value stays in memory.
 /// </summary>
 public interface ISaveStore
 {
@@ -31,4 +33,10 @@ public interface ISaveStore
 
     /// <summary>Removes the key, so that the next load returns its default.</summary>
     void DeleteKey(string key, string file);
+
+    /// <summary>
+    /// Waits until every value saved so far is on disk, or its write failed; false when <paramref name="limit"/>
+    /// ran out first. The game quits through it. A store that writes as it saves has nothing to wait for.
+    /// </summary>
+    bool WaitForWrites(TimeSpan limit) => true;
 }
