@@ -151,10 +151,11 @@ public sealed class WindowsPlay
         return false;
     }
 
-    private static void Click(LiveDesktop desktop, X11Windows x, nuint id, string window, (double X, double Y) at)
+    private void Click(LiveDesktop desktop, X11Windows x, nuint id, string window, (double X, double Y) at)
     {
         var (width, height, _) = x.Capture(id) ?? throw new InvalidOperationException("the window cannot be captured");
         var (px, py) = CanvasPlacement.ToWindow(at.X, at.Y, width, height);
+        Say(string.Create(CultureInfo.InvariantCulture, $"test: a click at canvas ({at.X:F0}, {at.Y:F0}), ({px:F0}, {py:F0}) in the {width} x {height} window"));
         desktop.Tool("xdotool", "mousemove", "--window", window, ((int)px).ToString(CultureInfo.InvariantCulture), ((int)py).ToString(CultureInfo.InvariantCulture));
         Hold(desktop, "mousedown", "mouseup", "1");
     }
@@ -185,14 +186,20 @@ public sealed class WindowsPlay
         var data = ProgramTemp.Make("hl-layout-");
         try
         {
+            // The start screen's buttons slide in as it opens: read where they rest.
             using var game = HeadlessGame.Start(data);
-            game.Frames(2);
+            game.Seconds(4);
             (double, double) Centre(string name)
             {
                 var centre = game.Object(name).GetComponent<UIRect>()!.CanvasRect.Center;
                 return (centre.X, centre.Y);
             }
-            return (Centre(StartScreenLayout.PlayButton), Centre(DeathScreenLayout.RestartButton));
+            var play = Centre(StartScreenLayout.PlayButton);
+            // The death screen, once its board is in.
+            game.Click(StartScreenLayout.PlayButton).Seconds(1);
+            game.Find<Hurlabout.Game.Run.GameManager>()!.EndGame();
+            game.Seconds(3);
+            return (play, Centre(DeathScreenLayout.RestartButton));
         }
         finally
         {
