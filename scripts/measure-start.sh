@@ -40,6 +40,7 @@ if [ "$BARE" = 1 ]; then
     <OutputType>Exe</OutputType>
     <TargetFramework>net10.0</TargetFramework>
     <Nullable>enable</Nullable>
+    <ImplicitUsings>enable</ImplicitUsings>
     <InvariantGlobalization>true</InvariantGlobalization>
   </PropertyGroup>
   <ItemGroup>
@@ -68,8 +69,9 @@ while (!Raylib.WindowShouldClose())
 Raylib.CloseWindow();
 EOF
   # Outside the repository, so that none of its build settings apply.
-  (cd "$WORK/bare" && dotnet publish -c Release -r linux-x64 -p:PublishAot=true -o "$WORK/bare-native" -v quiet -nologo >/dev/null \
-    && dotnet publish -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true -o "$WORK/bare-jit" -v quiet -nologo >/dev/null)
+  (cd "$WORK/bare" && dotnet publish -c Release -r linux-x64 -p:PublishAot=true -o "$WORK/bare-native" -v quiet -nologo >"$WORK/bare.log" 2>&1 \
+    && dotnet publish -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true -o "$WORK/bare-jit" -v quiet -nologo >>"$WORK/bare.log" 2>&1) \
+    || { cat "$WORK/bare.log" >&2; echo "measure-start.sh: the bare window did not build" >&2; exit 1; }
   programs+=("bare-native=$WORK/bare-native/Bare" "bare-jit=$WORK/bare-jit/Bare")
 fi
 [ ${#programs[@]} -gt 0 ] || { echo "measure-start.sh: nothing to measure (try --help)" >&2; exit 2; }
