@@ -90,7 +90,7 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
             if (member is IFieldSymbol { IsStatic: false, IsConst: false, IsReadOnly: false } field && !IsKept(field))
                 yield return (field.Name, field.Type);
             // A field-like event keeps its handlers in a field of its own name, which the symbols do not list.
-            else if (member is IEventSymbol { IsStatic: false } e && e.DeclaringSyntaxReferences.Any(r => r.GetSyntax() is VariableDeclaratorSyntax))
+            if (member is IEventSymbol { IsStatic: false } e && FieldLike(e) is { } declarator && !IsKept(declarator))
                 yield return (e.Name, e.Type);
         }
         // A primary constructor's parameter that members use is kept in a field of the compiler's own, which the
@@ -103,8 +103,18 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
         }
     }
 
+    private static VariableDeclaratorSyntax? FieldLike(IEventSymbol e) =>
+        e.DeclaringSyntaxReferences.Select(r => r.GetSyntax()).OfType<VariableDeclaratorSyntax>().FirstOrDefault();
+
     private static bool IsKept(IFieldSymbol field) =>
         field.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == KeptOnReuse);
+
+    /// <summary>Whether a field-like event's field is marked to be kept (<c>[field: KeptOnReuse]</c>), read from its declaration.</summary>
+    private static bool IsKept(VariableDeclaratorSyntax declarator) =>
+        declarator.Parent?.Parent is EventFieldDeclarationSyntax declaration && declaration.AttributeLists
+            .Where(list => list.Target?.Identifier.ValueText == "field")
+            .SelectMany(list => list.Attributes)
+            .Any(a => a.Name.ToString().Split('.').Last() is "KeptOnReuse" or "KeptOnReuseAttribute");
 
     private static IEnumerable<IParameterSymbol> CapturedParameters(Compilation compilation, INamedTypeSymbol type)
     {

@@ -21,9 +21,14 @@ public class FieldRestorerTests
 
         public event Action? Changed;
 
+        [field: KeptOnReuse]
+        public event Action? Heard;
+
         public float Speed { get; set; }
 
         public int Captured => captured;
+
+        public bool IsHeard => Heard is not null;
 
         public void Change() => captured = Changed is null ? 1 : 2;
     }
@@ -64,6 +69,7 @@ public class FieldRestorerTests
         var first = f.Scene.Instantiate(template!, Vector3.Zero, Quaternion.Identity);
         var tricky = first.GetComponent<Tricky>()!;
         tricky.Changed += () => { };
+        tricky.Heard += () => { };
         tricky.Change();
         (tricky.kept, tricky.fromInitial, tricky.Speed) = (5, 9, 3);
         tricky.readOnly.Add(4);
@@ -71,7 +77,7 @@ public class FieldRestorerTests
         f.Frames(1);
 
         Assert.Same(first, f.Scene.Instantiate(template!, Vector3.Zero, Quaternion.Identity));
-        Assert.Equal((7, 8, 2f, 5, 1), (tricky.Captured, tricky.fromInitial, tricky.Speed, tricky.kept, tricky.readOnly.Count));
+        Assert.Equal((7, 8, 2f, 5, 1, true), (tricky.Captured, tricky.fromInitial, tricky.Speed, tricky.kept, tricky.readOnly.Count, tricky.IsHeard));
         tricky.Change();
         Assert.Equal(1, tricky.Captured);
     }
