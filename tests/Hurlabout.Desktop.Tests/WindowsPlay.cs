@@ -114,7 +114,7 @@ public sealed class WindowsPlay
         StartScreen = Until(x, id, clock, ReleaseSession.ShowsTitle, "start");
         if (!StartScreen)
             return;
-        // The title shows through the loading screen as it fades, before the screen takes touches: a player
+        // The title may show through the loading screen as it fades, before the screen takes touches: a player
         // clicks again.
         while (!Gameplay && clock.Elapsed < Patience * 2 && !game.HasExited)
         {
@@ -224,6 +224,9 @@ public sealed class WindowsPlay
         start.Environment["WINEDEBUG"] = "-all";
         start.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
         start.Environment["HOME"] = Path.Combine(Folder, "home");
+        // The runtime's defaults, W^X on, whatever the machine's environment says: Wine hands it on.
+        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("DOTNET_", StringComparison.Ordinal) || k.StartsWith("COMPlus_", StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(key);
         var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Say(e.Data);
         process.ErrorDataReceived += (_, e) => Say(e.Data);
