@@ -127,7 +127,8 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
     public void The_Windows_build_plays_under_Wine_from_its_start_screen_through_a_run_to_its_close()
     {
         Assert.NotNull(release.WindowsProgram);
-        var play = WindowsPlay.Run(WindowsPlay.Wine!, release.WindowsProgram, Path.Combine(release.Folder, "windows"));
+        var play = release.Windows!;
+        play.Play(release.WindowsProgram);
         output.WriteLine(play.Output);
 
         var pictures = " (pictures in " + play.Folder + "):\n" + play.Output;

@@ -29,14 +29,19 @@ public sealed class ReleaseSession : IDisposable
         var output = Path.Combine(Folder, "out");
         var log = Path.Combine(Folder, "release.log");
         // Into a file rather than a pipe: build servers that outlive the script would hold a pipe open.
-        // The Windows build too where Wine can play it.
+        // The Windows build too where Wine can play it; Wine gets ready meanwhile.
         var platforms = WindowsPlay.Wine is null ? "linux-x64" : "linux-x64 win-x64";
+        if (WindowsPlay.Wine is { } wine)
+            Windows = WindowsPlay.Prepare(wine, Path.Combine(Folder, "windows"));
         var build = Lanes.In(() => Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" $3 > \"$2\" 2>&1", Path.Combine(root, "scripts", "release.sh"), output, log, platforms],
             root, BuildTimeout, redirect: false, environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" }));
         BuildTime = clock.Elapsed;
         BuildLog = File.Exists(log) ? File.ReadAllText(log) : "";
         if (build.ExitCode != 0)
+        {
+            Windows?.Dispose();
             throw new InvalidOperationException($"scripts/release.sh failed ({build.ExitCode}):\n{BuildLog}");
+        }
 
         Archive = Path.Combine(output, $"Hurlabout-{GameVersion.Text}-linux-x64.tar.gz");
         using (var file = File.OpenRead(Archive))
@@ -92,6 +97,9 @@ public sealed class ReleaseSession : IDisposable
     /// <summary>The unpacked Windows program, where it was built (see <see cref="WindowsPlay.Wine"/>).</summary>
     public string? WindowsProgram { get; }
 
+    /// <summary>Where the Windows program is played, where it was built.</summary>
+    public WindowsPlay? Windows { get; }
+
     public string Desktop { get; }
 
     public string Metainfo { get; }
@@ -127,6 +135,7 @@ public sealed class ReleaseSession : IDisposable
 
     public void Dispose()
     {
+        Windows?.Dispose();
         try
         {
             Directory.Delete(Folder, recursive: true);

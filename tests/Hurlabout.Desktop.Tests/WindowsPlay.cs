@@ -13,18 +13,32 @@ namespace Hurlabout.Desktop.Tests;
 /// The Windows release played under Wine as a player would, with the runtime's defaults: on a desktop of its
 /// own with a window manager, in a Wine prefix of its own, with the real mouse and keyboard (xdotool). It waits
 /// for the start screen, clicks Play, launches and dives until the run ends on the death screen, then closes
-/// the window as a player does (Alt+F4).
+/// the window as a player does (Alt+F4). The desktop, the prefix and where to click are made ready while the
+/// release builds (<see cref="Prepare"/>).
 /// </summary>
-public sealed class WindowsPlay
+public sealed class WindowsPlay : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly StringBuilder said = new();
+    private readonly string wine;
+    private readonly string prefix;
+    private readonly LiveDesktop desktop = new(1080, 1920);
+    private readonly Task<((double X, double Y) Play, (double X, double Y) Restart)> ready;
 
-    private WindowsPlay(string folder)
+    private WindowsPlay(string wine, string folder)
     {
+        this.wine = wine;
         Folder = folder;
         Directory.CreateDirectory(folder);
+        prefix = Path.Combine(Folder, "prefix");
+        ready = Task.Run(() =>
+        {
+            // A new prefix is made on first use; made beforehand so the game's start is the game's. Wine's own
+            // .NET and browser are not wanted there (nor could they be fetched).
+            Lanes.In(() => Wait(Start(wine, ["wineboot", "--init"]), TimeSpan.FromMinutes(2)));
+            return Targets();
+        });
     }
 
     public string Folder { get; }
@@ -53,28 +67,20 @@ public sealed class WindowsPlay
     /// <summary>Where Wine is: its 64-bit loader on the path, or where Debian's wine64 package puts it; null if absent.</summary>
     public static string? Wine { get; } = FindWine();
 
-    public static WindowsPlay Run(string wine, string program, string folder)
-    {
-        var play = new WindowsPlay(folder);
-        play.Play(wine, program);
-        return play;
-    }
+    /// <summary>Starts making the desktop and the prefix ready in <paramref name="folder"/>.</summary>
+    public static WindowsPlay Prepare(string wine, string folder) => new(wine, folder);
 
-    private void Play(string wine, string program)
+    /// <summary>Plays <paramref name="program"/> once; what was seen is in the properties.</summary>
+    public void Play(string program)
     {
-        var (play, restart) = Targets();
-        var prefix = Path.Combine(Folder, "prefix");
-        using var desktop = new LiveDesktop(1080, 1920);
+        var (play, restart) = ready.GetAwaiter().GetResult();
         Lanes.Enter();
         try
         {
-            // A new prefix is made on first use; made beforehand so the game's start is the game's. Wine's own
-            // .NET and browser are not wanted there (nor could they be fetched).
-            Wait(Start(wine, ["wineboot", "--init"], prefix, desktop.Name), TimeSpan.FromMinutes(2));
-            using var game = Start(wine, [program, "--timing"], prefix, desktop.Name);
+            using var game = Start(wine, [program, "--timing"]);
             try
             {
-                Drive(desktop, game, play, restart);
+                Drive(game, play, restart);
             }
             finally
             {
@@ -82,10 +88,6 @@ public sealed class WindowsPlay
                     game.Kill(entireProcessTree: true);
                 game.WaitForExit();
             }
-            // Wine's server for the prefix outlives the program by a few seconds; it goes with the prefix.
-            var server = Path.Combine(Path.GetDirectoryName(wine)!, "wineserver");
-            if (File.Exists(server))
-                Wait(Start(server, ["-k"], prefix, desktop.Name), TimeSpan.FromSeconds(30));
         }
         finally
         {
@@ -97,7 +99,24 @@ public sealed class WindowsPlay
             : [];
     }
 
-    private void Drive(LiveDesktop desktop, Process game, (double X, double Y) play, (double X, double Y) restart)
+    public void Dispose()
+    {
+        try
+        {
+            ready.Wait();
+        }
+        catch (AggregateException)
+        {
+            // What failed was told by the test that played.
+        }
+        // Wine's server for the prefix outlives the program by a few seconds; it goes with the prefix.
+        var server = Path.Combine(Path.GetDirectoryName(wine)!, "wineserver");
+        if (File.Exists(server))
+            Wait(Start(server, ["-k"]), TimeSpan.FromSeconds(30));
+        desktop.Dispose();
+    }
+
+    private void Drive(Process game, (double X, double Y) play, (double X, double Y) restart)
     {
         using var x = new X11Windows(desktop.Name);
         var clock = Stopwatch.StartNew();
@@ -118,16 +137,18 @@ public sealed class WindowsPlay
         // clicks again.
         while (!Gameplay && clock.Elapsed < Patience * 2 && !game.HasExited)
         {
-            Click(desktop, x, id, window, play);
+            Click(x, id, window, play);
             Gameplay = Until(x, id, Stopwatch.StartNew(), p => !ReleaseSession.ShowsTitle(p), "gameplay", TimeSpan.FromSeconds(3));
         }
-        // Space launches, then dives (and takes the first run's lesson on) until the character lands on the road.
+        // Space launches and, now and then, takes the first run's lesson on (a dive), until the character lands on
+        // the road: few dives, so a short run.
         var run = Stopwatch.StartNew();
         while (Gameplay && !DeathScreen && run.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited)
         {
-            Hold(desktop, "keydown", "keyup", "space");
-            DeathScreen = Until(x, id, Stopwatch.StartNew(), p => Green(p, restart), "death", TimeSpan.FromSeconds(1.2));
+            Hold("keydown", "keyup", "space");
+            DeathScreen = Until(x, id, Stopwatch.StartNew(), p => Green(p, restart), "death", TimeSpan.FromSeconds(3));
         }
+        Say(string.Create(CultureInfo.InvariantCulture, $"test: the run took {run.Elapsed.TotalSeconds:F0} s"));
         desktop.Tool("xdotool", "key", "alt+F4");
         ExitCode = game.WaitForExit(TimeSpan.FromSeconds(20)) ? game.ExitCode : null;
     }
@@ -151,20 +172,20 @@ public sealed class WindowsPlay
         return false;
     }
 
-    private void Click(LiveDesktop desktop, X11Windows x, nuint id, string window, (double X, double Y) at)
+    private void Click(X11Windows x, nuint id, string window, (double X, double Y) at)
     {
         var (width, height, _) = x.Capture(id) ?? throw new InvalidOperationException("the window cannot be captured");
         var (px, py) = CanvasPlacement.ToWindow(at.X, at.Y, width, height);
         Say(string.Create(CultureInfo.InvariantCulture, $"test: a click at canvas ({at.X:F0}, {at.Y:F0}), ({px:F0}, {py:F0}) in the {width} x {height} window"));
         desktop.Tool("xdotool", "mousemove", "--window", window, ((int)px).ToString(CultureInfo.InvariantCulture), ((int)py).ToString(CultureInfo.InvariantCulture));
-        Hold(desktop, "mousedown", "mouseup", "1");
+        Hold("mousedown", "mouseup", "1");
     }
 
     /// <summary>
     /// A press held over a few frames: pressed and released between two of the program's frames (which are slow
     /// under Wine on a software renderer), a click or a key would be lost, as it would for a player.
     /// </summary>
-    private static void Hold(LiveDesktop desktop, string down, string up, string what)
+    private void Hold(string down, string up, string what)
     {
         desktop.Tool("xdotool", down, what);
         Thread.Sleep(150);
@@ -207,9 +228,9 @@ public sealed class WindowsPlay
         }
     }
 
-    private Process Start(string wine, string[] args, string prefix, string display)
+    private Process Start(string file, string[] args)
     {
-        var start = new ProcessStartInfo(wine)
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -219,7 +240,7 @@ public sealed class WindowsPlay
         foreach (var a in args)
             start.ArgumentList.Add(a);
         GameProcess.InLane(start);
-        start.Environment["DISPLAY"] = display;
+        start.Environment["DISPLAY"] = desktop.Name;
         start.Environment["WINEPREFIX"] = prefix;
         start.Environment["WINEDEBUG"] = "-all";
         start.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
