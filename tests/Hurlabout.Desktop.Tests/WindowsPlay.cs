@@ -140,13 +140,18 @@ public sealed class WindowsPlay : IDisposable
             Click(x, id, window, play);
             Gameplay = Until(x, id, Stopwatch.StartNew(), p => !ReleaseSession.ShowsTitle(p), "gameplay", TimeSpan.FromSeconds(3));
         }
-        // Space launches and, now and then, takes the first run's lesson on (a dive), until the character lands on
-        // the road: few dives, so a short run.
+        // Space launches; the first run's lesson stops it a second later until Space dives. Then no more dives,
+        // so the run is short: it ends where the character lands on the road.
         var run = Stopwatch.StartNew();
+        var presses = 0;
         while (Gameplay && !DeathScreen && run.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited)
         {
-            Hold("keydown", "keyup", "space");
-            DeathScreen = Until(x, id, Stopwatch.StartNew(), p => Green(p, restart), "death", TimeSpan.FromSeconds(3));
+            if (presses < 2 || run.Elapsed > TimeSpan.FromSeconds(20 * (presses - 1)))
+            {
+                Hold("keydown", "keyup", "space");
+                presses++;
+            }
+            DeathScreen = Until(x, id, Stopwatch.StartNew(), p => Green(p, restart), "death", TimeSpan.FromSeconds(2));
         }
         Say(string.Create(CultureInfo.InvariantCulture, $"test: the run took {run.Elapsed.TotalSeconds:F0} s"));
         desktop.Tool("xdotool", "key", "alt+F4");
