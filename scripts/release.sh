@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the release of the game a player installs, one folder and one archive per platform:
 #
-#   scripts/release.sh [--out DIR] [--trim] [linux-x64] [win-x64] [osx-arm64]
+#   scripts/release.sh [--out DIR] [--build DIR] [--trim] [linux-x64] [win-x64] [osx-arm64]
 #
 # Without a platform named, all three are built. Everything lands in DIR (default artifacts/release):
 #   Hurlabout-VERSION-linux-x64/ and .tar.gz   bin/ lib/hurlabout/ share/ (applications, metainfo, icons)
@@ -14,7 +14,8 @@
 # The version comes from the build settings (the Version property in Directory.Build.props).
 #
 # Needs the .NET SDK; for Linux, clang and lld (Debian: clang lld zlib1g-dev); zip for the Windows and
-# macOS archives. Intermediate builds are kept in artifacts/build, so a second run only redoes what changed.
+# macOS archives. Intermediate builds are kept in artifacts/build (--build DIR elsewhere: two runs side by side
+# each need their own), so a second run only redoes what changed.
 set -euo pipefail
 
 ROOT="$(cd "$(dirname "$0")/.." && pwd)"
@@ -33,6 +34,7 @@ platforms=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) OUT="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
+    --build) BUILD="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
     --trim) FORCE_TRIM=1; shift ;;
     linux-x64|win-x64|osx-arm64) platforms+=("$1"); shift ;;
     -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 0 ;;

@@ -122,21 +122,4 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
         }
         Assert.True(worst <= 8, $"the window's 32-pixel icon differs by up to {worst} levels from the one drawn here");
     }
-
-    [WineFact]
-    public void The_Windows_build_plays_under_Wine_from_its_start_screen_through_a_run_to_its_close()
-    {
-        Assert.NotNull(release.WindowsProgram);
-        var play = release.Windows!;
-        play.Play(release.WindowsProgram);
-        output.WriteLine(play.Output);
-
-        var pictures = " (pictures in " + play.Folder + "):\n" + play.Output;
-        Assert.True(play.StartScreen, "no start screen" + pictures);
-        Assert.True(play.Gameplay, "Play did not start a run" + pictures);
-        Assert.True(play.DeathScreen, "the run never reached the death screen" + pictures);
-        Assert.True(play.ExitCode == 0, $"closed, it ended with {play.ExitCode?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "no exit"}" + pictures);
-        Assert.DoesNotContain("Internal CLR error", play.Output, StringComparison.Ordinal);
-        Assert.NotEmpty(play.Saves);
-    }
 }

@@ -27,21 +27,10 @@ public sealed class ReleaseSession : IDisposable
         var root = RepositoryRoot();
         var clock = Stopwatch.StartNew();
         var output = Path.Combine(Folder, "out");
-        var log = Path.Combine(Folder, "release.log");
-        // Into a file rather than a pipe: build servers that outlive the script would hold a pipe open.
-        // The Windows build too where Wine can play it; Wine gets ready meanwhile.
-        var platforms = WindowsPlay.Wine is null ? "linux-x64" : "linux-x64 win-x64";
-        if (WindowsPlay.Wine is { } wine)
-            Windows = WindowsPlay.Prepare(wine, Path.Combine(Folder, "windows"));
-        var build = Lanes.In(() => Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" $3 > \"$2\" 2>&1", Path.Combine(root, "scripts", "release.sh"), output, log, platforms],
-            root, BuildTimeout, redirect: false, environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" }));
+        (var exitCode, BuildLog) = Build(root, Folder, "linux-x64", Path.Combine(root, "artifacts", "build"));
         BuildTime = clock.Elapsed;
-        BuildLog = File.Exists(log) ? File.ReadAllText(log) : "";
-        if (build.ExitCode != 0)
-        {
-            Windows?.Dispose();
-            throw new InvalidOperationException($"scripts/release.sh failed ({build.ExitCode}):\n{BuildLog}");
-        }
+        if (exitCode != 0)
+            throw new InvalidOperationException($"scripts/release.sh failed ({exitCode}):\n{BuildLog}");
 
         Archive = Path.Combine(output, $"Hurlabout-{GameVersion.Text}-linux-x64.tar.gz");
         using (var file = File.OpenRead(Archive))
@@ -58,12 +47,6 @@ public sealed class ReleaseSession : IDisposable
         if (untar.ExitCode != 0)
             throw new InvalidOperationException("tar could not unpack the archive: " + untar.Errors);
         Top = Path.Combine(Unpacked, $"Hurlabout-{GameVersion.Text}-linux-x64");
-        var windows = Path.Combine(output, $"Hurlabout-{GameVersion.Text}-win-x64.zip");
-        if (File.Exists(windows))
-        {
-            ZipFile.ExtractToDirectory(windows, Unpacked);
-            WindowsProgram = Path.Combine(Unpacked, $"Hurlabout-{GameVersion.Text}-win-x64", "Hurlabout.exe");
-        }
         Desktop = Path.Combine(Top, "share", "applications", AppId + ".desktop");
         Metainfo = Path.Combine(Top, "share", "metainfo", AppId + ".metainfo.xml");
         DesktopCheck = Validate("desktop-file-validate", [Desktop]);
@@ -93,12 +76,6 @@ public sealed class ReleaseSession : IDisposable
     public string Unpacked { get; }
 
     public string Top { get; }
-
-    /// <summary>The unpacked Windows program, where it was built (see <see cref="WindowsPlay.Wine"/>).</summary>
-    public string? WindowsProgram { get; }
-
-    /// <summary>Where the Windows program is played, where it was built.</summary>
-    public WindowsPlay? Windows { get; }
 
     public string Desktop { get; }
 
@@ -135,7 +112,6 @@ public sealed class ReleaseSession : IDisposable
 
     public void Dispose()
     {
-        Windows?.Dispose();
         try
         {
             Directory.Delete(Folder, recursive: true);
@@ -144,6 +120,20 @@ public sealed class ReleaseSession : IDisposable
         {
             // A leftover temporary folder is harmless.
         }
+    }
+
+    /// <summary>
+    /// Runs scripts/release.sh for <paramref name="platforms"/> into <paramref name="folder"/>/out, with its
+    /// intermediate builds in <paramref name="build"/>; its exit code and what it said.
+    /// </summary>
+    public static (int ExitCode, string Log) Build(string root, string folder, string platforms, string build)
+    {
+        var log = Path.Combine(folder, "release.log");
+        // Into a file rather than a pipe: build servers that outlive the script would hold a pipe open.
+        var run = Lanes.In(() => Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" --build \"$2\" $3 > \"$4\" 2>&1", Path.Combine(root, "scripts", "release.sh"),
+            Path.Combine(folder, "out"), build, platforms, log],
+            root, BuildTimeout, redirect: false, environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" }));
+        return (run.ExitCode, File.Exists(log) ? File.ReadAllText(log) : "");
     }
 
     /// <summary>The title label's box (canvas 40–1040 × 215–445) holds white letters with a dark outline.</summary>
@@ -313,7 +303,7 @@ public sealed class ReleaseSession : IDisposable
         return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
     }
 
-    private static string RepositoryRoot()
+    public static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
