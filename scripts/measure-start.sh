@@ -97,6 +97,8 @@ measure() {
   DISPLAY=":$n" HOME="$home" XDG_DATA_HOME="$home/data" XDG_CACHE_HOME="$WORK/cache" XDG_STATE_HOME="$home/state" \
     LANG=C.UTF-8 "$program" --timing >"$log" 2>&1 &
   pid=$!
+  # Each start runs in a subshell of its own: its program and X server end with it, however it ends.
+  trap "kill $pid $xvfb 2>/dev/null || true" EXIT
   deadline=$((SECONDS + 60))
   while [ $SECONDS -lt $deadline ] && kill -0 "$pid" 2>/dev/null; do
     grep -q "game's first frame drawn" "$log" && break
@@ -119,7 +121,7 @@ median() { LC_ALL=C sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR +
 
 echo "Load before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"
 # One start each first: the GL driver's shader cache is then warm, as it is for a player after the very first start.
-for p in "${programs[@]}"; do measure "${p#*=}" >/dev/null; done
+for p in "${programs[@]}"; do (measure "${p#*=}") >/dev/null; done
 declare -A firsts starts rsses
 for _ in $(seq "$RUNS"); do
   for p in "${programs[@]}"; do
