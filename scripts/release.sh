@@ -1,18 +1,21 @@
 #!/usr/bin/env bash
 # Builds the release of the game a player installs, one folder and one archive per platform:
 #
-#   scripts/release.sh [--out DIR] [--trim] [linux-x64] [win-x64] [osx-arm64]
+#   scripts/release.sh [--out DIR] [--build DIR] [--trim] [linux-x64] [win-x64] [osx-arm64]
 #
 # Without a platform named, all three are built. Everything lands in DIR (default artifacts/release):
 #   Hurlabout-VERSION-linux-x64/ and .tar.gz   bin/ lib/hurlabout/ share/ (applications, metainfo, icons)
 #   Hurlabout-VERSION-win-x64/ and .zip        Hurlabout.exe with its files
 #   Hurlabout-VERSION-osx-arm64/ and .zip      Hurlabout.app
-# Each build is self-contained (the .NET runtime goes with it, no .NET needed to play), carries only its
-# own platform's raylib library, the icon, and the notices of everything it ships (in licenses/).
+# Each build is self-contained (no .NET needed to play), carries only its own platform's raylib library,
+# the icon, and the notices of everything it ships (in licenses/). The Linux program is native code, the
+# .NET runtime compiled into it (NativeAOT); the Windows and macOS ones carry the runtime, their code
+# compiled ahead to ReadyToRun beside the IL (the native compiler builds only for the OS it runs on).
 # The version comes from the build settings (the Version property in Directory.Build.props).
 #
-# Needs the .NET SDK; zip for the Windows and macOS archives. Intermediate builds are kept in
-# artifacts/build, so a second run only redoes what changed.
+# Needs the .NET SDK; for Linux, clang and lld (Debian: clang lld zlib1g-dev); zip for the Windows and
+# macOS archives. Intermediate builds are kept in artifacts/build (--build DIR elsewhere: two runs side by side
+# each need their own), so a second run only redoes what changed.
 set -euo pipefail
 
 ROOT="$(cd "$(dirname "$0")/.." && pwd)"
@@ -24,13 +27,14 @@ OUT="$ROOT/artifacts/release"
 # Platforms whose trimmed build is known to build and play: the trimmer removes what the game never
 # reaches, and a build with trimmer warnings fails (warnings are errors), so none is shipped. A platform
 # joins the list once a trimmed build of it has been played; --trim trims the others too.
-TRIMMED_PLATFORMS="linux-x64"
+TRIMMED_PLATFORMS="linux-x64 win-x64"
 FORCE_TRIM=0
 
 platforms=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) OUT="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
+    --build) BUILD="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
     --trim) FORCE_TRIM=1; shift ;;
     linux-x64|win-x64|osx-arm64) platforms+=("$1"); shift ;;
     -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 0 ;;
@@ -38,6 +42,12 @@ while [ $# -gt 0 ]; do
   esac
 done
 [ ${#platforms[@]} -gt 0 ] || platforms=(linux-x64 win-x64 osx-arm64)
+
+# The native Linux build compiles and links with clang and lld; say so before anything is built.
+if [[ " ${platforms[*]} " == *" linux-x64 "* ]] && ! { command -v clang && command -v ld.lld; } >/dev/null 2>&1; then
+  echo "release.sh: the native Linux build needs clang and lld, which this machine lacks (Debian: apt-get install clang lld zlib1g-dev)." >&2
+  exit 1
+fi
 
 VERSION="$(dotnet msbuild "$PROJECT" -getProperty:Version)"
 case "$VERSION" in
@@ -72,7 +82,10 @@ publish() {
   rm -rf "$dest"
   dotnet publish "$PROJECT" -c Release -r "$rid" --self-contained -p:PublishTrimmed="$trim" \
     --artifacts-path "$BUILD" -o "$dest" -v quiet -nologo "$@"
-  echo "  $rid: trimmed=$trim"
+  case "$rid" in
+    linux-*) echo "  $rid: native (NativeAOT)" ;;
+    *) echo "  $rid: ReadyToRun, trimmed=$trim" ;;
+  esac
 }
 
 # Only the platform's own raylib library may be in its folder.
@@ -118,7 +131,7 @@ linux() {
     > "$top/share/metainfo/$APP_ID.metainfo.xml"
   cp -r "$ICONS/hicolor" "$top/share/icons/"
   normalize "$top"
-  chmod 755 "$lib/Hurlabout" "$lib/createdump"
+  chmod 755 "$lib/Hurlabout"
   ln -s ../lib/hurlabout/Hurlabout "$top/bin/hurlabout"
   if command -v desktop-file-validate >/dev/null 2>&1; then
     desktop-file-validate "$top/share/applications/$APP_ID.desktop"

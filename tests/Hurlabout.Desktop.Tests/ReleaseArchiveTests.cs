@@ -28,7 +28,10 @@ public sealed class ReleaseArchiveTests : IClassFixture<ReleaseSession>
         Assert.True(File.Exists(Path.Combine(lib, "libraylib.so")));
         Assert.False(File.Exists(Path.Combine(lib, "raylib.dll")));
         Assert.False(File.Exists(Path.Combine(lib, "libraylib.dylib")));
-        Assert.True(File.Exists(Path.Combine(lib, "libcoreclr.so")), "the .NET runtime travels with the game");
+        // Native code, the .NET runtime compiled into the program: no runtime library, no IL, no symbols beside it.
+        Assert.False(File.Exists(Path.Combine(lib, "libcoreclr.so")), "a runtime library beside a native program");
+        Assert.Empty(Directory.GetFiles(lib, "*.dll"));
+        Assert.Empty(Directory.GetFiles(lib, "*.pdb"));
         var name = $"Hurlabout-{GameVersion.Text}-linux-x64";
         const UnixFileMode program = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead
             | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;

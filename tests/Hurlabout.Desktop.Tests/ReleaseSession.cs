@@ -27,14 +27,10 @@ public sealed class ReleaseSession : IDisposable
         var root = RepositoryRoot();
         var clock = Stopwatch.StartNew();
         var output = Path.Combine(Folder, "out");
-        var log = Path.Combine(Folder, "release.log");
-        // Into a file rather than a pipe: build servers that outlive the script would hold a pipe open.
-        var build = Lanes.In(() => Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" linux-x64 > \"$2\" 2>&1", Path.Combine(root, "scripts", "release.sh"), output, log],
-            root, BuildTimeout, redirect: false, environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" }));
+        (var exitCode, BuildLog) = Build(root, Folder, "linux-x64", Path.Combine(root, "artifacts", "build"));
         BuildTime = clock.Elapsed;
-        BuildLog = File.Exists(log) ? File.ReadAllText(log) : "";
-        if (build.ExitCode != 0)
-            throw new InvalidOperationException($"scripts/release.sh failed ({build.ExitCode}):\n{BuildLog}");
+        if (exitCode != 0)
+            throw new InvalidOperationException($"scripts/release.sh failed ({exitCode}):\n{BuildLog}");
 
         Archive = Path.Combine(output, $"Hurlabout-{GameVersion.Text}-linux-x64.tar.gz");
         using (var file = File.OpenRead(Archive))
@@ -124,6 +120,20 @@ public sealed class ReleaseSession : IDisposable
         {
             // A leftover temporary folder is harmless.
         }
+    }
+
+    /// <summary>
+    /// Runs scripts/release.sh for <paramref name="platforms"/> into <paramref name="folder"/>/out, with its
+    /// intermediate builds in <paramref name="build"/>; its exit code and what it said.
+    /// </summary>
+    public static (int ExitCode, string Log) Build(string root, string folder, string platforms, string build)
+    {
+        var log = Path.Combine(folder, "release.log");
+        // Into a file rather than a pipe: build servers that outlive the script would hold a pipe open.
+        var run = Lanes.In(() => Run("bash", ["-c", "exec bash \"$0\" --out \"$1\" --build \"$2\" $3 > \"$4\" 2>&1", Path.Combine(root, "scripts", "release.sh"),
+            Path.Combine(folder, "out"), build, platforms, log],
+            root, BuildTimeout, redirect: false, environment: new() { ["MSBUILDDISABLENODEREUSE"] = "1" }));
+        return (run.ExitCode, File.Exists(log) ? File.ReadAllText(log) : "");
     }
 
     /// <summary>The title label's box (canvas 40–1040 × 215–445) holds white letters with a dark outline.</summary>
@@ -293,7 +303,7 @@ public sealed class ReleaseSession : IDisposable
         return (process.ExitCode, output.GetAwaiter().GetResult(), errors.GetAwaiter().GetResult());
     }
 
-    private static string RepositoryRoot()
+    public static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

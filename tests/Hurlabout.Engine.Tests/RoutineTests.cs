@@ -235,4 +235,48 @@ public class RoutineTests
         f.Frames(8, Eighth);
         Assert.Single(journal, "p:still resumed");
     }
+
+    private sealed class Filled : Component
+    {
+        public int Waits;
+        public int Fresh;
+
+        public async Routine Wait()
+        {
+            await Seconds(0.25);
+            Waits++;
+        }
+
+        // Started by nothing but the test below, so its pool is empty until filled.
+        public async Routine FirstTime(string note)
+        {
+            Fresh += note.Length;
+            await Seconds(0.25);
+            Fresh += note.Length;
+        }
+    }
+
+    [Fact]
+    public void Filled_ahead_a_routine_s_first_runs_make_no_garbage_and_the_fill_runs_no_body()
+    {
+        // The fill starts every routine of this assembly with default arguments and no constructed instance:
+        // a body that ran would fail on its null note or its missing scene.
+        RoutinePools.Fill(2, typeof(RoutineTests).Assembly);
+        Filled? c = null;
+        var f = new Fixture(s => c = s.CreateObject("c").AddComponent<Filled>());
+        f.Frames(1, Eighth);
+        _ = c!.Wait();
+        f.Frames(3, Eighth);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _ = c.FirstTime("ab");
+        _ = c.FirstTime("cde");
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.Frames(3, Eighth);
+
+        Assert.Equal(0, made);
+        Assert.Equal((1, 10), (c.Waits, c.Fresh));
+        var unfilled = Assert.Throws<InvalidOperationException>(() => RoutinePools.Fill(2, typeof(object).Assembly));
+        Assert.Contains("without the game's generators", unfilled.Message, StringComparison.Ordinal);
+    }
 }

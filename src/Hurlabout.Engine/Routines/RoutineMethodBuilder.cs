@@ -12,6 +12,13 @@ public struct RoutineMethodBuilder
     [SuppressMessage("Performance", "CA1859", Justification = "The concrete box depends on the state machine, a type parameter of the methods only.")]
     private IRoutineBox? box;
 
+    /// <summary>
+    /// While above 0, a routine that starts only fills its state machine's pool with this many boxes and runs
+    /// nothing (see <see cref="RoutinePools"/>); per thread, as the pools are.
+    /// </summary>
+    [ThreadStatic]
+    internal static int FillCount;
+
     /// <summary>Part of the async method pattern: a builder for a new routine.</summary>
     public static RoutineMethodBuilder Create() => default;
 
@@ -19,8 +26,15 @@ public struct RoutineMethodBuilder
     public readonly Routine Task => default;
 
     /// <summary>Part of the async method pattern: runs the routine up to its first wait.</summary>
-    public readonly void Start<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine =>
+    public readonly void Start<TStateMachine>(ref TStateMachine stateMachine) where TStateMachine : IAsyncStateMachine
+    {
+        if (FillCount > 0)
+        {
+            RoutineBox<TStateMachine>.Fill(FillCount);
+            return;
+        }
         stateMachine.MoveNext();
+    }
 
     /// <summary>Part of the async method pattern; nothing to do.</summary>
     [SuppressMessage("Style", "IDE0060", Justification = "The builder pattern asks for it; the box holds the state machine instead.")]

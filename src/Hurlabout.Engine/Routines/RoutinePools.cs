@@ -1,6 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
+using System.Collections.Concurrent;
+using System.ComponentModel;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Hurlabout.Engine.Routines;
 
@@ -8,10 +8,23 @@ namespace Hurlabout.Engine.Routines;
 /// The pools of routine state, filled ahead: the first run of each routine would otherwise make its box, its
 /// pool and the pool's room in the middle of the game.
 /// </summary>
+/// <remarks>
+/// Each assembly's filler is written at build time by the generator every project runs: it starts every
+/// routine of the assembly once while <see cref="RoutineMethodBuilder"/> is filling, which makes the boxes of
+/// that routine's state machine and runs none of its body.
+/// </remarks>
 public static class RoutinePools
 {
+    private static readonly ConcurrentDictionary<Assembly, Action> Fillers = new();
+
     [ThreadStatic]
     private static HashSet<Assembly>? filled;
+
+    /// <summary>Registers the filler of an assembly's routines. Generated code calls it when its assembly loads; nothing else should.</summary>
+    /// <param name="assembly">The assembly whose routines <paramref name="fill"/> starts.</param>
+    /// <param name="fill">Starts each of them once.</param>
+    [EditorBrowsable(EditorBrowsableState.Never)]
+    public static void Register(Assembly assembly, Action fill) => Fillers[assembly] = fill;
 
     /// <summary>
     /// Fills the calling thread's pools (the pools are per thread: call it on the thread that plays) with
@@ -19,29 +32,23 @@ public static class RoutinePools
     /// </summary>
     /// <param name="count">Boxes a routine gets: as many as may run side by side.</param>
     /// <param name="assembly">The assembly whose routines are filled for.</param>
-    // A routine is an async method whose state machine the compiler made; in a trimmed build the assembly holds
-    // the state machines of the routines that remain, which are the only ones that can run. The box's filler is
-    // kept by name, and its type argument asks nothing of the state machine type.
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the state machines that remain are wanted.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The compiler's builder field of a state machine is public and kept with it.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The compiler's builder field of a state machine is public and kept with it.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "Fill's type parameter asks nothing of the type.")]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The game runs on the JIT, which makes any instantiation.")]
     public static void Fill(int count, Assembly assembly)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(count);
         filled ??= [];
-        if (!filled.Add(assembly))
+        if (filled.Contains(assembly))
             return;
-        var fill = typeof(RoutinePools).GetMethod(nameof(FillOne), BindingFlags.NonPublic | BindingFlags.Static)!;
-        foreach (var type in assembly.GetTypes())
+        if (!Fillers.TryGetValue(assembly, out var fill))
+            throw new InvalidOperationException($"{assembly.GetName().Name} has no routine filler: it was built without the game's generators (see Directory.Build.props).");
+        RoutineMethodBuilder.FillCount = count;
+        try
         {
-            if (type.ContainsGenericParameters || !typeof(IAsyncStateMachine).IsAssignableFrom(type))
-                continue;
-            var builder = type.GetField("<>t__builder", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-            if (builder?.FieldType == typeof(RoutineMethodBuilder))
-                fill.MakeGenericMethod(type).Invoke(null, [count]);
+            fill();
         }
+        finally
+        {
+            RoutineMethodBuilder.FillCount = 0;
+        }
+        filled.Add(assembly);
     }
-
-    private static void FillOne<TStateMachine>(int count) where TStateMachine : IAsyncStateMachine => RoutineBox<TStateMachine>.Fill(count);
 }

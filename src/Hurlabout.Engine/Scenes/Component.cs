@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Routines;
 
@@ -12,10 +11,9 @@ namespace Hurlabout.Engine.Scenes;
 /// <see cref="ICollisionHandler"/> or <see cref="ITriggerHandler"/>.
 /// </summary>
 /// <remarks>
-/// A reused clone has its fields put back by reflection over its type (see <see cref="Revive"/>): the
-/// trimmer keeps every member of every component type for it.
+/// A reused clone has its fields put back by copiers written at build time (see <see cref="Revive"/> and
+/// <see cref="FieldRestorer"/>).
 /// </remarks>
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private GameObject? gameObject;
@@ -89,7 +87,7 @@ public abstract class Component
 
     // A copy of this component as its template built it, and the copier that puts it back.
     private Component? built;
-    private Action<Component, Component>? restore;
+    private Action<Component, Component>[]? restore;
 
     /// <summary>Takes the copy that a reuse of the clone restores.</summary>
     internal void CaptureBuiltState()
@@ -103,7 +101,10 @@ public abstract class Component
     internal void RestoreBuiltState()
     {
         if (built is not null)
-            restore!(built, this);
+        {
+            foreach (var copy in restore!)
+                copy(built, this);
+        }
         RestoreInitialState();
     }
 

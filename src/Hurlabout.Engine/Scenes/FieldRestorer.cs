@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
-using System.Linq.Expressions;
-using System.Reflection;
+using System.ComponentModel;
 
 namespace Hurlabout.Engine.Scenes;
 
@@ -12,44 +10,54 @@ namespace Hurlabout.Engine.Scenes;
 /// changed; what a collection holds is the component's own business.
 /// </summary>
 /// <remarks>
-/// Trimming keeps what this reads: <see cref="Component"/> asks the trimmer to keep every member of every
-/// component type, which it also vouches for along each type's base types.
+/// The copiers are written at build time, one for each component class, by the generator every project
+/// runs; each assembly registers its own as it loads. A class in the chain that registered nothing was built
+/// without the generator: its fields could not be put back, so reusing a clone of it fails rather than keep
+/// them from its last life.
 /// </remarks>
-internal static class FieldRestorer
+public static class FieldRestorer
 {
-    private static readonly ConcurrentDictionary<Type, Action<Component, Component>> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, (Action<Component, Component> Copy, string[] Fields)> Declared = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component>[]> Chains = new();
 
-    /// <summary>The copier for <paramref name="type"/>: (from, to) copies every restorable field.</summary>
-    public static Action<Component, Component> For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type) =>
-        Copiers.TryGetValue(type, out var copier) ? copier : Copiers.GetOrAdd(type, Build(type));
+    /// <summary>
+    /// Registers the copier of the fields <paramref name="type"/> itself declares. Generated code calls it when
+    /// its assembly loads; nothing else should.
+    /// </summary>
+    /// <param name="type">A component class.</param>
+    /// <param name="copy">Copies those fields (from, to).</param>
+    /// <param name="fields">Their names, as the runtime knows them.</param>
+    [EditorBrowsable(EditorBrowsableState.Never)]
+    public static void Register(Type type, Action<Component, Component> copy, string[] fields) => Declared[type] = (copy, fields);
 
-    /// <summary>The fields a copier copies, for tests that compare clones.</summary>
-    public static IEnumerable<FieldInfo> Fields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
+    /// <summary>The fields a reused clone of <paramref name="type"/> gets back, from its own class up to the component's.</summary>
+    public static IEnumerable<string> Fields(Type type)
     {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        for (var t = type; t != typeof(Component); t = t.BaseType!)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.IsInitOnly && f.GetCustomAttribute<KeptOnReuseAttribute>() is null)
-                    yield return f;
-            }
+            foreach (var field in Level(t, type).Fields)
+                yield return field;
         }
     }
 
-    private static Action<Component, Component> Build([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
+    /// <summary>The copiers of <paramref name="type"/>'s classes, its own first; each copies (from, to).</summary>
+    internal static Action<Component, Component>[] For(Type type) =>
+        Chains.TryGetValue(type, out var chain) ? chain : Chains.GetOrAdd(type, Build(type));
+
+    private static Action<Component, Component>[] Build(Type type)
     {
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var source = Expression.Variable(type, "source");
-        var target = Expression.Variable(type, "target");
-        var body = new List<Expression>
-        {
-            Expression.Assign(source, Expression.Convert(from, type)),
-            Expression.Assign(target, Expression.Convert(to, type)),
-        };
-        foreach (var f in Fields(type))
-            body.Add(Expression.Assign(Expression.Field(target, f), Expression.Field(source, f)));
-        body.Add(Expression.Empty());
-        return Expression.Lambda<Action<Component, Component>>(Expression.Block([source, target], body), from, to).Compile();
+        var chain = new List<Action<Component, Component>>();
+        for (var t = type; t != typeof(Component); t = t.BaseType!)
+            chain.Add(Level(t, type).Copy);
+        return [.. chain];
+    }
+
+    private static (Action<Component, Component> Copy, string[] Fields) Level(Type t, Type component)
+    {
+        if (Declared.TryGetValue(t, out var level))
+            return level;
+        var why = t.IsGenericType ? "it is generic, and its fields are known only once its type arguments are" : $"{t.Assembly.GetName().Name} was built without the game's generators (see Directory.Build.props)";
+        throw new InvalidOperationException(
+            $"A clone of {component.FullName} cannot be reused: the fields of {t.FullName} have no copier, as {why}.");
     }
 }

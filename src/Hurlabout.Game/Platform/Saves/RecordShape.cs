@@ -1,18 +1,14 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Hurlabout.Game.Platform.Saves;
 
 /// <summary>
 /// The stored fields of a record type: its public, writable instance fields of type bool, int or string,
-/// in declaration order. Accessors are compiled once, so that comparing a list with what the file holds
-/// (done on every save, some of them every frame) neither boxes nor allocates. The trimmer keeps the public
-/// fields of every type the store is handed (see <see cref="ISaveStore.SaveList{T}"/>).
+/// in declaration order, through the accessors the build wrote for it (see <see cref="SavedRecordFields"/>),
+/// so that comparing a list with what the file holds (done on every save, some of them every frame) neither
+/// boxes nor allocates.
 /// </summary>
-internal static class RecordShape<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T> where T : class
+internal static class RecordShape<T> where T : class
 {
-    private static readonly Field[] Fields = Describe();
+    private static readonly SavedRecordField[] Fields = SavedRecordFields.For(typeof(T));
 
     /// <summary>The records as the store keeps them.</summary>
     public static SavedField[]?[] ToSaved(IReadOnlyList<T> list)
@@ -101,7 +97,7 @@ internal static class RecordShape<[DynamicallyAccessedMembers(DynamicallyAccesse
         return true;
     }
 
-    private static Field? Find(string name)
+    private static SavedRecordField? Find(string name)
     {
         foreach (var field in Fields)
         {
@@ -109,101 +105,5 @@ internal static class RecordShape<[DynamicallyAccessedMembers(DynamicallyAccesse
                 return field;
         }
         return null;
-    }
-
-    private static Field[] Describe()
-    {
-        var fields = new List<Field>();
-        foreach (var info in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (info.IsInitOnly)
-                continue;
-            if (info.FieldType == typeof(bool))
-                fields.Add(new BoolField(info));
-            else if (info.FieldType == typeof(int))
-                fields.Add(new IntField(info));
-            else if (info.FieldType == typeof(string))
-                fields.Add(new StringField(info));
-        }
-        return [.. fields];
-    }
-
-    private static Func<T, TValue> Getter<TValue>(FieldInfo info)
-    {
-        var item = Expression.Parameter(typeof(T), "item");
-        return Expression.Lambda<Func<T, TValue>>(Expression.Field(item, info), item).Compile();
-    }
-
-    private static Action<T, TValue> Setter<TValue>(FieldInfo info)
-    {
-        var item = Expression.Parameter(typeof(T), "item");
-        var value = Expression.Parameter(typeof(TValue), "value");
-        return Expression.Lambda<Action<T, TValue>>(Expression.Assign(Expression.Field(item, info), value), item, value).Compile();
-    }
-
-    private abstract class Field(string name)
-    {
-        public string Name { get; } = name;
-
-        public abstract SaveValue Read(T item);
-
-        public abstract bool Holds(T item, in SaveValue value);
-
-        public abstract bool TryWrite(T item, in SaveValue value);
-    }
-
-    private sealed class BoolField(FieldInfo info) : Field(info.Name)
-    {
-        private readonly Func<T, bool> get = Getter<bool>(info);
-        private readonly Action<T, bool> set = Setter<bool>(info);
-
-        public override SaveValue Read(T item) => SaveValue.Of(get(item));
-
-        public override bool Holds(T item, in SaveValue value) => value.Kind == SaveKind.Bool && value.Bool == get(item);
-
-        public override bool TryWrite(T item, in SaveValue value)
-        {
-            if (value.Kind != SaveKind.Bool)
-                return false;
-            set(item, value.Bool);
-            return true;
-        }
-    }
-
-    private sealed class IntField(FieldInfo info) : Field(info.Name)
-    {
-        private readonly Func<T, int> get = Getter<int>(info);
-        private readonly Action<T, int> set = Setter<int>(info);
-
-        public override SaveValue Read(T item) => SaveValue.Of(get(item));
-
-        public override bool Holds(T item, in SaveValue value) => value.Kind == SaveKind.Int && value.Number == get(item);
-
-        public override bool TryWrite(T item, in SaveValue value)
-        {
-            if (value.Kind != SaveKind.Int)
-                return false;
-            set(item, value.Number);
-            return true;
-        }
-    }
-
-    private sealed class StringField(FieldInfo info) : Field(info.Name)
-    {
-        private readonly Func<T, string?> get = Getter<string?>(info);
-        private readonly Action<T, string?> set = Setter<string?>(info);
-
-        public override SaveValue Read(T item) => SaveValue.Of(get(item));
-
-        public override bool Holds(T item, in SaveValue value) =>
-            value.Kind == SaveKind.String && string.Equals(value.Text, get(item), StringComparison.Ordinal);
-
-        public override bool TryWrite(T item, in SaveValue value)
-        {
-            if (value.Kind != SaveKind.String)
-                return false;
-            set(item, value.Text);
-            return true;
-        }
     }
 }
