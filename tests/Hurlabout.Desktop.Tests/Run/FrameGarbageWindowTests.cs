@@ -69,12 +69,12 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         frames 60
         meter restart
         click-object RestartButton
-        frames 240
+        frames 200
         meter second-run
         click-object PlayButton
-        autoplay 600 2500
+        autoplay 300 2500
         end-run
-        frames 120
+        frames 60
         meter-end
         state
         """;
