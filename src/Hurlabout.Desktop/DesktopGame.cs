@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Hurlabout.Desktop.Platform;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game;
@@ -143,7 +144,7 @@ public static class DesktopGame
             {
                 first = false;
                 if (options.Timing)
-                    PrintTiming(startup.SinceMain, "game's first frame drawn");
+                    PrintTiming(startup.SinceMain, "game's first frame drawn", withHeap: true);
             }
             // Nobody plays and nobody looks (another window has the focus, or it is covered or minimised): a few
             // frames a second keep the offers' timers and the window's events going, and the processor rests.
@@ -161,11 +162,18 @@ public static class DesktopGame
         return 0;
     }
 
-    internal static void PrintTiming(Stopwatch sinceMain, string what)
+    /// <summary>
+    /// Prints how long since launch and since Main; with <paramref name="withHeap"/>, also what the process
+    /// allocated on the managed heap so far and how many collections of each generation ran.
+    /// </summary>
+    internal static void PrintTiming(Stopwatch sinceMain, string what, bool withHeap = false)
     {
         var main = sinceMain.Elapsed.TotalSeconds;
         var launch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        Console.Out.WriteLine($"Timing: {what} {launch:F3} s after launch ({main:F3} s after Main)");
+        var heap = withHeap
+            ? string.Create(CultureInfo.InvariantCulture, $"; {GC.GetTotalAllocatedBytes(precise: true) / 1e6:F1} MB allocated, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} of generations 0/1/2")
+            : "";
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Timing: {what} {launch:F3} s after launch ({main:F3} s after Main){heap}"));
         Console.Out.Flush();
     }
 }

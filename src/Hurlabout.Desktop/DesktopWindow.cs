@@ -31,7 +31,7 @@ internal sealed class DesktopWindow
 
     public bool IsFullScreen => fullScreen;
 
-    /// <summary>The window's flags, the bare window of the first-frame benchmark's too (hidden aside).</summary>
+    /// <summary>The window's flags; the first-frame benchmark's bare window (bench/Hurlabout.BareWindow) opens with the same.</summary>
     public const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
 
     /// <summary>

@@ -14,6 +14,7 @@ using Hurlabout.Engine.Time;
 using Hurlabout.Game;
 using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Settings;
 using Hurlabout.Text;
 using Raylib_cs;
 
@@ -88,7 +89,7 @@ internal sealed class Startup
         // as much as it can get.
         var files = game ? Task.Run<GameFiles?>(() => GameFiles.Open(dataFolder, logSink)) : Task.FromResult<GameFiles?>(null);
         var cover = files.ContinueWith(_ => game ? LoadingScreenLayout.CoverScene(new EngineContext(new ManualClock(), new SilentAudioBackend(), seed: 0, new Log(capacity: 16))) : null, TaskScheduler.Default);
-        var text = cover.ContinueWith(_ => TextRenderer.LoadOffThread(GameTexts.Drawable()), TaskScheduler.Default);
+        var text = cover.ContinueWith(_ => LoadText(files.Result), TaskScheduler.Default);
         var compiling = text.ContinueWith(_ => CompileDrawing(), TaskScheduler.Default);
         var icon = compiling.ContinueWith(_ => WindowIcon.Render(), TaskScheduler.Default);
         return new(sinceMain, new TextLoading(text), game, files, cover, compiling, icon) { AntiAliasing = antiAliasing, LogFile = logSink as LogFile };
@@ -133,6 +134,16 @@ internal sealed class Startup
         NoteFirstFrame();
         LoadingScreenShown?.Invoke();
         LoadingScreenShown = null;
+    }
+
+    /// <summary>
+    /// The fonts, their faces first holding what the language the player plays in shows (the saved one, or
+    /// English for a new player and a fixture scene): the other languages' glyphs go up when first drawn.
+    /// </summary>
+    private static TextRenderer LoadText(GameFiles? files)
+    {
+        var locale = files is null ? "en" : SettingsManager.SavedLocaleCode(files.Saves);
+        return TextRenderer.LoadOffThread(GameTexts.Drawable(), GameTexts.ShownIn(locale), locale);
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Hurlabout.Engine;
 /// Runs frames of the current scene in the engine's fixed order:
 /// read input (and let the UI react) → advance game time → first runs → zero or more physics steps →
 /// frame calls → timed routines and scheduled calls → late frame calls → frame systems (tweens) → draw →
-/// end-of-frame routines → present → destroys → scene reload when asked. What moved in the last step is
+/// end-of-frame routines → present → destroys → scene reload when asked (the scene put back as built). What moved in the last step is
 /// drawn between its places before and after it (<see cref="Scenes.Transform.DrawnLocalToWorld"/>).
 /// </summary>
 public sealed class GameLoop
@@ -43,8 +43,14 @@ public sealed class GameLoop
     /// <summary>Scenes loaded so far, the first included.</summary>
     public int LoadCount { get; private set; }
 
-    /// <summary>Raised after a reload has built the new scene.</summary>
+    /// <summary>Raised after a reload has built the new scene, or started the scene over.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// A reload starts the scene over as it was built (<see cref="Scene.Restart"/>), which makes no garbage,
+    /// rather than building a new one; false builds anew (what a restart is held against).
+    /// </summary>
+    public bool ReusesScene { get; set; } = true;
 
     /// <summary>Runs one frame covering the real time since the last one.</summary>
     public void Step()
@@ -90,8 +96,16 @@ public sealed class GameLoop
 
         if (scene.ReloadRequested)
         {
-            scene.Unload();
-            Scene = Load();
+            if (ReusesScene && scene.CanRestart)
+            {
+                scene.Restart();
+                LoadCount++;
+            }
+            else
+            {
+                scene.Unload();
+                Scene = Load();
+            }
             SceneLoaded?.Invoke(Scene);
         }
     }

@@ -278,8 +278,10 @@ public class LifecycleTests
         }
     }
 
-    [Fact]
-    public void A_reload_at_the_end_of_the_frame_builds_the_scene_anew_with_fresh_components()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reload_at_the_end_of_the_frame_gives_a_scene_as_built_whose_components_start_over(bool reuse)
     {
         var journal = new List<string>();
         var builds = 0;
@@ -291,7 +293,8 @@ public class LifecycleTests
             var scene = new Scene("Fixture", ctx);
             scene.CreateObject("r").AddComponent(new Reloader(journal));
             return scene;
-        });
+        })
+        { ReusesScene = reuse };
         var first = loop.Scene;
         var oldReloader = first.FindObjectOfType<Reloader>()!;
         clock.Advance(0.01);
@@ -302,15 +305,20 @@ public class LifecycleTests
         clock.Advance(0.01);
         loop.Step();
 
-        Assert.Equal(2, builds);
+        // Built anew, or the same scene put back as it was built; either way its components are as built.
+        Assert.Equal(reuse ? 1 : 2, builds);
         Assert.Equal(2, loop.LoadCount);
-        Assert.NotSame(first, loop.Scene);
-        Assert.True(first.IsUnloaded);
+        Assert.Equal(reuse, ReferenceEquals(first, loop.Scene));
+        Assert.Equal(!reuse, first.IsUnloaded);
         var fresh = loop.Scene.FindObjectOfType<Reloader>()!;
-        Assert.NotSame(oldReloader, fresh);
+        Assert.Equal(reuse, ReferenceEquals(oldReloader, fresh));
         Assert.False(fresh.Reload);
+        Assert.Equal(0, fresh.FrameCount);
+        // Put back, a component hears it as a pooled clone does.
         Assert.Equal(
-            ["r:step", "r:frame", "r:late", "r:end of frame before reload", "r:destroyed", "r:create"],
+            reuse
+                ? ["r:step", "r:frame", "r:late", "r:end of frame before reload", "r:destroyed", "r:revive", "r:create"]
+                : ["r:step", "r:frame", "r:late", "r:end of frame before reload", "r:destroyed", "r:create"],
             journal);
 
         journal.Clear();
@@ -322,7 +330,8 @@ public class LifecycleTests
         }
         Assert.Equal(1, fresh.FirstRuns);
         Assert.DoesNotContain("r:stale routine", journal);
-        Assert.Equal(oldFrames, oldReloader.FrameCount);
+        if (!reuse)
+            Assert.Equal(oldFrames, oldReloader.FrameCount);
     }
 
     [Fact]

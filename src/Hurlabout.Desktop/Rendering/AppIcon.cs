@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.World;
@@ -40,20 +41,32 @@ internal static class AppIcon
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.23f, -0.45f, 0.74f));
 
     /// <summary>The icon as tightly packed RGBA rows, top row first, with straight (not premultiplied) alpha.</summary>
-    public static byte[] Render(int size)
+    public static unsafe byte[] Render(int size)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
         var s = Math.Clamp(SamplesAcross / size, 2, 8);
         var n = size * s;
-        var color = new Vector4[n * n]; // premultiplied
-        var depth = new float[n * n];
-        Array.Fill(depth, float.PositiveInfinity);
-        DrawBackground(color, n);
-        DrawModel(color, depth, n, CharacterModels.MeshFor(CharacterCatalogue.Unlockables[0]));
-        return Downsample(color, n, s);
+        // The supersampled picture is megabytes, drawn once: outside the managed heap, so that the start makes
+        // no garbage of it.
+        var colorMemory = NativeMemory.AllocZeroed((nuint)(n * n), (nuint)sizeof(Vector4));
+        var depthMemory = NativeMemory.Alloc((nuint)(n * n), sizeof(float));
+        try
+        {
+            var color = new Span<Vector4>(colorMemory, n * n); // premultiplied
+            var depth = new Span<float>(depthMemory, n * n);
+            depth.Fill(float.PositiveInfinity);
+            DrawBackground(color, n);
+            DrawModel(color, depth, n, CharacterModels.MeshFor(CharacterCatalogue.Unlockables[0]));
+            return Downsample(color, n, s);
+        }
+        finally
+        {
+            NativeMemory.Free(colorMemory);
+            NativeMemory.Free(depthMemory);
+        }
     }
 
-    private static void DrawBackground(Vector4[] color, int n)
+    private static void DrawBackground(Span<Vector4> color, int n)
     {
         var settings = new RenderSettings();
         var top = ToVector(settings.SkyTop);
@@ -98,7 +111,7 @@ internal static class AppIcon
         return (dx * dx) + (dy * dy) <= Corner * Corner;
     }
 
-    private static void DrawModel(Vector4[] color, float[] depth, int n, Mesh mesh)
+    private static void DrawModel(Span<Vector4> color, Span<float> depth, int n, Mesh mesh)
     {
         var view = Matrix4x4.CreateRotationY(Turn * MathF.PI / 180f) * Matrix4x4.CreateRotationX(Tilt * MathF.PI / 180f);
         var points = new Vector3[mesh.Positions.Length];
@@ -125,20 +138,19 @@ internal static class AppIcon
         var settings = new RenderSettings();
         var ambient = ToVector(settings.Ambient);
         var sun = ToVector(settings.SunColor) * SunStrength;
-        var indices = mesh.Indices;
-        for (var t = 0; t < indices.Length; t += 3)
+        for (var t = 0; t < mesh.TriangleCount; t++)
         {
-            var normal = Vector3.TransformNormal(mesh.Normals[indices[t]], view);
+            var normal = Vector3.TransformNormal(mesh.TriangleNormals[t], view);
             if (normal.Z >= 0)
                 continue; // faces away
             var lit = ambient + (sun * MathF.Max(Vector3.Dot(normal, -Light), 0));
-            var c = Vector3.Min(ToVector(mesh.Colors[indices[t]]) * lit, Vector3.One);
-            Fill(color, depth, n, points[indices[t]], points[indices[t + 1]], points[indices[t + 2]], new Vector4(c, 1));
+            var c = Vector3.Min(ToVector(mesh.TriangleColors[t]) * lit, Vector3.One);
+            Fill(color, depth, n, points[3 * t], points[(3 * t) + 1], points[(3 * t) + 2], new Vector4(c, 1));
         }
     }
 
     /// <summary>The soft round shadow the game draws under its character, so that it stands on the road.</summary>
-    private static void DrawShadow(Vector4[] color, int n, float width)
+    private static void DrawShadow(Span<Vector4> color, int n, float width)
     {
         var cx = n * 0.5f;
         var cy = Feet * n;
@@ -158,7 +170,7 @@ internal static class AppIcon
         }
     }
 
-    private static void Fill(Vector4[] color, float[] depth, int n, Vector3 a, Vector3 b, Vector3 c, Vector4 value)
+    private static void Fill(Span<Vector4> color, Span<float> depth, int n, Vector3 a, Vector3 b, Vector3 c, Vector4 value)
     {
         var area = Edge(a, b, c.X, c.Y);
         if (MathF.Abs(area) < 1e-6f)
@@ -190,7 +202,7 @@ internal static class AppIcon
 
     private static float Edge(Vector3 p, Vector3 q, float x, float y) => ((q.X - p.X) * (y - p.Y)) - ((q.Y - p.Y) * (x - p.X));
 
-    private static byte[] Downsample(Vector4[] color, int n, int s)
+    private static byte[] Downsample(ReadOnlySpan<Vector4> color, int n, int s)
     {
         var size = n / s;
         var rgba = new byte[size * size * 4];

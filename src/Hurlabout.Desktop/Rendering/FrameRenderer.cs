@@ -26,6 +26,16 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
         get => ui.Probe;
         set => ui.Probe = value;
     }
+    /// <summary>Whether the UI's opaque panels keep the world behind them from being drawn (see <see cref="UiPass.DrawOccluders"/>).</summary>
+    internal bool Occludes { get; set; } = true;
+
+    /// <summary>Hears of every mesh the world pass draws while it is set (see <see cref="IWorldRecorder"/>).</summary>
+    internal IWorldRecorder? WorldRecorder
+    {
+        get => world.Recorder;
+        set => world.Recorder = value;
+    }
+
     private readonly TextRenderer text;
     private readonly UiPictures pictures = new();
     private bool worldDrawn;
@@ -90,6 +100,8 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
             // uploaded (and no garbage made) later in the game.
             if (!meshesUp || !ReferenceEquals(scene, uploadingFor))
                 UploadMeshes(scene, double.PositiveInfinity);
+            if (Occludes)
+                UiPass.DrawOccluders(scene, Width, Height);
             world.Draw(scene, Width, Height);
         }
         else
@@ -125,7 +137,7 @@ internal sealed class FrameRenderer : IFrameRenderer, IDisposable
             var components = objects[uploadCursor++].Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is MeshRenderer { Mesh: { Indices.Length: > 0 } mesh })
+                if (components[i] is MeshRenderer { Mesh: { TriangleCount: > 0 } mesh })
                     meshes.Get(mesh);
             }
         }

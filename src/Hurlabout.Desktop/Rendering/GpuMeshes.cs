@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Mesh = Hurlabout.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
@@ -47,36 +48,49 @@ internal sealed class GpuMeshes : IDisposable
         uploaded.Clear();
     }
 
-    // raylib's indices are 16-bit; the game's meshes give each triangle its own corners anyway, so the
-    // triangles are laid out one after another and drawn without an index buffer.
-    private static GpuMesh Upload(Mesh mesh)
+    // The game's meshes give each triangle its own corners (raylib's indices are 16-bit anyway), so the
+    // triangles are laid out one after another and drawn without an index buffer. The vertices are laid out
+    // outside the managed heap and freed once on the device: raylib would keep its own copy of every mesh
+    // beside the device's for as long as the mesh lives.
+    private static unsafe GpuMesh Upload(Mesh mesh)
     {
-        var count = mesh.Indices.Length;
+        var count = mesh.Positions.Length;
         var m = new RlMesh(count, count / 3);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocColors();
-        var vertices = m.VerticesAs<float>();
-        var normals = m.NormalsAs<float>();
-        var colors = m.ColorsAs<byte>();
-        for (var i = 0; i < count; i++)
+        var vertices = (float*)NativeMemory.Alloc((nuint)(count * 3), sizeof(float));
+        var normals = (float*)NativeMemory.Alloc((nuint)(count * 3), sizeof(float));
+        var colors = (byte*)NativeMemory.Alloc((nuint)(count * 4));
+        try
         {
-            var v = mesh.Indices[i];
-            var p = mesh.Positions[v];
-            var n = mesh.Normals[v];
-            var c = mesh.Colors[v].ToColor();
-            vertices[(i * 3) + 0] = p.X;
-            vertices[(i * 3) + 1] = p.Y;
-            vertices[(i * 3) + 2] = p.Z;
-            normals[(i * 3) + 0] = n.X;
-            normals[(i * 3) + 1] = n.Y;
-            normals[(i * 3) + 2] = n.Z;
-            colors[(i * 4) + 0] = c.R;
-            colors[(i * 4) + 1] = c.G;
-            colors[(i * 4) + 2] = c.B;
-            colors[(i * 4) + 3] = c.A;
+            for (var i = 0; i < count; i++)
+            {
+                var p = mesh.Positions[i];
+                var n = mesh.TriangleNormals[i / 3];
+                var c = mesh.TriangleColors[i / 3].ToColor();
+                vertices[(i * 3) + 0] = p.X;
+                vertices[(i * 3) + 1] = p.Y;
+                vertices[(i * 3) + 2] = p.Z;
+                normals[(i * 3) + 0] = n.X;
+                normals[(i * 3) + 1] = n.Y;
+                normals[(i * 3) + 2] = n.Z;
+                colors[(i * 4) + 0] = c.R;
+                colors[(i * 4) + 1] = c.G;
+                colors[(i * 4) + 2] = c.B;
+                colors[(i * 4) + 3] = c.A;
+            }
+            m.Vertices = vertices;
+            m.Normals = normals;
+            m.Colors = colors;
+            Raylib.UploadMesh(ref m, false);
         }
-        Raylib.UploadMesh(ref m, false);
+        finally
+        {
+            m.Vertices = null;
+            m.Normals = null;
+            m.Colors = null;
+            NativeMemory.Free(vertices);
+            NativeMemory.Free(normals);
+            NativeMemory.Free(colors);
+        }
         return new GpuMesh(m);
     }
 

@@ -65,7 +65,7 @@ internal sealed class ModelViewDrawer
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Enabled || r.Mesh is null || r.Materials.Count == 0 || r.Mesh.Indices.Length == 0)
+            if (!r.Enabled || r.Mesh is null || r.Materials.Count == 0 || r.Mesh.TriangleCount == 0)
                 continue;
             var model = RelativeTo(r.Transform, view.Transform) * turn;
             shader.Draw(meshes.Get(r.Mesh), r.Materials, model, alpha);

@@ -5,43 +5,78 @@ internal static class Shaders
 {
     /// <summary>
     /// Flat-shaded vertex colours under one sun and an ambient term, with distance fog and overlays. Meshes are
-    /// drawn as instances: each brings its model matrix and the matrix for its normals.
+    /// drawn as instances: each brings its model matrix and the matrix for its normals. Each triangle is lit
+    /// once, here, from its one normal (the fragments of a flat triangle all get the same light); the
+    /// instances' attributes sit at fixed places, so the world's two fragment programs share them.
     /// </summary>
     public const string WorldVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceModel;
-        in mat3 instanceNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in mat3 instanceNormal;
         uniform mat4 viewProjection;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
         out vec3 fragWorld;
-        flat out vec3 fragNormal;
+        flat out vec3 fragLight;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = normalize(instanceNormal * vertexNormal);
+            vec3 normal = normalize(instanceNormal * vertexNormal);
+            fragLight = unlit < 0.5 ? ambient + sunColor * max(dot(normal, -sunDirection), 0.0) : vec3(1.0);
             fragColor = vertexColor;
             gl_Position = viewProjection * world;
         }
         """;
 
+    /// <summary>
+    /// The world's colour: the vertex's, tinted and lit, greyed or painted over, in fog. It never discards, so a
+    /// software renderer can skip what lies behind what was drawn before it.
+    /// </summary>
     public const string WorldFragment = """
         #version 330
         in vec3 fragWorld;
-        flat in vec3 fragNormal;
+        flat in vec3 fragLight;
         in vec4 fragColor;
         uniform vec4 tint;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float grayscale;
+        uniform vec4 silhouette;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 color = fragColor.rgb * tint.rgb * fragLight;
+            if (grayscale > 0.5)
+                color = vec3(dot(color, vec3(0.299, 0.587, 0.114)));
+            color = mix(color, silhouette.rgb, silhouette.a);
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((distance(fragWorld, viewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(color, fragColor.a * tint.a);
+        }
+        """;
+
+    /// <summary>The same, for what dithers away as it comes close to the view (a coin the view skims).</summary>
+    public const string WorldFadingFragment = """
+        #version 330
+        in vec3 fragWorld;
+        flat in vec3 fragLight;
+        in vec4 fragColor;
+        uniform vec4 tint;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 nearFade;
-        uniform float unlit;
         uniform float grayscale;
         uniform vec4 silhouette;
         out vec4 finalColor;
@@ -49,19 +84,11 @@ internal static class Shaders
         const float dither[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
         void main()
         {
-            if (nearFade.y > nearFade.x)
-            {
-                float k = (distance(fragWorld, viewPosition) - nearFade.x) / (nearFade.y - nearFade.x);
-                ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
-                if (k < (dither[(cell.y * 4) + cell.x] + 0.5) / 16.0)
-                    discard;
-            }
-            vec3 color = fragColor.rgb * tint.rgb;
-            if (unlit < 0.5)
-            {
-                float sun = max(dot(normalize(fragNormal), -sunDirection), 0.0);
-                color *= ambient + sunColor * sun;
-            }
+            float k = (distance(fragWorld, viewPosition) - nearFade.x) / (nearFade.y - nearFade.x);
+            ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
+            if (k < (dither[(cell.y * 4) + cell.x] + 0.5) / 16.0)
+                discard;
+            vec3 color = fragColor.rgb * tint.rgb * fragLight;
             if (grayscale > 0.5)
                 color = vec3(dot(color, vec3(0.299, 0.587, 0.114)));
             color = mix(color, silhouette.rgb, silhouette.a);

@@ -76,6 +76,90 @@ internal sealed class UiPass
         return -1;
     }
 
+    /// <summary>
+    /// Marks in the depth buffer, in front of the world, where the UI's opaque panels will stand (their corners
+    /// and soft edges left out), without colouring anything: the world behind a panel is then not drawn (a
+    /// death screen's board), where a software renderer would colour it only to paint over it.
+    /// </summary>
+    public static void DrawOccluders(Scene scene, int width, int height, int from = 0)
+    {
+        if (!ColorWrites.Available)
+            return;
+        var order = scene.UI.DrawOrder;
+        var begun = false;
+        for (var i = Math.Max(0, from); i < order.Count; i++)
+        {
+            if (order[i] is not UIImage { IconOnly: false, TexturePath: null } image
+                || image.Color.A < 0.999f || (image.GradientBottom ?? image.Color).A < 0.999f)
+            {
+                continue;
+            }
+            var place = Placement.Of(image);
+            if (place.Alpha < 0.999f || place.PressedButton is not null)
+                continue;
+            var fit = CanvasFit.For(new Vector2(width, height), place.CanvasSize);
+            var rect = Intersect(ToWindow(image.Rect.CanvasRect, place, fit), Column(fit));
+            // Inside the rounded corners and the one-pixel soft edge, whole pixels only.
+            var inset = (image.CornerRadius * fit.Scale * MathF.Abs(place.Scale.Y)) + 2;
+            if (!begun)
+            {
+                BeginOccluders();
+                begun = true;
+            }
+            Occlude(new Rectangle(rect.X + inset, rect.Y + 2, rect.Width - (2 * inset), rect.Height - 4), width, height);
+            Occlude(new Rectangle(rect.X + 2, rect.Y + inset, rect.Width - 4, rect.Height - (2 * inset)), width, height);
+        }
+        if (begun)
+            EndOccluders(width, height);
+    }
+
+    // Just in front of the world's share of the depth range: the models standing in the UI are nearer still.
+    private const float OccluderDepth = WorldPass.WorldDepthNear + 0.0001f;
+
+    private static void BeginOccluders()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        ColorWrites.Set(false);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 255);
+    }
+
+    private static void Occlude(Rectangle r, int width, int height)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+            return;
+        // In the device's own units: x and y from −1 to 1, y up.
+        var x0 = (2 * MathF.Ceiling(r.X) / width) - 1;
+        var x1 = (2 * MathF.Floor(r.X + r.Width) / width) - 1;
+        var y0 = 1 - (2 * MathF.Ceiling(r.Y) / height);
+        var y1 = 1 - (2 * MathF.Floor(r.Y + r.Height) / height);
+        Rlgl.Vertex3f(x0, y0, OccluderDepth);
+        Rlgl.Vertex3f(x0, y1, OccluderDepth);
+        Rlgl.Vertex3f(x1, y1, OccluderDepth);
+        Rlgl.Vertex3f(x1, y0, OccluderDepth);
+    }
+
+    private static void EndOccluders(int width, int height)
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        ColorWrites.Set(true);
+        Restore2D(width, height);
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
     /// <summary>Draws the scene's UI over the frame, in its drawing order.</summary>
     /// <param name="scene">The scene whose UI is drawn.</param>
     /// <param name="width">The frame's width, in pixels.</param>

@@ -40,7 +40,9 @@ internal sealed class UiPictures : IDisposable
     /// <summary>A new scene: its images are new objects, so every texture of the old one goes.</summary>
     public void Clear()
     {
-        foreach (var picture in loaded.Values)
+        // The pairs, not the values: the dictionary would make its collection of values the first time, in the
+        // frame of a restart.
+        foreach (var (_, picture) in loaded)
             Unload(picture);
         loaded.Clear();
     }

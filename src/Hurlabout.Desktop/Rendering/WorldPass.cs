@@ -60,15 +60,20 @@ internal sealed class WorldPass : IDisposable
     /// <summary>Meshes drawn in the last frame (after culling).</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>Hears of every mesh drawn while it is set (a benchmark's dump of a frame).</summary>
+    internal IWorldRecorder? Recorder { get; set; }
+
     public void Draw(Scene scene, int width, int height)
     {
         var settings = scene.Context.RenderSettings;
-        Raylib.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToColor(), settings.SkyHorizon.ToColor());
         DrawnCount = 0;
 
         var camera = ActiveCamera(scene);
         if (camera is null || width <= 0 || height <= 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToColor(), settings.SkyHorizon.ToColor());
             return;
+        }
 
         var ct = camera.Transform;
         eye = ct.DrawnPosition;
@@ -90,6 +95,7 @@ internal sealed class WorldPass : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         shader.Begin(view * projection, settings, eye, settings.FogStart, settings.FogEnd);
+        Recorder?.Begin(view * projection, settings.SkyHorizon, width, height);
 
         CollectRenderers(scene);
         translucent.Clear();
@@ -103,6 +109,8 @@ internal sealed class WorldPass : IDisposable
                 Batch(r, world);
         }
         DrawBatches();
+        DrawSky(settings, projection, view);
+        shader.Resume();
         // What shows through is drawn last, one by one in the scene's order, without writing depth.
         shader.SetNearFade(default);
         Rlgl.DisableDepthMask();
@@ -112,6 +120,7 @@ internal sealed class WorldPass : IDisposable
             if (Visible(r, out var world))
             {
                 shader.Draw(meshes.Get(r.Mesh!), r.Materials, world);
+                Recorder?.Drawn(r.Mesh!, world, r.Materials[0].Color);
                 DrawnCount++;
             }
         }
@@ -132,6 +141,37 @@ internal sealed class WorldPass : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// The sky's gradient, behind everything: drawn after the opaque world at the far end of the depth range, so
+    /// that only what the world leaves uncovered is coloured (a software renderer pays for every pixel drawn).
+    /// </summary>
+    private static void DrawSky(RenderSettings settings, in Matrix4x4 projection, in Matrix4x4 view)
+    {
+        WorldShader.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        const float depth = 0.9999f;
+        var top = settings.SkyTop.ToColor();
+        var horizon = settings.SkyHorizon.ToColor();
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1, 1, depth);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+        Rlgl.Vertex3f(-1, -1, depth);
+        Rlgl.Vertex3f(1, -1, depth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1, 1, depth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private void DrawCasters(in Matrix4x4 viewProjection, RenderSettings settings)
     {
         var begun = false;
@@ -147,6 +187,7 @@ internal sealed class WorldPass : IDisposable
                 begun = true;
             }
             shader.Draw(meshes.Get(r.Mesh!), r.Materials, world);
+            Recorder?.Drawn(r.Mesh!, world, r.Materials[0].Color);
             DrawnCount++;
         }
         if (begun)
@@ -170,8 +211,11 @@ internal sealed class WorldPass : IDisposable
         if (batchedCount == batched.Length)
             Array.Resize(ref batched, batched.Length * 2);
         var fades = MathF.Max(r.Mesh!.Bounds.Size.X, MathF.Max(r.Mesh.Bounds.Size.Y, r.Mesh.Bounds.Size.Z)) * MaxScale(world) <= FadesUpTo;
-        batched[batchedCount] = new Batched(meshes.Get(r.Mesh), MaterialState.Of(r.Materials), world, fades, batchedCount);
+        var (center, half) = Matrices.WorldBox(world, r.Mesh.Bounds);
+        var distance = fades ? 0 : Matrices.BoxDistanceSquared(center, half, eye);
+        batched[batchedCount] = new Batched(meshes.Get(r.Mesh), MaterialState.Of(r.Materials), world, fades, distance, batchedCount);
         batchedCount++;
+        Recorder?.Drawn(r.Mesh, world, r.Materials[0].Color);
         DrawnCount++;
     }
 
@@ -228,7 +272,7 @@ internal sealed class WorldPass : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Enabled || r.Mesh is null || r.Materials.Count == 0 || r.Mesh.Indices.Length == 0 || IsUnderCanvas(r.Transform))
+            if (!r.Enabled || r.Mesh is null || r.Materials.Count == 0 || r.Mesh.TriangleCount == 0 || IsUnderCanvas(r.Transform))
                 continue;
             renderers[kept++] = r;
             if (r.CastsBlobShadow)
@@ -395,18 +439,27 @@ internal sealed class WorldPass : IDisposable
     public void Dispose() => Raylib.UnloadTexture(shadowTexture);
 
     /// <summary>An opaque renderer of this frame: its device mesh, its look, its drawn place and its place in the scene's order.</summary>
-    internal readonly record struct Batched(RlMesh Mesh, MaterialState Look, Matrix4x4 World, bool Fades, int Order);
+    internal readonly record struct Batched(RlMesh Mesh, MaterialState Look, Matrix4x4 World, bool Fades, float Distance, int Order);
 
     // Kept in a field: a comparison made from a method group at each call would be garbage every frame.
     private static readonly Comparison<Batched> ByMeshAndLook = CompareBatched;
 
-    /// <summary>By mesh, then whether it fades near the view, then by look, then in the scene's order.</summary>
+    /// <summary>
+    /// What stays whole first, nearest first, so that a software renderer skips what it hides; then what fades,
+    /// by mesh and look (its instances drawn together); in the scene's order where all else is equal.
+    /// </summary>
     private static int CompareBatched(Batched a, Batched b)
     {
-        var c = a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
+        var c = a.Fades.CompareTo(b.Fades);
         if (c != 0)
             return c;
-        c = a.Fades.CompareTo(b.Fades);
+        if (!a.Fades)
+        {
+            c = a.Distance.CompareTo(b.Distance);
+            if (c != 0)
+                return c;
+        }
+        c = a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
         if (c != 0)
             return c;
         c = a.Look.GetHashCode().CompareTo(b.Look.GetHashCode());

@@ -8,7 +8,9 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Hurlabout.Desktop.Rendering;
 
 /// <summary>
-/// The lit, fogged mesh program and its draw calls. A pass begins it once and draws meshes as instances:
+/// The lit, fogged mesh programs and their draw calls: one for what stays whole however near the view, one for
+/// what dithers away as it comes close (a discarding program keeps a software renderer from skipping what is
+/// hidden, so only those draws pay for it). A pass begins them once and draws meshes as instances:
 /// each instance's model matrix and normal matrix go into a buffer of the frame, and one draw call draws
 /// every instance of one mesh with one look (all the cars of a model on the road, all the coins). Only the
 /// look's values that changed since the previous draw are set.
@@ -27,22 +29,14 @@ internal sealed unsafe class WorldShader : IDisposable
 
     private const int GlFloat = 0x1406;
 
-    private Shader shader;
-    private int viewProjectionLoc;
-    private int modelAttrib;
-    private int normalAttrib;
-    private int tintLoc;
-    private int sunDirectionLoc;
-    private int sunColorLoc;
-    private int ambientLoc;
-    private int viewPositionLoc;
-    private int fogColorLoc;
-    private int fogRangeLoc;
-    private int nearFadeLoc;
+    // Where the instances' model and normal matrices sit in both programs (see the vertex shader).
+    private const int ModelAttrib = 8;
+    private const int NormalAttrib = 12;
+
+    private readonly Program solid = new();
+    private readonly Program fading = new();
+    private Program? active;
     private Vector2 nearFade;
-    private int unlitLoc;
-    private int grayscaleLoc;
-    private int silhouetteLoc;
     private MaterialState last;
     private bool hasLast;
 
@@ -59,25 +53,8 @@ internal sealed unsafe class WorldShader : IDisposable
     // Compiled at the first pass that needs it: the loading screen, the first thing shown, draws no mesh.
     private void Load()
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        if (!Raylib.IsShaderValid(shader))
-            throw new InvalidOperationException("The world shader did not compile");
-        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
-        modelAttrib = Raylib.GetShaderLocationAttrib(shader, "instanceModel");
-        normalAttrib = Raylib.GetShaderLocationAttrib(shader, "instanceNormal");
-        if (modelAttrib < 0 || normalAttrib < 0)
-            throw new InvalidOperationException("The world shader has no instance attributes");
-        tintLoc = Raylib.GetShaderLocation(shader, "tint");
-        sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        nearFadeLoc = Raylib.GetShaderLocation(shader, "nearFade");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        grayscaleLoc = Raylib.GetShaderLocation(shader, "grayscale");
-        silhouetteLoc = Raylib.GetShaderLocation(shader, "silhouette");
+        solid.Load(Shaders.WorldVertex, Shaders.WorldFragment);
+        fading.Load(Shaders.WorldVertex, Shaders.WorldFadingFragment);
         MakeBuffers(StartingInstances);
     }
 
@@ -96,23 +73,26 @@ internal sealed unsafe class WorldShader : IDisposable
     /// </summary>
     public void Begin(in Matrix4x4 viewProjection, RenderSettings settings, Vector3 viewPosition, float fogStart, float fogEnd)
     {
-        if (shader.Id == 0)
+        if (solid.Shader.Id == 0)
             Load();
         hasLast = false;
-        Rlgl.EnableShader(shader.Id);
         // GLSL multiplies column vectors: it takes the transpose of a row-vector matrix.
-        Rlgl.SetUniformMatrix(viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
+        var transposed = Matrix4x4.Transpose(viewProjection);
         var sun = settings.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY;
-        Set(sunDirectionLoc, sun);
-        Set(sunColorLoc, Rgb(settings.SunColor));
-        Set(ambientLoc, Rgb(settings.Ambient));
-        Set(viewPositionLoc, viewPosition);
-        Set(fogColorLoc, Rgb(settings.FogColor));
         var fog = new Vector2(fogStart, fogEnd);
-        Rlgl.SetUniform(fogRangeLoc, &fog, (int)ShaderUniformDataType.Vec2, 1);
-        var none = new Vector2(0, -1);
-        nearFade = none;
-        Rlgl.SetUniform(nearFadeLoc, &none, (int)ShaderUniformDataType.Vec2, 1);
+        foreach (var program in (ReadOnlySpan<Program>)[fading, solid])
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            Rlgl.SetUniformMatrix(program.ViewProjection, transposed);
+            Set(program.SunDirection, sun);
+            Set(program.SunColor, Rgb(settings.SunColor));
+            Set(program.Ambient, Rgb(settings.Ambient));
+            Set(program.ViewPosition, viewPosition);
+            Set(program.FogColor, Rgb(settings.FogColor));
+            Rlgl.SetUniform(program.FogRange, &fog, (int)ShaderUniformDataType.Vec2, 1);
+        }
+        active = solid;
+        nearFade = default;
     }
 
     /// <summary>
@@ -121,10 +101,19 @@ internal sealed unsafe class WorldShader : IDisposable
     /// </summary>
     public void SetNearFade(Vector2 range)
     {
-        if (range == nearFade)
-            return;
-        nearFade = range;
-        Rlgl.SetUniform(nearFadeLoc, &range, (int)ShaderUniformDataType.Vec2, 1);
+        var fades = range.Y > range.X;
+        var program = fades ? fading : solid;
+        if (program != active)
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            active = program;
+            hasLast = false;
+        }
+        if (fades && range != nearFade)
+        {
+            nearFade = range;
+            Rlgl.SetUniform(fading.NearFade, &range, (int)ShaderUniformDataType.Vec2, 1);
+        }
     }
 
     /// <summary>
@@ -135,7 +124,7 @@ internal sealed unsafe class WorldShader : IDisposable
     {
         if (!Matrix4x4.Invert(world, out var inverse))
             return -1;
-        if (shader.Id == 0)
+        if (solid.Shader.Id == 0)
             Load();
         if (staged == bufferInstances)
             Grow();
@@ -172,9 +161,9 @@ internal sealed unsafe class WorldShader : IDisposable
         Rlgl.EnableVertexBuffer(buffers[current]);
         var offset = first * InstanceBytes;
         for (var i = 0; i < 4; i++)
-            Attribute((uint)(modelAttrib + i), 4, offset + (i * 16));
+            Attribute((uint)(ModelAttrib + i), 4, offset + (i * 16));
         for (var i = 0; i < 3; i++)
-            Attribute((uint)(normalAttrib + i), 3, offset + 64 + (i * 12));
+            Attribute((uint)(NormalAttrib + i), 3, offset + 64 + (i * 12));
         Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         DrawCalls++;
     }
@@ -187,6 +176,15 @@ internal sealed unsafe class WorldShader : IDisposable
     {
         var instance = Stage(world);
         DrawStaged(mesh, MaterialState.Of(materials, alpha), instance, 1);
+    }
+
+    /// <summary>Takes the pass up again after something else was drawn in between (the sky).</summary>
+    public void Resume()
+    {
+        if (active is null)
+            return;
+        Rlgl.EnableShader(active.Shader.Id);
+        hasLast = false;
     }
 
     public static void End()
@@ -215,8 +213,8 @@ internal sealed unsafe class WorldShader : IDisposable
                 Rlgl.UnloadVertexBuffer(buffers[i]);
             buffers[i] = 0;
         }
-        if (shader.Id != 0)
-            Raylib.UnloadShader(shader);
+        solid.Unload();
+        fading.Unload();
     }
 
     private void SetLook(in MaterialState state)
@@ -227,10 +225,11 @@ internal sealed unsafe class WorldShader : IDisposable
         var silhouette = state.Silhouette;
         var unlit = state.Unlit;
         var grey = state.Grayscale;
-        Rlgl.SetUniform(tintLoc, &tint, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(silhouetteLoc, &silhouette, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(unlitLoc, &unlit, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(grayscaleLoc, &grey, (int)ShaderUniformDataType.Float, 1);
+        var program = active!;
+        Rlgl.SetUniform(program.Tint, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(program.Silhouette, &silhouette, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(program.Unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(program.Grayscale, &grey, (int)ShaderUniformDataType.Float, 1);
         last = state;
         hasLast = true;
     }
@@ -277,4 +276,62 @@ internal sealed unsafe class WorldShader : IDisposable
     private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
 
     private static Vector3 Rgb(ColorF c) => new(c.R, c.G, c.B);
+
+    /// <summary>One of the two programs and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public Shader Shader { get; private set; }
+
+        public int ViewProjection { get; private set; }
+
+        public int Tint { get; private set; }
+
+        public int SunDirection { get; private set; }
+
+        public int SunColor { get; private set; }
+
+        public int Ambient { get; private set; }
+
+        public int ViewPosition { get; private set; }
+
+        public int FogColor { get; private set; }
+
+        public int FogRange { get; private set; }
+
+        public int NearFade { get; private set; }
+
+        public int Unlit { get; private set; }
+
+        public int Grayscale { get; private set; }
+
+        public int Silhouette { get; private set; }
+
+        public void Load(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (!Raylib.IsShaderValid(Shader))
+                throw new InvalidOperationException("A world shader did not compile");
+            if (Raylib.GetShaderLocationAttrib(Shader, "instanceModel") != ModelAttrib || Raylib.GetShaderLocationAttrib(Shader, "instanceNormal") != NormalAttrib)
+                throw new InvalidOperationException("A world shader's instance attributes are not where the draws put them");
+            ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+            Tint = Raylib.GetShaderLocation(Shader, "tint");
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            NearFade = Raylib.GetShaderLocation(Shader, "nearFade");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            Grayscale = Raylib.GetShaderLocation(Shader, "grayscale");
+            Silhouette = Raylib.GetShaderLocation(Shader, "silhouette");
+        }
+
+        public void Unload()
+        {
+            if (Shader.Id != 0)
+                Raylib.UnloadShader(Shader);
+            Shader = default;
+        }
+    }
 }

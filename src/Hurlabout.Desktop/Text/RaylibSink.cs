@@ -7,5 +7,5 @@ namespace Hurlabout.Desktop.Text;
 internal readonly struct RaylibSink(FontAtlas[] atlases) : IGlyphSink
 {
     public void Glyph(int face, bool outline, Rectangle source, Rectangle dest, Color color) =>
-        Raylib.DrawTexturePro(outline ? atlases[face].OutlineTexture() : atlases[face].Texture, source, dest, Vector2.Zero, 0, color);
+        Raylib.DrawTexturePro(outline ? atlases[face].OutlineTexture : atlases[face].Texture, source, dest, Vector2.Zero, 0, color);
 }

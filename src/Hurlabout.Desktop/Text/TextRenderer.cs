@@ -47,7 +47,7 @@ public sealed class TextRenderer : IDisposable
     public static TextRenderer Load(IEnumerable<string> texts)
     {
         var watch = Stopwatch.StartNew();
-        var renderer = new TextLoading(Task.Run(() => LoadOffThread(texts))).Finish();
+        var renderer = new TextLoading(Task.Run(() => Create(texts, upload: true, background: true, start: null))).Finish();
         renderer.PrepareOtherFaces();
         renderer.UploadPrepared(all: true);
         renderer.LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
@@ -58,12 +58,16 @@ public sealed class TextRenderer : IDisposable
     /// Reads the fonts and rasterizes the bold Latin face (the loading screen's), which needs no window: call
     /// it off the window's thread. <see cref="TextLoading.Finish"/> then uploads it, and
     /// <see cref="UploadPrepared"/> the others, once <see cref="PrepareOtherFaces"/> has them made. Every layout
-    /// slot is made here too, so that drawing never allocates.
+    /// slot is made here too, so that drawing never allocates. The faces first hold the glyphs of
+    /// <paramref name="startTexts"/> as the language <paramref name="startLocale"/> shows them (and printable
+    /// ASCII); the rest of <paramref name="texts"/> is added to a face the first time a glyph of it is drawn
+    /// (the player picks another language), without garbage.
     /// </summary>
-    internal static TextRenderer LoadOffThread(IEnumerable<string> texts) => Create(texts, upload: true, background: true);
+    internal static TextRenderer LoadOffThread(IEnumerable<string> texts, IEnumerable<string> startTexts, string startLocale) =>
+        Create(texts, upload: true, background: true, (startTexts, startLocale));
 
     /// <summary>A renderer that lays text out without a window: its glyphs are measured, not uploaded.</summary>
-    internal static TextRenderer LoadForLayout(IEnumerable<string> texts) => Create(texts, upload: false, background: false);
+    internal static TextRenderer LoadForLayout(IEnumerable<string> texts) => Create(texts, upload: false, background: false, start: null);
 
     /// <summary>
     /// Puts faces rasterized on the thread pool on the device: one a call (they are big), or every one,
@@ -88,7 +92,7 @@ public sealed class TextRenderer : IDisposable
     {
         foreach (var atlas in atlases)
         {
-            if (!atlas.IsBuilt && !atlas.IsPending && atlas.WantedCount > 0)
+            if (!atlas.IsBuilt && !atlas.IsPending && atlas.FirstCount > 0)
                 atlas.PrepareInBackground();
         }
     }
@@ -107,7 +111,7 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
-    private static TextRenderer Create(IEnumerable<string> texts, bool upload, bool background)
+    private static TextRenderer Create(IEnumerable<string> texts, bool upload, bool background, (IEnumerable<string> Texts, string Locale)? start)
     {
         var watch = Stopwatch.StartNew();
         var atlases = new FontAtlas[FontFaces.Count];
@@ -164,6 +168,11 @@ public sealed class TextRenderer : IDisposable
             }
         }
 
+        var renderer = new TextRenderer(atlases);
+        if (start is { } first)
+            renderer.WantFirst(first.Texts, first.Locale);
+        foreach (var atlas in atlases)
+            atlas.MakeScratch();
         if (background)
         {
             // The loading screen is drawn with the bold Latin face alone; the others come after its first frame.
@@ -174,8 +183,35 @@ public sealed class TextRenderer : IDisposable
             atlases[(int)FontFace.LatinBold].Build();
             atlases[(int)FontFace.LatinRegular].Build();
         }
-        var renderer = new TextRenderer(atlases) { LoadMilliseconds = watch.Elapsed.TotalMilliseconds };
+        renderer.LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
         return renderer;
+    }
+
+    /// <summary>
+    /// Marks for each face's first build the glyphs the texts are drawn with in the language (regular and
+    /// bold, shaped as the layouter shapes them), and printable ASCII.
+    /// </summary>
+    private void WantFirst(IEnumerable<string> texts, string localeCode)
+    {
+        foreach (var atlas in atlases)
+            atlas.DeclareFirst();
+        layouter.LocaleCode = localeCode;
+        foreach (var text in texts)
+        {
+            foreach (var bold in (ReadOnlySpan<bool>)[false, true])
+            {
+                var placed = layouter.Place(text, 0, 0, 1e6f, 1e6f, 1, TextAlignment.Left, wrap: false, shrinkToFit: false, bold);
+                if (placed.Layout is null)
+                    continue;
+                foreach (ref readonly var glyph in placed.Layout.AllGlyphs)
+                    atlases[glyph.Face].WantFirst(glyph.Glyph);
+            }
+        }
+        for (var c = 0x20; c < 0x7F; c++)
+        {
+            foreach (var face in (ReadOnlySpan<FontFace>)[FontFace.LatinRegular, FontFace.LatinBold])
+                atlases[(int)face].WantFirst(atlases[(int)face].Font.GlyphOf(c));
+        }
     }
 
     /// <summary>Width and height of the text on one line (no wrapping), at <paramref name="size"/> pixels per em.</summary>

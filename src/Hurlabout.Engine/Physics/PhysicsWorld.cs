@@ -39,9 +39,26 @@ public sealed class PhysicsWorld
 
     internal void RemoveCollider(Collider c) => sorted.Remove(c);
 
+    /// <summary>The scene starts over: no pair is touching any more (its colliders and bodies left with their components).</summary>
+    internal void Restart()
+    {
+        touching.Clear();
+        touchingNow.Clear();
+        events.Clear();
+        movers.Clear();
+    }
+
     internal void AddBody(Rigidbody b) => bodies.Add(b);
 
-    internal void RemoveBody(Rigidbody b) => bodies.Remove(b);
+    internal void RemoveBody(Rigidbody b)
+    {
+        // By identity: the list's search would make its comparer the first time a body leaves (a restart's frame).
+        for (var i = bodies.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(bodies[i], b))
+                bodies.RemoveAt(i);
+        }
+    }
 
     /// <summary>One fixed step of <paramref name="dt"/> seconds: integrate, resolve, report.</summary>
     public void Step(float dt)

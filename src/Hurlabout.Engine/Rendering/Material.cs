@@ -29,6 +29,18 @@ public sealed class Material
     /// <summary>A copy that belongs to one renderer, so changing it changes nobody else.</summary>
     public Material Instance() => new(Name, Color, Effect) { Texture = Texture, Unlit = Unlit };
 
+    /// <summary>Becomes a copy of <paramref name="other"/> (an instance made again without making one).</summary>
+    public Material CopyFrom(Material other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Name = other.Name;
+        Color = other.Color;
+        Effect = other.Effect;
+        Texture = other.Texture;
+        Unlit = other.Unlit;
+        return this;
+    }
+
     /// <inheritdoc/>
     public override string ToString() => Name;
 }

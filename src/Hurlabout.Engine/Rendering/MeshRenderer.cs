@@ -47,14 +47,16 @@ public sealed class MeshRenderer : Component
         if (materials.Count == 0)
             throw new InvalidOperationException($"{GameObject.Name} has no material");
         // Compare by identity: after SetMaterials or a revive the first slot may hold a shared material again.
+        // A revived renderer fills the instance it made before again, rather than making another.
         if (!ReferenceEquals(materials[0], ownInstance))
         {
-            ownInstance = materials[0].Instance();
+            ownInstance = ownInstance is null || ReferenceEquals(ownInstance, materials[0]) ? materials[0].Instance() : ownInstance.CopyFrom(materials[0]);
             materials[0] = ownInstance;
         }
         return ownInstance;
     }
 
+    [KeptOnReuse]
     private Material? ownInstance;
 
     internal override void CaptureInitialState() => initialMaterials = [.. materials];

@@ -43,6 +43,13 @@ public sealed class TrailRenderer : Component, ILateFrameUpdate
     /// <summary>Forgets every point.</summary>
     public void Clear() => count = 0;
 
+    // Reused, the trail starts empty, its old points gone too.
+    internal override void RestoreInitialState()
+    {
+        Array.Clear(points);
+        Array.Clear(times);
+    }
+
     void ILateFrameUpdate.LateFrame()
     {
         var now = Time.Time;

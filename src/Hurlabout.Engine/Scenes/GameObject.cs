@@ -57,6 +57,9 @@ public sealed class GameObject
 
     internal string InitialName { get; set; } = "";
 
+    /// <summary>How many components the build gave it; a restart removes any added since.</summary>
+    internal int BuiltComponentCount { get; set; }
+
     /// <summary>
     /// The lives of a pooled clone: raised each time it is taken from its pool again, so that whoever held
     /// on to it can tell it now serves another purpose.
@@ -158,6 +161,16 @@ public sealed class GameObject
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
             t.GetChild(i).GameObject.UpdateActiveFlags(changed);
+    }
+
+    /// <summary>Sets the hierarchy flag of this subtree from the objects' own flags, whatever it held (a restart put the flags back silently).</summary>
+    internal void RecomputeActiveFlags()
+    {
+        var parent = Transform.Parent;
+        ActiveInHierarchy = activeSelf && !IsDestroyed && (parent is null ? InScene : parent.GameObject.ActiveInHierarchy);
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).GameObject.RecomputeActiveFlags();
     }
 
     internal List<Component> ComponentList => components;

@@ -5,4 +5,7 @@ public interface IFrameSystem
 {
     /// <summary>Runs once a frame, after the late frame calls.</summary>
     void Tick(Scene scene);
+
+    /// <summary>The scene starts over as it was built (see <see cref="Scene.Restart"/>): drop what the last life left running.</summary>
+    void Restart(Scene scene) { }
 }

@@ -11,7 +11,8 @@ namespace Hurlabout.Engine.Scenes;
 
 /// <summary>
 /// The one live scene: its object tree, the lifecycle of its components and the per-frame dispatch.
-/// A scene is built by the game's layout and discarded as a whole on a reload.
+/// A scene is built by the game's layout; a reload puts it back as it was built and starts it over
+/// (<see cref="Restart"/>), or discards it as a whole for a new build when it cannot be put back.
 /// </summary>
 public sealed class Scene
 {
@@ -28,8 +29,11 @@ public sealed class Scene
     private readonly List<GameObject> returning = new(64);
     private readonly List<IFrameSystem> systems = new(4);
     private readonly List<Transform> movedInStep = new(1024);
+    private readonly List<GameObject> builtObjects = [];
+    private readonly List<GameObject> builtRoots = [];
     private bool dispatchListsDirty;
     private bool building = true;
+    private bool builtObjectLost;
 
     /// <summary>A scene named <paramref name="name"/> that runs in <paramref name="context"/>; objects are added until <see cref="FinishBuilding"/>.</summary>
     public Scene(string name, EngineContext context)
@@ -92,6 +96,18 @@ public sealed class Scene
     /// <summary>Whether the scene has ended.</summary>
     public bool IsUnloaded { get; private set; }
 
+    /// <summary>
+    /// Whether <see cref="Restart"/> can put the scene back as it was built: no object of the build was
+    /// destroyed (a clone's going back to its pool does not count).
+    /// </summary>
+    public bool CanRestart => !building && !IsUnloaded && !builtObjectLost;
+
+    /// <summary>
+    /// The components hear of their end because the scene starts over (<see cref="Restart"/>), not because it ends:
+    /// what one keeps for its next life need not go anywhere else.
+    /// </summary>
+    public bool IsRestarting { get; private set; }
+
     /// <summary>Objects that are live in the tree now (active or not), for leak checks.</summary>
     public int LiveObjectCount
     {
@@ -151,12 +167,166 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Ends the build: every component of an active object is created, in scene order.</summary>
+    /// <summary>
+    /// Ends the build: the scene's objects as built are kept for <see cref="Restart"/>, then every component of
+    /// an active object is created, in scene order.
+    /// </summary>
     public void FinishBuilding()
     {
         if (!building)
             return;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].SourceTemplate is not null)
+                continue;
+            builtRoots.Add(roots[i]);
+            CaptureBuilt(roots[i]);
+        }
+        // Room for a restart's bookkeeping, made now rather than in its frame.
+        activationBuffer.EnsureCapacity(allObjects.Count);
+        returning.EnsureCapacity(allObjects.Count);
         building = false;
+        for (var i = 0; i < roots.Count; i++)
+            CreateSubtree(roots[i]);
+    }
+
+    /// <summary>Keeps an object of the build as it is now, and below it every one that is no clone.</summary>
+    private void CaptureBuilt(GameObject go)
+    {
+        builtObjects.Add(go);
+        go.CaptureTaken = true;
+        go.InitialActive = go.ActiveSelf;
+        go.InitialTag = go.Tag;
+        go.InitialName = go.Name;
+        go.BuiltComponentCount = go.ComponentList.Count;
+        go.Transform.CaptureInitial();
+        go.Transform.CaptureBuiltChildren();
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].InitialEnabled = list[i].Enabled;
+            list[i].CaptureBuiltState();
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.SourceTemplate is null)
+                CaptureBuilt(child);
+        }
+    }
+
+    /// <summary>
+    /// Starts the scene over as it was built, instead of building it anew (what a reload does when
+    /// <see cref="CanRestart"/>): the life ends as an unload ends it, every clone goes back to its pool and
+    /// every object made since the build goes, then each object of the build is put back as it was built
+    /// (its flags, place, children, components and every field of them, as a pooled clone is) and its
+    /// components are created again in scene order, their first runs to follow. Nothing is built, so a restart
+    /// makes no garbage of its own.
+    /// </summary>
+    public void Restart()
+    {
+        if (!CanRestart)
+            throw new InvalidOperationException("The scene cannot restart: it is still being built, has ended, or lost an object of its build");
+        IsRestarting = true;
+        for (var i = 0; i < roots.Count; i++)
+            NotifyDestroyed(roots[i]);
+        IsRestarting = false;
+        Routines.Clear();
+        Context.Audio.StopAll();
+
+        // Every clone in the tree goes back to its pool, each apart from the clones hanging below it.
+        returning.Clear();
+        for (var i = 0; i < allObjects.Count; i++)
+        {
+            var go = allObjects[i];
+            if (go.SourceTemplate is not null && !go.IsDestroyed && go.IsInScene)
+                returning.Add(go);
+        }
+        for (var i = 0; i < returning.Count; i++)
+        {
+            var clone = returning[i];
+            clone.Transform.SetParentForPool(null);
+            clone.InScene = false;
+            MarkDestroyed(clone, discard: false);
+            clone.RecomputeActiveFlags();
+        }
+        for (var i = 0; i < returning.Count; i++)
+            returning[i].SourceTemplate!.Return(returning[i]);
+        returning.Clear();
+
+        // Objects made during the life, and components added to the build's objects, go.
+        destroyBuffer.Clear();
+        for (var i = 0; i < allObjects.Count; i++)
+        {
+            var go = allObjects[i];
+            if (!go.CaptureTaken && go.SourceTemplate is null && !go.IsDestroyed && (go.Transform.Parent is null || go.Transform.Parent.GameObject.CaptureTaken))
+                destroyBuffer.Add(go);
+        }
+        for (var i = 0; i < destroyBuffer.Count; i++)
+        {
+            var go = destroyBuffer[i];
+            go.Transform.SetParentForPool(null);
+            go.InScene = false;
+            MarkDestroyed(go, discard: true);
+        }
+        destroyBuffer.Clear();
+        for (var i = 0; i < builtObjects.Count; i++)
+        {
+            var list = builtObjects[i].ComponentList;
+            for (var k = list.Count - 1; k >= builtObjects[i].BuiltComponentCount; k--)
+            {
+                byType[list[k].GetType()].Remove(list[k]);
+                list[k].State = ComponentState.Destroyed;
+                list.RemoveAt(k);
+            }
+        }
+
+        // The tree as built, then every object of it as built.
+        roots.Clear();
+        for (var i = 0; i < builtRoots.Count; i++)
+        {
+            roots.Add(builtRoots[i]);
+            builtRoots[i].InScene = true;
+        }
+        for (var i = 0; i < builtObjects.Count; i++)
+            builtObjects[i].Transform.RestoreBuiltChildren();
+        for (var i = 0; i < builtObjects.Count; i++)
+        {
+            var go = builtObjects[i];
+            go.IsDestroyed = false;
+            go.SetActiveSilently(go.InitialActive);
+            go.Tag = go.InitialTag;
+            go.Name = go.InitialName;
+            go.Transform.RestoreInitial();
+            go.Transform.ResetInterpolation();
+            var list = go.ComponentList;
+            for (var k = 0; k < list.Count; k++)
+            {
+                var c = list[k];
+                c.State = ComponentState.Attached;
+                c.Enabled = c.InitialEnabled;
+                c.RestoreBuiltState();
+                c.InvokeRevive();
+            }
+        }
+
+        frameCalls.Clear();
+        stepCalls.Clear();
+        lateCalls.Clear();
+        pendingFirstRuns.Clear();
+        pendingDestroys.Clear();
+        movedInStep.Clear();
+        dispatchListsDirty = false;
+        ReloadRequested = false;
+        InPhysicsStep = false;
+        Physics.Restart();
+        UI.Restart();
+        for (var i = 0; i < systems.Count; i++)
+            systems[i].Restart(this);
+
+        for (var i = 0; i < roots.Count; i++)
+            roots[i].RecomputeActiveFlags();
         for (var i = 0; i < roots.Count; i++)
             CreateSubtree(roots[i]);
     }
@@ -474,6 +644,9 @@ public sealed class Scene
 
     private void FinishDestroy(GameObject root)
     {
+        // An object of the build that is gone for good cannot be put back by a restart.
+        if (root.SourceTemplate is null && root.CaptureTaken)
+            builtObjectLost = true;
         NotifyDestroyed(root);
         var template = root.SourceTemplate;
         root.Transform.SetParentForPool(null);

@@ -43,6 +43,48 @@ public sealed class Transform
         initialScale = localScale;
     }
 
+    // The children the build gave it (clones aside), for a restart to put back.
+    private Transform[] builtChildren = [];
+
+    internal void CaptureBuiltChildren()
+    {
+        var n = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.SourceTemplate is null)
+                n++;
+        }
+        builtChildren = new Transform[n];
+        n = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.SourceTemplate is null)
+                builtChildren[n++] = children[i];
+        }
+    }
+
+    /// <summary>Hangs the build's children under it again, in their order (its clones and later children are gone by now).</summary>
+    internal void RestoreBuiltChildren()
+    {
+        var same = children.Count == builtChildren.Length;
+        for (var i = 0; same && i < children.Count; i++)
+            same = children[i] == builtChildren[i];
+        if (same)
+            return;
+        for (var i = 0; i < builtChildren.Length; i++)
+        {
+            if (builtChildren[i].Parent != this)
+                builtChildren[i].DetachFromParent();
+        }
+        children.Clear();
+        for (var i = 0; i < builtChildren.Length; i++)
+        {
+            builtChildren[i].Parent = this;
+            children.Add(builtChildren[i]);
+        }
+        MarkDirty();
+    }
+
     internal void RestoreInitial()
     {
         localPosition = initialPosition;

@@ -44,6 +44,30 @@ public sealed class EventSystem
 
     internal EventSystem(Scene scene) => this.scene = scene;
 
+    /// <summary>The scene starts over: no press, focus, drag or key held carries into its new life.</summary>
+    internal void Restart()
+    {
+        canvases.Clear();
+        order.Clear();
+        buttons.Clear();
+        Array.Clear(keyPressed);
+        Array.Clear(consumed);
+        Array.Clear(history);
+        Array.Clear(historyScreens);
+        pressed = null;
+        focused = null;
+        focusRect = default;
+        focusParent = null;
+        dragCandidate = null;
+        dragging = false;
+        pressStart = default;
+        lastDragX = 0;
+        released = false;
+        repeatAction = default;
+        repeatTimer = 0;
+        FocusVisible = false;
+    }
+
     /// <summary>The button held down by the pointer now, if any.</summary>
     public UIButton? PressedButton => pressed;
 

@@ -67,6 +67,17 @@ public sealed class UIText : UIGraphic
         SetText(digits[..written], null);
     }
 
+    // The characters the build gave it: a reused label's buffer is its own, and must read them again.
+    private char[] builtChars = [];
+
+    internal override void CaptureInitialState() => builtChars = buffer[..length];
+
+    internal override void RestoreInitialState()
+    {
+        builtChars.CopyTo(buffer, 0);
+        Array.Clear(buffer, builtChars.Length, buffer.Length - builtChars.Length);
+    }
+
     private void SetText(ReadOnlySpan<char> text, string? asString)
     {
         if (text.SequenceEqual(Chars))

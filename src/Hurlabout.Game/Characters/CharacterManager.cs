@@ -53,6 +53,16 @@ public sealed class CharacterManager : Component, IFrameUpdate
     // A list and what it set aside, handed to the store together; kept so that a save makes no garbage.
     private readonly List<KeysAndValues> savedValues = [];
 
+    // The lists as loaded (and changed since): a restart keeps them for the next life's creation.
+    [KeptOnReuse]
+    private List<KeysAndValues>? keptUnlockables;
+    [KeptOnReuse]
+    private List<KeysAndValues>? keptSecrets;
+    [KeptOnReuse]
+    private List<KeysAndValues>? keptSupport;
+    [KeptOnReuse]
+    private List<KeysAndBooleans>? keptPomeroll;
+
     /// <summary>Raised with the secret-list name once a special character has been unlocked (for the in-run banner).</summary>
     public event Action<string>? SecretCharacterUnlocked;
 
@@ -61,14 +71,31 @@ public sealed class CharacterManager : Component, IFrameUpdate
     protected override void Create()
     {
         saves = Scene.Services.TryGet<ISaveStore>();
-        if (saves is not null)
+        if (saves is not null && KeptListsSaved())
         {
-            unlockableCharacters = LoadList("unlockableCharacters", unlockableCharacters, strangeUnlockables);
-            secretCharacters = LoadList("secretCharacters", secretCharacters, strangeSecrets);
+            // The scene started over, and the lists the last life left are what the saves hold: taken again
+            // rather than read anew (a restart makes no garbage).
+            unlockableCharacters = keptUnlockables!;
+            secretCharacters = keptSecrets!;
+            supportCharacters = keptSupport!;
+            pomeroll = keptPomeroll!;
+        }
+        else if (saves is not null)
+        {
+            strangeUnlockables.Clear();
+            strangeSecrets.Clear();
+            // The game plays a copy where the saves have none: the layout's lists stay as the layout made them,
+            // for a restart to tell the layout's characters by.
+            unlockableCharacters = Played(LoadList("unlockableCharacters", unlockableCharacters, strangeUnlockables), unlockableCharacters);
+            secretCharacters = Played(LoadList("secretCharacters", secretCharacters, strangeSecrets), secretCharacters);
             // Read back too, or whatever was added to or unlocked in it would be lost at the next start. Neither
             // is drawn or shown, so a name of the player's own (added to the list) stays in them.
-            supportCharacters = LoadList("supportCharacters", supportCharacters, strange: null);
-            pomeroll = LoadList("pomeroll", pomeroll, strange: null);
+            supportCharacters = Played(LoadList("supportCharacters", supportCharacters, strange: null), supportCharacters);
+            pomeroll = Played(LoadList("pomeroll", pomeroll, strange: null), pomeroll);
+        }
+        if (saves is not null)
+        {
+            (keptUnlockables, keptSecrets, keptSupport, keptPomeroll) = (unlockableCharacters, secretCharacters, supportCharacters, pomeroll);
             currentCharacterName = saves.Load("currentCharacterName", currentCharacterName, SaveFile) ?? currentCharacterName;
             PlayAKnownCharacter();
         }
@@ -440,6 +467,38 @@ public sealed class CharacterManager : Component, IFrameUpdate
     /// </summary>
     internal static bool NameContains(string? haystack, string? name) =>
         !string.IsNullOrEmpty(name) && haystack is not null && haystack.Contains(name, StringComparison.Ordinal);
+
+    // Taken again only when a load would give the same: the saves hold the lists, and each holds the
+    // layout's characters and no other (a load adds what the layout has and the list lacks).
+    private bool KeptListsSaved() =>
+        keptUnlockables is not null && keptSecrets is not null && keptSupport is not null && keptPomeroll is not null
+        && SameCharacters(keptUnlockables, unlockableCharacters) && SameCharacters(keptSecrets, secretCharacters)
+        && SameCharacters(keptSupport, supportCharacters) && SameCharacters(keptPomeroll, pomeroll)
+        && saves!.Holds("unlockableCharacters", WithStrange(keptUnlockables, strangeUnlockables, savedValues), SaveFile)
+        && saves.Holds("secretCharacters", WithStrange(keptSecrets, strangeSecrets, savedValues), SaveFile)
+        && saves.Holds("supportCharacters", keptSupport, SaveFile)
+        && saves.Holds("pomeroll", keptPomeroll, SaveFile);
+
+    private static List<KeysAndValues> Played(List<KeysAndValues> loaded, List<KeysAndValues> layout) =>
+        ReferenceEquals(loaded, layout) ? [.. layout.Select(static e => new KeysAndValues { key = e.key, value = e.value })] : loaded;
+
+    private static List<KeysAndBooleans> Played(List<KeysAndBooleans> loaded, List<KeysAndBooleans> layout) =>
+        ReferenceEquals(loaded, layout) ? [.. layout.Select(static e => new KeysAndBooleans { key = e.key, boolean = e.boolean })] : loaded;
+
+    private static bool SameCharacters<T>(List<T> kept, List<T> layout) where T : class
+    {
+        if (kept.Count != layout.Count)
+            return false;
+        for (var i = 0; i < layout.Count; i++)
+        {
+            var found = false;
+            for (var k = 0; k < kept.Count && !found; k++)
+                found = string.Equals(KeyOf(kept[k]), KeyOf(layout[i]), StringComparison.Ordinal);
+            if (!found)
+                return false;
+        }
+        return true;
+    }
 
     private List<T> LoadList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, List<T> held, List<T>? strange) where T : class, new()
     {

@@ -36,7 +36,10 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
     public string charName = "";
 
     private CharacterManager? charManager;
+    // Made at the first start, kept by a restart (the strip does not change).
+    [KeptOnReuse]
     private float[] distance = [];
+    [KeptOnReuse]
     private UIRect?[] itemRects = [];
     private bool dragging;
     private int characterDistance;
@@ -44,9 +47,12 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
     private int index;
 
     // Each item's character and the item that shows it, resolved once from the names (they do not change in
-    // play), again only if the roster's lists change their length.
+    // play), again only if the roster's lists change their length; a restart keeps them.
+    [KeptOnReuse]
     private string?[] namedBy = [];
+    [KeptOnReuse]
     private int[] itemOf = [];
+    [KeptOnReuse]
     private int resolvedFor = -1;
 
     /// <summary>True between the beginning and the end of a drag on the strip.</summary>
@@ -60,8 +66,10 @@ public sealed class ScrollRectSnap : Component, IFrameUpdate
     protected override void FirstRun()
     {
         var n = selectCharacters.Length;
-        distance = new float[n];
-        itemRects = new UIRect?[n];
+        if (distance.Length != n)
+            distance = new float[n];
+        if (itemRects.Length != n)
+            itemRects = new UIRect?[n];
         for (var i = 0; i < n; i++)
             itemRects[i] = selectCharacters[i].GetComponent<UIRect>();
         numOfCharactersText?.SetNumber(n);

@@ -48,6 +48,7 @@ public static class AudioLayout
             audioMixer = mixer,
         };
         scene.CreateObject(ObjectName).AddComponent(manager);
+        manager.MakeVoices();
         return new AudioSetup(manager, mixer, group);
     }
 

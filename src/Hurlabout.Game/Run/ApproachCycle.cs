@@ -14,6 +14,15 @@ internal sealed class ApproachCycle(float rearmDistance)
     public bool isMoving;
     public bool stopMoving;
 
+    /// <summary>Back to the start: far away, neither moving nor spent (the scene starts over).</summary>
+    public void Reset()
+    {
+        distanceZ = 1000;
+        distanceX = 1000;
+        isMoving = false;
+        stopMoving = false;
+    }
+
     /// <summary>The cycle step; true when the object is to be put back at its start (re-armed).</summary>
     public bool Step(Vector3 own, Vector3 character)
     {

@@ -97,6 +97,9 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
 
     public Vector3 StartPosition => startPos;
 
+    // The scene starts over: the names it met are resolved again, into the table as it is.
+    protected override void Revive() => kinds.Clear();
+
     protected override void FirstRun()
     {
         rBody = GameObject.GetComponent<Rigidbody>();
@@ -107,8 +110,9 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         settingsManager = FindObjectOfType<SettingsManager>();
         charManager = FindObjectOfType<CharacterManager>();
         animations = Animations.Of(Scene);
-        foreach (var go in Scene.AllObjects)
-            _ = KindOf(go.Name);
+        var objects = Scene.AllObjects;
+        for (var i = 0; i < objects.Count; i++)
+            _ = KindOf(objects[i].Name);
     }
 
     void IFrameUpdate.Frame()

@@ -75,13 +75,16 @@ public sealed class GameManager : Component, IFrameUpdate
     private Animations? animations;
 
     // The tutorial's scheduled calls, made with the scene rather than in the middle of the first run.
+    // Made once, kept by a restart: the calls the routines schedule.
+    [KeptOnReuse]
     private Action? pauseGame;
+    [KeptOnReuse]
     private Action? activateThirdTutorialElements;
 
     protected override void Create()
     {
-        pauseGame = PauseGame;
-        activateThirdTutorialElements = ActivateThirdTutorialElements;
+        pauseGame ??= PauseGame;
+        activateThirdTutorialElements ??= ActivateThirdTutorialElements;
         saves = Scene.Services.Get<ISaveStore>();
         totalAmountOfCoins = saves.Load("totalAmountOfCoins", totalAmountOfCoins, SaveFile);
         if (totalAmountOfCoins < 0)
@@ -386,9 +389,10 @@ public sealed class GameManager : Component, IFrameUpdate
     {
         if (go is null)
             return null;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Tween { id.Length: > 0 } tween)
+            if (components[i] is Tween { id.Length: > 0 } tween)
                 return tween;
         }
         return null;

@@ -77,6 +77,17 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     /// <summary>Last measured distance to the rearmost row.</summary>
     public float DistanceFront => distanceFront;
 
+    // The scene starts over: the road's rows go back among the spares, their vehicles already back in their pools.
+    protected override void Revive()
+    {
+        foreach (var row in spawnedVehicles)
+        {
+            row.vehicleRow.Clear();
+            spareRows.Push(row);
+        }
+        spawnedVehicles.Clear();
+    }
+
     protected override void Create()
     {
         if (Scene.Find(SceneObjects.GameManager) is not null)

@@ -22,6 +22,9 @@ public sealed class Spaceship : Component, IFrameUpdate
 
     public bool StopMoving => cycle.stopMoving;
 
+    // The scene starts over: the approach with it.
+    protected override void Revive() => cycle.Reset();
+
     protected override void FirstRun()
     {
         character = Scene.FindWithTag(Tags.Character);

@@ -18,6 +18,9 @@ public sealed class Train : Component, IPhysicsStepUpdate
 
     public bool StopMoving => cycle.stopMoving;
 
+    // The scene starts over: the approach with it.
+    protected override void Revive() => cycle.Reset();
+
     protected override void FirstRun() => character = Scene.FindWithTag(Tags.Character);
 
     void IPhysicsStepUpdate.PhysicsStep()

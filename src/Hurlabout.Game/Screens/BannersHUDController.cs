@@ -34,6 +34,9 @@ public sealed class BannersHUDController : Component
     private UrlOpener? urlOpener;
     private GameConfig config = new();
 
+    // The scene starts over: no banner is a candidate until the board decides again.
+    protected override void Revive() => candidates.Clear();
+
     protected override void Create()
     {
         gameManager = FindObjectOfType<GameManager>();

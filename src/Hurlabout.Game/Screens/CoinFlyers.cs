@@ -93,6 +93,14 @@ public sealed class CoinFlyers : Component, IFrameUpdate
 
     protected override void OnDestroyed() => gameManager?.CoinsCollected -= onCoins;
 
+    // The scene starts over: no coin is on its way.
+    protected override void Revive()
+    {
+        Array.Fill(ages, float.PositiveInfinity);
+        Array.Clear(starts);
+        Array.Clear(ends);
+    }
+
     void IFrameUpdate.Frame()
     {
         var shown = Time.TimeScale > 0 ? 1f : 0f;

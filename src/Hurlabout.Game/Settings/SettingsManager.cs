@@ -65,6 +65,28 @@ public sealed class SettingsManager : Component, IFrameUpdate
     private Localization? localization;
     private readonly List<Canvas> canvases = new(8);
 
+    /// <summary>
+    /// The code of the language the saves hold, as the game's locales number it ("en" for a new player or a
+    /// name that is none of the nine): what the first frames are drawn in, known before the scene is built.
+    /// </summary>
+    public static string SavedLocaleCode(ISaveStore saves)
+    {
+        ArgumentNullException.ThrowIfNull(saves);
+        var name = saves.Load("languageName", new SettingsManager().languageName, SaveFile);
+        return GameLocalization.Locales[Languages[Math.Max(0, LanguageIndex(name))].LocalePosition].Code;
+    }
+
+    // A loop, not a search with a lambda: creation runs at every restart, which makes no garbage.
+    private static int LanguageIndex(string name)
+    {
+        for (var i = 0; i < Languages.Length; i++)
+        {
+            if (string.Equals(Languages[i].Name, name, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
+    }
+
     protected override void Create()
     {
         saves = Scene.Services.Get<ISaveStore>();
@@ -77,11 +99,14 @@ public sealed class SettingsManager : Component, IFrameUpdate
         if (localization?.SystemLanguage is { } system)
             languageName = system;
         languageName = saves.Load("languageName", languageName, SaveFile);
-        if (Array.FindIndex(Languages, l => string.Equals(l.Name, languageName, StringComparison.Ordinal)) < 0)
+        if (LanguageIndex(languageName) < 0)
             Log.InfoOnce($"Settings: the saved language '{languageName}' is none of the nine; the language stays as it is.");
     }
 
     protected override void FirstRun() => _ = FirstRunRoutine();
+
+    // The scene starts over: the canvases are found again.
+    protected override void Revive() => canvases.Clear();
 
     void IFrameUpdate.Frame()
     {

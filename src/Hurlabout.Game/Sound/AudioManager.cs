@@ -32,11 +32,28 @@ public sealed class AudioManager : Component
 
     protected override void Create()
     {
+        MakeVoices();
+        for (var i = sounds.Length - 1; i >= 0; i--)
+            exact[sounds[i].name] = i;
+    }
+
+    // The scene starts over: the names are resolved again, into the tables as they are (a restart makes no garbage).
+    protected override void Revive()
+    {
+        exact.Clear();
+        voices.Clear();
+        deaths.Clear();
+    }
+
+    /// <summary>
+    /// Gives every entry that has none its own voice. The layout calls it as it builds the scene, so the voices
+    /// are the scene's own and a restart finds them there; a sound player made otherwise gets them when created.
+    /// </summary>
+    public void MakeVoices()
+    {
         Prepare(sounds);
         Prepare(characterSounds);
         Prepare(characterDeathSounds);
-        for (var i = sounds.Length - 1; i >= 0; i--)
-            exact[sounds[i].name] = i;
     }
 
     protected override void FirstRun()
@@ -81,6 +98,8 @@ public sealed class AudioManager : Component
         for (var i = 0; i < entries.Length; i++)
         {
             var s = entries[i];
+            if (s.source is not null)
+                continue;
             var source = GameObject.AddComponent<AudioSource>();
             s.source = source;
             source.Clip = s.clip;
@@ -131,7 +150,7 @@ public sealed class AudioManager : Component
     {
         public required AudioClip? clip;
 
-        /// <summary>The entry's own voice, made by the sound player when it is created.</summary>
+        /// <summary>The entry's own voice, made by the sound player with the scene (see <see cref="MakeVoices"/>).</summary>
         public AudioSource? source;
 
         public required string name;

@@ -42,6 +42,9 @@ internal sealed class Script
     /// </summary>
     public bool DrawsLookedOnly { get; private set; }
 
+    /// <summary>"occluders off": the world is drawn behind the UI's opaque panels too (a test holds the two alike).</summary>
+    public bool NoOccluders { get; private set; }
+
     public List<Step> Steps { get; } = [];
 
     public static Script Load(string path)
@@ -108,6 +111,9 @@ internal sealed class Script
                 break;
             case "draw" when w[1] == "looked":
                 DrawsLookedOnly = true;
+                break;
+            case "occluders" when w[1] == "off":
+                NoOccluders = true;
                 break;
             case "frames" when w.Length > 2 && w[2] == "undrawn":
                 Steps.Add(new Step(StepKind.UndrawnFrames, Count: Int(w[1])));
@@ -183,6 +189,9 @@ internal sealed class Script
                 break;
             case "capture":
                 Steps.Add(new Step(StepKind.Capture, Text: PathOf(w[1])));
+                break;
+            case "dump-world":
+                Steps.Add(new Step(StepKind.DumpWorld, Text: PathOf(w[1])));
                 break;
             case "alloc":
                 Steps.Add(new Step(StepKind.Alloc, Count: Int(w[1])));

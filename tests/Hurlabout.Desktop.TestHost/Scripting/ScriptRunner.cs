@@ -65,6 +65,7 @@ internal sealed class ScriptRunner
             if (script.RealInput)
                 X11Display.WhenLost(session.DisplayLost);
             GlDrawCounter.Install();
+            session.Renderer.Occludes = !script.NoOccluders;
             scriptRenderer = new ScriptRenderer(session.Loop.Renderer!) { Undrawn = script.DrawsLookedOnly };
             session.Loop.Renderer = scriptRenderer;
             Report($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
@@ -147,6 +148,14 @@ internal sealed class ScriptRunner
                         break;
                     case StepKind.Capture:
                         Capture(step.Text, ref frame);
+                        break;
+                    case StepKind.DumpWorld:
+                        var dump = new WorldDump();
+                        session.Renderer.WorldRecorder = dump;
+                        LookedAtFrame(ref frame);
+                        session.Renderer.WorldRecorder = null;
+                        dump.Write(step.Text);
+                        Report($"dumped {step.Text} {dump.VertexCount} vertices");
                         break;
                     case StepKind.Alloc:
                         Measure(step.Count, ref frame);

@@ -18,6 +18,9 @@ internal enum StepKind
     Serve,
     EndRun,
     Capture,
+
+    /// <summary>Draws a frame and writes the world's triangles as drawn into a file, for the frame-cost benchmark's reference program.</summary>
+    DumpWorld,
     Alloc,
 
     /// <summary>Plays frames until the start-up's work off the window's thread is over, at most the count.</summary>

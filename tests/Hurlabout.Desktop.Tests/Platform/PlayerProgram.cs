@@ -19,7 +19,8 @@ internal sealed partial class PlayerProgram : IDisposable
     /// <param name="folder">Its folders' root; two programs given the same one share every folder.</param>
     /// <param name="environment">Variables set over the folders' own.</param>
     /// <param name="runtime">The temporary and runtime folder, when two programs are to share it (the second start finds the first's channel there).</param>
-    public PlayerProgram(string? display, string folder, IReadOnlyDictionary<string, string>? environment = null, ProgramTemp? runtime = null)
+    /// <param name="arguments">Its command line.</param>
+    public PlayerProgram(string? display, string folder, IReadOnlyDictionary<string, string>? environment = null, ProgramTemp? runtime = null, params string[] arguments)
     {
         Folder = folder;
         temp = runtime ?? new ProgramTemp();
@@ -32,6 +33,8 @@ internal sealed partial class PlayerProgram : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Directory.CreateDirectory(folder).FullName,
         };
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
         GameProcess.KeepToFolder(start, folder);
         temp.Apply(start);
         start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "home", ".local", "state");
@@ -101,6 +104,21 @@ internal sealed partial class PlayerProgram : IDisposable
             throw new Xunit.Sdk.XunitException($"The program did not end within {seconds} s.\n{Output}\n{Errors}\n{Log}");
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>Waits until the program prints a line holding <paramref name="text"/>; that line.</summary>
+    public string WaitForOutput(string text, double seconds = 60)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var line = Output.Split('\n').FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+            if (line is not null)
+                return line;
+            if (process.HasExited || clock.Elapsed.TotalSeconds > seconds)
+                throw new Xunit.Sdk.XunitException($"No '{text}' printed after {clock.Elapsed.TotalSeconds:F0} s.\n{Output}\n{Errors}");
+            Thread.Sleep(20);
+        }
     }
 
     /// <summary>Waits until the log has a line holding <paramref name="text"/> from this program (the log is the player's, and earlier starts wrote in it too).</summary>

@@ -7,9 +7,10 @@ namespace Hurlabout.Desktop.Tests.Run;
 /// <summary>
 /// A new player's first minutes in a window, every drawn frame measured for the whole process (every thread's
 /// managed bytes and the collections), in two programs side by side, each from its first frame: one walks the
-/// start screen, the carousel (its select and dice naming the character in a toast), the settings, the chest
+/// start screen, the carousel (its select and dice naming the character in a toast), the settings (a language
+/// whose letters the start left out picked, another, and back), the chest
 /// (its pay control saying how many coins are missing), a first run and the death screen with its banners (a
-/// waiting card saying when its offer comes back);
+/// waiting card saying when its offer comes back), "Play again" and a second run in the scene started over;
 /// the other plays a first run straight away through its first kilometres with the tests' player on the
 /// keys, a minute of play, and its death screen.
 /// </summary>
@@ -42,6 +43,12 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         meter settings
         click-object SettingsButton
         frames 120
+        click-object Japanese Button
+        frames 60
+        click-object Arabic Button
+        frames 60
+        click-object English Button
+        frames 60
         click-object SettingsBackButton
         frames 60
         meter chest
@@ -59,6 +66,14 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         end-run
         frames 600
         click-object TryCharacterRemainingTimeBanner
+        frames 60
+        meter restart
+        click-object RestartButton
+        frames 200
+        meter second-run
+        click-object PlayButton
+        autoplay 300 2500
+        end-run
         frames 60
         meter-end
         state
@@ -83,7 +98,7 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         var (screenMeters, _) = await screens;
         var (runMeters, afterRun) = await firstRun;
 
-        Assert.Equal(["start", "carousel", "settings", "chest", "run", "after-run"], screenMeters.Select(Name));
+        Assert.Equal(["start", "carousel", "settings", "chest", "run", "after-run", "restart", "second-run"], screenMeters.Select(Name));
         Assert.Equal(["run", "after-run"], runMeters.Select(Name));
         Assert.All(screenMeters.Concat(runMeters), m => Assert.True(m.Number("bytes") == 0 && m["gc"] == "0,0,0", m.Line));
 

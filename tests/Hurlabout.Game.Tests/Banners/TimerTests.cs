@@ -94,10 +94,8 @@ public sealed class TimerTests : IDisposable
 
             game.Find<GameManager>()!.RestartGame();
             var loads = game.Host.Loop.LoadCount;
-            var oldScene = game.Scene;
             while (game.Host.Loop.LoadCount == loads)
                 game.Frames(1);
-            Assert.NotSame(oldScene, game.Scene);
 
             // The new scene's timer goes on from where the old one stopped, counting the fade in between.
             var gift = game.Timer(GiftTimer);

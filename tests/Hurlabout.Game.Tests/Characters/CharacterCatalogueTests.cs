@@ -190,22 +190,24 @@ public class CharacterCatalogueTests
             Assert.InRange(MathF.Max(b.Size.X, b.Size.Z), 0.2f, 1.34f);
             Assert.InRange(b.Center.X, -1e-3f, 1e-3f);
             Assert.InRange(b.Center.Z, -1e-3f, 1e-3f);
-            Assert.Equal(mesh.Positions.Length, mesh.Colors.Length);
+            Assert.Equal(mesh.Positions.Length, 3 * mesh.TriangleColors.Length);
 
             var facesFront = false;
-            for (var t = 0; t < mesh.Indices.Length; t += 3)
+            for (var t = 0; t < mesh.TriangleCount; t++)
             {
-                var n = mesh.Normals[mesh.Indices[t]];
-                Assert.Equal(n, mesh.Normals[mesh.Indices[t + 1]]);
-                Assert.Equal(n, mesh.Normals[mesh.Indices[t + 2]]);
-                facesFront |= mesh.Colors[mesh.Indices[t]] == CharacterModels.EyeWhite && Vector3.Dot(n, -Vector3.UnitZ) > 0.99f;
+                var n = mesh.TriangleNormals[t];
+                // Each triangle is lit by its own face's normal (slivers with no face to speak of aside).
+                var face = Vector3.Cross(mesh.Positions[(3 * t) + 1] - mesh.Positions[3 * t], mesh.Positions[(3 * t) + 2] - mesh.Positions[3 * t]);
+                if (face.LengthSquared() > 1e-10f && Vector3.Dot(Vector3.Normalize(face), n) < 0.999f)
+                    Assert.Fail($"{look.Name}: triangle {t} is lit from {n}, its face is {Vector3.Normalize(face)}");
+                facesFront |= mesh.TriangleColors[t] == CharacterModels.EyeWhite && Vector3.Dot(n, -Vector3.UnitZ) > 0.99f;
             }
             Assert.True(facesFront || look.Has(Feature.Visor), $"{look.Name} shows no eye toward -z");
             var signature = new HashCode();
             for (var i = 0; i < mesh.Positions.Length; i++)
             {
                 signature.Add(mesh.Positions[i]);
-                signature.Add(mesh.Colors[i]);
+                signature.Add(mesh.TriangleColors[i / 3]);
             }
             Assert.True(signatures.Add(signature.ToHashCode()), $"{look.Name} repeats another model");
         }

@@ -102,11 +102,13 @@ public class CharacterManagerTests
         roster.SavePomerollList();
         roster.UpdateCurrentCharacterName("Toilet");
 
+        var loads = f.Loop.LoadCount;
         f.Scene.RequestReload();
         f.Frames(2);
 
+        // The roster started over with the scene: what it holds now it read from the saves.
+        Assert.Equal(loads + 1, f.Loop.LoadCount);
         var fresh = f.Roster;
-        Assert.NotSame(roster, fresh);
         // Cat, taken out of the saved list, is back from the layout, locked: the file cannot tell a removed
         // character from one the layout gained later.
         Assert.Equal(["Pig", "Piggy bank pig", "Witch", "Toilet", "Cat"], Keys(fresh.unlockableCharacters));

@@ -60,16 +60,14 @@ public sealed class SceneryMeshesTests
         }
     }
 
-    /// <summary>Every triangle as its corners (position, normal, colour), in a fixed order.</summary>
+    /// <summary>Every triangle as its corners, normal and colour, in a fixed order.</summary>
     private static List<string> Triangles(IEnumerable<Mesh> meshes)
     {
         var all = new List<string>();
         foreach (var m in meshes)
         {
-            for (var t = 0; t < m.Indices.Length; t += 3)
-            {
-                all.Add(string.Join(';', Enumerable.Range(t, 3).Select(k => m.Indices[k]).Select(i => $"{m.Positions[i]} {m.Normals[i]} {m.Colors[i]}")));
-            }
+            for (var t = 0; t < m.TriangleCount; t++)
+                all.Add($"{m.Positions[3 * t]};{m.Positions[(3 * t) + 1]};{m.Positions[(3 * t) + 2]} {m.TriangleNormals[t]} {m.TriangleColors[t]}");
         }
         all.Sort(StringComparer.Ordinal);
         return all;

@@ -175,7 +175,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Restart_reloads_the_scene_after_the_fade_with_fresh_components_that_load_the_saved_values()
+    public void Restart_starts_the_scene_over_after_the_fade_its_components_as_built_loading_the_saved_values()
     {
         using var game = StartedRun();
         var gm = game.Find<GameManager>()!;
@@ -187,8 +187,8 @@ public sealed class GameManagerTests : IDisposable
         Assert.Same(gm, game.Find<GameManager>());
         game.Seconds(0.9);
 
+        Assert.Equal(2, game.Host.Loop.LoadCount);
         var fresh = game.Find<GameManager>()!;
-        Assert.NotSame(gm, fresh);
         Assert.Equal(40, fresh.totalAmountOfCoins);
         Assert.Equal(0, fresh.numberOfDivesTaken);
         Assert.False(fresh.hasStartedGame);

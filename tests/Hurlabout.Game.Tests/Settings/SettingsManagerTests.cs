@@ -83,8 +83,9 @@ public sealed class SettingsManagerTests : IDisposable
         // A new run reloads the whole scene: a fresh manager reads the file back.
         game.Find<GameManager>()!.RestartGame();
         game.Seconds(1);
+        // The settings started over with the scene, their fields as built, then loaded from the saves.
+        Assert.Equal(2, game.Host.Loop.LoadCount);
         var reloaded = game.Find<SettingsManager>()!;
-        Assert.NotSame(settings, reloaded);
         Assert.False(reloaded.hasSound);
         Assert.False(reloaded.isTRendererOn);
         Assert.False(reloaded.isTiltControlsOn);

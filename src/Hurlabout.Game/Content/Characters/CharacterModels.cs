@@ -39,10 +39,10 @@ public static class CharacterModels
             case Shape.Vehicle: sketch.Vehicle(); break;
             default: throw new ArgumentOutOfRangeException(nameof(look), look.Shape, "Unknown shape");
         }
-        return Normalize(sketch.Builder.Build(look.Name), look.Name);
+        return Normalize(sketch.Builder).Build(look.Name);
     }
 
-    private static Mesh Normalize(Mesh raw, string name)
+    private static MeshBuilder Normalize(MeshBuilder raw)
     {
         var b = raw.Bounds;
         var size = b.Size;
@@ -50,7 +50,7 @@ public static class CharacterModels
         var extent = MathF.Max(size.Y, 0.75f * MathF.Max(size.X, size.Z));
         var scale = Height / extent;
         var move = Matrix4x4.CreateTranslation(-b.Center.X, -b.Min.Y, -b.Center.Z) * Matrix4x4.CreateScale(scale);
-        return new MeshBuilder().Add(raw, move).Build(name);
+        return raw.Transform(move);
     }
 
     /// <summary>A box by its centre on x and z and its bottom on y, in voxel units (a tenth of the sketch).</summary>

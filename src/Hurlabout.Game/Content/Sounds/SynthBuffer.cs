@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Hurlabout.Engine.Audio;
 
 namespace Hurlabout.Game.Content.Sounds;
@@ -8,23 +8,23 @@ namespace Hurlabout.Game.Content.Sounds;
 /// A mono mix being synthesized, in floats at <see cref="Rate"/>. Events are added on top of each other;
 /// <see cref="Finish"/> removes any offset, fades both ends and scales the peak into 16-bit PCM.
 /// </summary>
-internal sealed class SynthBuffer
+internal sealed unsafe class SynthBuffer
 {
     public const int Rate = 44100;
 
     // Retune gliding filters every few samples: smooth to the ear, a fraction of the cost.
     private const int RetuneEvery = 16;
 
-    private readonly float[] data;
+    private readonly float* data;
     private readonly int count;
     private Noise noise;
 
     public SynthBuffer(double seconds, uint seed)
     {
         count = Math.Max(1, (int)(seconds * Rate));
-        // The mix is scratch: only the finished PCM is kept, so borrow the floats instead of growing the heap.
-        data = ArrayPool<float>.Shared.Rent(count);
-        Array.Clear(data, 0, count);
+        // The mix is scratch: only the finished PCM is kept, so the floats are outside the managed heap and
+        // freed once finished (a pool would keep megabytes of them for the rest of the program).
+        data = (float*)NativeMemory.AllocZeroed((nuint)count, sizeof(float));
         noise = new Noise(seed);
     }
 
@@ -32,7 +32,7 @@ internal sealed class SynthBuffer
 
     public double Seconds => count / (double)Rate;
 
-    public Span<float> Samples => data.AsSpan(0, count);
+    public Span<float> Samples => new(data, count);
 
     /// <summary>Uniform in [0, 1), from this clip's own noise stream.</summary>
     public double Chance() => noise.Unit();
@@ -189,7 +189,7 @@ internal sealed class SynthBuffer
         var pcm = new short[count];
         for (var i = 0; i < count; i++)
             pcm[i] = (short)MathF.Round(data[i] * scale);
-        ArrayPool<float>.Shared.Return(data);
+        NativeMemory.Free(data);
         return new AudioClip(name, pcm, Rate);
     }
 

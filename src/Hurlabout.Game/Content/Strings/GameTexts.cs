@@ -21,6 +21,10 @@ public static class GameTexts
         yield return new string(ascii);
     }
 
+    /// <summary>The texts shown in the language <paramref name="localeCode"/>: its table texts and every language's own name.</summary>
+    public static IEnumerable<string> ShownIn(string localeCode) =>
+        Shown().Where(s => string.Equals(s.LocaleCode, localeCode, StringComparison.Ordinal)).Select(s => s.Text).Distinct(StringComparer.Ordinal);
+
     /// <summary>
     /// Each text with a language it is shown in: a table text in its own language, a language's name in
     /// every language (the language buttons show all nine names whatever the selected one).

@@ -38,7 +38,15 @@ public sealed class AdsService : IFrameSystem
             listeners.Add(listener);
     }
 
-    public void RemoveListener(IAdsListener listener) => listeners.Remove(listener);
+    public void RemoveListener(IAdsListener listener)
+    {
+        // By identity: the list's search would make its comparer the first time, in the frame of a restart.
+        for (var i = listeners.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(listeners[i], listener))
+                listeners.RemoveAt(i);
+        }
+    }
 
     public bool IsReady(string placementId) => IsInitialized && ready.Contains(placementId);
 

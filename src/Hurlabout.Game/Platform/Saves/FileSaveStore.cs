@@ -163,6 +163,15 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
         return list;
     }
 
+    // A list never saved holds the spare records its default was loaded with.
+    public bool Holds<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, IReadOnlyList<T> list, string file) where T : class
+    {
+        var saveFile = Open(file);
+        if (saveFile.Entries.TryGetValue(key, out var value))
+            return value.Kind == SaveKind.List && RecordShape<T>.Matches(value.Records!, list);
+        return saveFile.SpareRecords.TryGetValue(key, out var spare) && RecordShape<T>.Matches(spare, list);
+    }
+
     public void Save(string key, bool value, string file) => Put(key, SaveValue.Of(value), file);
 
     public void Save(string key, int value, string file) => Put(key, SaveValue.Of(value), file);

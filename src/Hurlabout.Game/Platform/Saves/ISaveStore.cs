@@ -31,6 +31,12 @@ public interface ISaveStore
 
     void SaveList<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, IReadOnlyList<T> value, string file) where T : class;
 
+    /// <summary>
+    /// Whether the list saved under the key holds exactly these records, so that an owner that already has them
+    /// (a scene starting over) need not read them again. A store that cannot tell says no.
+    /// </summary>
+    bool Holds<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, IReadOnlyList<T> list, string file) where T : class => false;
+
     /// <summary>Removes the key, so that the next load returns its default.</summary>
     void DeleteKey(string key, string file);
 

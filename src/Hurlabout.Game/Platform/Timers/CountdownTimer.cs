@@ -46,15 +46,26 @@ public sealed class CountdownTimer : Component, IFrameUpdate
     {
         Period = startTime;
         keeper = GameObject.GetComponent<TimerKeeper>();
-        if (keeper is not null && keeper.TryRead(out var stored, out var running))
+        if (keeper is not null && keeper.TryRead(out var stored, out var running, out var fromRestart))
         {
             // Never longer than the layout's own period: an edited file must not hold an offer back for ever.
             startTime = Math.Min(stored, startTime);
             RemainingTime = startTime;
-            if (running)
-                Restart();
-            else
+            if (running && fromRestart)
+            {
+                // Carried over a restart, counting on: the saves learn the time at the next keep (a restart
+                // makes no garbage), and they already say it counts.
+                IsRunning = true;
                 Refresh();
+            }
+            else if (running)
+            {
+                Restart();
+            }
+            else
+            {
+                Refresh();
+            }
             return;
         }
         RemainingTime = startTime;

@@ -6,9 +6,10 @@ namespace Hurlabout.Game.Platform.Timers;
 
 /// <summary>
 /// Keeps a countdown timer's remaining time across sessions: stored under <see cref="key"/> when the game quits
-/// or the timer is destroyed (a scene reload), and also when the timer restarts or runs out, so that a game
-/// killed in between still knows the timer was counting; read when the timer is created. Time does not run
-/// while the game is closed. It writes through the save store, so the file is replaced atomically.
+/// or the timer is destroyed, and also when the timer restarts or runs out, so that a game killed in between
+/// still knows the timer was counting; read when the timer is created. A restart of the scene carries it over
+/// in memory. Time does not run while the game is closed. It writes through the save store, so the file is
+/// replaced atomically.
 /// </summary>
 public sealed class TimerKeeper : Component
 {
@@ -17,8 +18,18 @@ public sealed class TimerKeeper : Component
     /// <summary>The key the remaining time is kept under.</summary>
     public string key = "";
 
-    internal bool TryRead(out double remaining, out bool running)
+    internal bool TryRead(out double remaining, out bool running) => TryRead(out remaining, out running, out _);
+
+    /// <summary>The kept time; <paramref name="fromRestart"/> when carried over by a restart (not yet in the saves).</summary>
+    internal bool TryRead(out double remaining, out bool running, out bool fromRestart)
     {
+        fromRestart = carried;
+        if (carried)
+        {
+            carried = false;
+            (remaining, running) = (carriedRemaining, carriedRunning);
+            return true;
+        }
         remaining = 0;
         running = false;
         var saves = Scene.Services.TryGet<ISaveStore>();
@@ -41,19 +52,37 @@ public sealed class TimerKeeper : Component
     }
 
     // The two values kept in play, written out with the scene: a timer that restarts for its whole period, and
-    // one that ran out. Only the quit and a reload keep other times, and they may make garbage.
+    // one that ran out. Only the quit keeps other times, and it may make garbage.
+    [KeptOnReuse]
     private string restarted = "";
+
+    // What the timer held when the scene started over: its next life reads it back from here rather than from
+    // the saves, so a restart makes no garbage (the saves still have it at the next keep, and at the quit).
+    [KeptOnReuse]
+    private bool carried;
+    [KeptOnReuse]
+    private double carriedRemaining;
+    [KeptOnReuse]
+    private bool carriedRunning;
     private const string RanOut = "0|0";
 
     protected override void FirstRun()
     {
-        if (GameObject.GetComponent<CountdownTimer>() is { } timer)
+        if (restarted.Length == 0 && GameObject.GetComponent<CountdownTimer>() is { } timer)
             restarted = Format(timer.Period, running: true);
     }
 
     protected override void OnQuit() => Keep();
 
-    protected override void OnDestroyed() => Keep();
+    protected override void OnDestroyed()
+    {
+        if (Scene.IsRestarting && GameObject.GetComponent<CountdownTimer>() is { } timer)
+        {
+            (carried, carriedRemaining, carriedRunning) = (true, timer.RemainingTime, timer.IsRunning);
+            return;
+        }
+        Keep();
+    }
 
     /// <summary>Stores the timer's remaining time now (the store skips a value it already holds).</summary>
     internal void Keep()
