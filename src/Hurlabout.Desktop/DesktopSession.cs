@@ -1,3 +1,4 @@
+using Hurlabout.Platform;
 using Hurlabout.Desktop.Audio;
 using Hurlabout.Desktop.Capture;
 using Hurlabout.Desktop.Input;

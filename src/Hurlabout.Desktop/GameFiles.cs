@@ -1,3 +1,4 @@
+using Hurlabout.Platform;
 using Hurlabout.Desktop.Platform;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Platform;
@@ -24,7 +25,7 @@ internal sealed record GameFiles(Log Log, PlayerFolders Folders, ISaveStore Save
         var folders = dataFolder is null ? PlayerFolders.ForThisMachine() : new PlayerFolders(dataFolder, Path.Combine(dataFolder, "cache"));
         // Neither folder can stop the game: without the data folder it plays from memory, without the cache
         // folder sharing says it cannot. The store makes the data folder durably; each says so once in the log.
-        var saves = SaveStores.ForFolder(folders.DataFolder, log);
+        var saves = SaveStores.ForFolder(folders.DataFolder, log, DiskFileSystem.Instance);
         return new GameFiles(log, folders, saves, WindowPlacement.Load(saves));
     }
 }

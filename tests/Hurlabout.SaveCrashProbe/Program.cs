@@ -1,5 +1,6 @@
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Platform;
 
 namespace Hurlabout.SaveCrashProbe;
 
@@ -13,7 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var log = new Log();
-        var store = SaveStores.ForFolder(args[0], log);
+        var store = SaveStores.ForFolder(args[0], log, DiskFileSystem.Instance);
         const string file = SaveFiles.CharacterManager;
         var records = Enumerable.Range(0, 200).Select(i => new Record { key = "Character " + i }).ToList();
         var n = store.Load("counter", 0, file);

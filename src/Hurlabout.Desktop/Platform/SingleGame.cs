@@ -1,3 +1,4 @@
+using Hurlabout.Platform;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -54,7 +55,7 @@ internal sealed partial class SingleGame : IDisposable
         var fd = -1;
         FileStream? file = null;
         if (!Directory.Exists(dataFolder))
-            new FileSaveStore(dataFolder, new Log(capacity: 16)).PrepareFolder();
+            new FileSaveStore(dataFolder, new Log(capacity: 16), DiskFileSystem.Instance).PrepareFolder();
         if (OperatingSystem.IsWindows())
         {
             try

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Hurlabout.Game.Platform.Links;
+using Hurlabout.Platform;
 
 namespace Hurlabout.Desktop.Tests.Sharing;
 

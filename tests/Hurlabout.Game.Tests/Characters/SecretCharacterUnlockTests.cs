@@ -5,6 +5,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Platform.Saves;
 using Flag = Hurlabout.Game.Characters.CharacterManager.KeysAndBooleans;
+using Hurlabout.Platform;
 
 namespace Hurlabout.Game.Tests.Characters;
 

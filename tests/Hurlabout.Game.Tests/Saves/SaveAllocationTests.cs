@@ -1,4 +1,5 @@
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Platform;
 
 namespace Hurlabout.Game.Tests.Saves;
 

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Platform;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Tests.Run;
 
@@ -64,7 +65,7 @@ public sealed class SaveCallsTests : IDisposable
     [Fact]
     public void A_run_past_the_pomeroll_feat_and_its_death_screen_save_nothing_that_stayed_as_it_was()
     {
-        var saves = new UnchangedSaves(new FileSaveStore(folder.Root, new Log()));
+        var saves = new UnchangedSaves(new FileSaveStore(folder.Root, new Log(), DiskFileSystem.Instance));
         using var game = HeadlessGame.Start(folder.Root, seed: 4, saves: saves);
         var pilot = new Autopilot(game).Begin();
         var gm = game.Find<GameManager>()!;

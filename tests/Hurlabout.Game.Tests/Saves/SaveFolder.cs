@@ -1,5 +1,6 @@
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Platform;
 
 namespace Hurlabout.Game.Tests.Saves;
 
@@ -17,11 +18,11 @@ internal sealed class SaveFolder : IDisposable
     /// <summary>The save file on disk.</summary>
     public string PathOf(string file = File) => Path.Combine(Root, file);
 
-    /// <summary>A new store over the folder, as after a restart of the game; <see cref="Log"/> is its log.</summary>
+    /// <summary>A new store over the folder on the desktop's disk, as after a restart of the game; <see cref="Log"/> is its log.</summary>
     public FileSaveStore Store(ISaveFileSystem? disk = null)
     {
         Log = new Log();
-        return disk is null ? new FileSaveStore(Root, Log) : new FileSaveStore(Root, Log, disk);
+        return new FileSaveStore(Root, Log, disk ?? DiskFileSystem.Instance);
     }
 
     public IReadOnlyList<string> Warnings => [.. Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text)];

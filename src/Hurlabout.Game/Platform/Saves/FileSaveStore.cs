@@ -56,12 +56,19 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
     private readonly Queue<(bool Warning, string Text)> toSay = new();
     private volatile bool hasToSay;
 
+    /// <summary>A store on the disk as .NET's own file operations reach it (see <see cref="PortableFileSystem"/>).</summary>
     public FileSaveStore(string dataFolder, Log log)
-        : this(dataFolder, log, DiskFileSystem.Instance)
+        : this(dataFolder, log, PortableFileSystem.Instance)
     {
     }
 
-    internal FileSaveStore(string dataFolder, Log log, ISaveFileSystem disk, SaveWriter? saveWriter = null)
+    /// <summary>A store on the host's disk.</summary>
+    public FileSaveStore(string dataFolder, Log log, ISaveFileSystem disk)
+        : this(dataFolder, log, disk, null)
+    {
+    }
+
+    internal FileSaveStore(string dataFolder, Log log, ISaveFileSystem disk, SaveWriter? saveWriter)
     {
         this.dataFolder = Path.GetFullPath(dataFolder);
         this.log = log;

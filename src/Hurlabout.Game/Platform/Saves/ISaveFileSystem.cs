@@ -1,10 +1,10 @@
 namespace Hurlabout.Game.Platform.Saves;
 
 /// <summary>
-/// The few file operations the save store makes, so that a test can fail them or cut the power between them.
-/// Failures are IOException or UnauthorizedAccessException, as the real disk's are.
+/// The few file operations the save store makes, so that a host gives it its disk and a test can fail them or
+/// cut the power between them. Failures are IOException or UnauthorizedAccessException, as the real disk's are.
 /// </summary>
-internal interface ISaveFileSystem
+public interface ISaveFileSystem
 {
     /// <summary>Whether anything but a folder stands at the path: a file, a link (even a broken one), a pipe, a device.</summary>
     bool FileExists(string path);

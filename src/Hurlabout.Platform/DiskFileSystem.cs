@@ -1,13 +1,15 @@
 using System.Runtime.InteropServices;
+using Hurlabout.Game.Platform.Saves;
 
-namespace Hurlabout.Game.Platform.Saves;
+namespace Hurlabout.Platform;
 
 /// <summary>
 /// The real disk. On Linux and macOS files are opened by straight system calls that never wait (a FIFO where
-/// a save file should be would otherwise hang the start) and never write through a link; failures carry the
-/// system's error number as their HResult, as .NET's own do.
+/// a save file should be would otherwise hang the start) and never write through a link, and a folder is synced
+/// after a rename; failures carry the system's error number as their HResult, as .NET's own do. Windows keeps
+/// no pipes or devices among files: there the game's portable file operations are all it takes.
 /// </summary>
-internal sealed class DiskFileSystem : ISaveFileSystem
+public sealed class DiskFileSystem : ISaveFileSystem
 {
     public static readonly DiskFileSystem Instance = new();
 
@@ -36,26 +38,8 @@ internal sealed class DiskFileSystem : ISaveFileSystem
 
     public bool FolderExists(string path) => Directory.Exists(path);
 
-    public byte[] ReadAllBytes(string path, int maxBytes)
-    {
-        if (Unix)
-            return ReadUnix(path, maxBytes);
-        // Windows keeps no pipes or devices among files; the length is all there is to check.
-        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var length = RandomAccess.GetLength(handle);
-        if (length > maxBytes)
-            throw new IOException("it is larger than a save file can be (" + length + " bytes)");
-        var bytes = new byte[length];
-        var done = 0;
-        while (done < bytes.Length)
-        {
-            var n = RandomAccess.Read(handle, bytes.AsSpan(done), done);
-            if (n == 0)
-                break;
-            done += n;
-        }
-        return done == bytes.Length ? bytes : bytes[..done];
-    }
+    public byte[] ReadAllBytes(string path, int maxBytes) =>
+        Unix ? ReadUnix(path, maxBytes) : PortableFileSystem.Instance.ReadAllBytes(path, maxBytes);
 
     public void CreateFolder(string path) => Directory.CreateDirectory(path);
 
@@ -63,44 +47,14 @@ internal sealed class DiskFileSystem : ISaveFileSystem
     {
         // Straight system calls: a save in the middle of a run (a coin collected) makes no garbage.
         if (Unix)
-        {
             WriteDurablyUnix(path, bytes);
-            return;
-        }
-        // Whatever stands at the temporary name is ours to replace; a new file takes its place.
-        File.Delete(path);
-        // No buffer of its own: the bytes go straight to the kernel, then to the disk.
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        else
+            PortableFileSystem.Instance.WriteDurably(path, bytes);
     }
 
-    public void Replace(string source, string destination, string backup)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            File.Replace(source, destination, backup, ignoreMetadataErrors: true);
-            return;
-        }
-        // Two renames, each atomic. Between them the file is missing and loading falls back to the backup,
-        // which is the previous save.
-        File.Move(destination, backup, overwrite: true);
-        File.Move(source, destination, overwrite: true);
-    }
+    public void Replace(string source, string destination, string backup) => PortableFileSystem.Instance.Replace(source, destination, backup);
 
-    public void Move(string source, string destination, bool overwrite)
-    {
-        // A folder, or anything else, set aside keeps its name's change; File.Move would refuse a folder.
-        // (A file is asked about first: that answer makes no garbage, so a save's rename makes none.)
-        if (!File.Exists(source) && Directory.Exists(source))
-        {
-            if (!overwrite && (File.Exists(destination) || Directory.Exists(destination)))
-                throw new IOException(destination + " exists", 17 /* EEXIST */);
-            Directory.Move(source, destination);
-            return;
-        }
-        File.Move(source, destination, overwrite);
-    }
+    public void Move(string source, string destination, bool overwrite) => PortableFileSystem.Instance.Move(source, destination, overwrite);
 
     public void Delete(string path) => File.Delete(path);
 

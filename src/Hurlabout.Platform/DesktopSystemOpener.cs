@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Hurlabout.Game.Platform.Links;
 
-namespace Hurlabout.Game.Platform.Links;
+namespace Hurlabout.Platform;
 
 /// <summary>
 /// The desktop's opener: xdg-open on Linux, open on macOS, the shell's default handler on Windows. The URL (or

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime.InteropServices;
 
-namespace Hurlabout.Game.Platform.Links;
+namespace Hurlabout.Platform;
 
 /// <summary>
 /// A program the game starts and lets go of on Linux and macOS: its input, output and errors are the null device
