@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
@@ -8,7 +9,6 @@ using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Models;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;

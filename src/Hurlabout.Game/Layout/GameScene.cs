@@ -1,9 +1,9 @@
 using Hurlabout.Engine;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Ads;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;

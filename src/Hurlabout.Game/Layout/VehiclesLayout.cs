@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
@@ -6,7 +7,6 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Layout;

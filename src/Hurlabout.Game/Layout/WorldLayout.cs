@@ -1,10 +1,10 @@
 using System.Numerics;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Layout;

@@ -1,8 +1,8 @@
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game.Run;

@@ -1,8 +1,8 @@
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Ads;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;

@@ -1,9 +1,9 @@
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;

@@ -1,8 +1,8 @@
 using Hurlabout.Engine;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Tests.Screens;
 

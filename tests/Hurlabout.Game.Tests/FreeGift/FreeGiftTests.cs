@@ -1,7 +1,7 @@
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;

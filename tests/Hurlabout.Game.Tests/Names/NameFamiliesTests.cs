@@ -1,4 +1,5 @@
 using System.Reflection;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
@@ -7,7 +8,6 @@ using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
-using Hurlabout.Game.Platform.Animations;
 
 namespace Hurlabout.Game.Tests.Run;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Hurlabout.Engine;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
 

@@ -1,11 +1,11 @@
 using Hurlabout.Engine;
+using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
-using Hurlabout.Game.Platform.Animations;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;

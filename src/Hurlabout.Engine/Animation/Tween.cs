@@ -3,7 +3,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 
-namespace Hurlabout.Game.Platform.Animations;
+namespace Hurlabout.Engine.Animation;
 
 /// <summary>
 /// An animation authored in the layout and addressed by its id. It runs in game time (it stalls while the
@@ -12,10 +12,15 @@ namespace Hurlabout.Game.Platform.Animations;
 /// </summary>
 public sealed class Tween : Component
 {
+    /// <summary>The name the scene's <see cref="Animations"/> plays it by; empty for an object's own clip.</summary>
     public string id = "";
+    /// <summary>What it moves on its target.</summary>
     public TweenProperty property;
+    /// <summary>How it moves from start to end.</summary>
     public TweenStyle style = TweenStyle.To;
+    /// <summary>The start value, unless <see cref="fromCurrent"/>.</summary>
     public Vector4 from;
+    /// <summary>The end value (for a punch or a shake, how far from the base value).</summary>
     public Vector4 to;
 
     /// <summary>Take the value the target has when created as the start, instead of <see cref="from"/>.</summary>
@@ -30,13 +35,16 @@ public sealed class Tween : Component
     /// <summary>Seconds of one loop.</summary>
     public float duration = 0.5f;
 
+    /// <summary>The curve of each loop.</summary>
     public Ease ease = Ease.OutQuad;
 
     /// <summary>Number of loops; −1 loops for ever.</summary>
     public int loops = 1;
 
+    /// <summary>How the next loop starts.</summary>
     public LoopType loopType = LoopType.Restart;
 
+    /// <summary>Plays as soon as it is created.</summary>
     public bool autoPlay;
 
     /// <summary>Shakes per second for <see cref="TweenStyle.Shake"/>.</summary>
@@ -57,12 +65,14 @@ public sealed class Tween : Component
     /// <summary>Seconds into the tween, 0 at the start.</summary>
     public float Elapsed => elapsed;
 
+    /// <summary>Played to its end (never, for one that loops for ever).</summary>
     public bool IsComplete => loops >= 0 && elapsed >= TotalDuration;
 
     private float TotalDuration => loops < 0 ? float.PositiveInfinity : duration * Math.Max(1, loops);
 
     private GameObject Target => target ?? GameObject;
 
+    /// <summary>Reads the target's value and registers with the scene's animations.</summary>
     protected override void Create()
     {
         baseValue = Read();
@@ -77,6 +87,7 @@ public sealed class Tween : Component
             Play();
     }
 
+    /// <summary>Leaves the scene's animations.</summary>
     protected override void OnDestroyed() => animations?.Unregister(this);
 
     /// <summary>Runs forward from where it stands.</summary>

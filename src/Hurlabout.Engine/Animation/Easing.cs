@@ -1,5 +1,7 @@
-namespace Hurlabout.Game.Platform.Animations;
 
+namespace Hurlabout.Engine.Animation;
+
+/// <summary>The curves of <see cref="Ease"/>.</summary>
 public static class Easing
 {
     /// <summary>Eased value of <paramref name="t"/> in [0, 1].</summary>

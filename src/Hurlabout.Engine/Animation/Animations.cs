@@ -1,6 +1,6 @@
 using Hurlabout.Engine.Scenes;
 
-namespace Hurlabout.Game.Platform.Animations;
+namespace Hurlabout.Engine.Animation;
 
 /// <summary>
 /// The named animations of a scene: the four operations by tween id, each acting on every tween with that id
@@ -27,12 +27,16 @@ public sealed class Animations : IFrameSystem
     private static readonly Action<Tween> RestartOne = static t => t.Restart();
     private static readonly Action<Tween> RewindOne = static t => t.Rewind();
 
+    /// <summary>Plays forward every tween with this id; returns how many there are.</summary>
     public int Play(string id) => ForEach(id, PlayOne);
 
+    /// <summary>Plays backward every tween with this id; returns how many there are.</summary>
     public int PlayBackwards(string id) => ForEach(id, PlayOneBackwards);
 
+    /// <summary>Restarts every tween with this id from its start; returns how many there are.</summary>
     public int Restart(string id) => ForEach(id, RestartOne);
 
+    /// <summary>Puts every tween with this id back at its start, stopped; returns how many there are.</summary>
     public int Rewind(string id) => ForEach(id, RewindOne);
 
     /// <summary>Every created tween with this id, in the order created.</summary>
@@ -45,6 +49,7 @@ public sealed class Animations : IFrameSystem
         }
     }
 
+    /// <summary>Moves every playing tween on by the frame's game time.</summary>
     public void Tick(Scene scene)
     {
         var dt = scene.Time.DeltaTime;

@@ -1,5 +1,7 @@
-namespace Hurlabout.Game.Platform.Animations;
 
+namespace Hurlabout.Engine.Animation;
+
+/// <summary>How a tween moves between its values.</summary>
 public enum TweenStyle
 {
     /// <summary>From <see cref="Tween.from"/> to <see cref="Tween.to"/>.</summary>

@@ -1,7 +1,0 @@
-namespace Hurlabout.Game.Platform.Animations;
-
-public enum LoopType
-{
-    Restart,
-    Yoyo,
-}
