@@ -5,7 +5,7 @@ using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 

@@ -3,9 +3,9 @@ using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sharing;
 

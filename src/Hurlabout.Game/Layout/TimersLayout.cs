@@ -1,7 +1,7 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Layout;

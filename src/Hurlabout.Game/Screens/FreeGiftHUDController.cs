@@ -4,7 +4,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;
 

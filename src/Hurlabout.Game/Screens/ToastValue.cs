@@ -1,5 +1,5 @@
 using System.Globalization;
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Offers;
 
 namespace Hurlabout.Game.Screens;
 

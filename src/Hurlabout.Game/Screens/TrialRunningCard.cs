@@ -1,7 +1,7 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Offers;
 
 namespace Hurlabout.Game.Screens;
 

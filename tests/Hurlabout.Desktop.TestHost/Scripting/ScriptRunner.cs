@@ -8,6 +8,7 @@ using Hurlabout.Desktop.Rendering;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;

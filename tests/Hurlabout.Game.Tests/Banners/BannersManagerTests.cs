@@ -1,6 +1,6 @@
 using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Saves;
-using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Tests.Banners;
 

@@ -4,10 +4,9 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Saves;
-using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Screens;
 using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
 
 namespace Hurlabout.Game.Tests.Banners;

@@ -1,7 +1,7 @@
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Banners;

@@ -2,7 +2,7 @@ using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Tests.Banners;

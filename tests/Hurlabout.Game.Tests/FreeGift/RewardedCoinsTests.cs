@@ -2,9 +2,9 @@ using Hurlabout.Engine;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Screens;
 using Hurlabout.Game.Tests.Banners;
 
 namespace Hurlabout.Game.Tests.FreeGift;

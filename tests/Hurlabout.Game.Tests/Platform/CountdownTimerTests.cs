@@ -1,4 +1,4 @@
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Offers;
 
 namespace Hurlabout.Game.Tests.Platform;
 

@@ -1,3 +1,4 @@
+
 namespace Hurlabout.Game.Platform.Saves;
 
 /// <summary>The four save files, relative to the player's data folder.</summary>

@@ -2,7 +2,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Platform.Saves;
 
-namespace Hurlabout.Game.Screens;
+namespace Hurlabout.Game.Offers;
 
 /// <summary>
 /// The offer flags of the banner board and the name of the character on trial, each saved under its own

@@ -1,7 +1,7 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
 
-namespace Hurlabout.Game.Platform.Timers;
+namespace Hurlabout.Game.Offers;
 
 /// <summary>Restarts the timers that stand as children of the scene object "Timers", by exact name.</summary>
 public static class NamedTimers

@@ -2,7 +2,7 @@ using System.Globalization;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 
-namespace Hurlabout.Game.Platform.Timers;
+namespace Hurlabout.Game.Offers;
 
 /// <summary>
 /// Counts a remaining time down in game time (scaled by the engine's time scale and by its own

@@ -1,8 +1,8 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Timers;
+using Hurlabout.Game.Screens;
 
-namespace Hurlabout.Game.Screens;
+namespace Hurlabout.Game.Offers;
 
 /// <summary>
 /// Makes sure that every offer that waits has its timer counting when the scene starts. Only a timer's

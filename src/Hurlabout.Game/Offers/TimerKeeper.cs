@@ -2,7 +2,7 @@ using System.Globalization;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Platform.Saves;
 
-namespace Hurlabout.Game.Platform.Timers;
+namespace Hurlabout.Game.Offers;
 
 /// <summary>
 /// Keeps a countdown timer's remaining time across sessions: stored under <see cref="key"/> when the game quits

@@ -1,7 +1,7 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Run;
 
-namespace Hurlabout.Game.Screens;
+namespace Hurlabout.Game.Offers;
 
 /// <summary>
 /// Turns the rate-game banner on after a run good enough that the player is likely enjoying the game. It sits

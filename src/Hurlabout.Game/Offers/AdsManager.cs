@@ -3,11 +3,10 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Ads;
-using Hurlabout.Game.Platform.Timers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;
 
-namespace Hurlabout.Game.Screens;
+namespace Hurlabout.Game.Offers;
 
 /// <summary>
 /// Connects the game to the ads service and grants the rewarded coins: 100, 75 or 50 at random, after which
