@@ -3,8 +3,8 @@ using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Sounds;
-using Hurlabout.Game.Layout;
 using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Benchmarks;

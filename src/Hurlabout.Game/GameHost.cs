@@ -2,7 +2,7 @@ using Hurlabout.Engine;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Time;
-using Hurlabout.Game.Layout;
+using Hurlabout.Game.Composition;
 
 namespace Hurlabout.Game;
 

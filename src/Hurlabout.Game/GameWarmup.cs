@@ -5,10 +5,10 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Time;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Content.World;
-using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 

@@ -5,6 +5,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Models;
 using Hurlabout.Game.Content.Sounds;

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;

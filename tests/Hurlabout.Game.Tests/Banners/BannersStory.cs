@@ -3,6 +3,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Saves;

@@ -1,5 +1,6 @@
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Screens;

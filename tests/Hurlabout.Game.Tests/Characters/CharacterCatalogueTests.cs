@@ -7,6 +7,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;

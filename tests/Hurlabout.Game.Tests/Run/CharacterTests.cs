@@ -3,7 +3,7 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
-using Hurlabout.Game.Layout;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hurlabout.Engine.Physics;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Run;
 

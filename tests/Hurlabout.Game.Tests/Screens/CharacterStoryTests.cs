@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;

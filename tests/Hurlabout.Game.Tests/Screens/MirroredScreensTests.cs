@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Run;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;

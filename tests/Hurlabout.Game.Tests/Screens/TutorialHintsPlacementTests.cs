@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Run;
 using Xunit.Abstractions;

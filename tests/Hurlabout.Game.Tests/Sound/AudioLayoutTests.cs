@@ -1,6 +1,6 @@
 using Hurlabout.Engine.Audio;
+using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Sounds;
-using Hurlabout.Game.Layout;
 
 namespace Hurlabout.Game.Tests.Sound;
 

@@ -230,7 +230,7 @@ public class AudioManagerTests
     public void Playing_by_name_makes_no_garbage_once_warm()
     {
         // The delayed play is left to the benchmark: a debug build makes every async state machine a class.
-        var f = new SoundFixture(scene => Hurlabout.Game.Layout.AudioLayout.Build(scene, ["Pig", "Piggy bank pig", "Witch"]));
+        var f = new SoundFixture(scene => Hurlabout.Game.Composition.AudioLayout.Build(scene, ["Pig", "Piggy bank pig", "Witch"]));
         var m = f.Manager;
         void Round()
         {

@@ -1,10 +1,11 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Screens;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>
 /// The scene object "Timers", always active, with the three offers' waiting timers. Each time-up brings its

@@ -2,6 +2,7 @@ using Hurlabout.Engine;
 using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Ads;
@@ -9,7 +10,7 @@ using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sharing;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>Builds the one game scene: the managers, the world and the screens, in scene order.</summary>
 public static class GameScene

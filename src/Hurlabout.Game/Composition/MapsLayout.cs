@@ -7,7 +7,7 @@ using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>
 /// The map pieces the road generator lays one after another: each a still landscape with its own moving

@@ -5,9 +5,10 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>
 /// The roster and the characters' models in the scene: the "Character Manager" object, the flyer's

@@ -2,7 +2,7 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Sound;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>What the audio layout made, for the layouts that add voices of their own (vehicle horns).</summary>
 public sealed record AudioSetup(AudioManager Manager, AudioMixer Mixer, AudioMixerGroup Group)

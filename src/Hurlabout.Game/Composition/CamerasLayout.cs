@@ -5,7 +5,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>The views: the run's follow camera, and the views shown with the death and banners screens.</summary>
 public static class CamerasLayout

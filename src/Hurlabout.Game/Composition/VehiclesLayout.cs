@@ -9,7 +9,7 @@ using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>The templates the road clones: vehicles of the three kinds, the empty-row marker and the coins.</summary>
 public static class VehiclesLayout

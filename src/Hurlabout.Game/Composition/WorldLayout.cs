@@ -7,7 +7,7 @@ using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>
 /// The 3D world of a run: the character on its start platform, the start area, the map pieces, the road

@@ -3,7 +3,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Sound;
 
-namespace Hurlabout.Game.Layout;
+namespace Hurlabout.Game.Composition;
 
 /// <summary>
 /// The sound player's part of the scene: the object "Audio Manager" with its entries, and the mixer
