@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Hurlabout.Game;
-using Hurlabout.Game.Characters;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Benchmarks;

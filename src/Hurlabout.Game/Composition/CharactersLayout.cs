@@ -3,10 +3,10 @@ using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Roster;
 
 namespace Hurlabout.Game.Composition;
 

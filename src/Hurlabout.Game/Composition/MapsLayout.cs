@@ -2,9 +2,9 @@ using System.Numerics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Composition;

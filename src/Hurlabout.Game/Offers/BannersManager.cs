@@ -1,6 +1,6 @@
 using Hurlabout.Engine.Scenes;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Roster;
 
 namespace Hurlabout.Game.Offers;
 

@@ -1,9 +1,9 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Links;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Screens;

@@ -1,8 +1,8 @@
 using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Sounds;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Game.Screens;

@@ -1,6 +1,6 @@
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Screens;

@@ -1,6 +1,7 @@
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Roster;
 
 namespace Hurlabout.Game.Sound;
 
@@ -59,7 +60,7 @@ public sealed class AudioManager : Component
     protected override void FirstRun()
     {
         // Every character the roster knows, resolved before anyone plays: a first lookup makes room in a table.
-        if (FindObjectOfType<Characters.CharacterManager>() is not { } roster)
+        if (FindObjectOfType<CharacterManager>() is not { } roster)
             return;
         ResolveAll(roster.unlockableCharacters);
         ResolveAll(roster.secretCharacters);
@@ -123,7 +124,7 @@ public sealed class AudioManager : Component
         entries[i].source?.Play();
     }
 
-    private void ResolveAll(List<Characters.CharacterManager.KeysAndValues> characters)
+    private void ResolveAll(List<CharacterManager.KeysAndValues> characters)
     {
         foreach (var character in characters)
         {

@@ -1,8 +1,8 @@
 using Hurlabout.Desktop.Tests.Support;
 using Hurlabout.Engine.Diagnostics;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Roster;
 using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests.Screens;

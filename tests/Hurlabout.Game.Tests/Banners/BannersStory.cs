@@ -2,13 +2,13 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
-using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
+using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
 
 namespace Hurlabout.Game.Tests.Banners;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Tests.Screens;
 
 namespace Hurlabout.Game.Tests.Characters;

@@ -6,13 +6,13 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Roster;
 
 namespace Hurlabout.Game.Tests.Characters;
 

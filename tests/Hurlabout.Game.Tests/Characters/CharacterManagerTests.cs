@@ -1,8 +1,8 @@
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Game.Platform.Saves;
-using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
-using Flag = Hurlabout.Game.Characters.CharacterManager.KeysAndBooleans;
+using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
+using Flag = Hurlabout.Game.Roster.CharacterManager.KeysAndBooleans;
 
 namespace Hurlabout.Game.Tests.Characters;
 

@@ -2,7 +2,7 @@ using Hurlabout.Engine;
 using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Tests.Screens;
 

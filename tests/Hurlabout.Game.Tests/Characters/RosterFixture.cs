@@ -5,10 +5,10 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
-using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
+using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
 
 namespace Hurlabout.Game.Tests.Characters;
 

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Hurlabout.Engine.Physics;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Tests.Banners;
 using Hurlabout.Game.Tests.Run;
-using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
+using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
 
 namespace Hurlabout.Game.Tests.Characters;
 

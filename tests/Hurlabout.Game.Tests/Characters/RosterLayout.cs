@@ -1,3 +1,4 @@
+
 namespace Hurlabout.Game.Tests.Characters;
 
 /// <summary>What a small roster scene holds; every part can be replaced with <c>with</c>.</summary>

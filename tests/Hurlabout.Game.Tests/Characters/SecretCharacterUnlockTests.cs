@@ -2,9 +2,9 @@ using System.Numerics;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Platform.Saves;
-using Flag = Hurlabout.Game.Characters.CharacterManager.KeysAndBooleans;
+using Flag = Hurlabout.Game.Roster.CharacterManager.KeysAndBooleans;
+using Hurlabout.Game.Roster;
 using Hurlabout.Platform;
 
 namespace Hurlabout.Game.Tests.Characters;

@@ -3,8 +3,8 @@ using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Run;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Screens;

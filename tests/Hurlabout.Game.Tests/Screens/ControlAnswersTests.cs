@@ -1,7 +1,7 @@
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Sharing;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;

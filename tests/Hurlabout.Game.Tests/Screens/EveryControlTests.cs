@@ -1,8 +1,8 @@
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Tests.Banners;
 

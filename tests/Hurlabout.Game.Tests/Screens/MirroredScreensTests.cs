@@ -1,9 +1,9 @@
 using System.Numerics;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Screens;

@@ -1,8 +1,8 @@
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 

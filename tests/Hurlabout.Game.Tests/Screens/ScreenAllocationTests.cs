@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Screens;
 using Xunit.Abstractions;
 

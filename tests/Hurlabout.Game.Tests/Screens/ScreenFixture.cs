@@ -5,11 +5,11 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;
-using Entry = Hurlabout.Game.Characters.CharacterManager.KeysAndValues;
+using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
 
 namespace Hurlabout.Game.Tests.Screens;
 

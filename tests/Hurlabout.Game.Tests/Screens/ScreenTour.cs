@@ -1,9 +1,9 @@
 using Hurlabout.Engine.Scenes;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Sharing;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;

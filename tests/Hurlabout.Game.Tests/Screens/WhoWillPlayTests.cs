@@ -1,9 +1,9 @@
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Characters;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Roster;
 using Hurlabout.Game.Tests.Banners;
 
 namespace Hurlabout.Game.Tests.Screens;

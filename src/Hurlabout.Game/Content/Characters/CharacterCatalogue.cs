@@ -1,3 +1,4 @@
+
 using static Hurlabout.Game.Content.Characters.Feature;
 using static Hurlabout.Game.Content.Characters.Shape;
 

@@ -1,4 +1,5 @@
 
+
 namespace Hurlabout.Game.Platform.Saves;
 
 /// <summary>The four save files, relative to the player's data folder.</summary>

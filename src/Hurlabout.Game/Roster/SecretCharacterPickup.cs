@@ -2,7 +2,7 @@ using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
 
-namespace Hurlabout.Game.Characters;
+namespace Hurlabout.Game.Roster;
 
 /// <summary>
 /// A hidden object in a level that unlocks one special character when the flyer touches its trigger.

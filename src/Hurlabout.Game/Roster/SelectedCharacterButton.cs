@@ -3,7 +3,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Platform.Localization;
 
-namespace Hurlabout.Game.Characters;
+namespace Hurlabout.Game.Roster;
 
 /// <summary>
 /// The carousel's select control says whether the centred character is the one the next run flies with:

@@ -1,4 +1,5 @@
-namespace Hurlabout.Game.Characters;
+
+namespace Hurlabout.Game.Roster;
 
 /// <summary>The pickup that unlocks "Zibble".</summary>
 public sealed class Zibble : SecretCharacterPickup

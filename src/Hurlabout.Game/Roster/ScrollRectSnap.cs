@@ -5,7 +5,7 @@ using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Sound;
 
-namespace Hurlabout.Game.Characters;
+namespace Hurlabout.Game.Roster;
 
 /// <summary>
 /// The start screen's character strip. The player drags it sideways; let go, it glides so that the item

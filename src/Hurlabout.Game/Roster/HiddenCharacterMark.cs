@@ -1,6 +1,6 @@
 using Hurlabout.Engine.Scenes;
 
-namespace Hurlabout.Game.Characters;
+namespace Hurlabout.Game.Roster;
 
 /// <summary>
 /// The question mark over a special character's black model in the carousel: shown while the roster says

@@ -1,4 +1,5 @@
-namespace Hurlabout.Game.Characters;
+
+namespace Hurlabout.Game.Roster;
 
 /// <summary>The pickup that unlocks "Bicycle kid".</summary>
 public sealed class Bicyclekid : SecretCharacterPickup

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
 
-namespace Hurlabout.Game.Characters;
+namespace Hurlabout.Game.Roster;
 
 /// <summary>
 /// Turns a model shown in the UI gently from side to side about facing the viewer, so it looks alive and

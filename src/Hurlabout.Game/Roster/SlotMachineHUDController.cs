@@ -7,7 +7,7 @@ using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sound;
 
-namespace Hurlabout.Game.Characters;
+namespace Hurlabout.Game.Roster;
 
 /// <summary>
 /// The chest screen: coins buy a spin; the chest shakes and opens, and five seconds later it reveals a

@@ -5,7 +5,7 @@ using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
 
-namespace Hurlabout.Game.Characters;
+namespace Hurlabout.Game.Roster;
 
 /// <summary>
 /// The roster: every playable character with its state, the pomeroll list, the current character and the
