@@ -5,7 +5,7 @@ using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
-using Hurlabout.Game.Tests.Banners;
+using Hurlabout.Game.Tests.Offers;
 
 namespace Hurlabout.Game.Tests.FreeGift;
 

@@ -2,7 +2,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Tests.Banners;
+using Hurlabout.Game.Tests.Offers;
 
 namespace Hurlabout.Game.Tests.Screens;
 

@@ -4,7 +4,7 @@ using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Roster;
-using Hurlabout.Game.Tests.Banners;
+using Hurlabout.Game.Tests.Offers;
 
 namespace Hurlabout.Game.Tests.Screens;
 

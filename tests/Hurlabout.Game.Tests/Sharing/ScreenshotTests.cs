@@ -3,7 +3,7 @@ using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Sharing;
-using Hurlabout.Game.Tests.Banners;
+using Hurlabout.Game.Tests.Offers;
 
 namespace Hurlabout.Game.Tests.Sharing;
 

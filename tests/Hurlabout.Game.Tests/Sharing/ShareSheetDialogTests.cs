@@ -5,7 +5,7 @@ using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sharing;
-using Hurlabout.Game.Tests.Banners;
+using Hurlabout.Game.Tests.Offers;
 using Hurlabout.Game.Tests.Screens;
 
 namespace Hurlabout.Game.Tests.Sharing;

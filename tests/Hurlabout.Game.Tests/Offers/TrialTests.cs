@@ -5,7 +5,7 @@ using Hurlabout.Game.Names;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Screens;
 
-namespace Hurlabout.Game.Tests.Banners;
+namespace Hurlabout.Game.Tests.Offers;
 
 /// <summary>A timed trial of a locked character, from the offer on the board to its end.</summary>
 public sealed class TrialTests : IDisposable

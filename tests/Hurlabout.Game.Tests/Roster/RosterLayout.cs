@@ -1,5 +1,5 @@
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 /// <summary>What a small roster scene holds; every part can be replaced with <c>with</c>.</summary>
 internal sealed record RosterLayout

@@ -2,7 +2,7 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Saves;
 
-namespace Hurlabout.Game.Tests.Banners;
+namespace Hurlabout.Game.Tests.Offers;
 
 /// <summary>The offer flags and the trial's name in their save file.</summary>
 public sealed class BannersManagerTests : IDisposable

@@ -5,7 +5,7 @@ using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Tests.Screens;
 
-namespace Hurlabout.Game.Tests.Banners;
+namespace Hurlabout.Game.Tests.Offers;
 
 /// <summary>The board's links: the store page and the social pages, through the system's opener.</summary>
 public sealed class LinksTests : IDisposable

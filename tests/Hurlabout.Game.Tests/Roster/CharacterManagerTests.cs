@@ -4,7 +4,7 @@ using Hurlabout.Game.Platform.Saves;
 using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
 using Flag = Hurlabout.Game.Roster.CharacterManager.KeysAndBooleans;
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 public class CharacterManagerTests
 {

@@ -1,6 +1,6 @@
 using Hurlabout.Game.Offers;
 
-namespace Hurlabout.Game.Tests.Platform;
+namespace Hurlabout.Game.Tests.Offers;
 
 public class CountdownTimerTests
 {

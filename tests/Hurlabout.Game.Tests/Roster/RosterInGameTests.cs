@@ -6,11 +6,11 @@ using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
-using Hurlabout.Game.Tests.Banners;
+using Hurlabout.Game.Tests.Offers;
 using Hurlabout.Game.Tests.Run;
 using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 /// <summary>The roster in the real game scene, across restarts of the game.</summary>
 public sealed class RosterInGameTests : IDisposable

@@ -5,7 +5,7 @@ using Hurlabout.Game.Screens;
 using Hurlabout.Game.Tests.Screens;
 using static Hurlabout.Game.Names.SceneObjects;
 
-namespace Hurlabout.Game.Tests.Banners;
+namespace Hurlabout.Game.Tests.Offers;
 
 /// <summary>A card that has paid turns over to its waiting card in its place, and the waiting card says when the offer comes back.</summary>
 public sealed class PaidCardTests : IDisposable

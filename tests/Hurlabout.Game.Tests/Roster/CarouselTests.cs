@@ -5,7 +5,7 @@ using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Tests.Screens;
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 /// <summary>The character strip in a small scene: items 100 canvas units apart, item 0 on the centre mark at x 0.</summary>
 public class CarouselTests

@@ -4,7 +4,7 @@ using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Run;
 
-namespace Hurlabout.Game.Tests.Banners;
+namespace Hurlabout.Game.Tests.Offers;
 
 /// <summary>The offers' waiting timers under "Timers": game time, time-up, and what survives a reload or a restart.</summary>
 public sealed class TimerTests : IDisposable

@@ -1,7 +1,7 @@
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 
-namespace Hurlabout.Game.Tests.Banners;
+namespace Hurlabout.Game.Tests.Offers;
 
 [Collection(MeasuredAlone.Name)]
 public sealed class BannersAllocationTests : IDisposable

@@ -10,7 +10,7 @@ using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
 
-namespace Hurlabout.Game.Tests.Banners;
+namespace Hurlabout.Game.Tests.Offers;
 
 /// <summary>Steps of the banner board's stories: saved state before a start, a run that ends, what the board shows.</summary>
 internal static class BannersStory

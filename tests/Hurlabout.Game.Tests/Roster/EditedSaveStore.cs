@@ -1,7 +1,7 @@
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Platform.Saves;
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 /// <summary>A save store that hands back what an edited file might hold for one key, and records every list written.</summary>
 internal sealed class EditedSaveStore : ISaveStore, IDisposable

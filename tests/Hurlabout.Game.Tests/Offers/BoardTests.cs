@@ -2,7 +2,7 @@ using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 using static Hurlabout.Game.Names.SceneObjects;
 
-namespace Hurlabout.Game.Tests.Banners;
+namespace Hurlabout.Game.Tests.Offers;
 
 /// <summary>Which banners the board shows at the end of a run.</summary>
 public sealed class BoardTests : IDisposable

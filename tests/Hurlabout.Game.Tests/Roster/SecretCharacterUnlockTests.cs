@@ -7,7 +7,7 @@ using Flag = Hurlabout.Game.Roster.CharacterManager.KeysAndBooleans;
 using Hurlabout.Game.Roster;
 using Hurlabout.Platform;
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 [Collection(MeasuredAlone.Name)]
 public class SecretCharacterUnlockTests

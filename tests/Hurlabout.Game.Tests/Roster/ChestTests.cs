@@ -6,7 +6,7 @@ using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Tests.Screens;
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 /// <summary>The chest's spin and reveal in a small scene with its labels, controls, models and animations.</summary>
 public class ChestTests

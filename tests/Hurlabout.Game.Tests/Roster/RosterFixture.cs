@@ -10,7 +10,7 @@ using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Entry = Hurlabout.Game.Roster.CharacterManager.KeysAndValues;
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 /// <summary>A scene with a roster, a run controller, the flyer's models and a display set, on a manual clock.</summary>
 internal sealed class RosterFixture : IDisposable

@@ -14,7 +14,7 @@ using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Roster;
 
-namespace Hurlabout.Game.Tests.Characters;
+namespace Hurlabout.Game.Tests.Roster;
 
 public class CharacterCatalogueTests
 {
