@@ -3,6 +3,7 @@ using Hurlabout.Engine.UI;
 using Hurlabout.Game;
 using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
 using Xunit.Abstractions;
 
@@ -72,8 +73,8 @@ public sealed class LanguageWindowTests(VirtualDisplay display, ITestOutputHelpe
         }
 
         // A new start on the same save folder: the start screen speaks the language chosen last (Spanish).
-        var spanishPlay = Text("play", "es");
-        Assert.NotEqual(Text("play", "en"), spanishPlay);
+        var spanishPlay = Text(TextKeys.Play, "es");
+        Assert.NotEqual(Text(TextKeys.Play, "en"), spanishPlay);
         GameProcess.Run(display, folder, "data " + data + "\nframes 90 undrawn\ncapture start-after-restart.png").AssertCompleted();
         var restarted = PngImage.Load(Path.Combine(folder, "start-after-restart.png"));
         await fresh;

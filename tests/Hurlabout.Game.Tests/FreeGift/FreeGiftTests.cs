@@ -42,7 +42,7 @@ public sealed class FreeGiftTests : IDisposable
         game.Click(FreeGiftScreenLayout.ClaimButton);
         var claimedAt = game.Scene.Time.Time - HeadlessGame.FrameTime;
         var shake = new List<Tween>();
-        Animations.Of(game.Scene)!.FindAll("giftBoxShake", shake);
+        Animations.Of(game.Scene)!.FindAll(TweenIds.GiftBoxShake, shake);
         Assert.Contains(shake, t => t.IsPlaying);
 
         var paidAt = -1.0;

@@ -4,6 +4,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Roster;
@@ -117,7 +118,7 @@ internal static class BannersStory
 
     public static BannersManager Flags(this HeadlessGame game) => game.Find<BannersManager>()!;
 
-    public static GameObject Timers(this HeadlessGame game) => game.Object("Timers");
+    public static GameObject Timers(this HeadlessGame game) => game.Object(SceneObjects.Timers);
 
     public static CountdownTimer Timer(this HeadlessGame game, string name) =>
         game.Object(name).GetComponent<CountdownTimer>()!;

@@ -2,6 +2,7 @@ using Hurlabout.Engine;
 using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Tests.Screens;
@@ -11,7 +12,7 @@ namespace Hurlabout.Game.Tests.Roster;
 /// <summary>The chest's spin and reveal in a small scene with its labels, controls, models and animations.</summary>
 public class ChestTests
 {
-    private static readonly string[] Tweens = ["chestShake", "openChest", "CoinUIScale", "charExpand"];
+    private static readonly string[] Tweens = [TweenIds.ChestShake, TweenIds.OpenChest, TweenIds.CoinUIScale, TweenIds.CharExpand];
 
     private sealed class Chest : IDisposable
     {
@@ -133,8 +134,8 @@ public class ChestTests
         c.Slot.SpinSlotMachine();
         Assert.Equal(["Paid 100 coins! Character received!", "Subtracted 100 coins!"], log());
         Assert.Equal(0, c.Coins);
-        Assert.True(c.Playing("chestShake") && c.Playing("openChest") && c.Playing("CoinUIScale"));
-        Assert.False(c.Playing("charExpand"));
+        Assert.True(c.Playing(TweenIds.ChestShake) && c.Playing(TweenIds.OpenChest) && c.Playing(TweenIds.CoinUIScale));
+        Assert.False(c.Playing(TweenIds.CharExpand));
 
         c.Fixture.Frames(1);
         Assert.Equal("0", c.Slot.totalAmountOfCoinsText!.Text);
@@ -156,9 +157,9 @@ public class ChestTests
         Assert.Equal("New!", c.Slot.newOrDuplicateText!.Text);
         Assert.Equal(["model " + name], c.Shown);
         Assert.Equal("New sound", c.Fixture.Played[^1]);
-        Assert.False(c.Playing("openChest"));
-        Assert.Equal(0, c.Elapsed("openChest"));
-        Assert.True(c.Playing("charExpand"));
+        Assert.False(c.Playing(TweenIds.OpenChest));
+        Assert.Equal(0, c.Elapsed(TweenIds.OpenChest));
+        Assert.True(c.Playing(TweenIds.CharExpand));
         Assert.Equal(1, c.Fixture.Roster.unlockableCharacters[index].value);
         Assert.Equal(1, c.Fixture.SavedUnlockables()[index].value);
         Assert.Equal(2, c.Fixture.Roster.numOfCharactersUnlocked);
@@ -188,7 +189,7 @@ public class ChestTests
         Assert.Equal("Added " + refund + " coins!", log()[2]);
         Assert.Equal("Duplicate! Better luck next time!", c.Slot.newOrDuplicateText!.Text);
         Assert.Equal("Duplicate sound", c.Fixture.Played[^1]);
-        Assert.True(c.Playing("CoinUIScale"));
+        Assert.True(c.Playing(TweenIds.CoinUIScale));
         Assert.Equal(3, c.Fixture.Roster.numOfCharactersUnlocked);
         Assert.Equal(AfterReveal, c.Revealed);
     }

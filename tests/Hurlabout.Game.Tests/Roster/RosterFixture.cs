@@ -5,6 +5,7 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
@@ -81,7 +82,7 @@ internal sealed class RosterFixture : IDisposable
     /// <summary>Names of the flyer's models that show now.</summary>
     public string[] ShownModels()
     {
-        var parent = Object("ParentCharacters").Transform;
+        var parent = Object(SceneObjects.ParentCharacters).Transform;
         var shown = new List<string>();
         for (var g = 0; g < parent.ChildCount; g++)
         {
@@ -108,7 +109,7 @@ internal sealed class RosterFixture : IDisposable
         var scene = new Scene("Roster fixture", context);
         var layout = Layout;
         if (layout.HasGameManager)
-            scene.CreateObject("Game Manager").AddComponent(new GameManager());
+            scene.CreateObject(SceneObjects.GameManager).AddComponent(new GameManager());
 
         var display = scene.CreateObject("Display set");
         var displayNames = layout.Display ?? [.. layout.Unlockables.Select(e => e.Name), .. layout.Secrets.Select(e => e.Name)];
@@ -137,9 +138,9 @@ internal sealed class RosterFixture : IDisposable
 
         if (layout.HasParentCharacters)
         {
-            var parent = scene.CreateObject("Flyer").AddChild("ParentCharacters");
-            Models(parent.AddChild("Unlockables"), layout.FlyerUnlockables ?? [.. layout.Unlockables.Select(e => e.Name)]);
-            Models(parent.AddChild("Secrets"), layout.FlyerSecrets ?? [.. layout.Secrets.Select(e => e.Name)]);
+            var parent = scene.CreateObject("Flyer").AddChild(SceneObjects.ParentCharacters);
+            Models(parent.AddChild(SceneObjects.Unlockables), layout.FlyerUnlockables ?? [.. layout.Unlockables.Select(e => e.Name)]);
+            Models(parent.AddChild(SceneObjects.Secrets), layout.FlyerSecrets ?? [.. layout.Secrets.Select(e => e.Name)]);
         }
         extra?.Invoke(scene);
         return scene;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 using Flag = Hurlabout.Game.Roster.CharacterManager.KeysAndBooleans;
 using Hurlabout.Game.Roster;
@@ -340,7 +341,7 @@ public class SecretCharacterUnlockTests
         Assert.Empty(log());
         Assert.Equal(0, f.Roster.GetSecretCharacterValueByName(character));
 
-        mover.GameObject.Tag = "Character";
+        mover.GameObject.Tag = Tags.Character;
         FlyThrough();
         FlyThrough();
         Assert.Equal(["New character '" + character + "' unlocked!", "New character " + character + " unlocked!"], log());

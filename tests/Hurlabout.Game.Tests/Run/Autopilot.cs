@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Run;
@@ -230,8 +231,8 @@ internal sealed class Autopilot
     {
         landable.Clear();
         containers.Clear();
-        scene.FindObjectsWithTag("Vehicle", landable);
-        scene.FindObjectsWithTag("Container", containers);
+        scene.FindObjectsWithTag(Tags.Vehicle, landable);
+        scene.FindObjectsWithTag(Tags.Container, containers);
         landable.AddRange(containers);
         boxCount = 0;
         for (var i = 0; i < landable.Count; i++)
@@ -246,7 +247,7 @@ internal sealed class Autopilot
             var bounds = collider.WorldBounds;
             if (boxCount == boxes.Length)
                 Array.Resize(ref boxes, boxes.Length * 2);
-            boxes[boxCount++] = new Box(bounds.Min, bounds.Max, go.GetComponent<Vehicle>() is not null, go.Tag == "Vehicle", at);
+            boxes[boxCount++] = new Box(bounds.Min, bounds.Max, go.GetComponent<Vehicle>() is not null, go.Tag == Tags.Vehicle, at);
         }
     }
 

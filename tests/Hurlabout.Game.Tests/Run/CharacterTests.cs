@@ -16,18 +16,18 @@ public class CharacterTests
 
     public static TheoryData<string, (string Name, string Tag, float X, float Z)[], string?> Targets => new()
     {
-        { "exactly 10 ahead", [("Car", "Vehicle", 0, -10)], "Car" },
-        { "exactly 50 ahead", [("Car", "Vehicle", 0, -50)], "Car" },
-        { "9.9 ahead is too near", [("Car", "Vehicle", 0, -9.9f)], null },
-        { "50.1 ahead is too far", [("Car", "Vehicle", 0, -50.1f)], null },
-        { "exactly 5 aside", [("Car", "Vehicle", 5, -20)], "Car" },
-        { "5.1 aside", [("Car", "Vehicle", -5.1f, -20)], null },
-        { "behind", [("Car", "Vehicle", 0, 20)], null },
-        { "the nearest ahead wins over the nearest aside", [("Far", "Vehicle", 0, -30), ("Near", "Vehicle", 4, -15)], "Near" },
-        { "equally far: the nearer sideways", [("Wide", "Vehicle", 3, -20), ("Close", "Vehicle", -1, -20)], "Close" },
-        { "full tie: the first found", [("First", "Vehicle", 2, -20), ("Second", "Vehicle", -2, -20)], "First" },
-        { "containers are no targets", [("Box", "Container", 0, -20)], null },
-        { "a container nearer than a vehicle", [("Box", "Container", 0, -12), ("Car", "Vehicle", 0, -40)], "Car" },
+        { "exactly 10 ahead", [("Car", Tags.Vehicle, 0, -10)], "Car" },
+        { "exactly 50 ahead", [("Car", Tags.Vehicle, 0, -50)], "Car" },
+        { "9.9 ahead is too near", [("Car", Tags.Vehicle, 0, -9.9f)], null },
+        { "50.1 ahead is too far", [("Car", Tags.Vehicle, 0, -50.1f)], null },
+        { "exactly 5 aside", [("Car", Tags.Vehicle, 5, -20)], "Car" },
+        { "5.1 aside", [("Car", Tags.Vehicle, -5.1f, -20)], null },
+        { "behind", [("Car", Tags.Vehicle, 0, 20)], null },
+        { "the nearest ahead wins over the nearest aside", [("Far", Tags.Vehicle, 0, -30), ("Near", Tags.Vehicle, 4, -15)], "Near" },
+        { "equally far: the nearer sideways", [("Wide", Tags.Vehicle, 3, -20), ("Close", Tags.Vehicle, -1, -20)], "Close" },
+        { "full tie: the first found", [("First", Tags.Vehicle, 2, -20), ("Second", Tags.Vehicle, -2, -20)], "First" },
+        { "containers are no targets", [("Box", Tags.Container, 0, -20)], null },
+        { "a container nearer than a vehicle", [("Box", Tags.Container, 0, -12), ("Car", Tags.Vehicle, 0, -40)], "Car" },
     };
 
     [Theory]
@@ -67,7 +67,7 @@ public class CharacterTests
         {
             character = scene.CreateObject("Character").AddComponent(new Character());
             var hidden = scene.CreateObject("Car");
-            hidden.Tag = "Vehicle";
+            hidden.Tag = Tags.Vehicle;
             hidden.Transform.Position = new Vector3(0, 0, -20);
             hidden.SetActive(false);
         });
@@ -301,7 +301,7 @@ public class CharacterTests
     [InlineData(61.2f, false)]
     public void A_dive_starts_at_a_height_of_60_but_not_61(float y, bool dives)
     {
-        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
+        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", Tags.Vehicle, new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
         flyer.Transform.Position = new Vector3(-7.5f, y, -100);
         f.Frames(1);
         f.Input.TapOutsideUi();
@@ -321,7 +321,7 @@ public class CharacterTests
     {
         // Rising, or resting on a roof before the bounce's push: a tap then finds no dive, so tapping at any
         // beat cannot chain dives; on the way down the same tap dives.
-        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
+        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", Tags.Vehicle, new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
         flyer.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, verticalSpeed, 0);
         f.Input.TapOutsideUi();
         f.Frames(2);
@@ -333,7 +333,7 @@ public class CharacterTests
     [Fact]
     public void A_dive_pulls_toward_the_middle_of_the_target_s_roof_at_70_metres_a_second_without_overshoot_and_stops_steering()
     {
-        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
+        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", Tags.Vehicle, new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
         f.Input.TapOutsideUi();
         f.Frames(1);
         Assert.True(c.IsDiving);
@@ -354,8 +354,8 @@ public class CharacterTests
     {
         var (f, gm, _, c) = Launched(scene =>
         {
-            RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f));
-            RunFixture.AddBox(scene, "Car", "Vehicle", new Vector3(-7.5f, 0, -115), new Vector3(2.2f, 1.8f, 4.4f));
+            RunFixture.AddBox(scene, "Bus", Tags.Vehicle, new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f));
+            RunFixture.AddBox(scene, "Car", Tags.Vehicle, new Vector3(-7.5f, 0, -115), new Vector3(2.2f, 1.8f, 4.4f));
         });
         f.Input.TapOutsideUi();
         f.Frames(2);
@@ -370,7 +370,7 @@ public class CharacterTests
     public void A_dive_whose_target_leaves_the_road_ends_and_gives_back_the_steering()
     {
         GameObject? bus = null;
-        var (f, gm, flyer, c) = Launched(scene => bus = RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
+        var (f, gm, flyer, c) = Launched(scene => bus = RunFixture.AddBox(scene, "Bus", Tags.Vehicle, new Vector3(-7.5f, 0, -130), new Vector3(2.6f, 3f, 11f)));
         f.Input.TapOutsideUi();
         f.Frames(1);
         Assert.True(c.IsDiving);
@@ -385,7 +385,7 @@ public class CharacterTests
         Assert.Equal(at, flyer.Transform.Position);
 
         // And the player may dive again.
-        RunFixture.AddBox(f.Scene, "Car", "Vehicle", new Vector3(-7.5f, 0, at.Z - 20), new Vector3(2.2f, 1.8f, 4.4f));
+        RunFixture.AddBox(f.Scene, "Car", Tags.Vehicle, new Vector3(-7.5f, 0, at.Z - 20), new Vector3(2.2f, 1.8f, 4.4f));
         f.Input.TapOutsideUi();
         f.Frames(1);
         Assert.True(c.IsDiving);
@@ -405,7 +405,7 @@ public class CharacterTests
     [MemberData(nameof(DiveStarts))]
     public void A_dive_comes_down_on_the_roof_and_the_bounce_carries_up_and_forward(string because, Vector3 from, Vector3 speed)
     {
-        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -100), new Vector3(2.6f, 3.2f, 11f)));
+        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", Tags.Vehicle, new Vector3(-7.5f, 0, -100), new Vector3(2.6f, 3.2f, 11f)));
         var body = flyer.GetComponent<Rigidbody>()!;
         flyer.Transform.Position = from;
         body.IsKinematic = false;
@@ -437,13 +437,13 @@ public class CharacterTests
     public static TheoryData<string, string, int, int, int, int, bool> Landings => new()
     {
         // name, tag → bounces, police, icecream, fire counted; did it push?
-        { "Blue car", "Vehicle", 1, 0, 0, 0, true },
-        { "cop car", "Vehicle", 1, 1, 0, 0, true },
-        { "fire cop", "Vehicle", 1, 1, 0, 0, true },
-        { "icecream fire", "Vehicle", 1, 0, 1, 0, true },
-        { "fire truck", "Vehicle", 1, 0, 0, 1, true },
-        { "Fire truck", "Vehicle", 1, 0, 0, 0, true },
-        { "Container", "Container", 1, 0, 0, 0, true },
+        { "Blue car", Tags.Vehicle, 1, 0, 0, 0, true },
+        { "cop car", Tags.Vehicle, 1, 1, 0, 0, true },
+        { "fire cop", Tags.Vehicle, 1, 1, 0, 0, true },
+        { "icecream fire", Tags.Vehicle, 1, 0, 1, 0, true },
+        { "fire truck", Tags.Vehicle, 1, 0, 0, 1, true },
+        { "Fire truck", Tags.Vehicle, 1, 0, 0, 0, true },
+        { "Container", Tags.Container, 1, 0, 0, 0, true },
         { "fire hydrant", "Untagged", 0, 0, 0, 1, false },
     };
 
@@ -471,8 +471,8 @@ public class CharacterTests
         // Two roofs side by side: the character lands on both in one step.
         var (f, gm, flyer, _) = Launched(scene =>
         {
-            RunFixture.AddBox(scene, "cop car", "Vehicle", new Vector3(-8.5f, 0, -100), new Vector3(2, 2, 5));
-            RunFixture.AddBox(scene, "fire truck", "Vehicle", new Vector3(-6.5f, 0, -100), new Vector3(2, 2, 5));
+            RunFixture.AddBox(scene, "cop car", Tags.Vehicle, new Vector3(-8.5f, 0, -100), new Vector3(2, 2, 5));
+            RunFixture.AddBox(scene, "fire truck", Tags.Vehicle, new Vector3(-6.5f, 0, -100), new Vector3(2, 2, 5));
         });
         var body = flyer.GetComponent<Rigidbody>()!;
         flyer.Transform.Position = new Vector3(-7.5f, 2.8f, -100);
@@ -490,7 +490,7 @@ public class CharacterTests
     [Fact]
     public void A_bounce_ends_the_dive_and_gives_back_the_steering()
     {
-        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", "Vehicle", new Vector3(-7.5f, 0, -125), new Vector3(2.6f, 3f, 11f)));
+        var (f, gm, flyer, c) = Launched(scene => RunFixture.AddBox(scene, "Bus", Tags.Vehicle, new Vector3(-7.5f, 0, -125), new Vector3(2.6f, 3f, 11f)));
         flyer.GetComponent<Rigidbody>()!.IsKinematic = false;
         f.Input.TapOutsideUi();
         f.Frames(1);
@@ -509,8 +509,8 @@ public class CharacterTests
     // ---- pickups ----
 
     [Theory]
-    [InlineData("Coin", 1)]
-    [InlineData("RedCoin", 2)]
+    [InlineData(Tags.Coin, 1)]
+    [InlineData(Tags.RedCoin, 2)]
     public void A_coin_is_collected_by_flying_through_it_with_its_sound_and_switched_off(string tag, int worth)
     {
         GameObject? coin = null;

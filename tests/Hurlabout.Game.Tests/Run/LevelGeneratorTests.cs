@@ -88,7 +88,7 @@ public class LevelGeneratorTests
     [Fact]
     public void The_first_run_lays_30_rows_from_50_to_minus_675_before_the_first_map_without_farm_vehicles()
     {
-        var road = new Road(["Farm Map"], g => { g.normalVehicleSpawnRate = 1; g.farmVehicleSpawnRate = 1; });
+        var road = new Road([MapPieces.Farm], g => { g.normalVehicleSpawnRate = 1; g.farmVehicleSpawnRate = 1; });
         road.Fixture.Frames(1);
 
         // The first frame already removed the foremost row (675 ahead ≥ 600); the other 29 are as laid.
@@ -108,7 +108,7 @@ public class LevelGeneratorTests
     [Fact]
     public void A_row_whose_lanes_all_stay_empty_holds_only_the_marker_at_minus_25()
     {
-        var road = new Road(["City Map"], g => g.normalVehicleSpawnRate = 0);
+        var road = new Road([MapPieces.City], g => g.normalVehicleSpawnRate = 0);
         road.Frames(1);
         Assert.All(road.Rows, r =>
         {
@@ -121,7 +121,7 @@ public class LevelGeneratorTests
     [Fact]
     public void The_first_frames_trim_the_front_one_row_a_frame_then_add_behind_until_the_window_holds()
     {
-        var road = new Road(["City Map"]);
+        var road = new Road([MapPieces.City]);
         var seen = new List<(int Count, float Fore, float Rear)>();
         for (var i = 0; i < 7; i++)
         {
@@ -152,7 +152,7 @@ public class LevelGeneratorTests
     [MemberData(nameof(WindowEdges))]
     public void The_window_limits_are_600_and_400_ahead_125_and_50_behind_inclusive(string because, bool foremost, float z, int change, float? newRowZ)
     {
-        var road = new Road(["City Map"]).MoveTo(0).Settle();
+        var road = new Road([MapPieces.City]).MoveTo(0).Settle();
         var count = road.Rows.Count;
         var end = foremost ? road.Rows[^1] : road.Rows[0];
         foreach (var v in end.vehicleRow)
@@ -167,7 +167,7 @@ public class LevelGeneratorTests
     [Fact]
     public void A_removed_row_is_destroyed_and_its_row_record_is_used_again()
     {
-        var road = new Road(["City Map"]).MoveTo(0).Settle();
+        var road = new Road([MapPieces.City]).MoveTo(0).Settle();
         var rearmost = road.Rows[0];
         var objects = rearmost.vehicleRow.ToList();
         road.MoveTo(-60).Frames();
@@ -198,7 +198,7 @@ public class LevelGeneratorTests
     [MemberData(nameof(Bands))]
     public void Thinning_steps_by_band_with_limits_just_above_the_round_figures(float normal, float farm, float expectedNormal, float expectedFarm)
     {
-        var road = new Road(["City Map"]).MoveTo(0).Settle();
+        var road = new Road([MapPieces.City]).MoveTo(0).Settle();
         road.Generator.normalVehicleSpawnRate = normal;
         road.Generator.farmVehicleSpawnRate = farm;
         road.Gm!.distanceScore = 500;
@@ -213,7 +213,7 @@ public class LevelGeneratorTests
     [Fact]
     public void Thinning_follows_the_distance_to_a_floor_of_one_in_ten()
     {
-        var road = new Road(["City Map"]).MoveTo(0).Settle();
+        var road = new Road([MapPieces.City]).MoveTo(0).Settle();
         var at = new Dictionary<int, (float Normal, float Farm)>();
         for (var d = 500; d <= 42000; d += 500)
         {
@@ -234,7 +234,7 @@ public class LevelGeneratorTests
     [Fact]
     public void Two_thresholds_passed_at_once_thin_once_per_frame_and_never_in_a_frame_that_changes_a_row()
     {
-        var road = new Road(["City Map"]).MoveTo(0).Settle();
+        var road = new Road([MapPieces.City]).MoveTo(0).Settle();
         road.Gm!.distanceScore = 1000;
         // The rearmost row at the 125 m limit: this frame removes it and does not thin.
         foreach (var v in road.Rows[0].vehicleRow)
@@ -268,11 +268,11 @@ public class LevelGeneratorTests
     [Fact]
     public void Map_pieces_follow_one_another_never_twice_in_a_row_with_two_on_and_the_waterway_longer()
     {
-        var road = new Road(["A", "Waterway Map", "C"], seed: 5);
+        var road = new Road(["A", MapPieces.Waterway, "C"], seed: 5);
         road.Frames();
         var maps = road.Generator.allMaps;
         var placed = new List<int> { road.Generator.currentMapIndex };
-        var expectedNext = maps[placed[0]].Name == "Waterway Map" ? -1460 : -1456;
+        var expectedNext = maps[placed[0]].Name == MapPieces.Waterway ? -1460 : -1456;
         Assert.Equal(expectedNext, road.Generator.MapSpawnZPos);
         var waterways = 0;
 
@@ -286,10 +286,10 @@ public class LevelGeneratorTests
             Assert.NotEqual(placed[^1], current);
             placed.Add(current);
             Assert.Equal(new Vector3(0, 0, spawnZ), maps[current].Transform.Position);
-            Assert.Equal(spawnZ - (maps[current].Name == "Waterway Map" ? 1460 : 1456), road.Generator.MapSpawnZPos);
+            Assert.Equal(spawnZ - (maps[current].Name == MapPieces.Waterway ? 1460 : 1456), road.Generator.MapSpawnZPos);
             Assert.Equal(2, maps.Count(m => m.ActiveSelf));
             Assert.True(maps[placed[^2]].ActiveSelf);
-            if (maps[current].Name == "Waterway Map")
+            if (maps[current].Name == MapPieces.Waterway)
                 waterways++;
         }
         Assert.InRange(waterways, 5, 25);
@@ -312,7 +312,7 @@ public class LevelGeneratorTests
     [Fact]
     public void The_farm_map_brings_farm_vehicles_taken_before_the_placement_of_the_same_frame()
     {
-        var road = new Road(["Farm Map", "Plain"], g =>
+        var road = new Road([MapPieces.Farm, "Plain"], g =>
         {
             g.normalVehicleSpawnRate = 1;
             g.farmVehicleSpawnRate = 1;
@@ -323,8 +323,8 @@ public class LevelGeneratorTests
         Assert.All(road.Rows, r => Assert.All(r.vehicleRow, v => Assert.Equal("Normal", v.Name)));
         road.Settle();
         var firstPiece = road.Generator.allMaps[road.Generator.currentMapIndex].Name;
-        var firstKind = firstPiece == "Farm Map" ? "Farm" : "Normal";
-        var otherKind = firstPiece == "Farm Map" ? "Normal" : "Farm";
+        var firstKind = firstPiece == MapPieces.Farm ? "Farm" : "Normal";
+        var otherKind = firstPiece == MapPieces.Farm ? "Normal" : "Farm";
 
         // One jump past the halfway point: this frame places the next piece and adds a row ahead.
         var count = road.Rows.Count;
@@ -341,7 +341,7 @@ public class LevelGeneratorTests
     [Fact]
     public void With_a_farm_map_and_no_farm_templates_the_lane_stays_empty()
     {
-        var road = new Road(["Farm Map"], g =>
+        var road = new Road([MapPieces.Farm], g =>
         {
             g.normalVehicleSpawnRate = 1;
             g.farmVehicleSpawnRate = 1;

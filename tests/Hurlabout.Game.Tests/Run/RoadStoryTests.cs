@@ -2,6 +2,7 @@ using System.Numerics;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Tests.Run;
@@ -111,7 +112,7 @@ public sealed class RoadStoryTests : IDisposable
             foreach (var o in row.vehicleRow)
             {
                 var ahead = characterZ - o.Transform.Position.Z;
-                if (o.Tag == "Vehicle" && ahead >= 0 && ahead <= 400)
+                if (o.Tag == Tags.Vehicle && ahead >= 0 && ahead <= 400)
                     n++;
             }
         }

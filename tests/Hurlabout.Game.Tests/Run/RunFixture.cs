@@ -62,7 +62,7 @@ internal sealed class RunFixture
     /// <summary>A run controller on the object named "Game Manager", the run already started.</summary>
     public static GameManager AddGameManager(Scene scene, bool started = true, bool tutorialDone = true)
     {
-        var gm = scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        var gm = scene.CreateObject(SceneObjects.GameManager).AddComponent(new GameManager());
         gm.hasStartedGame = started;
         gm.hasCompletedTutorial = tutorialDone;
         return gm;

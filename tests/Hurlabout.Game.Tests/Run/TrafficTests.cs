@@ -19,20 +19,20 @@ public class TrafficTests
         {
             Fixture = new RunFixture(scene =>
             {
-                var gmObject = scene.CreateObject(gameManagerObject ? "Game Manager" : "Run Controller");
+                var gmObject = scene.CreateObject(gameManagerObject ? SceneObjects.GameManager : "Run Controller");
                 Gm = gmObject.AddComponent(new GameManager { coinSpawnRate = coinSpawnRate });
                 Roster = scene.CreateObject("Character Manager").AddComponent(new CharacterManager());
-                Gm.coinPrefab = scene.CreateTemplate("Coin", go => go.Tag = "Coin");
-                Gm.redCoinPrefab = scene.CreateTemplate("Red Coin", go => go.Tag = "RedCoin");
+                Gm.coinPrefab = scene.CreateTemplate("Coin", go => go.Tag = Tags.Coin);
+                Gm.redCoinPrefab = scene.CreateTemplate("Red Coin", go => go.Tag = Tags.RedCoin);
                 Template = scene.CreateTemplate("Car", go =>
                 {
-                    go.Tag = "Vehicle";
+                    go.Tag = Tags.Vehicle;
                     go.AddComponent(new BoxCollider(new Vector3(2, 2, 4), new Vector3(0, 1, 0)));
                     var body = go.AddChild("Body");
                     var squish = body.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.1f, -0.2f, 0.1f, 0), duration = 0.3f });
                     go.AddComponent(new AnimationClipPlayer { clip = squish });
                     if (coinPos)
-                        go.AddChild("coin_pos").Transform.LocalPosition = new Vector3(0, 3, 0);
+                        go.AddChild(SceneObjects.CoinPos).Transform.LocalPosition = new Vector3(0, 3, 0);
                     AudioSource? source = null;
                     if (horn)
                         source = go.AddComponent(new AudioSource { Clip = new AudioClip("Horn", new short[2205], 22050) });
@@ -68,7 +68,7 @@ public class TrafficTests
             for (var i = 0; i < vehicle.Transform.ChildCount; i++)
             {
                 var child = vehicle.Transform.GetChild(i).GameObject;
-                if (child.Tag is "Coin" or "RedCoin")
+                if (child.Tag is Tags.Coin or Tags.RedCoin)
                     yield return child;
             }
         }
@@ -86,8 +86,8 @@ public class TrafficTests
         Assert.All(vehicles, v => Assert.True(Traffic.CoinsOn(v).Count() <= 1));
         var sample = withCoin[0];
         var coin = Traffic.CoinsOn(sample).Single();
-        Assert.Equal("Coin", coin.Tag);
-        Assert.Equal(sample.Transform.Find("coin_pos")!.Position, coin.Transform.Position);
+        Assert.Equal(Tags.Coin, coin.Tag);
+        Assert.Equal(sample.Transform.Find(SceneObjects.CoinPos)!.Position, coin.Transform.Position);
         Assert.Equal(Quaternion.Identity, coin.Transform.Rotation);
     }
 
@@ -97,10 +97,10 @@ public class TrafficTests
         var traffic = new Traffic(coinSpawnRate: 1, character: "Piggy bank pig");
         var coins = traffic.Spawn(1000).SelectMany(Traffic.CoinsOn).ToList();
         Assert.Equal(1000, coins.Count);
-        Assert.InRange(coins.Count(c => c.Tag == "RedCoin"), 440, 560);
+        Assert.InRange(coins.Count(c => c.Tag == Tags.RedCoin), 440, 560);
 
         var pig = new Traffic(coinSpawnRate: 1, character: "Pig");
-        Assert.All(pig.Spawn(200).SelectMany(Traffic.CoinsOn), c => Assert.Equal("Coin", c.Tag));
+        Assert.All(pig.Spawn(200).SelectMany(Traffic.CoinsOn), c => Assert.Equal(Tags.Coin, c.Tag));
     }
 
     [Theory]
@@ -149,7 +149,7 @@ public class TrafficTests
     }
 
     [Theory]
-    [InlineData("Character", 1)]
+    [InlineData(Tags.Character, 1)]
     [InlineData("Untagged", 0)]
     public void A_vehicle_squishes_only_when_the_character_lands_on_it(string tag, int plays)
     {

@@ -42,7 +42,7 @@ public sealed class WorldLayoutTests : IDisposable
     {
         using var game = HeadlessGame.Start(folder.Path);
         var generator = game.Find<LevelGenerator>()!;
-        Assert.Equal(["City Map", "Farm Map", "Waterway Map", "Desert Map", "Snow Map"], generator.allMaps.Select(m => m.Name));
+        Assert.Equal([MapPieces.City, MapPieces.Farm, MapPieces.Waterway, MapPieces.Desert, MapPieces.Snow], generator.allMaps.Select(m => m.Name));
         Assert.All(generator.allMaps, m => Assert.False(m.ActiveSelf));
 
         game.Frames(1);
@@ -51,11 +51,11 @@ public sealed class WorldLayoutTests : IDisposable
 
         // The waterway's barges carry solid containers to land on, and the snow has its train.
         var containers = new List<BoxCollider>();
-        game.Object("Waterway Map").GetComponentsInChildren(containers);
-        Assert.True(containers.Count(c => c.GameObject.Tag == "Container" && !c.IsTrigger) >= 20);
-        var train = game.Object("Snow Map").GetComponentInChildren<Train>(includeInactive: true);
+        game.Object(MapPieces.Waterway).GetComponentsInChildren(containers);
+        Assert.True(containers.Count(c => c.GameObject.Tag == Tags.Container && !c.IsTrigger) >= 20);
+        var train = game.Object(MapPieces.Snow).GetComponentInChildren<Train>(includeInactive: true);
         Assert.NotNull(train);
-        var spaceship = game.Object("Desert Map").GetComponentInChildren<Spaceship>(includeInactive: true);
+        var spaceship = game.Object(MapPieces.Desert).GetComponentInChildren<Spaceship>(includeInactive: true);
         Assert.NotNull(spaceship);
         Assert.NotNull(spaceship!.leftFire);
         Assert.NotNull(spaceship.rightFire);
@@ -77,20 +77,20 @@ public sealed class WorldLayoutTests : IDisposable
         foreach (var template in generator.normalVehicles.Concat(generator.farmVehicles).Concat(generator.partyVehicles))
         {
             var v = game.Scene.Instantiate(template, new Vector3(3, 0, -5000), Quaternion.Identity, parent.Transform);
-            Assert.Equal("Vehicle", v.Tag);
+            Assert.Equal(Tags.Vehicle, v.Tag);
             var box = v.GetComponent<BoxCollider>();
             Assert.False(box!.IsTrigger);
             Assert.NotNull(v.GetComponent<Vehicle>());
             Assert.NotNull(v.GetComponent<AnimationClipPlayer>()!.clip);
-            var coinPos = v.Transform.Find("coin_pos");
+            var coinPos = v.Transform.Find(SceneObjects.CoinPos);
             Assert.NotNull(coinPos);
             // The coin sits above the roof, where a character landing on the vehicle flies through it.
             Assert.True(coinPos!.Position.Y > box.WorldBounds.Max.Y, template.Name);
         }
 
         var gm = game.Find<GameManager>()!;
-        Assert.Equal("Coin", Probe(game, gm.coinPrefab!).Tag);
-        Assert.Equal("RedCoin", Probe(game, gm.redCoinPrefab!).Tag);
+        Assert.Equal(Tags.Coin, Probe(game, gm.coinPrefab!).Tag);
+        Assert.Equal(Tags.RedCoin, Probe(game, gm.redCoinPrefab!).Tag);
     }
 
     private static GameObject Probe(HeadlessGame game, Template coin)

@@ -1,5 +1,6 @@
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
@@ -161,7 +162,7 @@ public sealed class ControlAnswersTests : IDisposable
         Assert.Equal(0, queue.Waiting);
 
         // A notice about saving stays its whole time; the answer that came meanwhile follows it.
-        queue.ShowToast("saveDiskFull");
+        queue.ShowToast(TextKeys.SaveDiskFull);
         game.Seconds(4.5);
         Assert.Equal("Disk full: your progress isn't being saved", Toast(game));
         game.Click(StartScreenLayout.CarouselLeftButton).Seconds(0.5);

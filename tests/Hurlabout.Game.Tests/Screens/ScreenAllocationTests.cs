@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Screens;
 using Xunit.Abstractions;
@@ -55,8 +56,8 @@ public sealed class ScreenAllocationTests(ITestOutputHelper output) : IDisposabl
             () => { },
             () =>
             {
-                toasts.ShowToast("notEnoughCoins");
-                toasts.ShowToast("select");
+                toasts.ShowToast(TextKeys.NotEnoughCoins);
+                toasts.ShowToast(TextKeys.Select);
                 toasts.ShowToastText("Witch");
                 game.Seconds(12.5);
             });

@@ -5,6 +5,7 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
@@ -97,7 +98,7 @@ internal sealed class ScreenFixture : IDisposable
     {
         var scene = new Scene("Screen fixture", context);
         Animations.Install(scene);
-        scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        scene.CreateObject(SceneObjects.GameManager).AddComponent(new GameManager());
         scene.CreateObject("Character Manager").AddComponent(new CharacterManager
         {
             unlockableCharacters = [.. unlockables.Select(e => new Entry { key = e.Name, value = e.Value })],

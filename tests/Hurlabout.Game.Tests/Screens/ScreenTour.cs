@@ -96,7 +96,7 @@ internal static class ScreenTour
         visit("share sheet, path copied");
         game.Seconds(2);
 
-        game.Find<ToastHUDController>()!.ShowToast("saveDiskFull");
+        game.Find<ToastHUDController>()!.ShowToast(TextKeys.SaveDiskFull);
         game.Frames(30);
         visit("toast");
 

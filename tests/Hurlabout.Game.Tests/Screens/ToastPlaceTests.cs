@@ -1,6 +1,7 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Screens;
 using Xunit.Abstractions;
 
@@ -73,7 +74,7 @@ public sealed class ToastPlaceTests(ITestOutputHelper output) : IDisposable
         ScreenTour.Walk(game, state =>
         {
             if (toasts.Queue.Current.IsNone)
-                toasts.ShowToast("saveDiskFull");
+                toasts.ShowToast(TextKeys.SaveDiskFull);
             game.Frames(1);
             var at = panel.CanvasRect;
             seen++;

@@ -1,6 +1,7 @@
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -29,9 +30,9 @@ public sealed class ToastTests(ITestOutputHelper output) : IDisposable
         var toasts = game.Find<ToastHUDController>()!;
         Assert.Null(Shown(game));
 
-        toasts.ShowToast("notEnoughCoins");
-        toasts.ShowToast("select");
-        toasts.ShowToast("notEnoughCoins");
+        toasts.ShowToast(TextKeys.NotEnoughCoins);
+        toasts.ShowToast(TextKeys.Select);
+        toasts.ShowToast(TextKeys.NotEnoughCoins);
         toasts.ShowToastText("Witch");
         game.Frames(1);
         Assert.Equal("Not enough coins", Shown(game));
@@ -52,7 +53,7 @@ public sealed class ToastTests(ITestOutputHelper output) : IDisposable
         using var game = HeadlessGame.Start(folder.Path);
         game.Seconds(1.2).Click(StartScreenLayout.PlayButton).TapOutsideUi().Seconds(1);
         game.Find<GameManager>()!.PauseGame();
-        game.Find<ToastHUDController>()!.ShowToast("notEnoughCoins");
+        game.Find<ToastHUDController>()!.ShowToast(TextKeys.NotEnoughCoins);
         game.Frames(1);
 
         var canvases = game.Scene.AllObjects.Select(o => o.GetComponent<Canvas>()).OfType<Canvas>().ToList();
@@ -74,7 +75,7 @@ public sealed class ToastTests(ITestOutputHelper output) : IDisposable
     {
         using var game = HeadlessGame.Start(folder.Path);
         game.Seconds(1.2);
-        game.Find<ToastHUDController>()!.ShowToast("notEnoughCoins");
+        game.Find<ToastHUDController>()!.ShowToast(TextKeys.NotEnoughCoins);
         game.Frames(1);
 
         game.Find<SettingsManager>()!.ToggleLanguage("Russian");

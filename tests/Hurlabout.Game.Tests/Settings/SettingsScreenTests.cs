@@ -1,6 +1,7 @@
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Settings;
 using static Hurlabout.Game.Tests.Settings.SettingsFixture;
@@ -62,7 +63,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(Red, Outline(button));
         var labels = new List<LocalizedText>();
         game.Scene.FindObjectsOfType(labels);
-        Assert.Contains(labels, l => l.key == "settings");
+        Assert.Contains(labels, l => l.key == TextKeys.Settings);
         Assert.All(labels, l => Assert.Equal(l.key + " (" + locale.Code + ")", l.GameObject.GetComponent<UIText>()!.Text));
     }
 

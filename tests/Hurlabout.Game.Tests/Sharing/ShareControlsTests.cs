@@ -6,6 +6,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Sharing;
@@ -48,7 +49,7 @@ public sealed class ShareControlsTests : IDisposable
     private static Scene Build(EngineContext context, string control)
     {
         var scene = new Scene("share controls", context);
-        scene.CreateObject("Game Manager").AddComponent(new GameManager());
+        scene.CreateObject(SceneObjects.GameManager).AddComponent(new GameManager());
         var screenshots = scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
         var share = Ui.IconButton(Ui.Canvas(scene, "Canvas", 0), new() { Name = control, Icon = Icons.Share, Size = 150, Color = Palette.Blue });
         ShareSheetLayout.Build(Ui.Canvas(scene, "Overlay Canvas", 100), screenshots, share);

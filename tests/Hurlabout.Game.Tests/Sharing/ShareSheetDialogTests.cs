@@ -1,6 +1,7 @@
 using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
+using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Links;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Run;
@@ -62,9 +63,9 @@ public sealed class ShareSheetDialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ShareSheetLayout.OpenViewerButton, "Shared", "openViewer")]
-    [InlineData(ShareSheetLayout.ShowFolderButton, "Shared", "showFolder")]
-    [InlineData(ShareSheetLayout.CopyPathButton, "Shared", "copyPath")]
+    [InlineData(ShareSheetLayout.OpenViewerButton, "Shared", TextKeys.OpenViewer)]
+    [InlineData(ShareSheetLayout.ShowFolderButton, "Shared", TextKeys.ShowFolder)]
+    [InlineData(ShareSheetLayout.CopyPathButton, "Shared", TextKeys.CopyPath)]
     [InlineData(ShareSheetLayout.CancelButton, "NotShared", "")]
     public void Each_choice_answers_with_its_result_and_action_and_closes_the_sheet(string control, string result, string app)
     {
@@ -103,9 +104,9 @@ public sealed class ShareSheetDialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ShareSheetLayout.OpenViewerButton, "openViewer", "Could not open the picture", false)]
-    [InlineData(ShareSheetLayout.OpenViewerButton, "openViewer", "Could not open the picture", true)]
-    [InlineData(ShareSheetLayout.ShowFolderButton, "showFolder", "Could not open the folder", true)]
+    [InlineData(ShareSheetLayout.OpenViewerButton, TextKeys.OpenViewer, "Could not open the picture", false)]
+    [InlineData(ShareSheetLayout.OpenViewerButton, TextKeys.OpenViewer, "Could not open the picture", true)]
+    [InlineData(ShareSheetLayout.ShowFolderButton, TextKeys.ShowFolder, "Could not open the folder", true)]
     public void What_the_system_could_not_open_answers_not_shared_and_tells_the_player(string control, string app, string told, bool failsLater)
     {
         var s = SheetOpen();
