@@ -3,7 +3,6 @@ using Hurlabout.Engine.UI;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
-using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Composition;
 
@@ -17,15 +16,15 @@ public static class TimersLayout
     {
         var timers = scene.CreateObject(SceneObjects.Timers);
 
-        Timer(timers, SceneObjects.TryCharacterTimer, BannersHUDController.TryCharacterWaitingTime, board.TryCharacterTimeText, startOnCreate: false)
+        Timer(timers, SceneObjects.TryCharacterTimer, OfferWaits.TryCharacter, board.TryCharacterTimeText, startOnCreate: false)
             .OnTimeUp(() =>
             {
                 banners.DeactivateTryLockedCharacter();
                 banners.SetShowTryCharacterBanner(true);
             });
-        Timer(timers, SceneObjects.FreeGiftTimer, FreeGiftHUDController.FreeGiftWaitingTime, board.FreeGiftTimeText, startOnCreate: false)
+        Timer(timers, SceneObjects.FreeGiftTimer, OfferWaits.FreeGift, board.FreeGiftTimeText, startOnCreate: false)
             .OnTimeUp(() => banners.SetShowFreeGiftBanner(true));
-        Timer(timers, SceneObjects.EarnCoinsTimer, AdsManager.EarnCoinsWaitingTime, board.EarnCoinsTimeText, startOnCreate: true)
+        Timer(timers, SceneObjects.EarnCoinsTimer, OfferWaits.EarnCoins, board.EarnCoinsTimeText, startOnCreate: true)
             .OnTimeUp(() => banners.SetShowEarnCoinsBanner(true));
 
         timers.AddComponent(new BannersOfferTimers());

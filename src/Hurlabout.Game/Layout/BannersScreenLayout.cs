@@ -2,7 +2,6 @@ using System.Numerics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
@@ -286,7 +285,7 @@ public static class BannersScreenLayout
     /// <summary>A character swaying gently in a badge, facing the player, its feet near the badge's bottom.</summary>
     private static GameObject BadgeModel(GameObject parent, string character)
     {
-        var view = CharactersLayout.BuildDisplayModel(parent, character, at: Ui.At.Center, position: new(0, ModelHeight * 0.5f), size: new(BadgeSize));
+        var view = CharacterDisplays.BuildDisplayModel(parent, character, at: Ui.At.Center, position: new(0, ModelHeight * 0.5f), size: new(BadgeSize));
         // The models are a metre tall: a metre is this many canvas units here.
         var model = view.Transform.Find("model")!;
         model.LocalScale = new Vector3(ModelHeight);

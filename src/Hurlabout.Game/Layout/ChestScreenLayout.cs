@@ -4,7 +4,6 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Models;
 using Hurlabout.Game.Content.Sounds;
@@ -263,7 +262,7 @@ public static class ChestScreenLayout
         foreach (var look in CharacterCatalogue.Unlockables)
         {
             // Shown, the character faces the player from its first frame and only sways, never showing its back.
-            var model = CharactersLayout.BuildDisplayModel(characters, look.Name, at: Ui.At.Center, position: Vector2.Zero, size: new(1.2f));
+            var model = CharacterDisplays.BuildDisplayModel(characters, look.Name, at: Ui.At.Center, position: Vector2.Zero, size: new(1.2f));
             model.Transform.LocalScale = new Vector3(440);
             model.AddComponent(new ModelSway { model = model.Transform.Find("model") });
             model.SetActive(false);

@@ -3,7 +3,6 @@ using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
@@ -157,7 +156,7 @@ public static class GameplayScreenLayout
         });
         foreach (var look in CharacterCatalogue.Specials)
         {
-            var model = CharactersLayout.BuildDisplayModel(models, look.Name, at: Ui.At.Center, position: new(0, 70), size: new(1), spinSpeed: 60);
+            var model = CharacterDisplays.BuildDisplayModel(models, look.Name, at: Ui.At.Center, position: new(0, 70), size: new(1), spinSpeed: 60);
             model.Transform.LocalScale = new Vector3(150);
             model.SetActive(false);
         }

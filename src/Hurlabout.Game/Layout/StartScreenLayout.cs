@@ -3,7 +3,6 @@ using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
@@ -160,10 +159,10 @@ public static class StartScreenLayout
         });
         frame.GetComponent<UIImage>()!.ShadowOffset = 0;
         const float height = 124;
-        var picture = CharactersLayout.BuildPicture(frame, PlayButton + " Model", Ui.At.Center, new(0, height * 0.5f), new(PictureSize), height, CharacterCatalogue.Unlockables[0].Name);
+        var picture = CharacterDisplays.BuildPicture(frame, PlayButton + " Model", Ui.At.Center, new(0, height * 0.5f), new(PictureSize), height, CharacterCatalogue.Unlockables[0].Name);
         picture.Transform.Parent!.GameObject.AddComponent(new ModelSway { model = picture.Transform, reach = 20f, period = 6f });
         controller.playCharacterPicture = picture;
-        controller.characterMeshes = CharactersLayout.ModelsByName();
+        controller.characterMeshes = CharacterDisplays.ModelsByName();
     }
 
     /// <summary>Shares the centred character, or says why it cannot be shared (still locked or not found).</summary>
@@ -223,7 +222,7 @@ public static class StartScreenLayout
         pedestal.AddComponent(new UIImage { Color = Palette.PanelDark, CornerRadius = 38, RaycastTarget = false });
         snap.center = pedestal.GetComponent<UIRect>();
 
-        var set = CharactersLayout.BuildDisplaySet(strip, ItemSpacing, ModelSize);
+        var set = CharacterDisplays.BuildDisplaySet(strip, ItemSpacing, ModelSize);
         var content = set.GetComponent<UIRect>()!;
         content.AnchoredPosition = new Vector2(0, baseline);
         scroll.Content = content;

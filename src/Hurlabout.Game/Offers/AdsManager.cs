@@ -14,8 +14,6 @@ namespace Hurlabout.Game.Offers;
 /// </summary>
 public sealed class AdsManager : Component, IAdsListener
 {
-    public const double EarnCoinsWaitingTime = 240;
-
     public string myGameIdAndroid = "";
     public string myRewardedVideoPlacement = "";
     public bool adStarted;
@@ -69,7 +67,7 @@ public sealed class AdsManager : Component, IAdsListener
         gameManager?.AddCoinsToTotal(amount);
         Animations.Of(Scene)?.Restart(TweenIds.CoinUIScale);
         bannersManager?.SetShowEarnCoinsBanner(false);
-        NamedTimers.Restart(Scene, SceneObjects.EarnCoinsTimer, EarnCoinsWaitingTime, "Restarted earn timer!");
+        NamedTimers.Restart(Scene, SceneObjects.EarnCoinsTimer, OfferWaits.EarnCoins, "Restarted earn timer!");
     }
 
     // ---- the service's callbacks ----

@@ -1,6 +1,5 @@
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game.Offers;
 
@@ -16,9 +15,9 @@ public sealed class BannersOfferTimers : Component
         var bannersManager = FindObjectOfType<BannersManager>();
         if (bannersManager is null)
             return;
-        Check(!bannersManager.GetShowFreeGiftBanner(), SceneObjects.FreeGiftTimer, FreeGiftHUDController.FreeGiftWaitingTime);
-        Check(!bannersManager.GetShowEarnCoinsBanner(), SceneObjects.EarnCoinsTimer, AdsManager.EarnCoinsWaitingTime);
-        Check(!bannersManager.GetShowTryCharacterBanner(), SceneObjects.TryCharacterTimer, BannersHUDController.TryCharacterWaitingTime);
+        Check(!bannersManager.GetShowFreeGiftBanner(), SceneObjects.FreeGiftTimer, OfferWaits.FreeGift);
+        Check(!bannersManager.GetShowEarnCoinsBanner(), SceneObjects.EarnCoinsTimer, OfferWaits.EarnCoins);
+        Check(!bannersManager.GetShowTryCharacterBanner(), SceneObjects.TryCharacterTimer, OfferWaits.TryCharacter);
     }
 
     private void Check(bool waiting, string timerName, double period)

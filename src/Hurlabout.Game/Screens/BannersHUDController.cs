@@ -15,8 +15,6 @@ namespace Hurlabout.Game.Screens;
 /// </summary>
 public sealed class BannersHUDController : Component
 {
-    public const double TryCharacterWaitingTime = 1800;
-
     private const int MostShown = 3;
 
     public GameObject? banners;
@@ -105,7 +103,7 @@ public sealed class BannersHUDController : Component
         charManager.SaveCurrentCharacterName();
         bannersManager?.UpdateTryLockedCharName(n);
         bannersManager?.SetShowTryCharacterBanner(false);
-        NamedTimers.Restart(Scene, SceneObjects.TryCharacterTimer, TryCharacterWaitingTime, "Restarted try character timer!");
+        NamedTimers.Restart(Scene, SceneObjects.TryCharacterTimer, OfferWaits.TryCharacter, "Restarted try character timer!");
     }
 
     // ---- links ----

@@ -18,8 +18,6 @@ public sealed class FreeGiftHUDController : Component, IFrameUpdate
 {
     public const int FreeGiftAmount = 200;
     public const float OpeningTime = 2.5f;
-    public const double FreeGiftWaitingTime = 600;
-
     public GameObject[] giftBoxes = [];
     public GameObject? rewardUI;
     public GameObject? playButton;
@@ -79,6 +77,6 @@ public sealed class FreeGiftHUDController : Component, IFrameUpdate
         bannersManager ??= FindObjectOfType<BannersManager>();
         gameManager?.AddCoinsToTotal(FreeGiftAmount);
         bannersManager?.SetShowFreeGiftBanner(false);
-        NamedTimers.Restart(Scene, SceneObjects.FreeGiftTimer, FreeGiftWaitingTime, "Restarted free gift timer!");
+        NamedTimers.Restart(Scene, SceneObjects.FreeGiftTimer, OfferWaits.FreeGift, "Restarted free gift timer!");
     }
 }

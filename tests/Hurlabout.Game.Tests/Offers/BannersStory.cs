@@ -2,7 +2,6 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
@@ -92,13 +91,13 @@ internal static class BannersStory
         var holder = game.Object("Canvas").AddChild("Test display set");
         holder.SetActive(false);
         holder.AddComponent(new UIRect());
-        roster.characters1 = CharactersLayout.BuildDisplaySet(holder);
+        roster.characters1 = CharacterDisplays.BuildDisplaySet(holder);
     }
 
     /// <summary>The display model's materials, by name: "own" alone for the normal look, then the overlay.</summary>
     public static string[] DisplayMaterials(this HeadlessGame game, string character)
     {
-        var renderer = game.Find<CharacterManager>()!.characters1!.Transform.Find(CharactersLayout.DisplayModelName(character))!
+        var renderer = game.Find<CharacterManager>()!.characters1!.Transform.Find(CharacterDisplays.DisplayModelName(character))!
             .GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
         return [.. renderer.Materials.Select(m => m.Name)];
     }

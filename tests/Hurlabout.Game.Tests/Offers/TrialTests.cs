@@ -25,7 +25,7 @@ public sealed class TrialTests : IDisposable
         Assert.Equal(offered, game.Object("TryCharacterNameText").GetComponent<UIText>()!.Text);
         var pictures = game.Object(BannersScreenLayout.TryCharactersObject).Transform;
         var shown = Enumerable.Range(0, pictures.ChildCount).Select(i => pictures.GetChild(i).GameObject).Where(g => g.ActiveSelf).ToArray();
-        Assert.Equal([CharactersLayout.DisplayModelName(offered)], shown.Select(g => g.Name));
+        Assert.Equal([CharacterDisplays.DisplayModelName(offered)], shown.Select(g => g.Name));
     }
 
     [Fact]

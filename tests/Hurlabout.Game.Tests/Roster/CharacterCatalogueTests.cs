@@ -36,7 +36,7 @@ public class CharacterCatalogueTests
                 var scene = new Scene("Laid out", ctx);
                 var roster = CharactersLayout.BuildRoster(scene);
                 CharactersLayout.BuildParentCharacters(scene.CreateObject("Flyer"));
-                roster.characters1 = CharactersLayout.BuildDisplaySet(Ui.Canvas(scene, "Canvas", 0));
+                roster.characters1 = CharacterDisplays.BuildDisplaySet(Ui.Canvas(scene, "Canvas", 0));
                 return scene;
             });
             Loop.Step();
@@ -49,7 +49,7 @@ public class CharacterCatalogueTests
         public Transform Set => Roster.characters1!.Transform;
 
         public IReadOnlyList<Material> Looks(string character) =>
-            Loop.Scene.FindIncludingInactive(CharactersLayout.DisplayModelName(character))!.GetComponentInChildren<MeshRenderer>(true)!.Materials;
+            Loop.Scene.FindIncludingInactive(CharacterDisplays.DisplayModelName(character))!.GetComponentInChildren<MeshRenderer>(true)!.Materials;
 
         public void Dispose()
         {
@@ -125,7 +125,7 @@ public class CharacterCatalogueTests
     {
         using var game = new LaidOut();
         var roster = game.Roster;
-        Assert.Equal(All.Select(CharactersLayout.DisplayModelName), Enumerable.Range(0, game.Set.ChildCount).Select(i => game.Set.GetChild(i).GameObject.Name));
+        Assert.Equal(All.Select(CharacterDisplays.DisplayModelName), Enumerable.Range(0, game.Set.ChildCount).Select(i => game.Set.GetChild(i).GameObject.Name));
 
         // After the first run: the starting character as laid out, the other unlockables grey, the specials black.
         Assert.Single(game.Looks("Pig"));
@@ -219,10 +219,10 @@ public class CharacterCatalogueTests
     {
         using var game = new LaidOut();
         var canvas = game.Loop.Scene.Find("Canvas")!;
-        var item = CharactersLayout.BuildDisplayModel(canvas, "Piggy bank pig", Ui.At.Center, Vector2.Zero, new Vector2(300, 300), spinSpeed: 30);
+        var item = CharacterDisplays.BuildDisplayModel(canvas, "Piggy bank pig", Ui.At.Center, Vector2.Zero, new Vector2(300, 300), spinSpeed: 30);
         Assert.Equal("Piggy bank pig (display)", item.Name);
         Assert.Equal(30, item.GetComponent<UIModelView>()!.SpinSpeed);
         Assert.Same(CharacterModels.MeshFor(CharacterCatalogue.Find("Piggy bank pig")!), item.GetComponentInChildren<MeshRenderer>()!.Mesh);
-        Assert.Throws<ArgumentException>(() => CharactersLayout.BuildDisplayModel(canvas, "Nobody", Ui.At.Center, Vector2.Zero, Vector2.One));
+        Assert.Throws<ArgumentException>(() => CharacterDisplays.BuildDisplayModel(canvas, "Nobody", Ui.At.Center, Vector2.Zero, Vector2.One));
     }
 }

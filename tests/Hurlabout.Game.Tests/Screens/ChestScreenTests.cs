@@ -1,5 +1,4 @@
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Composition;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
@@ -61,7 +60,7 @@ public sealed class ChestScreenTests : IDisposable
         var slot = game.Find<SlotMachineHUDController>()!;
         var models = game.Object(ChestScreenLayout.CharactersObject).Transform;
         var shown = Enumerable.Range(0, models.ChildCount).Select(models.GetChild).Where(t => t.GameObject.ActiveInHierarchy);
-        Assert.Equal(CharactersLayout.DisplayModelName(slot.unlockedCharName), Assert.Single(shown).GameObject.Name);
+        Assert.Equal(CharacterDisplays.DisplayModelName(slot.unlockedCharName), Assert.Single(shown).GameObject.Name);
         Assert.Equal(slot.unlockedCharName, game.Object("ChestCharacterName").GetComponent<UIText>()!.Text);
         Assert.Equal(1, game.Log.Count(l => l.StartsWith("Paid ", StringComparison.Ordinal)));
 

@@ -1,5 +1,4 @@
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Composition;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Roster;
@@ -52,7 +51,7 @@ public sealed class NewCharacterBannerTests : IDisposable
         Assert.True(Up(game));
         Assert.Equal("New character!", game.Object("NewCharacterBannerCaption").GetComponent<UIText>()!.Text);
         Assert.Equal("Wendrick", game.Object("NewCharacterBannerName").GetComponent<UIText>()!.Text);
-        Assert.Equal([CharactersLayout.DisplayModelName("Wendrick")], Models(game));
+        Assert.Equal([CharacterDisplays.DisplayModelName("Wendrick")], Models(game));
         // It takes no touch from the run.
         var at = game.Object("NewCharacterBannerPanel").GetComponent<UIRect>()!.CanvasRect.Center;
         Assert.False(game.Scene.UI.IsOverUI(at));
@@ -93,7 +92,7 @@ public sealed class NewCharacterBannerTests : IDisposable
 
         game.Seconds(3.6);
         Assert.Equal("Bicycle kid", banner.Showing);
-        Assert.Equal([CharactersLayout.DisplayModelName("Bicycle kid")], Models(game));
+        Assert.Equal([CharacterDisplays.DisplayModelName("Bicycle kid")], Models(game));
         Assert.Equal(2, Fanfares(game));
         game.Seconds(3.6);
         Assert.Null(banner.Showing);
