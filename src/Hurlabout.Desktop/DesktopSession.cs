@@ -1,3 +1,4 @@
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Platform;
 using Hurlabout.Desktop.Audio;
 using Hurlabout.Desktop.Capture;
@@ -16,7 +17,6 @@ using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Links;
-using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Sharing;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;

@@ -1,5 +1,6 @@
 using Hurlabout.Engine;
 using Hurlabout.Engine.Diagnostics;
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;

@@ -6,7 +6,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Platform.Saves;
 
 namespace Hurlabout.Game;

@@ -50,7 +50,7 @@ public class TextLayoutTests(LayoutFonts fonts) : IClassFixture<LayoutFonts>
         var data = new TheoryData<string, string>();
         foreach (var key in new[] { "saveDiskFull", "saveNoPermission", "saveFailed", "shareNoPlace", "couldNotOpenPicture", "couldNotOpenFolder", "couldNotOpenLink", "notEnoughCoins", "yourCharacter", "randomPick", "needMoreCoins", "unlockToShare", "secretHint" })
         {
-            foreach (var locale in Game.Platform.Localization.GameLocalization.Locales)
+            foreach (var locale in Game.Content.Strings.GameLocalization.Locales)
                 data.Add(key, locale.Code);
         }
         return data;

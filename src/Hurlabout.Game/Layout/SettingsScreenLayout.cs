@@ -3,6 +3,7 @@ using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Screens;

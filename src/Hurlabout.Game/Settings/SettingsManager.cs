@@ -3,6 +3,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Run;

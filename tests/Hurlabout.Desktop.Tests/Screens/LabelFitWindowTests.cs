@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Hurlabout.Desktop.Tests.Support;
 using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;

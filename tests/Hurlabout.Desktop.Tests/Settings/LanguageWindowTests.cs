@@ -4,7 +4,6 @@ using Hurlabout.Game;
 using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Localization;
 using Xunit.Abstractions;
 
 namespace Hurlabout.Desktop.Tests.Settings;

@@ -4,6 +4,7 @@ using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Platform.Localization;
 
 using Loc = Hurlabout.Game.Platform.Localization.Localization;

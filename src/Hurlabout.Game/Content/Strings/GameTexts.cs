@@ -1,4 +1,3 @@
-using Hurlabout.Game.Platform.Localization;
 
 namespace Hurlabout.Game.Content.Strings;
 

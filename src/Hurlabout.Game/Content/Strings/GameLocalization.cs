@@ -1,6 +1,6 @@
-using Hurlabout.Game.Content.Strings;
+using Hurlabout.Game.Platform.Localization;
 
-namespace Hurlabout.Game.Platform.Localization;
+namespace Hurlabout.Game.Content.Strings;
 
 /// <summary>The game's locales and string tables.</summary>
 public static class GameLocalization
