@@ -260,10 +260,13 @@ internal sealed class DesktopSession : IDisposable
         while (true)
         {
             var warm = startup.WaitForWarmup(15);
-            if (warm && !text.HasPending)
-                break;
+            text.UploadReady();
             if (warm)
-                Thread.Sleep(15);
+            {
+                // The faces of the start are a few glyphs each, a few milliseconds from done: no frame waits for them.
+                text.UploadPrepared(all: true);
+                break;
+            }
             renderer.Draw(cover);
             renderer.Present();
             ApplyIcon(wait: false);

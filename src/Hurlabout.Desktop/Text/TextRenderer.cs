@@ -85,6 +85,19 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>
+    /// Puts every face whose rasterizing is over on the device, waiting for none: the start's faces are small,
+    /// and the loading screen need not give each a frame of its own.
+    /// </summary>
+    public void UploadReady()
+    {
+        foreach (var atlas in atlases)
+        {
+            if (atlas.HasPrepared)
+                atlas.UploadPrepared(wait: false);
+        }
+    }
+
+    /// <summary>
     /// Starts rasterizing the other faces (the regular Latin one, Arabic, Chinese, Japanese, Korean) on the
     /// thread pool, left until the first frame is on the screen.
     /// </summary>
