@@ -28,6 +28,7 @@ public static class DesktopGame
     public static int Run(string[] args)
     {
         var sinceMain = Stopwatch.StartNew();
+        NativeHeap.LimitArenas();
         DesktopOptions options;
         try
         {
@@ -145,6 +146,7 @@ public static class DesktopGame
                 first = false;
                 if (options.Timing)
                     PrintTiming(startup.SinceMain, "game's first frame drawn", withHeap: true);
+                NativeHeap.GiveBackFreePages();
             }
             // Nobody plays and nobody looks (another window has the focus, or it is covered or minimised): a few
             // frames a second keep the offers' timers and the window's events going, and the processor rests.
@@ -171,7 +173,7 @@ public static class DesktopGame
         var main = sinceMain.Elapsed.TotalSeconds;
         var launch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         var heap = withHeap
-            ? string.Create(CultureInfo.InvariantCulture, $"; {GC.GetTotalAllocatedBytes(precise: true) / 1e6:F1} MB allocated, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} of generations 0/1/2")
+            ? string.Create(CultureInfo.InvariantCulture, $"; {GC.GetTotalAllocatedBytes(precise: true) / 1e6:F1} MB allocated, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} of generations 0/1/2, {GC.GetTotalMemory(false) / 1e6:F1} MB on the heap, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1e6:F1} MB committed")
             : "";
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Timing: {what} {launch:F3} s after launch ({main:F3} s after Main){heap}"));
         Console.Out.Flush();
