@@ -146,7 +146,6 @@ public static class DesktopGame
                 first = false;
                 if (options.Timing)
                     PrintTiming(startup.SinceMain, "game's first frame drawn", withHeap: true);
-                NativeHeap.GiveBackFreePages();
             }
             // Nobody plays and nobody looks (another window has the focus, or it is covered or minimised): a few
             // frames a second keep the offers' timers and the window's events going, and the processor rests.

@@ -5,8 +5,8 @@ namespace Hurlabout.Desktop.Platform;
 /// <summary>
 /// The C library's heap, which the GL driver, raylib and the sound library allocate from. glibc gives every
 /// thread that allocates an arena of its own, and the start has dozens (the driver's rasterizer threads, the
-/// warm-up's): each keeps its pages after the work is done. Two arenas serve the game as well, and once the
-/// start is over the pages freed by the shader compiler and the warm-up go back to the system.
+/// warm-up's): each keeps its pages after the work is done. Two arenas serve the game as well, with some
+/// 10 MB less kept resident.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -30,23 +30,6 @@ internal static partial class NativeHeap
         }
     }
 
-    /// <summary>Returns the heap's free pages to the system, off the window's thread: the start's scratch is not kept.</summary>
-    public static Task GiveBackFreePages() => !OperatingSystem.IsLinux()
-        ? Task.CompletedTask
-        : Task.Run(static () =>
-        {
-            try
-            {
-                _ = malloc_trim(0);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-            }
-        });
-
     [LibraryImport(Library)]
     private static partial int mallopt(int param, int value);
-
-    [LibraryImport(Library)]
-    private static partial int malloc_trim(nuint pad);
 }
