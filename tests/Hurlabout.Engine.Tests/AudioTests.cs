@@ -21,6 +21,27 @@ public class AudioTests
         Assert.Equal(gain, mixer.MasterGain, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 0.5f)]
+    [InlineData(-20f, 0.5f, 0.05f)]
+    [InlineData(-80f, 1f, 0f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 7f, 1f)]
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(0f, float.NaN, 1f)]
+    public void A_groups_volume_sits_under_the_master_and_holds_to_zero_to_one(float masterDecibels, float groupVolume, float gain)
+    {
+        var mixer = new AudioMixer("Master", AudioMixer.VolumeParameter);
+        mixer.SetFloat(AudioMixer.VolumeParameter, masterDecibels);
+        var horns = mixer.CreateGroup("Vehicles");
+        var voices = mixer.CreateGroup("Voices");
+        horns.Volume = groupVolume;
+
+        Assert.Equal(gain, horns.Gain, 4);
+        // The other groups of the mixer keep their own.
+        Assert.Equal(mixer.MasterGain, voices.Gain, 4);
+    }
+
     [Fact]
     public void The_recording_backend_keeps_each_play_and_knows_how_long_a_clip_lasts()
     {

@@ -77,6 +77,7 @@ internal sealed class IconPainter
         ["check"] = static (p, c, _) => p.Check(c),
         ["globe"] = static (p, c, _) => p.Globe(c),
         ["quit"] = static (p, c, _) => p.Power(c),
+        ["accessibility"] = static (p, c, _) => p.Person(c),
         ["keySpace"] = static (p, c, _) => p.SpaceBar(c),
         ["padSouth"] = static (p, c, _) => p.PadSouth(c),
     };
@@ -407,6 +408,18 @@ internal sealed class IconPainter
         Stroke(20, 69, 80, 69, 5, c);
         Bezier(50, 8, 20, 50, 50, 92, 5, c);
         Bezier(50, 8, 80, 50, 50, 92, 5, c);
+    }
+
+    /// <summary>A person with open arms in a ring: the usual sign for accessibility settings.</summary>
+    private void Person(Color c)
+    {
+        CircleRing(50, 50, 44, 6, c);
+        Circle(50, 27, 8, c);
+        Plain();
+        Stroke(26, 41, 74, 41, 7, c);
+        Stroke(50, 41, 50, 60, 8, c);
+        Stroke(50, 60, 38, 78, 7, c);
+        Stroke(50, 60, 62, 78, 7, c);
     }
 
     // ---- primitives, in grid units ----

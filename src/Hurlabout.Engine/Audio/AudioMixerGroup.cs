@@ -1,6 +1,6 @@
 namespace Hurlabout.Engine.Audio;
 
-/// <summary>A group of a mixer that sources play through.</summary>
+/// <summary>A group of a mixer that sources play through, with a loudness of its own under the mixer's master volume.</summary>
 public sealed class AudioMixerGroup
 {
     internal AudioMixerGroup(AudioMixer mixer, string name)
@@ -14,4 +14,16 @@ public sealed class AudioMixerGroup
 
     /// <summary>The group's name.</summary>
     public string Name { get; }
+
+    /// <summary>The group's own gain, 0 (silent) to 1 (as mixed), applied under the mixer's master volume.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float volume = 1f;
+
+    /// <summary>The gain a source playing through the group gets: its own volume × the mixer's master gain.</summary>
+    public float Gain => volume * Mixer.MasterGain;
 }

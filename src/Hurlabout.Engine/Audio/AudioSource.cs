@@ -4,7 +4,7 @@ namespace Hurlabout.Engine.Audio;
 
 /// <summary>
 /// One voice: it plays one clip at a time, so playing it again restarts it rather than overlapping.
-/// Its loudness is <see cref="Volume"/> times the gain of its mixer group's master volume.
+/// Its loudness is <see cref="Volume"/> times its mixer group's gain (the group's volume under the master volume).
 /// </summary>
 public sealed class AudioSource : Component, IEngineComponent
 {
@@ -33,8 +33,8 @@ public sealed class AudioSource : Component, IEngineComponent
     /// <summary>Whether its clip is playing now.</summary>
     public bool IsPlaying => Scene.Audio.IsPlaying(this);
 
-    /// <summary>The gain the device should apply now: volume × the mixer's master gain.</summary>
-    public float EffectiveGain => Volume * (OutputAudioMixerGroup?.Mixer.MasterGain ?? 1f);
+    /// <summary>The gain the device should apply now: volume × the group's volume × the mixer's master gain.</summary>
+    public float EffectiveGain => Volume * (OutputAudioMixerGroup?.Gain ?? 1f);
 
     /// <summary>Plays the clip, if it has one.</summary>
     public void Play()

@@ -7,12 +7,17 @@ namespace Hurlabout.Game.Composition;
 
 /// <summary>
 /// The sound player's part of the scene: the object "Audio Manager" with its entries, and the mixer
-/// "Master" whose group every voice of the game plays through, so that the sound setting reaches them all.
+/// "Master" whose groups every voice of the game plays through, so that the sound setting reaches them all:
+/// the general sounds through "Effects", the characters' sounds through "Voices", the horns through "Vehicles",
+/// each group with a volume of its own.
 /// </summary>
 public static class AudioLayout
 {
     public const string ObjectName = "Audio Manager";
     public const string MixerName = "Master";
+    public const string EffectsGroup = "Effects";
+    public const string VoicesGroup = "Voices";
+    public const string VehiclesGroup = "Vehicles";
 
     // The general sounds and how loud each sits in the mix: the tick repeats fast, so it stays back, and the
     // thousand metres' notes sit under the coins that come with them.
@@ -38,18 +43,20 @@ public static class AudioLayout
         ArgumentNullException.ThrowIfNull(scene);
         GameSounds.Prepare(characterNames);
         var mixer = new AudioMixer(MixerName, AudioMixer.VolumeParameter);
-        var group = mixer.CreateGroup(MixerName);
-        var (voices, deaths) = CharacterEntries(characterNames, group);
+        var effects = mixer.CreateGroup(EffectsGroup);
+        var voiceGroup = mixer.CreateGroup(VoicesGroup);
+        var vehicles = mixer.CreateGroup(VehiclesGroup);
+        var (voices, deaths) = CharacterEntries(characterNames, voiceGroup);
         var manager = new AudioManager
         {
-            sounds = GeneralEntries(group),
+            sounds = GeneralEntries(effects),
             characterSounds = voices,
             characterDeathSounds = deaths,
             audioMixer = mixer,
         };
         scene.CreateObject(ObjectName).AddComponent(manager);
         manager.MakeVoices();
-        return new AudioSetup(manager, mixer, group);
+        return new AudioSetup(manager, mixer, effects, voiceGroup, vehicles);
     }
 
     public static AudioManager.Sound[] GeneralEntries(AudioMixerGroup group)

@@ -26,6 +26,7 @@ public static class GameScene
         gameManagerObject.AddComponent(new PauseWhenAway());
         var roster = CharactersLayout.BuildRoster(scene);
         var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
+        var accessibility = scene.CreateObject("Accessibility Manager").AddComponent(new AccessibilityManager());
         var bannersManager = scene.CreateObject("Banners Manager").AddComponent(new BannersManager());
         var config = context.Services.TryGet<GameConfig>() ?? new GameConfig();
         var adsManager = scene.CreateObject("Ads Manager").AddComponent(new AdsManager { myGameIdAndroid = config.AdsGameId });
@@ -46,12 +47,14 @@ public static class GameScene
         var board = BannersScreenLayout.Build(screens.Banners, gameManager, bannersManager, adsManager);
         FreeGiftScreenLayout.Build(screens.FreeGift, gameManager, board);
         SettingsScreenLayout.Build(screens, settings, onScreenControls);
+        AccessibilityScreenLayout.Build(screens, accessibility);
         TimersLayout.Build(scene, board, bannersManager);
 
         var overlay = Ui.Canvas(scene, "Overlay Canvas", 100);
         ShareSheetLayout.Build(overlay, screenshots, carouselShare, chest.ShareButton);
         LoadingScreenLayout.Build(overlay, gameManager);
         ToastLayout.Build(scene);
+        AccessibilityScreenLayout.Connect(scene, accessibility, audio, gameManager);
         return scene;
     }
 

@@ -29,7 +29,7 @@ public static class VehiclesLayout
 
     /// <param name="scene">The scene the templates clone into.</param>
     /// <param name="material">The world's material, which the vehicles' and coins' colours tint.</param>
-    /// <param name="sound">The mixer group of the sound player: horns follow the sound setting.</param>
+    /// <param name="sound">The vehicles' mixer group: horns follow the sound setting and the vehicles' volume.</param>
     public static Templates Build(Scene scene, Material material, AudioMixerGroup? sound)
     {
         var normal = Make(scene, material, sound, VehicleModels.Normal, NormalSpares);

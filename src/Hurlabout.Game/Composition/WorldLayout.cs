@@ -45,7 +45,7 @@ public static class WorldLayout
         BuildStartArea(scene, material);
         BuildCharacter(scene);
 
-        var templates = VehiclesLayout.Build(scene, material, audio.Group);
+        var templates = VehiclesLayout.Build(scene, material, audio.Vehicles);
         gm.coinPrefab = templates.Coin;
         gm.redCoinPrefab = templates.RedCoin;
 

@@ -5,6 +5,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
@@ -56,10 +57,10 @@ public static class DeathScreenLayout
             Name = "DeathBestIcon", Icon = Icons.Trophy, Color = Palette.GoldDeep,
             At = Ui.At.Left, Position = new(40, 0), Size = 80,
         });
-        Ui.Text(best, new()
+        var bestCaption = Ui.Text(best, new()
         {
             Name = "DeathBestCaption", Key = TextKeys.Best, Color = Palette.InkSoft, FontSize = 44,
-            At = Ui.At.Top, Position = new(40, 40), Size = new(300, 60),
+            At = Ui.At.Top, Position = new(40, 40), Size = new(320, 60),
         });
         var bestValue = Ui.Text(best, new()
         {
@@ -99,8 +100,34 @@ public static class DeathScreenLayout
         })
             .OnClick(() => screen.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
 
+        BuildAssistTag(screen, card, bestCaption);
         BuildNewBest(card);
         gm.deathScreenHUD = screen;
+    }
+
+    /// <summary>
+    /// A run played below full speed says so under its distance, and its best is the assisted one, named so.
+    /// </summary>
+    private static void BuildAssistTag(GameObject screen, GameObject card, UIText bestCaption)
+    {
+        var tag = Ui.Panel(card, new()
+        {
+            Name = "AssistTag", Color = Palette.Blue, Radius = 40, TakesTouches = false,
+            At = Ui.At.Top, Position = new(0, 362), Size = new(700, 80),
+        });
+        tag.GetComponent<UIImage>()!.ShadowOffset = 0;
+        var text = Ui.Text(tag, new()
+        {
+            Name = "AssistTagText", Key = TextKeys.Assist85, FontSize = 48,
+            At = Ui.At.Center, Position = new(0, -3), Size = new(660, 70),
+        });
+        tag.SetActive(false);
+        screen.AddComponent(new AssistLabels
+        {
+            bestCaptions = [bestCaption.GameObject.GetComponent<LocalizedText>()!],
+            assistTag = tag,
+            assistText = text.GameObject.GetComponent<LocalizedText>(),
+        });
     }
 
     /// <summary>

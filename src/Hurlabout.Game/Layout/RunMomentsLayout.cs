@@ -169,9 +169,11 @@ public static class RunMomentsLayout
     /// <summary>The gate on the road at the best distance: gold posts, a chequered bar over the road and a chequered line on it.</summary>
     private static void BuildBestMark(Scene scene)
     {
-        var mark = scene.CreateObject(BestMarkObject);
+        // The gate hangs from a holder that stays active, so it can come up when the chosen speed changes its best.
+        var holder = scene.CreateObject(BestMarkObject + " Holder");
+        var mark = scene.CreateObject(BestMarkObject, holder.Transform);
         mark.AddComponent(new MeshRenderer(MeshCache.Get(BestMarkObject, BestMarkMesh), new Material("Best Mark", ColorF.White)));
-        mark.AddComponent(new BestMark());
+        holder.AddComponent(new BestMark { gate = mark });
     }
 
     private static Mesh BestMarkMesh()

@@ -24,6 +24,7 @@ public static class SettingsScreenLayout
     public const string LanguageButtons = "LanguageButtons";
     public const string VersionLabel = "VersionLabel";
     public const string QuitButton = "SettingsQuitButton";
+    public const string AccessibilityButton = "AccessibilityButton";
 
     private const float RowWidth = 860;
     private const float RowHeight = 170;
@@ -50,7 +51,7 @@ public static class SettingsScreenLayout
         var card = Ui.Panel(screen, new()
         {
             Name = "SettingsCard", Color = Palette.Panel,
-            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1530),
+            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1680),
         });
 
         var back = Ui.IconButton(card, new()
@@ -129,11 +130,23 @@ public static class SettingsScreenLayout
 
         settings.languageButtons = LanguageGrid(card, settings);
 
+        // Volumes, speed and calmer motion on a screen of their own.
+        Ui.Button(card, new()
+        {
+            Name = AccessibilityButton, Key = TextKeys.Accessibility, Icon = Icons.Accessibility, Color = Palette.Blue, FontSize = 60,
+            At = Ui.At.Top, Position = new(0, 1555), Size = new(RowWidth, 140),
+        })
+            .OnClick(() =>
+            {
+                screen.SetActive(false);
+                screens.Accessibility.SetActive(true);
+            });
+
         // Small print under the card, for bug reports: which build this is.
         Ui.Text(screen, new()
         {
             Name = VersionLabel, Text = "Hurlabout " + GameVersion.Text, Color = Palette.Paper, FontSize = 40,
-            At = Ui.At.Bottom, Position = new(0, -95), Size = new(900, 60),
+            At = Ui.At.Bottom, Position = new(0, -50), Size = new(900, 60),
         });
     }
 
@@ -141,7 +154,7 @@ public static class SettingsScreenLayout
     private static T Part<T>(GameObject parent, string child) where T : Component =>
         parent.Transform.Find(child)?.GameObject.GetComponent<T>() ?? throw new InvalidOperationException($"{parent.Name} has no {child} with a {typeof(T).Name}");
 
-    private static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0, float captionWidth = 360)
+    internal static GameObject Row(GameObject card, string name, string icon, string key, float y, float height = RowHeight, float captionY = 0, float captionWidth = 360)
     {
         var row = Ui.Panel(card, new()
         {
@@ -164,7 +177,7 @@ public static class SettingsScreenLayout
     }
 
     /// <summary>A switch on the right of a row; its two faces (on and off) are shown by the settings.</summary>
-    private static GameObject Toggle(GameObject row, string name, Action toggle)
+    internal static GameObject Toggle(GameObject row, string name, Action toggle)
     {
         var go = Ui.Element(row, new()
         {
@@ -181,7 +194,7 @@ public static class SettingsScreenLayout
     /// left; the knob carries the setting's icon (crossed out when off), the word sits on the other side. So the
     /// state shows by place, icon and word, not by colour alone.
     /// </summary>
-    private static GameObject ToggleFace(GameObject toggle, string name, string icon, string key, bool on)
+    internal static GameObject ToggleFace(GameObject toggle, string name, string icon, string key, bool on)
     {
         var color = on ? OnColor : OffColor;
         var face = Ui.Panel(toggle, new()

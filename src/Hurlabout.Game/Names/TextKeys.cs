@@ -66,6 +66,19 @@ public static class TextKeys
     public const string On = "on";
     public const string Off = "off";
 
+    // Accessibility
+    public const string Accessibility = "accessibility";
+    public const string Effects = "effects";
+    public const string Voices = "voices";
+    public const string Vehicles = "vehicles";
+    public const string GameSpeed = "gameSpeed";
+    public const string SteeringSpeed = "steeringSpeed";
+    public const string ReduceMotion = "reduceMotion";
+    public const string SlowRunsBest = "slowRunsBest";
+    public const string AssistedBest = "assistedBest";
+    public const string Assist85 = "assist85";
+    public const string Assist70 = "assist70";
+
     // Rewards and the banner board
     public const string NewCharacter = "newCharacter";
     public const string FreeGift = "freeGift";

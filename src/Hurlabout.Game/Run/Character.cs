@@ -20,6 +20,9 @@ namespace Hurlabout.Game.Run;
 public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICollisionHandler, ITriggerHandler
 {
     public float moveSpeed = 20;
+
+    /// <summary>The player's steering sensitivity: a share of <see cref="moveSpeed"/> (1 as designed).</summary>
+    public float steeringSensitivity = 1;
     public float launchStrength = 2000;
     public float bounceStrength = 2000;
     public float diveStrength = 2000;
@@ -400,7 +403,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
                 toward = gameManager.moveLeft ? 1f : -1f;
             }
             if (toward != 0)
-                Transform.Translate(new Vector3(toward * moveSpeed * Time.DeltaTime, 0, 0));
+                Transform.Translate(new Vector3(toward * moveSpeed * steeringSensitivity * Time.DeltaTime, 0, 0));
         }
 
         var pos = Transform.Position;

@@ -10,7 +10,8 @@ namespace Hurlabout.Game.Run;
 /// <summary>
 /// The run controller: the flow of one run from the scene's load to the next reload. It owns the coin
 /// total and the best distance, the tutorial and rating flags, the run's distance and height, the feat
-/// counters, the pause with its resume countdown, and which screens show.
+/// counters, the pause with its resume countdown, and which screens show. A run played below full speed is
+/// an assisted one: it keeps a best of its own beside the unassisted best.
 /// </summary>
 public sealed class GameManager : Component, IFrameUpdate
 {
@@ -55,6 +56,15 @@ public sealed class GameManager : Component, IFrameUpdate
     public int numberOfCoinsCollected;
     public int totalAmountOfCoins;
     public int distanceHighScore;
+
+    /// <summary>The best distance of the runs played below full speed, kept apart from the unassisted one.</summary>
+    public int assistedDistanceHighScore;
+
+    /// <summary>
+    /// Game seconds per real second while the run is played (from the play control to the landing): below 1 the
+    /// run is an assisted one. Set before the run starts; the start and death screens keep full speed.
+    /// </summary>
+    public float runTimeScale = 1;
     public int countdown = 3;
     public int delayAmount = 1;
     public bool hasPaused;
@@ -94,6 +104,7 @@ public sealed class GameManager : Component, IFrameUpdate
             totalAmountOfCoins = 0;
         }
         distanceHighScore = saves.Load("distanceHighScore", distanceHighScore, SaveFile);
+        assistedDistanceHighScore = saves.Load("assistedDistanceHighScore", assistedDistanceHighScore, SaveFile);
         hasCompletedTutorial = saves.Load("hasCompletedTutorial", hasCompletedTutorial, SaveFile);
         hasRatedGame = saves.Load("hasRatedGame", hasRatedGame, SaveFile);
     }
@@ -128,11 +139,8 @@ public sealed class GameManager : Component, IFrameUpdate
     {
         if (hasStartedGame && !hasGameEnded && FindObjectOfType<Character>() is { HasLaunched: true })
             EndGame();
-        if (hasGameEnded && distanceScore > distanceHighScore)
-        {
-            distanceHighScore = distanceScore;
-            SaveDistanceHighScore();
-        }
+        if (hasGameEnded && distanceScore > GetRunDistanceHighScore())
+            KeepRunDistanceAsBest();
     }
 
     // ---- coins ----
@@ -191,6 +199,12 @@ public sealed class GameManager : Component, IFrameUpdate
 
     public int GetDistanceHighScore() => distanceHighScore;
 
+    /// <summary>Whether this run is played below full speed.</summary>
+    public bool IsAssistedRun => runTimeScale < 1;
+
+    /// <summary>The best this run counts toward: the assisted one for a run below full speed.</summary>
+    public int GetRunDistanceHighScore() => IsAssistedRun ? assistedDistanceHighScore : distanceHighScore;
+
     public int GetCountdown() => countdown;
 
     public void UpdateDistance(int distance) => distanceScore = distance;
@@ -199,7 +213,12 @@ public sealed class GameManager : Component, IFrameUpdate
 
     // ---- flags ----
 
-    public void SetHasStartedGame() => hasStartedGame = true;
+    public void SetHasStartedGame()
+    {
+        hasStartedGame = true;
+        if (!hasPaused)
+            Time.TimeScale = PlayingTimeScale;
+    }
 
     public void SetHasCompletedTutorial(bool boolean)
     {
@@ -279,7 +298,7 @@ public sealed class GameManager : Component, IFrameUpdate
     {
         if (hasPaused)
         {
-            Time.TimeScale = 1;
+            Time.TimeScale = PlayingTimeScale;
             hasPaused = false;
         }
         else
@@ -302,6 +321,9 @@ public sealed class GameManager : Component, IFrameUpdate
     {
         Log.Info("Total Distance: ", distanceScore, "m");
         hasGameEnded = true;
+        // The screens after the run go at full speed, whatever the run's.
+        if (!hasPaused)
+            Time.TimeScale = 1;
         gameplayHUD?.SetActive(false);
         gameplayCamera?.SetActive(false);
         deathScreenHUD?.SetActive(true);
@@ -341,7 +363,7 @@ public sealed class GameManager : Component, IFrameUpdate
         await RealSeconds(waitTime);
         if (hasPausedGameForTutorial)
             DeactivateThirdTutorialElements();
-        Time.TimeScale = 1;
+        Time.TimeScale = PlayingTimeScale;
         timer = 0;
         hasPaused = false;
         isUnpausing = false;
@@ -359,16 +381,30 @@ public sealed class GameManager : Component, IFrameUpdate
     private async Routine UpdateDistanceHighScore()
     {
         await Seconds(0.5);
-        if (distanceScore > distanceHighScore)
+        if (distanceScore > GetRunDistanceHighScore())
         {
-            distanceHighScore = distanceScore;
+            KeepRunDistanceAsBest();
             animations?.Play(TweenIds.DistanceHighScoreUIScale);
-            SaveDistanceHighScore();
             DistanceHighScoreBeaten?.Invoke();
         }
     }
 
+    private void KeepRunDistanceAsBest()
+    {
+        if (IsAssistedRun)
+        {
+            assistedDistanceHighScore = distanceScore;
+            saves.Save("assistedDistanceHighScore", assistedDistanceHighScore, SaveFile);
+            return;
+        }
+        distanceHighScore = distanceScore;
+        SaveDistanceHighScore();
+    }
+
     // ---- helpers ----
+
+    // The run's own speed while it is played, full speed around it.
+    private float PlayingTimeScale => hasStartedGame && !hasGameEnded ? runTimeScale : 1;
 
     private float LoadingTime => anim is null ? 0 : anim.delay + anim.duration;
 

@@ -3,6 +3,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Game.Screens;
@@ -31,12 +32,17 @@ public sealed class BestPassedMoment : Component, ILateFrameUpdate
     public Burst? sparkle;
 
     private GameManager? gameManager;
+    private AccessibilityManager? access;
     private bool passed;
 
     /// <summary>This run has passed the best it started with.</summary>
     public bool HasPassed => passed;
 
-    protected override void FirstRun() => gameManager = FindObjectOfType<GameManager>();
+    protected override void FirstRun()
+    {
+        gameManager = FindObjectOfType<GameManager>();
+        access = FindObjectOfType<AccessibilityManager>();
+    }
 
     void ILateFrameUpdate.LateFrame()
     {
@@ -44,14 +50,19 @@ public sealed class BestPassedMoment : Component, ILateFrameUpdate
             return;
         if (!passed)
         {
-            if (gameManager.hasGameEnded || gameManager.distanceHighScore <= 0 || gameManager.distanceScore <= gameManager.distanceHighScore)
+            var best = gameManager.GetRunDistanceHighScore();
+            if (gameManager.hasGameEnded || best <= 0 || gameManager.distanceScore <= best)
                 return;
             passed = true;
             newBestText?.SetNumber(gameManager.distanceScore);
             bestPill?.SetActive(false);
             newBestPill?.SetActive(true);
-            popIn?.Restart();
-            sparkle?.Play();
+            // With reduced motion the pill simply takes the best's place when a flash went off just before.
+            if (access?.AllowFlash() != false)
+            {
+                popIn?.Restart();
+                sparkle?.Play();
+            }
             FindObjectOfType<AudioManager>()?.Play(sound);
         }
         newBestText?.SetNumber(gameManager.distanceScore);

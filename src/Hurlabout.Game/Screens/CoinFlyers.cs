@@ -6,6 +6,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Settings;
 
 namespace Hurlabout.Game.Screens;
 
@@ -54,6 +55,7 @@ public sealed class CoinFlyers : Component, IFrameUpdate
     private readonly Vector2[] ends;
     private readonly Action<int> onCoins;
     private GameManager? gameManager;
+    private AccessibilityManager? access;
     private GameObject? flyer;
 
     // Made with the scene: the run's screen first runs as the run begins, which must make no garbage.
@@ -88,6 +90,7 @@ public sealed class CoinFlyers : Component, IFrameUpdate
     {
         flyer = Scene.FindWithTag(Tags.Character);
         gameManager = FindObjectOfType<GameManager>();
+        access = FindObjectOfType<AccessibilityManager>();
         gameManager?.CoinsCollected += onCoins;
     }
 
@@ -122,7 +125,9 @@ public sealed class CoinFlyers : Component, IFrameUpdate
             }
             flyers[i].GameObject.SetActive(false);
             ages[i] = float.PositiveInfinity;
-            counterPop?.Restart();
+            // Coins come faster than three a second: with reduced motion the counter pops only when its turn comes.
+            if (access?.AllowFlash() != false)
+                counterPop?.Restart();
         }
     }
 

@@ -14,6 +14,6 @@ public sealed class DeathScreenHUDController : RunLabelsController
     {
         totalAmountOfCoinsText?.SetNumber(run.GetTotalAmountOfCoins());
         distanceScoreText?.SetNumber(run.GetDistanceScore());
-        distanceHighScoreText?.SetNumber(run.GetDistanceHighScore());
+        distanceHighScoreText?.SetNumber(run.GetRunDistanceHighScore());
     }
 }

@@ -15,7 +15,7 @@ public sealed class GameplayHUDController : RunLabelsController
     {
         totalAmountOfCoinsText?.SetNumber(run.GetTotalAmountOfCoins());
         distanceScoreText?.SetNumber(run.GetDistanceScore());
-        distanceHighScoreText?.SetNumber(run.GetDistanceHighScore());
+        distanceHighScoreText?.SetNumber(run.GetRunDistanceHighScore());
         // Written whether or not a countdown runs; the run controller decides whether it shows.
         countdownText?.SetNumber(run.GetCountdown());
     }

@@ -2,13 +2,15 @@ using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Game.Screens;
 
 /// <summary>
 /// Every thousand metres of a run, the distance itself flashes: it pops, turns gold for a moment, throws a
-/// few sparkles and chimes. Each thousand is celebrated once, in the frame the run reaches it.
+/// few sparkles and chimes. Each thousand is celebrated once, in the frame the run reaches it; with reduced
+/// motion the flash waits its turn among the screen's flashes, and a flash too soon after another only chimes.
 /// </summary>
 public sealed class MilestoneFlash : Component, ILateFrameUpdate
 {
@@ -26,12 +28,17 @@ public sealed class MilestoneFlash : Component, ILateFrameUpdate
     public Burst? sparkle;
 
     private GameManager? gameManager;
+    private AccessibilityManager? access;
     private int reached;
 
     /// <summary>Thousands of metres celebrated in this run.</summary>
     public int Reached => reached;
 
-    protected override void FirstRun() => gameManager = FindObjectOfType<GameManager>();
+    protected override void FirstRun()
+    {
+        gameManager = FindObjectOfType<GameManager>();
+        access = FindObjectOfType<AccessibilityManager>();
+    }
 
     void ILateFrameUpdate.LateFrame()
     {
@@ -41,10 +48,13 @@ public sealed class MilestoneFlash : Component, ILateFrameUpdate
         if (thousands <= reached)
             return;
         reached = thousands;
-        pop?.Restart();
-        for (var i = 0; i < flashes.Length; i++)
-            flashes[i].Restart();
-        sparkle?.Play();
+        if (access?.AllowFlash() != false)
+        {
+            pop?.Restart();
+            for (var i = 0; i < flashes.Length; i++)
+                flashes[i].Restart();
+            sparkle?.Play();
+        }
         FindObjectOfType<AudioManager>()?.Play(sound);
     }
 }

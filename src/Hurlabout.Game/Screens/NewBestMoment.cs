@@ -2,6 +2,7 @@ using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Game.Screens;
@@ -25,6 +26,7 @@ public sealed class NewBestMoment : Component
 
     private readonly Action onBeaten;
     private GameManager? gameManager;
+    private AccessibilityManager? access;
     private bool played;
 
     // The handler is made with the scene: the death screen first runs in the frame the run ends.
@@ -35,6 +37,7 @@ public sealed class NewBestMoment : Component
 
     protected override void FirstRun()
     {
+        access = FindObjectOfType<AccessibilityManager>();
         gameManager = FindObjectOfType<GameManager>();
         gameManager?.DistanceHighScoreBeaten += onBeaten;
     }
@@ -47,9 +50,13 @@ public sealed class NewBestMoment : Component
             return;
         played = true;
         ribbon?.SetActive(true);
-        for (var i = 0; i < motion.Length; i++)
-            motion[i].Restart();
-        confetti?.Play();
+        // With reduced motion the ribbon just stands there when a flash went off just before.
+        if (access?.AllowFlash() != false)
+        {
+            for (var i = 0; i < motion.Length; i++)
+                motion[i].Restart();
+            confetti?.Play();
+        }
         FindObjectOfType<AudioManager>()?.Play(sound);
     }
 }

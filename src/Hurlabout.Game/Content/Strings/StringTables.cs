@@ -73,6 +73,19 @@ public static class StringTables
         new(TextKeys.On, En: "On", Ar: "تشغيل", Zh: "开", Fr: "Oui", Ja: "オン", Ko: "켜짐", Pt: "Sim", Ru: "Вкл", Es: "Sí"),
         new(TextKeys.Off, En: "Off", Ar: "إيقاف", Zh: "关", Fr: "Non", Ja: "オフ", Ko: "꺼짐", Pt: "Não", Ru: "Выкл", Es: "No"),
 
+        // Accessibility
+        new(TextKeys.Accessibility, En: "Accessibility", Ar: "سهولة الاستخدام", Zh: "辅助功能", Fr: "Accessibilité", Ja: "アクセシビリティ", Ko: "접근성", Pt: "Acessibilidade", Ru: "Доступность", Es: "Accesibilidad"),
+        new(TextKeys.Effects, En: "Effects", Ar: "المؤثرات", Zh: "音效", Fr: "Effets", Ja: "効果音", Ko: "효과음", Pt: "Efeitos", Ru: "Эффекты", Es: "Efectos"),
+        new(TextKeys.Voices, En: "Voices", Ar: "الأصوات", Zh: "角色语音", Fr: "Voix", Ja: "ボイス", Ko: "목소리", Pt: "Vozes", Ru: "Голоса", Es: "Voces"),
+        new(TextKeys.Vehicles, En: "Vehicles", Ar: "المركبات", Zh: "车辆", Fr: "Véhicules", Ja: "乗り物", Ko: "차량", Pt: "Veículos", Ru: "Машины", Es: "Vehículos"),
+        new(TextKeys.GameSpeed, En: "Game speed", Ar: "سرعة اللعب", Zh: "游戏速度", Fr: "Vitesse du jeu", Ja: "ゲーム速度", Ko: "게임 속도", Pt: "Velocidade", Ru: "Скорость игры", Es: "Velocidad"),
+        new(TextKeys.SteeringSpeed, En: "Steering speed", Ar: "سرعة التوجيه", Zh: "转向速度", Fr: "Vitesse de direction", Ja: "左右の速さ", Ko: "조종 속도", Pt: "Velocidade da direção", Ru: "Скорость руления", Es: "Velocidad de giro"),
+        new(TextKeys.ReduceMotion, En: "Reduce motion", Ar: "تقليل الحركة", Zh: "减少动态", Fr: "Moins d’animations", Ja: "動きを減らす", Ko: "동작 줄이기", Pt: "Menos movimento", Ru: "Меньше движения", Es: "Menos movimiento"),
+        new(TextKeys.SlowRunsBest, En: "Slower runs keep a best of their own", Ar: "للجولات الأبطأ رقم قياسي خاص بها", Zh: "慢速游戏的纪录单独保存", Fr: "Les parties plus lentes ont leur propre record", Ja: "遅い速度の記録は別に残ります", Ko: "느린 속도의 기록은 따로 남아요", Pt: "Partidas mais lentas têm um recorde próprio", Ru: "У медленных забегов свой рекорд", Es: "Las partidas lentas tienen su propio récord"),
+        new(TextKeys.AssistedBest, En: "Assisted best", Ar: "الأفضل بالمساعدة", Zh: "辅助最佳", Fr: "Record assisté", Ja: "アシスト時ベスト", Ko: "보조 최고 기록", Pt: "Recorde assistido", Ru: "Рекорд с помощью", Es: "Récord asistido"),
+        new(TextKeys.Assist85, En: "Assist: 85% speed", Ar: "مساعدة: السرعة 85%", Zh: "辅助：85% 速度", Fr: "Aide\u00A0: vitesse 85\u00A0%", Ja: "アシスト：速度85%", Ko: "보조: 속도 85%", Pt: "Assistência: velocidade 85%", Ru: "Помощь: скорость 85%", Es: "Ayuda: velocidad 85\u00A0%"),
+        new(TextKeys.Assist70, En: "Assist: 70% speed", Ar: "مساعدة: السرعة 70%", Zh: "辅助：70% 速度", Fr: "Aide\u00A0: vitesse 70\u00A0%", Ja: "アシスト：速度70%", Ko: "보조: 속도 70%", Pt: "Assistência: velocidade 70%", Ru: "Помощь: скорость 70%", Es: "Ayuda: velocidad 70\u00A0%"),
+
         // Rewards and the banner board
         new(TextKeys.NewCharacter, En: "New character!", Ar: "شخصية جديدة!", Zh: "新角色！", Fr: "Nouveau personnage\u00A0!", Ja: "新キャラクター！", Ko: "새 캐릭터!", Pt: "Novo personagem!", Ru: "Новый персонаж!", Es: "¡Nuevo personaje!"),
         new(TextKeys.FreeGift, En: "Free gift!", Ar: "هدية مجانية!", Zh: "免费礼物！", Fr: "Cadeau gratuit\u00A0!", Ja: "無料ギフト！", Ko: "무료 선물!", Pt: "Presente grátis!", Ru: "Ваш подарок!", Es: "¡Regalo gratis!"),

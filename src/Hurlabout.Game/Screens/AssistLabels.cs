@@ -1,0 +1,36 @@
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Names;
+using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Run;
+
+namespace Hurlabout.Game.Screens;
+
+/// <summary>
+/// Says so when a run is played below full speed: the best captions name the assisted best the labels then
+/// show, and a tag says the run's speed.
+/// </summary>
+public sealed class AssistLabels : Component, ILateFrameUpdate
+{
+    public LocalizedText[] bestCaptions = [];
+
+    /// <summary>Shown for an assisted run only, its text saying the speed.</summary>
+    public GameObject? assistTag;
+    public LocalizedText? assistText;
+
+    private GameManager? gameManager;
+
+    protected override void FirstRun() => gameManager = FindObjectOfType<GameManager>();
+
+    void ILateFrameUpdate.LateFrame()
+    {
+        if (gameManager is null)
+            return;
+        var assisted = gameManager.IsAssistedRun;
+        var caption = assisted ? TextKeys.AssistedBest : TextKeys.Best;
+        for (var i = 0; i < bestCaptions.Length; i++)
+            bestCaptions[i].key = caption;
+        if (assistTag is not null && assistTag.ActiveSelf != assisted)
+            assistTag.SetActive(assisted);
+        assistText?.key = MathF.Round(gameManager.runTimeScale * 100) <= 70 ? TextKeys.Assist70 : TextKeys.Assist85;
+    }
+}
