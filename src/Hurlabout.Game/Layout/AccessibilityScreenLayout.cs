@@ -46,7 +46,7 @@ public static class AccessibilityScreenLayout
         var card = Ui.Panel(screen, new()
         {
             Name = "AccessibilityCard", Color = Palette.Panel,
-            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1600),
+            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1560),
         });
 
         var back = Ui.IconButton(card, new()

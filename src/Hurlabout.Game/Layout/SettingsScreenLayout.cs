@@ -51,7 +51,7 @@ public static class SettingsScreenLayout
         var card = Ui.Panel(screen, new()
         {
             Name = "SettingsCard", Color = Palette.Panel,
-            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1680),
+            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1560),
         });
 
         var back = Ui.IconButton(card, new()
@@ -78,13 +78,13 @@ public static class SettingsScreenLayout
         })
             .OnClick(screen.Scene.Context.RequestQuit);
 
-        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, y: 300);
+        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, y: 290);
         var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
         soundButton.GetComponent<UIButton>()!.FocusPriority = 1;
         settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, TextKeys.On, on: true);
         settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, TextKeys.Off, on: false);
 
-        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, y: 490);
+        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, y: 470);
         var trailButton = Toggle(trail, TrailButton, settings.ToggleTRenderer);
         settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, TextKeys.On, on: true);
         settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, TextKeys.Off, on: false);
@@ -92,7 +92,7 @@ public static class SettingsScreenLayout
         // Steering is a choice of two: the filled half with a check mark is the way in use, the outlined half
         // switches to it. Its caption sits above the two halves, which get the row's whole width for their words.
         // Where there is no tilt sensor the same choice says when the on-screen buttons show (see SteeringChoiceLabels).
-        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 720, height: SteeringRowHeight, captionY: -55, captionWidth: 560);
+        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 690, height: SteeringRowHeight, captionY: -55, captionWidth: 560);
         var tiltX = -(SegmentWidth / 2) - 5;
         var buttonsX = (SegmentWidth / 2) + 5;
         settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, TextKeys.Tilt, x: tiltX, onClick: null);
@@ -115,7 +115,7 @@ public static class SettingsScreenLayout
         var caption = Ui.Element(card, new()
         {
             Name = "LanguageCaption",
-            At = Ui.At.Top, Position = new(0, 910), Size = new(RowWidth, 90),
+            At = Ui.At.Top, Position = new(0, 865), Size = new(RowWidth, 90),
         });
         Ui.Icon(caption, new()
         {
@@ -134,7 +134,7 @@ public static class SettingsScreenLayout
         Ui.Button(card, new()
         {
             Name = AccessibilityButton, Key = TextKeys.Accessibility, Icon = Icons.Accessibility, Color = Palette.Blue, FontSize = 60,
-            At = Ui.At.Top, Position = new(0, 1555), Size = new(RowWidth, 140),
+            At = Ui.At.Top, Position = new(0, 1460), Size = new(RowWidth, 130),
         })
             .OnClick(() =>
             {
@@ -146,7 +146,7 @@ public static class SettingsScreenLayout
         Ui.Text(screen, new()
         {
             Name = VersionLabel, Text = "Hurlabout " + GameVersion.Text, Color = Palette.Paper, FontSize = 40,
-            At = Ui.At.Bottom, Position = new(0, -50), Size = new(900, 60),
+            At = Ui.At.Bottom, Position = new(0, -95), Size = new(900, 60),
         });
     }
 
@@ -268,7 +268,7 @@ public static class SettingsScreenLayout
         var grid = Ui.Element(card, new()
         {
             Name = LanguageButtons,
-            At = Ui.At.Top, Position = new(0, 980 + (height / 2)), Size = new(RowWidth, height),
+            At = Ui.At.Top, Position = new(0, 920 + (height / 2)), Size = new(RowWidth, height),
         });
         for (var i = 0; i < locales.Count; i++)
         {

@@ -43,6 +43,7 @@ public static class ToastLayout
         (ShareSheetLayout.ScreenName, 78),               // above the sheet's card
         (LoadingScreenLayout.ScreenName, 1830),          // where the start screen has it, as the cover lifts
         (ChestScreenLayout.ScreenName, 1800),            // under the pay control, or the play, share and again row
+        (AccessibilityScreenLayout.ScreenName, 100),     // above the accessibility card
         (SettingsScreenLayout.ScreenName, 100),          // above the settings' card
         (FreeGiftScreenLayout.ScreenName, 1760),         // under the gift's card
         (PauseHintsObject, 985),                         // between the pause's resume and the tutorial's words under it

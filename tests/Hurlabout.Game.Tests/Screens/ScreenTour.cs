@@ -13,8 +13,8 @@ namespace Hurlabout.Game.Tests.Screens;
 
 /// <summary>
 /// A first-time player's walk through every screen of the game and the states each shows: the start screen
-/// on an unlocked, a locked and a secret character, the chest before and after a spin, the settings both
-/// ways, the tutorial with its pause and countdown, a run past the best and its pause, the death screen with
+/// on an unlocked, a locked and a secret character, the chest before and after a spin, the settings and the
+/// accessibility screen both ways, the tutorial with its pause and countdown, a run past the best and its pause, the death screen with
 /// every banner card, the share sheet, a toast and the free gift.
 /// </summary>
 internal static class ScreenTour
@@ -52,6 +52,12 @@ internal static class ScreenTour
         game.Click(SettingsScreenLayout.SoundButton).Click(SettingsScreenLayout.TrailButton).Click("OFFOnScreenControlsButton");
         visit("settings, switched");
         game.Click(SettingsScreenLayout.SoundButton).Click(SettingsScreenLayout.TrailButton).Click("OFFTiltControlsButton");
+        game.Click(SettingsScreenLayout.AccessibilityButton).Seconds(0.5);
+        visit("accessibility");
+        game.Click(AccessibilityScreenLayout.SpeedButtonPrefix + "70").Click(AccessibilityScreenLayout.ReduceMotionButton);
+        visit("accessibility, switched");
+        game.Click(AccessibilityScreenLayout.SpeedButtonPrefix + "100").Click(AccessibilityScreenLayout.ReduceMotionButton);
+        game.Click(AccessibilityScreenLayout.BackButton).Seconds(0.5);
         game.Click(SettingsScreenLayout.BackButton).Seconds(0.5);
 
         game.Click(StartScreenLayout.PlayButton).Frames(10);
