@@ -61,6 +61,9 @@ public sealed class AccessibilityManager : Component, IFrameUpdate
     private GameManager? gameManager;
     private Character? character;
     private float zoomTo;
+
+    // Made with the scene and kept by a restart, which refills it: a restart makes no garbage.
+    [KeptOnReuse]
     private Vector4[] shakeSizes = [];
     private double lastFlash = double.NegativeInfinity;
 
@@ -94,9 +97,6 @@ public sealed class AccessibilityManager : Component, IFrameUpdate
         for (var i = 0; i < shakes.Length; i++)
             shakeSizes[i] = shakes[i].to;
     }
-
-    // The scene starts over: the flashes' clock with it.
-    protected override void Revive() => lastFlash = double.NegativeInfinity;
 
     void IFrameUpdate.Frame()
     {

@@ -8,7 +8,8 @@ namespace Hurlabout.Desktop.Tests.Run;
 /// A new player's first minutes in a window, every drawn frame measured for the whole process (every thread's
 /// managed bytes and the collections), in two programs side by side, each from its first frame: one walks the
 /// start screen, the carousel (its select and dice naming the character in a toast), the settings (a language
-/// whose letters the start left out picked, another, and back), the chest
+/// whose letters the start left out picked, another, and back), the accessibility screen (its sliders moved by
+/// keys and by a click, the slowest speed and reduced motion chosen, so the runs after it are played with them), the chest
 /// (its pay control saying how many coins are missing), a first run and the death screen with its banners (a
 /// waiting card saying when its offer comes back), "Play again" and a second run in the scene started over;
 /// the other plays a first run straight away through its first kilometres with the tests' player on the
@@ -49,6 +50,23 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         frames 60
         click-object English Button
         frames 60
+        meter accessibility
+        click-object AccessibilityButton
+        frames 60
+        key Left
+        frames 20
+        key Down
+        frames 10
+        key Right
+        frames 20
+        click-object VehiclesSlider
+        frames 30
+        click-object GameSpeedButton70
+        frames 30
+        click-object ReduceMotionButton
+        frames 30
+        click-object AccessibilityBackButton
+        frames 30
         click-object SettingsBackButton
         frames 60
         meter chest
@@ -98,7 +116,7 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         var (screenMeters, _) = await screens;
         var (runMeters, afterRun) = await firstRun;
 
-        Assert.Equal(["start", "carousel", "settings", "chest", "run", "after-run", "restart", "second-run"], screenMeters.Select(Name));
+        Assert.Equal(["start", "carousel", "settings", "accessibility", "chest", "run", "after-run", "restart", "second-run"], screenMeters.Select(Name));
         Assert.Equal(["run", "after-run"], runMeters.Select(Name));
         Assert.All(screenMeters.Concat(runMeters), m => Assert.True(m.Number("bytes") == 0 && m["gc"] == "0,0,0", m.Line));
 

@@ -20,7 +20,7 @@ namespace Hurlabout.Desktop.Tests.Screens;
 public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelper output) : IClassFixture<VirtualDisplay>
 {
     /// <summary>No label is drawn smaller than this, in canvas units (20 pixels in the 540 × 960 window).</summary>
-    public const float MinimumSize = 40;
+    public const float MinimumSize = 48;
 
     /// <summary>Nor shrunk below this share of the size its layout gives it.</summary>
     public const float MinimumShare = 0.9f;
@@ -236,7 +236,7 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
     }
 
     private static IEnumerable<string> StateNames =>
-        new[] { "settings", "settings-switched", "start", "start-locked", "start-secret", "chest-poor", "chest", "tutorial", "tutorial-paused", "countdown", "new-character", "pause", "death", "share", "toast", "free-gift", "free-gift-granted", "trial-running" }
+        new[] { "settings", "settings-switched", "accessibility", "accessibility-switched", "start", "start-locked", "start-secret", "chest-poor", "chest", "tutorial", "tutorial-paused", "countdown", "new-character", "pause", "death", "share", "toast", "free-gift", "free-gift-granted", "trial-running" }
             .Concat(Cards.Select(c => "card-" + c));
 
     /// <summary>The special character the walk of the <paramref name="i"/>th language unlocks: a different one for each.</summary>
@@ -262,6 +262,12 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFOnScreenControlsButton").AppendLine("frames 5");
         State("settings-switched");
         s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFTiltControlsButton");
+        s.AppendLine($"click-object {SettingsScreenLayout.AccessibilityButton}").AppendLine("frames 10");
+        State("accessibility");
+        // The run is played at 85 %: its death screen says so and names its best the assisted one.
+        s.AppendLine($"click-object {AccessibilityScreenLayout.SpeedButtonPrefix}85").AppendLine($"click-object {AccessibilityScreenLayout.ReduceMotionButton}").AppendLine("frames 5");
+        State("accessibility-switched");
+        s.AppendLine($"click-object {AccessibilityScreenLayout.ReduceMotionButton}").AppendLine($"click-object {AccessibilityScreenLayout.BackButton}").AppendLine("frames 10");
         s.AppendLine($"click-object {SettingsScreenLayout.BackButton}").AppendLine("frames 30");
         State("start");
         s.AppendLine($"click-object {StartScreenLayout.CarouselRightButton}").AppendLine("frames 40");
