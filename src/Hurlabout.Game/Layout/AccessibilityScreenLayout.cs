@@ -28,7 +28,7 @@ public static class AccessibilityScreenLayout
     public const string ReduceMotionButton = "ReduceMotionButton";
 
     private const float RowWidth = 860;
-    private const float SliderRowHeight = 180;
+    private const float SliderRowHeight = 170;
     private const float TrackWidth = 700;
     private const float TrackHeight = 24;
     private const float Knob = 64;
@@ -66,21 +66,21 @@ public static class AccessibilityScreenLayout
             At = Ui.At.Top, Position = new(60, 105), Size = new(680, 130),
         });
 
-        var effects = Slider(card, EffectsSlider, TextKeys.Effects, y: 290, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
+        var effects = Slider(card, EffectsSlider, TextKeys.Effects, y: 285, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
             () => access.effectsVolume, access.SetEffectsVolume);
         effects.FocusPriority = 1;
-        Slider(card, VoicesSlider, TextKeys.Voices, y: 490, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
+        Slider(card, VoicesSlider, TextKeys.Voices, y: 475, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
             () => access.voicesVolume, access.SetVoicesVolume);
-        Slider(card, VehiclesSlider, TextKeys.Vehicles, y: 690, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
+        Slider(card, VehiclesSlider, TextKeys.Vehicles, y: 665, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
             () => access.vehiclesVolume, access.SetVehiclesVolume);
 
-        SpeedChoice(card, access, y: 955);
+        SpeedChoice(card, access, y: 950);
 
-        Slider(card, SteeringSlider, TextKeys.SteeringSpeed, y: 1215, AccessibilityManager.MinSensitivity, AccessibilityManager.MaxSensitivity, AccessibilityManager.SensitivityStep,
+        Slider(card, SteeringSlider, TextKeys.SteeringSpeed, y: 1225, AccessibilityManager.MinSensitivity, AccessibilityManager.MaxSensitivity, AccessibilityManager.SensitivityStep,
             () => access.steeringSensitivity, access.SetSteeringSensitivity);
 
         // The caption may take two lines beside the switch: the words for it run long in some languages.
-        var motion = SettingsScreenLayout.Row(card, "ReduceMotionRow", Icons.Camera, TextKeys.ReduceMotion, y: 1420, height: 180);
+        var motion = SettingsScreenLayout.Row(card, "ReduceMotionRow", Icons.Camera, TextKeys.ReduceMotion, y: 1415, height: 180);
         var motionCaption = motion.Transform.Find("ReduceMotionRow Caption")!.GameObject.GetComponent<UIText>()!;
         motionCaption.Wrap = true;
         motionCaption.FontSize = 56;
@@ -128,12 +128,12 @@ public static class AccessibilityScreenLayout
         row.GetComponent<UIImage>()!.ShadowOffset = 0;
         Ui.Text(row, new()
         {
-            Name = name + " Caption", Key = key, Color = Palette.Ink, FontSize = 58, Align = TextAlign.Left,
-            At = Ui.At.TopLeft, Position = new(40 + 280, 50), Size = new(560, 80),
+            Name = name + " Caption", Key = key, Color = Palette.Ink, FontSize = 56, Align = TextAlign.Left,
+            At = Ui.At.TopLeft, Position = new(40 + 285, 50), Size = new(570, 80),
         });
         var value = Ui.Text(row, new()
         {
-            Name = name + " Value", Text = "", Color = Palette.InkSoft, FontSize = 58, Align = TextAlign.Right,
+            Name = name + " Value", Text = "", Color = Palette.InkSoft, FontSize = 56, Align = TextAlign.Right,
             At = Ui.At.TopRight, Position = new(-40 - 100, 50), Size = new(200, 80),
         });
 
@@ -182,7 +182,7 @@ public static class AccessibilityScreenLayout
         var row = Ui.Panel(card, new()
         {
             Name = "GameSpeedRow", Color = RowTint, Radius = 40, TakesTouches = false,
-            At = Ui.At.Top, Position = new(0, y), Size = new(RowWidth, 300),
+            At = Ui.At.Top, Position = new(0, y), Size = new(RowWidth, 360),
         });
         row.GetComponent<UIImage>()!.ShadowOffset = 0;
         Ui.Icon(row, new()
@@ -192,7 +192,7 @@ public static class AccessibilityScreenLayout
         });
         Ui.Text(row, new()
         {
-            Name = "GameSpeedRow Caption", Key = TextKeys.GameSpeed, Color = Palette.Ink, FontSize = 58, Align = TextAlign.Left,
+            Name = "GameSpeedRow Caption", Key = TextKeys.GameSpeed, Color = Palette.Ink, FontSize = 56, Align = TextAlign.Left,
             At = Ui.At.TopLeft, Position = new(130 + 330, 50), Size = new(660, 80),
         });
         var speeds = AccessibilityManager.GameSpeeds;
@@ -204,11 +204,11 @@ public static class AccessibilityScreenLayout
             var segment = Ui.Panel(row, new()
             {
                 Name = name, Color = Palette.Paper, Radius = SegmentHeight / 2,
-                At = Ui.At.Center, Position = new(x, 5), Size = new(SegmentWidth, SegmentHeight),
+                At = Ui.At.Top, Position = new(x, 150), Size = new(SegmentWidth, SegmentHeight),
             });
             segment.GetComponent<UIImage>()!.ShadowOffset = 0;
             segment.AddComponent(new UIOutline { EffectColor = Palette.InkSoft, Thickness = 4 });
-            Ui.Text(segment, new()
+            var plain = Ui.Text(segment, new()
             {
                 Name = name + " Text", Text = PercentText.Of(speed), Color = Palette.InkSoft, FontSize = 54,
                 At = Ui.At.Center, Position = new(0, -4), Size = new(SegmentWidth - 40, 90),
@@ -232,12 +232,13 @@ public static class AccessibilityScreenLayout
                 At = Ui.At.Left, Position = new(30 + glyph + Ui.IconGap + 70, -4), Size = new(140, 90),
             });
             segment.AddComponent(new ShownWhen { target = chosen, condition = () => access.gameSpeed == speed });
+            segment.AddComponent(new ShownWhen { target = plain.GameObject, condition = () => access.gameSpeed != speed });
             segment.AddComponent(new UIButton()).OnClick(() => access.SetGameSpeed(speed));
         }
         Ui.Text(row, new()
         {
-            Name = "SlowRunsBestNote", Key = TextKeys.SlowRunsBest, Color = Palette.InkSoft, FontSize = 48,
-            At = Ui.At.Bottom, Position = new(0, -45), Size = new(RowWidth - 60, 64),
+            Name = "SlowRunsBestNote", Key = TextKeys.SlowRunsBest, Color = Palette.InkSoft, FontSize = 48, Wrap = true,
+            At = Ui.At.Bottom, Position = new(0, -75), Size = new(RowWidth - 60, 140),
         });
     }
 }

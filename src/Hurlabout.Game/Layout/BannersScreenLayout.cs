@@ -39,10 +39,10 @@ public static class BannersScreenLayout
     private const float BadgeSize = 146;
     private const float ModelHeight = 112;
     private const float TextLeft = 196;
-    private const float TextWidth = 500;
-    private const float HintSize = 40;
-    private static readonly Vector2 ControlSize = new(260, 118);
-    private static readonly Vector2 ControlPosition = new(-30 - (260 / 2f), 0);
+    private const float TextWidth = 495;
+    private const float HintSize = 48;
+    private static readonly Vector2 ControlSize = new(270, 118);
+    private static readonly Vector2 ControlPosition = new(-30 - (270 / 2f), 0);
 
     public static BannersBoard Build(GameObject screen, GameManager gm, BannersManager bannersManager, AdsManager ads)
     {
@@ -134,7 +134,7 @@ public static class BannersScreenLayout
         {
             Name = FollowUsBanner + " Hint", Text = "@QuenburyGames",
             Color = Palette.InkSoft, FontSize = HintSize, Align = TextAlign.Left,
-            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 56),
+            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 64),
         });
         Ui.IconButton(follow, new()
         {
@@ -183,12 +183,12 @@ public static class BannersScreenLayout
 
     private static Vector2 TitleAt(bool centred) => new(TextLeft + (TextWidth / 2), centred ? -4 : -30);
 
-    private static Vector2 HintAt => new(TextLeft + (TextWidth / 2), 40);
+    private static Vector2 HintAt => new(TextLeft + (TextWidth / 2), 42);
 
     private static void Title(GameObject card, string key, bool centred = false) =>
         Ui.Text(card, new()
         {
-            Name = card.Name + " Title", Key = key, Color = Palette.Ink, FontSize = 50, Align = TextAlign.Left,
+            Name = card.Name + " Title", Key = key, Color = Palette.Ink, FontSize = 53, Align = TextAlign.Left,
             At = Ui.At.Left, Position = TitleAt(centred), Size = new(TextWidth, centred ? 110 : 70),
         });
 
@@ -196,7 +196,7 @@ public static class BannersScreenLayout
         Ui.Text(card, new()
         {
             Name = name ?? (card.Name + " Hint"), Key = key, Color = Palette.InkSoft, FontSize = HintSize, Align = TextAlign.Left,
-            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 56),
+            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 64),
         });
 
     /// <summary>A pill in the control's place showing a time (the returned label).</summary>
@@ -219,7 +219,7 @@ public static class BannersScreenLayout
     private static UIButton Control(GameObject card, string name, string key, ColorF color) =>
         Ui.Button(card, new()
         {
-            Name = name, Key = key, Color = color, FontSize = 46,
+            Name = name, Key = key, Color = color, FontSize = 50,
             At = Ui.At.Right, Position = ControlPosition, Size = ControlSize,
         });
 
@@ -267,7 +267,7 @@ public static class BannersScreenLayout
         Ui.Text(card, new()
         {
             Name = name + " Hint", Text = character, Color = Palette.InkSoft, FontSize = HintSize, Align = TextAlign.Left,
-            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 56),
+            At = Ui.At.Left, Position = HintAt, Size = new(TextWidth, 64),
         });
         Control(card, buttonName, TextKeys.Follow, accent).OnClick(follow);
     }

@@ -57,10 +57,10 @@ public static class DeathScreenLayout
             Name = "DeathBestIcon", Icon = Icons.Trophy, Color = Palette.GoldDeep,
             At = Ui.At.Left, Position = new(40, 0), Size = 80,
         });
-        var bestCaption = Ui.Text(best, new()
+        Ui.Text(best, new()
         {
-            Name = "DeathBestCaption", Key = TextKeys.Best, Color = Palette.InkSoft, FontSize = 44,
-            At = Ui.At.Top, Position = new(40, 40), Size = new(320, 60),
+            Name = "DeathBestCaption", Key = TextKeys.Best, Color = Palette.InkSoft, FontSize = 50,
+            At = Ui.At.Top, Position = new(40, 40), Size = new(300, 60),
         });
         var bestValue = Ui.Text(best, new()
         {
@@ -74,7 +74,7 @@ public static class DeathScreenLayout
         Ui.Icon(coins, new() { Name = "DeathCoinsIcon", Icon = Icons.Coin, At = Ui.At.Left, Position = new(40, 0), Size = 80 });
         Ui.Text(coins, new()
         {
-            Name = "DeathCoinsCaption", Key = TextKeys.Coins, Color = Palette.InkSoft, FontSize = 44,
+            Name = "DeathCoinsCaption", Key = TextKeys.Coins, Color = Palette.InkSoft, FontSize = 50,
             At = Ui.At.Top, Position = new(40, 40), Size = new(300, 60),
         });
         controller.totalAmountOfCoinsText = Ui.Text(coins, new()
@@ -100,31 +100,30 @@ public static class DeathScreenLayout
         })
             .OnClick(() => screen.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
 
-        BuildAssistTag(screen, card, bestCaption);
+        BuildAssistTag(screen, card);
         BuildNewBest(card);
         gm.deathScreenHUD = screen;
     }
 
     /// <summary>
-    /// A run played below full speed says so under its distance, and its best is the assisted one, named so.
+    /// A run played below full speed says so under its distance, over the best it counts toward: the assisted one.
     /// </summary>
-    private static void BuildAssistTag(GameObject screen, GameObject card, UIText bestCaption)
+    private static void BuildAssistTag(GameObject screen, GameObject card)
     {
         var tag = Ui.Panel(card, new()
         {
             Name = "AssistTag", Color = Palette.Blue, Radius = 40, TakesTouches = false,
-            At = Ui.At.Top, Position = new(0, 362), Size = new(700, 80),
+            At = Ui.At.Top, Position = new(0, 362), Size = new(800, 80),
         });
         tag.GetComponent<UIImage>()!.ShadowOffset = 0;
         var text = Ui.Text(tag, new()
         {
             Name = "AssistTagText", Key = TextKeys.Assist85, FontSize = 48,
-            At = Ui.At.Center, Position = new(0, -3), Size = new(660, 70),
+            At = Ui.At.Center, Position = new(0, -3), Size = new(760, 70),
         });
         tag.SetActive(false);
         screen.AddComponent(new AssistLabels
         {
-            bestCaptions = [bestCaption.GameObject.GetComponent<LocalizedText>()!],
             assistTag = tag,
             assistText = text.GameObject.GetComponent<LocalizedText>(),
         });

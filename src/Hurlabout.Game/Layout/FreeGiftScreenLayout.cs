@@ -73,7 +73,7 @@ public static class FreeGiftScreenLayout
         var hint = Ui.Text(claimObject, new()
         {
             Name = "GiftTapHint", Key = TextKeys.GiftTapHint, Color = Palette.InkSoft, FontSize = 48, Wrap = true,
-            At = Ui.At.Bottom, Position = new(0, -20), Size = new(840, 124),
+            At = Ui.At.Bottom, Position = new(0, -28), Size = new(840, 140),
         });
         hint.GameObject.AddComponent(new DeviceHint { pointerKey = TextKeys.GiftTapHint, keyboardKey = TextKeys.GiftTapHintKey, gamepadKey = TextKeys.GiftTapHintPad });
         controller.giftBoxes = boxes;

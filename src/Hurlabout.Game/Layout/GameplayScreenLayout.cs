@@ -58,8 +58,8 @@ public static class GameplayScreenLayout
         });
         Ui.Text(best, new()
         {
-            Name = "BestCaption", Key = TextKeys.Best, Color = Palette.Paper, FontSize = 44, Align = TextAlign.Left,
-            At = Ui.At.Left, Position = new(96 + 100, -2), Size = new(200, 70),
+            Name = "BestCaption", Key = TextKeys.Best, Color = Palette.Paper, FontSize = 48, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = new(92 + 104, -2), Size = new(208, 70),
         });
         controller.distanceHighScoreText = Ui.Text(best, new()
         {

@@ -60,7 +60,7 @@ public static class RunMomentsLayout
         });
         Ui.Text(pill, new()
         {
-            Name = "NewBestCaption", Key = TextKeys.NewBest, Color = Palette.Ink, FontSize = 44, Align = TextAlign.Left,
+            Name = "NewBestCaption", Key = TextKeys.NewBest, Color = Palette.Ink, FontSize = 48, Align = TextAlign.Left,
             At = Ui.At.Left, Position = new(96 + 200, -2), Size = new(400, 70),
         });
         moment.newBestText = Ui.Text(pill, new()

@@ -145,7 +145,7 @@ public static class SettingsScreenLayout
         // Small print under the card, for bug reports: which build this is.
         Ui.Text(screen, new()
         {
-            Name = VersionLabel, Text = "Hurlabout " + GameVersion.Text, Color = Palette.Paper, FontSize = 40,
+            Name = VersionLabel, Text = "Hurlabout " + GameVersion.Text, Color = Palette.Paper, FontSize = 48,
             At = Ui.At.Bottom, Position = new(0, -95), Size = new(900, 60),
         });
     }
@@ -240,14 +240,14 @@ public static class SettingsScreenLayout
         segment.GetComponent<UIImage>()!.ShadowOffset = chosen ? 6 : 0;
         if (!chosen)
             segment.AddComponent(new UIOutline { EffectColor = Palette.InkSoft, Thickness = 4 });
-        const float glyph = 60;
+        const float glyph = 52;
         Ui.Icon(segment, new()
         {
             Name = name + " Glyph", Icon = chosen ? Icons.Check : icon, Color = ink,
-            At = Ui.At.Left, Position = new(40 + (glyph / 2), 0), Size = glyph,
+            At = Ui.At.Left, Position = new(30 + (glyph / 2), 0), Size = glyph,
         });
-        const float textLeft = 40 + glyph + Ui.IconGap;
-        const float textRight = SegmentWidth - 24;
+        const float textLeft = 30 + glyph + Ui.IconGap;
+        const float textRight = SegmentWidth - 20;
         Ui.Text(segment, new()
         {
             Name = name + " Text", Key = key, Color = ink, FontSize = 50,

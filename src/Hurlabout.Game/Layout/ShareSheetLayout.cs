@@ -50,8 +50,8 @@ public static class ShareSheetLayout
 
         var message = Ui.Text(card, new()
         {
-            Name = "ShareSheetMessage", Color = Palette.InkSoft, FontSize = 40, Wrap = true,
-            At = Ui.At.Top, Position = new(0, 880), Size = new(860, 160),
+            Name = "ShareSheetMessage", Color = Palette.InkSoft, FontSize = 48, Wrap = true,
+            At = Ui.At.Top, Position = new(0, 880), Size = new(860, 196),
         });
         dialog.messageText = message;
 

@@ -148,7 +148,7 @@ public static class StartScreenLayout
         words.SizeDelta = new Vector2(width, 104);
         controller.playCharacterNameText = Ui.Text(go, new()
         {
-            Name = PlayButton + " Character", Color = Palette.Paper, FontSize = 46,
+            Name = PlayButton + " Character", Color = Palette.Paper, FontSize = 50,
             At = Ui.At.Left, Position = new(left + (width / 2), 50), Size = new(width, 60),
         });
 
@@ -194,17 +194,17 @@ public static class StartScreenLayout
         });
         snap.numOfCharactersUnlockedText = Ui.Text(counter, new()
         {
-            Name = "NumOfCharactersUnlockedText", Text = "0", Color = Palette.Gold, FontSize = 46, Align = TextAlign.Right,
+            Name = "NumOfCharactersUnlockedText", Text = "0", Color = Palette.Gold, FontSize = 50, Align = TextAlign.Right,
             At = Ui.At.Center, Position = new(-40, -2), Size = new(110, 64),
         });
         Ui.Text(counter, new()
         {
-            Name = "CarouselCounterSlash", Text = "/", Color = Palette.Paper, FontSize = 46,
+            Name = "CarouselCounterSlash", Text = "/", Color = Palette.Paper, FontSize = 50,
             At = Ui.At.Center, Position = new(34, -2), Size = new(30, 64),
         });
         snap.numOfCharactersText = Ui.Text(counter, new()
         {
-            Name = "NumOfCharactersText", Text = "0", Color = Palette.Paper, FontSize = 46, Align = TextAlign.Left,
+            Name = "NumOfCharactersText", Text = "0", Color = Palette.Paper, FontSize = 50, Align = TextAlign.Left,
             At = Ui.At.Center, Position = new(106, -2), Size = new(100, 64),
         });
 
@@ -304,8 +304,8 @@ public static class StartScreenLayout
 
         var hidden = Ui.Button(area, new()
         {
-            Name = HiddenButton, Key = TextKeys.NotFound, Icon = Icons.Question, Color = Palette.InkSoft, FontSize = 42,
-            At = Ui.At.Top, Position = new(-80, 760), Size = new(480, 130),
+            Name = HiddenButton, Key = TextKeys.NotFound, Icon = Icons.Question, Color = Palette.InkSoft, FontSize = 48,
+            At = Ui.At.Top, Position = new(-80, 760), Size = new(480, 150),
         });
         // "Not found yet" is long in some languages: two lines, at a size that still reads.
         hidden.GameObject.Transform.Find(HiddenButton + " Text")!.GameObject.GetComponent<UIText>()!.Wrap = true;

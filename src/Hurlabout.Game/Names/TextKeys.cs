@@ -75,7 +75,6 @@ public static class TextKeys
     public const string SteeringSpeed = "steeringSpeed";
     public const string ReduceMotion = "reduceMotion";
     public const string SlowRunsBest = "slowRunsBest";
-    public const string AssistedBest = "assistedBest";
     public const string Assist85 = "assist85";
     public const string Assist70 = "assist70";
 

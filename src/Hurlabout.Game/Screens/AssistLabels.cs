@@ -6,13 +6,11 @@ using Hurlabout.Game.Run;
 namespace Hurlabout.Game.Screens;
 
 /// <summary>
-/// Says so when a run is played below full speed: the best captions name the assisted best the labels then
-/// show, and a tag says the run's speed.
+/// Says so when a run is played below full speed: a tag with the run's speed, over the best the run counts
+/// toward (the assisted runs' own).
 /// </summary>
 public sealed class AssistLabels : Component, ILateFrameUpdate
 {
-    public LocalizedText[] bestCaptions = [];
-
     /// <summary>Shown for an assisted run only, its text saying the speed.</summary>
     public GameObject? assistTag;
     public LocalizedText? assistText;
@@ -26,9 +24,6 @@ public sealed class AssistLabels : Component, ILateFrameUpdate
         if (gameManager is null)
             return;
         var assisted = gameManager.IsAssistedRun;
-        var caption = assisted ? TextKeys.AssistedBest : TextKeys.Best;
-        for (var i = 0; i < bestCaptions.Length; i++)
-            bestCaptions[i].key = caption;
         if (assistTag is not null && assistTag.ActiveSelf != assisted)
             assistTag.SetActive(assisted);
         assistText?.key = MathF.Round(gameManager.runTimeScale * 100) <= 70 ? TextKeys.Assist70 : TextKeys.Assist85;

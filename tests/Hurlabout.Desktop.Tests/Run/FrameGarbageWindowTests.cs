@@ -83,6 +83,9 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         meter after-run
         end-run
         frames 600
+        # The board draws three of its cards; the waiting one is the one to press.
+        show-only TryCharacterRemainingTimeBanner
+        frames 2
         click-object TryCharacterRemainingTimeBanner
         frames 60
         meter restart

@@ -67,13 +67,12 @@ public sealed class AssistStoryTests : IDisposable
         // The screens after the run are at full speed again.
         Assert.Equal(1f, game.Scene.Time.TimeScale);
 
-        // The death screen says the run was assisted and shows the assisted best, which this run now holds;
-        // the unassisted best is untouched.
+        // The death screen says the run was assisted and shows its best, the assisted one, which this run now
+        // holds; the unassisted best is untouched.
         game.Seconds(1);
         Assert.True(game.Object("AssistTag").ActiveInHierarchy);
         var localization = game.Host.Platform.Localization;
         Assert.Equal(localization.Get(TextKeys.Assist70), Text(game, "AssistTagText"));
-        Assert.Equal(localization.Get(TextKeys.AssistedBest), Text(game, "DeathBestCaption"));
         Assert.Equal(gm.distanceScore.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(game, "DeathDistanceHighScoreText"));
         Assert.True(game.Object(DeathScreenLayout.NewBestRibbon).ActiveInHierarchy);
         Assert.Equal((5000, gm.distanceScore), (gm.distanceHighScore, gm.assistedDistanceHighScore));

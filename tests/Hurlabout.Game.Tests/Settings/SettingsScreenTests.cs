@@ -83,7 +83,8 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(label.ActiveInHierarchy);
 
         var title = game.Object("SettingsTitle").GetComponent<UIText>()!;
-        Assert.True(text.FontSize * 2 < title.FontSize, $"version in {text.FontSize} against the title's {title.FontSize}");
+        // Small type: the smallest size any label has, well under the title's.
+        Assert.True(text.FontSize <= 48 && text.FontSize * 1.5f < title.FontSize, $"version in {text.FontSize} against the title's {title.FontSize}");
         var card = game.Object("SettingsCard").GetComponent<UIRect>()!.CanvasRect;
         var place = label.GetComponent<UIRect>()!.CanvasRect;
         Assert.True(place.Y >= card.Bottom && place.Bottom <= 1920, $"version at {place}, card at {card}");
