@@ -28,7 +28,7 @@ public static class AccessibilityScreenLayout
     public const string ReduceMotionButton = "ReduceMotionButton";
 
     private const float RowWidth = 860;
-    private const float SliderRowHeight = 170;
+    private const float SliderRowHeight = 190;
     private const float TrackWidth = 700;
     private const float TrackHeight = 24;
     private const float Knob = 64;
@@ -66,21 +66,21 @@ public static class AccessibilityScreenLayout
             At = Ui.At.Top, Position = new(60, 105), Size = new(680, 130),
         });
 
-        var effects = Slider(card, EffectsSlider, TextKeys.Effects, y: 285, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
+        var effects = Slider(card, EffectsSlider, TextKeys.Effects, y: 290, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
             () => access.effectsVolume, access.SetEffectsVolume);
         effects.FocusPriority = 1;
-        Slider(card, VoicesSlider, TextKeys.Voices, y: 475, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
+        Slider(card, VoicesSlider, TextKeys.Voices, y: 492, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
             () => access.voicesVolume, access.SetVoicesVolume);
-        Slider(card, VehiclesSlider, TextKeys.Vehicles, y: 665, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
+        Slider(card, VehiclesSlider, TextKeys.Vehicles, y: 694, 0, AccessibilityManager.MaxVolume, AccessibilityManager.VolumeStep,
             () => access.vehiclesVolume, access.SetVehiclesVolume);
 
-        SpeedChoice(card, access, y: 950);
+        SpeedChoice(card, access, y: 975);
 
-        Slider(card, SteeringSlider, TextKeys.SteeringSpeed, y: 1225, AccessibilityManager.MinSensitivity, AccessibilityManager.MaxSensitivity, AccessibilityManager.SensitivityStep,
+        Slider(card, SteeringSlider, TextKeys.SteeringSpeed, y: 1255, AccessibilityManager.MinSensitivity, AccessibilityManager.MaxSensitivity, AccessibilityManager.SensitivityStep,
             () => access.steeringSensitivity, access.SetSteeringSensitivity);
 
         // The caption may take two lines beside the switch: the words for it run long in some languages.
-        var motion = SettingsScreenLayout.Row(card, "ReduceMotionRow", Icons.Camera, TextKeys.ReduceMotion, y: 1415, height: 180);
+        var motion = SettingsScreenLayout.Row(card, "ReduceMotionRow", Icons.Camera, TextKeys.ReduceMotion, y: 1450, height: 180);
         var motionCaption = motion.Transform.Find("ReduceMotionRow Caption")!.GameObject.GetComponent<UIText>()!;
         motionCaption.Wrap = true;
         motionCaption.FontSize = 56;
@@ -129,21 +129,22 @@ public static class AccessibilityScreenLayout
         Ui.Text(row, new()
         {
             Name = name + " Caption", Key = key, Color = Palette.Ink, FontSize = 56, Align = TextAlign.Left,
-            At = Ui.At.TopLeft, Position = new(40 + 285, 50), Size = new(570, 80),
+            At = Ui.At.TopLeft, Position = new(40 + 285, 44), Size = new(570, 80),
         });
         var value = Ui.Text(row, new()
         {
             Name = name + " Value", Text = "", Color = Palette.InkSoft, FontSize = 56, Align = TextAlign.Right,
-            At = Ui.At.TopRight, Position = new(-40 - 100, 50), Size = new(200, 80),
+            At = Ui.At.TopRight, Position = new(-40 - 100, 44), Size = new(200, 80),
         });
 
-        // The control is the whole track with room for the knob and a finger: easy to press and drag.
+        // The control is the whole track with room for the knob and a finger: easy to press and drag. Its focus
+        // ring stays clear of the caption above it.
         var control = Ui.Element(row, new()
         {
             Name = name,
-            At = Ui.At.Bottom, Position = new(0, -50), Size = new(TrackWidth + Knob, 90),
+            At = Ui.At.Bottom, Position = new(0, -48), Size = new(TrackWidth + Knob, 72),
         });
-        control.AddComponent(new UIImage { Color = Palette.Clear, CornerRadius = 45, RaycastTarget = true });
+        control.AddComponent(new UIImage { Color = Palette.Clear, CornerRadius = 36, RaycastTarget = true });
         var track = Ui.Panel(control, new()
         {
             Name = name + " Track", Color = Palette.Grey.WithAlpha(0.45f), Radius = TrackHeight / 2, TakesTouches = false,
@@ -204,7 +205,7 @@ public static class AccessibilityScreenLayout
             var segment = Ui.Panel(row, new()
             {
                 Name = name, Color = Palette.Paper, Radius = SegmentHeight / 2,
-                At = Ui.At.Top, Position = new(x, 150), Size = new(SegmentWidth, SegmentHeight),
+                At = Ui.At.Top, Position = new(x, 165), Size = new(SegmentWidth, SegmentHeight),
             });
             segment.GetComponent<UIImage>()!.ShadowOffset = 0;
             segment.AddComponent(new UIOutline { EffectColor = Palette.InkSoft, Thickness = 4 });
@@ -238,7 +239,7 @@ public static class AccessibilityScreenLayout
         Ui.Text(row, new()
         {
             Name = "SlowRunsBestNote", Key = TextKeys.SlowRunsBest, Color = Palette.InkSoft, FontSize = 48, Wrap = true,
-            At = Ui.At.Bottom, Position = new(0, -75), Size = new(RowWidth - 60, 140),
+            At = Ui.At.Bottom, Position = new(0, -70), Size = new(RowWidth - 60, 140),
         });
     }
 }
