@@ -54,7 +54,7 @@ public static class GameScene
         ShareSheetLayout.Build(overlay, screenshots, carouselShare, chest.ShareButton);
         LoadingScreenLayout.Build(overlay, gameManager);
         ToastLayout.Build(scene);
-        AccessibilityScreenLayout.Connect(scene, accessibility, audio, gameManager);
+        AccessibilityLayout.Build(scene, accessibility, audio, gameManager);
         return scene;
     }
 

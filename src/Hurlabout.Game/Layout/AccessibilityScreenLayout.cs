@@ -1,11 +1,8 @@
-using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
-using Hurlabout.Game.Composition;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Settings;
 
@@ -88,33 +85,6 @@ public static class AccessibilityScreenLayout
         var toggle = SettingsScreenLayout.Toggle(motion, ReduceMotionButton, access.ToggleReducedMotion);
         access.reducedMotionIcon = SettingsScreenLayout.ToggleFace(toggle, "ReducedMotionIcon", Icons.Camera, TextKeys.On, on: true);
         access.noReducedMotionIcon = SettingsScreenLayout.ToggleFace(toggle, "NoReducedMotionIcon", Icons.Camera, TextKeys.Off, on: false);
-    }
-
-    /// <summary>
-    /// Hands the accessibility settings what they drive once the scene is built: the mixer's groups, the run
-    /// camera's zoom and every shaking animation, and the run's labels that say when a run is assisted.
-    /// </summary>
-    public static void Connect(Scene scene, AccessibilityManager access, AudioSetup audio, GameManager gm)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(access);
-        ArgumentNullException.ThrowIfNull(audio);
-        ArgumentNullException.ThrowIfNull(gm);
-        access.effectsGroup = audio.Effects;
-        access.voicesGroup = audio.Voices;
-        access.vehiclesGroup = audio.Vehicles;
-        access.cameraZoom = gm.gameplayCamera?.GetComponent<Tween>();
-        access.restingFieldOfView = CamerasLayout.GameplayFieldOfView;
-        var shakes = new List<Tween>(8);
-        foreach (var go in scene.AllObjects)
-        {
-            foreach (var c in go.Components)
-            {
-                if (c is Tween { style: TweenStyle.Shake } shake)
-                    shakes.Add(shake);
-            }
-        }
-        access.shakes = [.. shakes];
     }
 
     /// <summary>A caption with the value on its right, and the track under them across the row.</summary>
