@@ -55,7 +55,7 @@ public sealed class DesktopInputTests
 
     [Theory]
     [InlineData(KeyboardKey.Escape, InputAction.Pause, InputAction.Back)]
-    [InlineData(KeyboardKey.P, InputAction.Pause, InputAction.Back)]
+    [InlineData(KeyboardKey.P, InputAction.Pause, InputAction.Pause)]
     [InlineData(KeyboardKey.Backspace, InputAction.Back, InputAction.Back)]
     [InlineData(KeyboardKey.Enter, InputAction.Confirm, InputAction.Confirm)]
     [InlineData(KeyboardKey.KpEnter, InputAction.Confirm, InputAction.Confirm)]
