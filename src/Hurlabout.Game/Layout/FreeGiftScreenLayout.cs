@@ -75,7 +75,7 @@ public static class FreeGiftScreenLayout
             Name = "GiftTapHint", Key = TextKeys.GiftTapHint, Color = Palette.InkSoft, FontSize = 48, Wrap = true,
             At = Ui.At.Bottom, Position = new(0, -20), Size = new(840, 124),
         });
-        hint.GameObject.AddComponent(new DeviceHint { pointerKey = TextKeys.GiftTapHint, keyboardKey = TextKeys.GiftTapHintKey, gamepadKey = TextKeys.GiftTapHintPad });
+        hint.GameObject.AddComponent(new DeviceHint { pointerKey = TextKeys.GiftTapHint, keyboardKey = TextKeys.GiftTapHintKey, gamepadKey = TextKeys.GiftTapHintPad, action = InputAction.Submit });
         controller.giftBoxes = boxes;
 
         var reward = Ui.Element(card, new() { Name = RewardObject, At = Ui.At.Center, Position = new(0, -40), Size = new(760, 520) });
