@@ -45,7 +45,8 @@ public static class GameScene
         DeathScreenLayout.Build(screens.Death, gameManager);
         var board = BannersScreenLayout.Build(screens.Banners, gameManager, bannersManager, adsManager);
         FreeGiftScreenLayout.Build(screens.FreeGift, gameManager, board);
-        SettingsScreenLayout.Build(screens, settings, onScreenControls);
+        var settingsCard = SettingsScreenLayout.Build(screens, settings, onScreenControls);
+        ControlsScreenLayout.Build(screens, settingsCard, settings);
         TimersLayout.Build(scene, board, bannersManager);
 
         var overlay = Ui.Canvas(scene, "Overlay Canvas", 100);

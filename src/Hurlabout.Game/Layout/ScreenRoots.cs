@@ -13,7 +13,8 @@ public sealed record ScreenRoots(
     GameObject Banners,
     GameObject FreeGift,
     GameObject Settings,
-    GameObject Chest)
+    GameObject Chest,
+    GameObject Controls)
 {
     public static ScreenRoots Build(GameObject canvas) => new(
         Ui.Screen(canvas, StartScreenLayout.ScreenName),
@@ -22,5 +23,6 @@ public sealed record ScreenRoots(
         Ui.Screen(canvas, BannersScreenLayout.ScreenName, active: false),
         Ui.Screen(canvas, FreeGiftScreenLayout.ScreenName, active: false),
         Ui.Screen(canvas, SettingsScreenLayout.ScreenName, active: false),
-        Ui.Screen(canvas, ChestScreenLayout.ScreenName, active: false));
+        Ui.Screen(canvas, ChestScreenLayout.ScreenName, active: false),
+        Ui.Screen(canvas, ControlsScreenLayout.ScreenName, active: false));
 }

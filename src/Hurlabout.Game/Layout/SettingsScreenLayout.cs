@@ -39,7 +39,8 @@ public static class SettingsScreenLayout
     private static readonly ColorF OnColor = Palette.Green;
     private static readonly ColorF OffColor = Palette.Grey;
 
-    public static void Build(ScreenRoots screens, SettingsManager settings, GameObject onScreenControls)
+    /// <summary>Builds the screen; returns its card, for the entries other screens put on it.</summary>
+    public static GameObject Build(ScreenRoots screens, SettingsManager settings, GameObject onScreenControls)
     {
         var screen = screens.Settings;
         screen.AddComponent(new SettingsHUDController());
@@ -49,7 +50,7 @@ public static class SettingsScreenLayout
         var card = Ui.Panel(screen, new()
         {
             Name = "SettingsCard", Color = Palette.Panel,
-            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1530),
+            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1690),
         });
 
         var back = Ui.IconButton(card, new()
@@ -132,8 +133,9 @@ public static class SettingsScreenLayout
         Ui.Text(screen, new()
         {
             Name = VersionLabel, Text = "Hurlabout " + GameVersion.Text, Color = Palette.Paper, FontSize = 40,
-            At = Ui.At.Bottom, Position = new(0, -95), Size = new(900, 60),
+            At = Ui.At.Bottom, Position = new(0, -48), Size = new(900, 60),
         });
+        return card;
     }
 
     /// <summary>A component of a named child of <paramref name="parent"/>, made by the builders above.</summary>
