@@ -43,6 +43,9 @@ internal sealed class DesktopInput : IInputSource
     private bool shift;
     private InputControl keyDown;
 
+    // A shift pressed alone is reported when let go, so that Shift+Tab can be pressed as one.
+    private InputControl shiftAlone;
+
     public DesktopInput(IInputDevice device) => this.device = device;
 
     public Vector2 CanvasSize { get; set; } = Canvas.DefaultReferenceSize;
@@ -171,14 +174,26 @@ internal sealed class DesktopInput : IInputSource
             var control = DesktopControls.Of(key);
             if (control == InputControl.None)
                 continue;
-            if (keyDown == InputControl.None)
+            if (control is InputControl.LeftShift or InputControl.RightShift)
+            {
+                shiftAlone = control;
+            }
+            else if (keyDown == InputControl.None)
+            {
                 keyDown = control == InputControl.Tab && shift ? InputControl.ShiftTab : control;
+                shiftAlone = InputControl.None;
+            }
             newKey = true;
             // Only a key that acts waits its turn; the rest (a shift typed with Tab) are no tap of their own.
             if (!IsBound(bindings, control))
                 continue;
             if (!device.IsKeyDown(key) && taps.Count < MostTapsKept)
                 taps.Enqueue((key, shift));
+        }
+        if (keyDown == InputControl.None && shiftAlone != InputControl.None && !device.IsKeyDown(DesktopControls.KeyOf(shiftAlone)))
+        {
+            keyDown = shiftAlone;
+            shiftAlone = InputControl.None;
         }
         // A tap of a key that was on last frame (held, or the tap before) waits a frame: it must go down anew.
         tapNow = KeyboardKey.Null;
