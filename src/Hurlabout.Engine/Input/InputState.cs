@@ -12,9 +12,9 @@ public sealed class InputState
     private readonly bool[] held = new bool[(int)InputAction.Count];
     private readonly bool[] wasHeld = new bool[(int)InputAction.Count];
 
-    // After a capture, the actions stay quiet until every key is let go: the key just bound must not act at once.
+    // After a capture that ended with a key down, the actions stay quiet until every key is let go: the key just
+    // bound must not act at once.
     private bool quiet;
-    private bool capturing;
 
     /// <summary>The primary pointer went down this frame (a touch began, the main button was pressed).</summary>
     public bool PointerDown { get; private set; }
@@ -63,18 +63,10 @@ public sealed class InputState
 
     /// <summary>
     /// While true, keys and buttons hold no action and do not steer (the controls screen waits for the key to
-    /// bind); the pointer works as ever. Once it ends, nothing acts until every key and button is let go.
+    /// bind); the pointer works as ever. When it ends with a key or button down, nothing acts until every key and
+    /// button is let go.
     /// </summary>
-    public bool Capturing
-    {
-        get => capturing;
-        set
-        {
-            if (capturing && !value)
-                quiet = true;
-            capturing = value;
-        }
-    }
+    public bool Capturing { get; set; }
 
     /// <summary>Whether the action's key or button is held this frame.</summary>
     public bool IsHeld(InputAction action) => held[(int)action];
@@ -111,7 +103,7 @@ public sealed class InputState
 
     private void Hush()
     {
-        if (!capturing && !quiet)
+        if (!Capturing && !quiet)
             return;
         var any = false;
         for (var a = 0; a < held.Length; a++)
@@ -120,7 +112,7 @@ public sealed class InputState
             held[a] = false;
         }
         Steering = 0;
-        quiet = capturing || any;
+        quiet = any;
     }
 
     /// <summary>

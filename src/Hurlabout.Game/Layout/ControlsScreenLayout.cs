@@ -28,13 +28,13 @@ public static class ControlsScreenLayout
 
     private const float CardWidth = 1060;
     private const float RowWidth = 1040;
-    private const float RowHeight = 114;
-    private const float RowStep = 124;
-    private const float FirstRowY = 300;
+    private const float RowHeight = 106;
+    private const float RowStep = 114;
+    private const float FirstRowY = 250;
     private const float NameWidth = 270;
     private const float SlotWidth = 260;
     private const float PadSlotWidth = 170;
-    private const float SlotHeight = 98;
+    private const float SlotHeight = 92;
     private const float SlotGap = 10;
 
     // From a row's left edge: its name, then the two key slots, then, a little apart, the gamepad's.
@@ -71,8 +71,8 @@ public static class ControlsScreenLayout
 
         var open = Ui.Button(settingsCard, new()
         {
-            Name = OpenButton, Key = TextKeys.Controls, Icon = Icons.Gamepad, Color = Palette.InkSoft, FontSize = 56,
-            At = Ui.At.Bottom, Position = new(0, -105), Size = new(860, 130),
+            Name = OpenButton, Key = TextKeys.Controls, Icon = Icons.Gamepad, Color = Palette.InkSoft, FontSize = 52,
+            At = Ui.At.Bottom, Position = new(0, -135), Size = new(860, 110),
         });
         open.OnClick(() =>
         {
@@ -83,12 +83,12 @@ public static class ControlsScreenLayout
         var card = Ui.Panel(screen, new()
         {
             Name = "ControlsCard", Color = Palette.Panel,
-            At = Ui.At.Center, Position = new(0, 0), Size = new(CardWidth, 1820),
+            At = Ui.At.Center, Position = new(0, 0), Size = new(CardWidth, 1560),
         });
         var back = Ui.IconButton(card, new()
         {
             Name = BackButton, Icon = Icons.Back, Color = Palette.InkSoft,
-            At = Ui.At.TopLeft, Position = new(95, 95), Size = 130,
+            At = Ui.At.TopLeft, Position = new(90, 85), Size = 120,
         });
         back.Shortcut = InputAction.Back;
         back.OnClick(() =>
@@ -98,8 +98,8 @@ public static class ControlsScreenLayout
         });
         Ui.Text(card, new()
         {
-            Name = "ControlsTitle", Key = TextKeys.Controls, Color = Palette.Ink, FontSize = 88,
-            At = Ui.At.Top, Position = new(0, 95), Size = new(620, 130),
+            Name = "ControlsTitle", Key = TextKeys.Controls, Color = Palette.Ink, FontSize = 84,
+            At = Ui.At.Top, Position = new(0, 85), Size = new(620, 120),
         });
 
         // The columns' captions, over the two key slots and the gamepad's.
@@ -107,12 +107,12 @@ public static class ControlsScreenLayout
         Ui.Text(card, new()
         {
             Name = "ControlsKeysCaption", Key = TextKeys.ControlsKeys, Color = Palette.InkSoft, FontSize = 44,
-            At = Ui.At.TopLeft, Position = new(rowLeft + FirstSlotLeft + SlotWidth + (SlotGap / 2), 212), Size = new((SlotWidth * 2) + SlotGap, 64),
+            At = Ui.At.TopLeft, Position = new(rowLeft + FirstSlotLeft + SlotWidth + (SlotGap / 2), 172), Size = new((SlotWidth * 2) + SlotGap, 56),
         });
         Ui.Text(card, new()
         {
             Name = "ControlsPadCaption", Key = TextKeys.ControlsGamepad, Color = Palette.InkSoft, FontSize = 44,
-            At = Ui.At.TopLeft, Position = new(rowLeft + PadSlotLeft + (PadSlotWidth / 2), 212), Size = new(PadSlotWidth + 40, 64),
+            At = Ui.At.TopLeft, Position = new(rowLeft + PadSlotLeft + (PadSlotWidth / 2), 172), Size = new(PadSlotWidth + 40, 56),
         });
 
         var count = InputBindings.Bindable.Count * InputBindings.Slots;
@@ -126,13 +126,13 @@ public static class ControlsScreenLayout
         var reset = Ui.Button(card, new()
         {
             Name = ResetButton, Key = TextKeys.ResetControls, Icon = Icons.Restart, Color = Palette.Blue, FontSize = 56,
-            At = Ui.At.Top, Position = new(0, FirstRowY + (RowStep * InputBindings.Bindable.Count) + 40), Size = new(640, 130),
+            At = Ui.At.Top, Position = new(0, FirstRowY + (RowStep * InputBindings.Bindable.Count) + 10), Size = new(640, 116),
         });
         reset.OnClick(controller.ResetToDefaults);
         var notice = Ui.Text(card, new()
         {
-            Name = Notice, Key = TextKeys.ControlsRestored, Color = Palette.Ink, FontSize = 46, Wrap = true,
-            At = Ui.At.Top, Position = new(0, FirstRowY + (RowStep * InputBindings.Bindable.Count) + 175), Size = new(920, 120),
+            Name = Notice, Key = TextKeys.ControlsRestored, Color = Palette.Ink, FontSize = 44, Wrap = true,
+            At = Ui.At.Top, Position = new(0, FirstRowY + (RowStep * InputBindings.Bindable.Count) + 117), Size = new(920, 100),
         });
         notice.GameObject.SetActive(false);
         controller.notice = notice.GameObject.GetComponent<LocalizedText>();
@@ -153,7 +153,7 @@ public static class ControlsScreenLayout
         {
             Name = "ControlsRow " + action + " Name", Key = ControlsHUDController.ActionKey(action), Color = Palette.Ink, FontSize = 44,
             Align = TextAlign.Left, Wrap = true,
-            At = Ui.At.Left, Position = new(NameLeft + (NameWidth / 2), -3), Size = new(NameWidth, RowHeight - 8),
+            At = Ui.At.Left, Position = new(NameLeft + (NameWidth / 2), -3), Size = new(NameWidth, RowHeight + 8),
         });
         for (var s = 0; s < InputBindings.Slots; s++)
         {
@@ -259,7 +259,7 @@ public static class ControlsScreenLayout
         for (var r = 0; r < InputBindings.Bindable.Count; r++)
         {
             for (var s = 0; s < InputBindings.Slots; s++)
-                names[(r * InputBindings.Slots) + s] = "ControlSlot " + InputBindings.Bindable[r] + " " + s;
+                names[(r * InputBindings.Slots) + s] = "ControlSlot" + InputBindings.Bindable[r] + s;
         }
         return names;
     }

@@ -32,8 +32,8 @@ public static class SettingsScreenLayout
     private const float SegmentWidth = 415;
     private const float SegmentHeight = 110;
     private const float LanguageWidth = 290;
-    private const float LanguageHeight = 140;
-    private const float LanguageGap = 20;
+    private const float LanguageHeight = 110;
+    private const float LanguageGap = 14;
 
     private static readonly ColorF RowTint = Palette.Ink.WithAlpha(0.07f);
     private static readonly ColorF OnColor = Palette.Green;
@@ -50,7 +50,7 @@ public static class SettingsScreenLayout
         var card = Ui.Panel(screen, new()
         {
             Name = "SettingsCard", Color = Palette.Panel,
-            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1690),
+            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1560),
         });
 
         var back = Ui.IconButton(card, new()
@@ -133,7 +133,7 @@ public static class SettingsScreenLayout
         Ui.Text(screen, new()
         {
             Name = VersionLabel, Text = "Hurlabout " + GameVersion.Text, Color = Palette.Paper, FontSize = 40,
-            At = Ui.At.Bottom, Position = new(0, -48), Size = new(900, 60),
+            At = Ui.At.Bottom, Position = new(0, -95), Size = new(900, 60),
         });
         return card;
     }

@@ -55,13 +55,15 @@ public sealed class EveryControlTests : IDisposable
             game.Input.Tap(at);
         game.Seconds(1);
 
-        var screens = new[] { "StartScreenHUD", "GameplayHUD", ChestScreenLayout.ScreenName, SettingsScreenLayout.ScreenName, ShareSheetLayout.ScreenName }
+        var screens = new[] { "StartScreenHUD", "GameplayHUD", ChestScreenLayout.ScreenName, SettingsScreenLayout.ScreenName, ControlsScreenLayout.ScreenName, ShareSheetLayout.ScreenName }
             .Where(n => game.Object(n).ActiveInHierarchy).ToList();
         Assert.True(screens.Count == 1, $"screens up at once: {string.Join(", ", screens)}");
         // Whatever screen is up, the way to a run is still open.
         if (screens[0] != "GameplayHUD")
         {
-            game.Press(InputAction.Back).Seconds(0.5);
+            // The controls screen is two screens away from the start: Back goes to the settings first.
+            for (var i = 0; i < 2 && !game.Object("StartScreenHUD").ActiveInHierarchy; i++)
+                game.Press(InputAction.Back).Seconds(0.5);
             game.Click(StartScreenLayout.PlayButton);
         }
         game.TapOutsideUi().Seconds(0.5);
