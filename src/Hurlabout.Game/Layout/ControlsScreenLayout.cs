@@ -65,6 +65,8 @@ public static class ControlsScreenLayout
     public static void Build(ScreenRoots screens, GameObject settingsCard, SettingsManager settings)
     {
         settings.GameObject.AddComponent(new ControlsManager());
+        // The names of the keys are made while the scene is built, not in the frame that first shows one.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ControlNames).TypeHandle);
         var screen = screens.Controls;
         var controller = screen.AddComponent(new ControlsHUDController { takenOutline = Palette.Primary, keyOutline = Palette.InkSoft, padOutline = Palette.Purple });
         Ui.Fill(screen, "ControlsDim", Palette.Shade, takesTouches: true);
@@ -137,7 +139,7 @@ public static class ControlsScreenLayout
         notice.GameObject.SetActive(false);
         controller.notice = notice.GameObject.GetComponent<LocalizedText>();
 
-        BuildCapture(screen, controller);
+        BuildCapture(screen.Transform.Parent!.GameObject, controller);
     }
 
     private static void Row(GameObject card, ControlsHUDController controller, int r)
@@ -153,7 +155,7 @@ public static class ControlsScreenLayout
         {
             Name = "ControlsRow " + action + " Name", Key = ControlsHUDController.ActionKey(action), Color = Palette.Ink, FontSize = 44,
             Align = TextAlign.Left, Wrap = true,
-            At = Ui.At.Left, Position = new(NameLeft + (NameWidth / 2), -3), Size = new(NameWidth, RowHeight + 8),
+            At = Ui.At.Left, Position = new(NameLeft + (NameWidth / 2), -3), Size = new(NameWidth, RowHeight + 20),
         });
         for (var s = 0; s < InputBindings.Slots; s++)
         {
@@ -170,8 +172,8 @@ public static class ControlsScreenLayout
             var outline = slotObject.AddComponent(new UIOutline { EffectColor = pad ? Palette.Purple : Palette.InkSoft, Thickness = 4 });
             var label = Ui.Text(slotObject, new()
             {
-                Name = SlotNames[i] + " Text", Color = Palette.Ink, FontSize = 44, Wrap = true,
-                At = Ui.At.Center, Position = new(0, -3), Size = new(width - 24, SlotHeight - 8),
+                Name = SlotNames[i] + " Text", Color = Palette.Ink, FontSize = 44,
+                At = Ui.At.Center, Position = new(0, -3), Size = new(width - 12, SlotHeight - 8),
             });
             var icon = Ui.Icon(slotObject, new()
             {
@@ -191,10 +193,13 @@ public static class ControlsScreenLayout
         }
     }
 
-    /// <summary>The panel over the whole screen that waits for the key: nothing behind it takes a touch.</summary>
-    private static void BuildCapture(GameObject screen, ControlsHUDController controller)
+    /// <summary>
+    /// The panel that waits for the key, a screen of its own over the controls (on <paramref name="canvas"/>,
+    /// after every other): nothing behind it takes a touch.
+    /// </summary>
+    private static void BuildCapture(GameObject canvas, ControlsHUDController controller)
     {
-        var capture = Ui.Screen(screen, CapturePanel, active: false);
+        var capture = Ui.Screen(canvas, CapturePanel, active: false);
         Ui.Fill(capture, "ControlsCaptureDim", Palette.Shade, takesTouches: true);
         var card = Ui.Panel(capture, new()
         {
@@ -235,7 +240,7 @@ public static class ControlsScreenLayout
 
         var cancel = Ui.Button(card, new()
         {
-            Name = CaptureCancel, Key = TextKeys.Cancel, Icon = Icons.Close, Color = Palette.InkSoft, FontSize = 56,
+            Name = CaptureCancel, Key = TextKeys.Cancel, Color = Palette.InkSoft, FontSize = 56,
             At = Ui.At.Bottom, Position = new(-205, -105), Size = new(390, 130),
         });
         cancel.FocusPriority = 3;

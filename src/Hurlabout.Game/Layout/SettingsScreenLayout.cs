@@ -282,7 +282,7 @@ public static class SettingsScreenLayout
             var mark = Ui.Panel(button, new()
             {
                 Name = english + " Button Check", Color = Palette.Green, Radius = 30, TakesTouches = false,
-                At = Ui.At.TopRight, Position = new(-6, 6), Size = new(60, 60),
+                At = Ui.At.TopRight, Position = new(-6, 0), Size = new(60, 60),
             });
             var image = mark.GetComponent<UIImage>()!;
             image.Icon = Icons.Check;

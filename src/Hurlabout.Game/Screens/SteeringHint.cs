@@ -21,10 +21,14 @@ public sealed class SteeringHint : Component, IFrameUpdate
     private SettingsManager? settings;
     private Localization? localization;
 
-    // The names are joined again only when the bindings or the language change.
+    // The names are joined again only when the bindings or the language change, not when the scene starts over.
+    [KeptOnReuse]
     private int seenBindings = -1;
+    [KeptOnReuse]
     private int seenLanguage = -1;
+    [KeptOnReuse]
     private string? leftKeys;
+    [KeptOnReuse]
     private string? rightKeys;
 
     protected override void Create()
@@ -43,7 +47,9 @@ public sealed class SteeringHint : Component, IFrameUpdate
             return;
         var input = Scene.Input;
         var bindings = input.Bindings;
-        if (seenBindings != bindings.Version || seenLanguage != (localization?.Version ?? 0))
+        var joined = seenBindings == bindings.Version && seenLanguage == (localization?.Version ?? 0);
+        // The keys of a fresh install are said in words of their own: nothing to join.
+        if (!joined && input.LastDevice == InputDevice.Keyboard && !LeftAndRightAsShipped(bindings, pad: false))
         {
             seenBindings = bindings.Version;
             seenLanguage = localization?.Version ?? 0;

@@ -5,8 +5,9 @@ using Hurlabout.Game.Platform.Saves;
 namespace Hurlabout.Game.Settings;
 
 /// <summary>
-/// The player's key and gamepad bindings, saved with the settings: one entry an action, its two keys and its
-/// gamepad button by name ("Left,A,PadLeft", an empty name for an empty slot). A settings file without them
+/// The player's key and gamepad bindings, saved with the settings: an entry an action, a key for each of its
+/// slots holding the key's or button's name ("controlsLeft0" "Left", "controlsLeft1" "A", "controlsLeft2"
+/// "PadLeft"; an empty name for an empty slot, no key for a slot as shipped). A settings file without them
 /// loads as a fresh install. An entry that names a key the game no longer knows, or puts one where it cannot
 /// go, loads as that action's defaults; so does one of two entries that give the same key to actions that may
 /// not share it. Each is logged once. The bindings outlive the scene (they belong to the input), so they are
@@ -16,21 +17,15 @@ public sealed class ControlsManager : Component
 {
     private const string SaveFile = SaveFiles.SettingsManager;
 
-    // Where each action's entry is saved, made once.
-    private static readonly string[] EntryKeys = BuildEntryKeys();
-    private static readonly Dictionary<string, InputControl> ByName = BuildNames();
+    // Where each action's slots are saved, and the names saved, made once: saving makes no garbage.
+    private static readonly string[] SlotKeys = BuildSlotKeys();
+    private static readonly string[] Names = BuildNames();
+    private static readonly Dictionary<string, InputControl> ByName = BuildByName();
 
     private ISaveStore saves = null!;
 
-    /// <summary>The key under which an action's binding is saved.</summary>
-    public static string EntryKey(InputAction action) => EntryKeys[(int)action];
-
-    /// <summary>An action's binding as it is saved: its three slots by name, separated by commas.</summary>
-    public static string Format(InputBindings bindings, InputAction action)
-    {
-        ArgumentNullException.ThrowIfNull(bindings);
-        return string.Join(',', SlotName(bindings.Get(action, 0)), SlotName(bindings.Get(action, 1)), SlotName(bindings.Get(action, InputBindings.PadSlot)));
-    }
+    /// <summary>The key under which a slot of an action is saved.</summary>
+    public static string SlotKey(InputAction action, int slot) => SlotKeys[((int)action * InputBindings.Slots) + slot];
 
     protected override void Create()
     {
@@ -70,23 +65,52 @@ public sealed class ControlsManager : Component
     {
         Scene.Input.Bindings.ResetAll();
         foreach (var action in InputBindings.Bindable)
-            saves.DeleteKey(EntryKey(action), SaveFile);
+        {
+            for (var s = 0; s < InputBindings.Slots; s++)
+                saves.DeleteKey(SlotKey(action, s), SaveFile);
+        }
     }
 
-    /// <summary>Writes one action's binding into the settings file.</summary>
-    public void SaveBinding(InputAction action) => saves.Save(EntryKey(action), Format(Scene.Input.Bindings, action), SaveFile);
+    /// <summary>Writes one action's slots into the settings file.</summary>
+    public void SaveBinding(InputAction action)
+    {
+        var bindings = Scene.Input.Bindings;
+        for (var s = 0; s < InputBindings.Slots; s++)
+            saves.Save(SlotKey(action, s), Names[(int)bindings.Get(action, s)], SaveFile);
+    }
 
     private void Load(InputBindings bindings)
     {
+        Span<InputControl> read = stackalloc InputControl[InputBindings.Slots];
         foreach (var action in InputBindings.Bindable)
         {
-            var saved = saves.Load(EntryKey(action), "", SaveFile);
-            if (saved.Length == 0)
+            var saved = false;
+            var known = true;
+            for (var s = 0; s < InputBindings.Slots; s++)
+            {
+                // A slot not in the file keeps what a fresh install has there.
+                const string missing = "\u0000";
+                var name = saves.Load(SlotKey(action, s), missing, SaveFile);
+                read[s] = InputBindings.Default(action, s);
+                if (name == missing)
+                    continue;
+                saved = true;
+                if (!Fits(name, s, out read[s]))
+                {
+                    known = false;
+                    Log.InfoOnce($"Controls: the saved '{name}' of {action} is no key or button the game knows for that place; {action} keeps its default keys.");
+                }
+            }
+            if (!saved)
                 continue;
-            if (Parse(saved, out var first, out var second, out var pad))
-                bindings.Set(action, first, second, pad);
-            else
-                Log.InfoOnce($"Controls: the saved binding '{saved}' of {action} names a key or button the game does not know; {action} keeps its default keys.");
+            // The same key twice in one action is no binding the screen makes either.
+            if (known && read[0] != InputControl.None && read[0] == read[1])
+            {
+                known = false;
+                Log.InfoOnce($"Controls: {action} has the same key twice in the saved bindings; {action} keeps its default keys.");
+            }
+            if (known)
+                bindings.Set(action, read[0], read[1], read[InputBindings.PadSlot]);
         }
         // Two actions on one key: the one that is not at its defaults gives them back, until none clash.
         for (var (a, b) = bindings.FirstClash(); a != InputAction.None; (a, b) = bindings.FirstClash())
@@ -97,51 +121,42 @@ public sealed class ControlsManager : Component
         }
     }
 
-    private static bool Parse(string saved, out InputControl first, out InputControl second, out InputControl pad)
+    /// <summary>The control a saved name stands for, if it is one the slot can hold: a key in a key's slot, a button in the gamepad's.</summary>
+    private static bool Fits(string name, int slot, out InputControl control)
     {
-        first = second = pad = InputControl.None;
-        var parts = saved.Split(',');
-        if (parts.Length != InputBindings.Slots)
+        control = InputControl.None;
+        if (name.Length == 0)
+            return true;
+        if (!ByName.TryGetValue(name, out control))
             return false;
-        for (var s = 0; s < parts.Length; s++)
-        {
-            var control = InputControl.None;
-            if (parts[s].Length > 0 && !ByName.TryGetValue(parts[s], out control))
-                return false;
-            // A button in a key's slot or a key in the button's is no binding the screen can make.
-            if (control != InputControl.None && InputBindings.IsGamepad(control) != (s == InputBindings.PadSlot))
-                return false;
-            switch (s)
-            {
-                case 0:
-                    first = control;
-                    break;
-                case 1:
-                    second = control;
-                    break;
-                default:
-                    pad = control;
-                    break;
-            }
-        }
-        return first == InputControl.None || first != second;
+        return InputBindings.IsGamepad(control) == (slot == InputBindings.PadSlot);
     }
 
-    private static string SlotName(InputControl control) => control == InputControl.None ? "" : control.ToString();
-
-    private static string[] BuildEntryKeys()
+    private static string[] BuildSlotKeys()
     {
-        var keys = new string[(int)InputAction.Count];
-        for (var a = 0; a < keys.Length; a++)
-            keys[a] = "controls" + (InputAction)a;
+        var keys = new string[(int)InputAction.Count * InputBindings.Slots];
+        for (var a = 0; a < (int)InputAction.Count; a++)
+        {
+            for (var s = 0; s < InputBindings.Slots; s++)
+                keys[(a * InputBindings.Slots) + s] = "controls" + (InputAction)a + s.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         return keys;
     }
 
-    private static Dictionary<string, InputControl> BuildNames()
+    private static string[] BuildNames()
     {
-        var names = new Dictionary<string, InputControl>(StringComparer.Ordinal);
+        var names = new string[(int)InputControl.Count];
+        names[0] = "";
         for (var c = InputControl.None + 1; c < InputControl.Count; c++)
-            names[c.ToString()] = c;
+            names[(int)c] = c.ToString();
         return names;
+    }
+
+    private static Dictionary<string, InputControl> BuildByName()
+    {
+        var byName = new Dictionary<string, InputControl>(StringComparer.Ordinal);
+        for (var c = InputControl.None + 1; c < InputControl.Count; c++)
+            byName[c.ToString()] = c;
+        return byName;
     }
 }

@@ -8,7 +8,8 @@ namespace Hurlabout.Desktop.Tests.Run;
 /// A new player's first minutes in a window, every drawn frame measured for the whole process (every thread's
 /// managed bytes and the collections), in two programs side by side, each from its first frame: one walks the
 /// start screen, the carousel (its select and dice naming the character in a toast), the settings (a language
-/// whose letters the start left out picked, another, and back), the chest
+/// whose letters the start left out picked, another, and back; the controls screen, a slot waiting for its key
+/// and let go by Cancel and by Escape), the chest
 /// (its pay control saying how many coins are missing), a first run and the death screen with its banners (a
 /// waiting card saying when its offer comes back), "Play again" and a second run in the scene started over;
 /// the other plays a first run straight away through its first kilometres with the tests' player on the
@@ -48,6 +49,18 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         click-object Arabic Button
         frames 60
         click-object English Button
+        frames 60
+        click-object ControlsButton
+        frames 60
+        click-object ControlSlotSubmit0
+        frames 60
+        click-object ControlsCaptureCancel
+        frames 30
+        click-object ControlSlotPause1
+        frames 30
+        key-tap Escape
+        frames 30
+        click-object ControlsBackButton
         frames 60
         click-object SettingsBackButton
         frames 60

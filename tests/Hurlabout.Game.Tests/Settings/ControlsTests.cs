@@ -161,19 +161,20 @@ public sealed class ControlsTests : IDisposable
 
     [Theory]
     // A key or button the game does not know, one in the wrong kind of slot, the same key twice.
-    [InlineData("controlsSubmit", "Space,Warp,PadSouth", "Submit", "names a key or button the game does not know")]
-    [InlineData("controlsSubmit", "PadSouth,,", "Submit", "names a key or button the game does not know")]
-    [InlineData("controlsSubmit", "Space,,Enter", "Submit", "names a key or button the game does not know")]
-    [InlineData("controlsLeft", "Q,Q,PadLeft", "Left", "names a key or button the game does not know")]
-    [InlineData("controlsLeft", "7,A,PadLeft", "Left", "names a key or button the game does not know")]
+    [InlineData("controlsSubmit1=Warp", "Submit", "no key or button the game knows")]
+    [InlineData("controlsSubmit0=PadSouth", "Submit", "no key or button the game knows")]
+    [InlineData("controlsSubmit2=Enter", "Submit", "no key or button the game knows")]
+    [InlineData("controlsLeft0=7", "Left", "no key or button the game knows")]
+    [InlineData("controlsLeft0=Q;controlsLeft1=Q", "Left", "the same key twice")]
     // Two actions on one key: the one moved from its defaults gets them back.
-    [InlineData("controlsSubmit", "Enter,,PadSouth", "Submit", "share a key")]
-    [InlineData("controlsNext", "Tab,,PadSouth", "Next", "share a key")]
-    public void A_bad_saved_binding_loads_as_that_actions_defaults_logged_once(string key, string value, string action, string said)
+    [InlineData("controlsSubmit0=Enter", "Submit", "share a key")]
+    [InlineData("controlsNext2=PadSouth", "Next", "share a key")]
+    public void A_bad_saved_binding_loads_as_that_actions_defaults_logged_once(string entries, string action, string said)
     {
         var saves = new TestSaveStore();
-        saves.Save(key, value, File);
-        saves.Save("controlsUp", "Up,I,PadUp", File);
+        foreach (var entry in entries.Split(';'))
+            saves.Save(entry.Split('=')[0], entry.Split('=')[1], File);
+        saves.Save("controlsUp1", "I", File);
         using var game = HeadlessGame.Start(folder.Path, saves: saves);
         game.Frames(2);
         var bindings = game.Scene.Input.Bindings;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 
@@ -16,6 +15,10 @@ public sealed class LocalizedText : Component, IFrameUpdate
     private string? seenKey;
     private string? seenFirst;
     private string? seenSecond;
+
+    // Where a text with arguments is put together, so that no string is made for it: scratch, not state.
+    [KeptOnReuse]
+    private char[] filled = new char[96];
 
     public string key = "";
 
@@ -48,8 +51,40 @@ public sealed class LocalizedText : Component, IFrameUpdate
         seenFirst = argument0;
         seenSecond = argument1;
         var text = localization.Get(key);
-        label.Text = argument0 is null && argument1 is null
-            ? text
-            : string.Format(CultureInfo.InvariantCulture, text, argument0 ?? "", argument1 ?? "");
+        if (argument0 is null && argument1 is null)
+        {
+            label.Text = text;
+            return;
+        }
+        var needed = text.Length + (argument0?.Length ?? 0) + (argument1?.Length ?? 0);
+        if (needed > filled.Length)
+            filled = new char[needed];
+        label.SetText(filled.AsSpan(0, Fill(filled, text, argument0 ?? "", argument1 ?? "")));
+    }
+
+    /// <summary>The text with its {0} and {1} replaced by the arguments, into <paramref name="into"/>; how many characters.</summary>
+    public static int Fill(Span<char> into, string text, string first, string second)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var n = 0;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var place = i + 2 < text.Length && text[i] == '{' && text[i + 2] == '}' ? text[i + 1] : '\0';
+            var value = place switch
+            {
+                '0' => first,
+                '1' => second,
+                _ => null,
+            };
+            if (value is null)
+            {
+                into[n++] = text[i];
+                continue;
+            }
+            value.AsSpan().CopyTo(into[n..]);
+            n += value.Length;
+            i += 2;
+        }
+        return n;
     }
 }
