@@ -239,7 +239,7 @@ public static class GameplayScreenLayout
         });
         Ui.Text(hand, new()
         {
-            Name = name + " Key", FontSize = 52,
+            Name = name + " Key", FontSize = 52, Outline = Palette.Ink,
             At = Ui.At.Center, Position = new(0, -4), Size = new(140, 100),
         });
         hand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });

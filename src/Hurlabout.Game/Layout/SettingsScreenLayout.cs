@@ -32,8 +32,8 @@ public static class SettingsScreenLayout
     private const float SegmentWidth = 415;
     private const float SegmentHeight = 110;
     private const float LanguageWidth = 290;
-    private const float LanguageHeight = 110;
-    private const float LanguageGap = 14;
+    private const float LanguageHeight = 106;
+    private const float LanguageGap = 20;
 
     private static readonly ColorF RowTint = Palette.Ink.WithAlpha(0.07f);
     private static readonly ColorF OnColor = Palette.Green;
