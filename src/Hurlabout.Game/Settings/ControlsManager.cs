@@ -30,6 +30,8 @@ public sealed class ControlsManager : Component
     protected override void Create()
     {
         saves = Scene.Services.Get<ISaveStore>();
+        // A scene that starts over while a key was awaited must not leave the keys dead.
+        Scene.Input.Capturing = false;
         var bindings = Scene.Input.Bindings;
         if (bindings.IsLoaded)
             return;

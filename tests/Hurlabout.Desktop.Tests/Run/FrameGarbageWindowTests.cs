@@ -11,8 +11,9 @@ namespace Hurlabout.Desktop.Tests.Run;
 /// whose letters the start left out picked, another, and back; the controls screen, a slot waiting for its key
 /// and let go by Cancel and by Escape), the chest
 /// (its pay control saying how many coins are missing), a first run and the death screen with its banners (a
-/// waiting card saying when its offer comes back), "Play again" and a second run in the scene started over;
-/// the other plays a first run straight away through its first kilometres with the tests' player on the
+/// waiting card saying when its offer comes back), "Play again" and a second run in the scene started over,
+/// and back to the controls screen (Enter taken from Confirm for launch and dive, the defaults back); the
+/// other plays a first run straight away through its first kilometres with the tests' player on the
 /// keys, a minute of play, and its death screen.
 /// </summary>
 [RunsLong(30)]
@@ -88,6 +89,19 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         autoplay 300 2500
         end-run
         frames 60
+        meter controls
+        click-object RestartButton
+        frames 200
+        click-object SettingsButton
+        frames 60
+        click-object ControlsButton
+        frames 30
+        click-object ControlSlotSubmit0
+        frames 10
+        key-tap Enter
+        frames 60
+        click-object ControlsResetButton
+        frames 60
         meter-end
         state
         """;
@@ -111,7 +125,7 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         var (screenMeters, _) = await screens;
         var (runMeters, afterRun) = await firstRun;
 
-        Assert.Equal(["start", "carousel", "settings", "chest", "run", "after-run", "restart", "second-run"], screenMeters.Select(Name));
+        Assert.Equal(["start", "carousel", "settings", "chest", "run", "after-run", "restart", "second-run", "controls"], screenMeters.Select(Name));
         Assert.Equal(["run", "after-run"], runMeters.Select(Name));
         Assert.All(screenMeters.Concat(runMeters), m => Assert.True(m.Number("bytes") == 0 && m["gc"] == "0,0,0", m.Line));
 
