@@ -55,7 +55,7 @@ public sealed class DesktopInputTests
 
     [Theory]
     [InlineData(KeyboardKey.Escape, InputAction.Pause, InputAction.Back)]
-    [InlineData(KeyboardKey.P, InputAction.Pause, InputAction.Back)]
+    [InlineData(KeyboardKey.P, InputAction.Pause, InputAction.Pause)]
     [InlineData(KeyboardKey.Backspace, InputAction.Back, InputAction.Back)]
     [InlineData(KeyboardKey.Enter, InputAction.Confirm, InputAction.Confirm)]
     [InlineData(KeyboardKey.KpEnter, InputAction.Confirm, InputAction.Confirm)]
@@ -73,6 +73,61 @@ public sealed class DesktopInputTests
             Assert.Equal(a == first || a == second, frame.IsHeld(a));
         Assert.True(frame.WentDown(first));
         Assert.Equal(InputDevice.Keyboard, frame.LastDevice);
+    }
+
+    [Fact]
+    public void Keys_and_buttons_hold_what_they_are_bound_to_now()
+    {
+        state.Bindings.Bind(InputAction.Submit, 0, InputControl.Enter);
+        state.Bindings.Bind(InputAction.Left, 1, InputControl.Q);
+        state.Bindings.Bind(InputAction.Pause, InputBindings.PadSlot, InputControl.PadNorth);
+        device.GamepadConnected = true;
+        device.Keys.Add(KeyboardKey.Enter);
+        var frame = Frame();
+        Assert.True(frame.IsHeld(InputAction.Submit));
+        Assert.False(frame.IsHeld(InputAction.Confirm));
+        device.Keys.Clear();
+
+        // A key bound to steering steers all the way; the one it replaced does nothing now.
+        device.Keys.Add(KeyboardKey.Q);
+        Assert.Equal(-1f, Frame().Steering);
+        device.Keys.Clear();
+        device.Keys.Add(KeyboardKey.A);
+        Assert.Equal(0f, Frame().Steering);
+        device.Keys.Clear();
+
+        device.Buttons.Add(GamepadButton.RightFaceUp);
+        Assert.True(Frame().IsHeld(InputAction.Pause));
+        device.Buttons.Clear();
+        device.Buttons.Add(GamepadButton.MiddleRight);
+        Assert.False(Frame().IsHeld(InputAction.Pause));
+    }
+
+    [Fact]
+    public void The_first_key_or_button_pressed_is_reported_bound_or_not()
+    {
+        device.Tapped.Add(KeyboardKey.F3);
+        Assert.Equal(InputControl.F3, Frame().ControlDown);
+        Assert.Equal(InputControl.None, Frame().ControlDown);
+        // A shift on its own counts once let go; with Tab it is Shift+Tab.
+        device.Keys.Add(KeyboardKey.LeftShift);
+        Assert.Equal(InputControl.None, Frame().ControlDown);
+        device.Tapped.Add(KeyboardKey.Tab);
+        Assert.Equal(InputControl.ShiftTab, Frame().ControlDown);
+        device.Keys.Clear();
+        Assert.Equal(InputControl.None, Frame().ControlDown);
+        device.Keys.Add(KeyboardKey.RightShift);
+        Frame();
+        device.Keys.Clear();
+        Assert.Equal(InputControl.RightShift, Frame().ControlDown);
+        // The window's own keys bind to nothing.
+        device.Tapped.Add(KeyboardKey.F12);
+        Assert.Equal(InputControl.None, Frame().ControlDown);
+        device.GamepadConnected = true;
+        device.Buttons.Add(GamepadButton.LeftThumb);
+        Assert.Equal(InputControl.PadLeftStick, Frame().ControlDown);
+        // Held on, it is no new press.
+        Assert.Equal(InputControl.None, Frame().ControlDown);
     }
 
     [Fact]

@@ -80,6 +80,13 @@ internal sealed class IconPainter
         ["accessibility"] = static (p, c, _) => p.Person(c),
         ["keySpace"] = static (p, c, _) => p.SpaceBar(c),
         ["padSouth"] = static (p, c, _) => p.PadSouth(c),
+        ["keyCap"] = static (p, c, _) => p.Outline(4, 14, 92, 72, 14, 6, c),
+        ["padButton"] = static (p, c, _) => p.CircleRing(50, 50, 46, 6, c),
+        ["padUp"] = static (p, c, _) => p.Dpad(c, 0),
+        ["padRight"] = static (p, c, _) => p.Dpad(c, 1),
+        ["padDown"] = static (p, c, _) => p.Dpad(c, 2),
+        ["padLeft"] = static (p, c, _) => p.Dpad(c, 3),
+        ["gamepad"] = static (p, c, s) => p.GamepadIcon(c, s),
     };
 
     private static readonly HashSet<string> Directional = new(StringComparer.Ordinal)
@@ -449,6 +456,32 @@ internal sealed class IconPainter
         CircleRing(82, 50, 15, 5, c);
         CircleRing(18, 50, 15, 5, c);
         Circle(50, 82, 17, c);
+    }
+
+    /// <summary>A d-pad's cross, its arms outlined, the one the control is (0 up, then clockwise) filled.</summary>
+    private void Dpad(Color c, int lit)
+    {
+        // Each arm as x, y, width, height from the centre square outwards.
+        ReadOnlySpan<float> arms = [36, 6, 28, 34, 60, 36, 34, 28, 36, 60, 28, 34, 6, 36, 34, 28];
+        for (var i = 0; i < 4; i++)
+        {
+            var (x, y, w, h) = (arms[i * 4], arms[(i * 4) + 1], arms[(i * 4) + 2], arms[(i * 4) + 3]);
+            if (i == lit)
+                Box(x, y, w, h, 5, c);
+            else
+                Outline(x, y, w, h, 5, 5, c);
+        }
+        Box(36, 36, 28, 28, 0, c);
+    }
+
+    /// <summary>A gamepad: its body, a d-pad on the left and two face buttons on the right.</summary>
+    private void GamepadIcon(Color c, Color s)
+    {
+        Box(4, 26, 92, 50, 25, c);
+        Box(20, 46, 24, 8, 2, s);
+        Box(28, 38, 8, 24, 2, s);
+        Circle(68, 44, 6, s);
+        Circle(80, 56, 6, s);
     }
 
     // The grid's x runs the other way for a mirrored icon; the shapes that take angles turn them to match.

@@ -2,7 +2,8 @@ namespace Hurlabout.Engine.Input;
 
 /// <summary>
 /// Named actions a device can hold. UI buttons may take one as their shortcut; the UI's focus moves with the
-/// four directions and Next/Previous, and activates with Confirm and Submit.
+/// four directions and Next/Previous, and activates with Confirm and Submit. The keys and buttons named here are
+/// a fresh install's; the player can bind others (<see cref="InputBindings"/>).
 /// </summary>
 public enum InputAction
 {

@@ -7,9 +7,10 @@ public ref struct InputFrame
 {
     private readonly bool[] actions;
 
-    internal InputFrame(bool[] actions)
+    internal InputFrame(bool[] actions, InputBindings bindings)
     {
         this.actions = actions;
+        Bindings = bindings;
         PointerPosition = new Vector2(float.NaN, float.NaN);
         HasFocus = true;
     }
@@ -46,6 +47,15 @@ public ref struct InputFrame
 
     /// <summary>Whether a gamepad is plugged in.</summary>
     public bool GamepadConnected { get; set; }
+
+    /// <summary>Which keys and buttons hold which actions: the source maps its devices by them.</summary>
+    public readonly InputBindings Bindings { get; }
+
+    /// <summary>
+    /// The first key or gamepad button that went down this frame, whatever it is bound to (None for none):
+    /// the controls screen binds it.
+    /// </summary>
+    public InputControl ControlDown { get; set; }
 
     /// <summary>Whether the action's key or button is held this frame.</summary>
     public readonly void SetHeld(InputAction action, bool isHeld) => actions[(int)action] = isHeld;

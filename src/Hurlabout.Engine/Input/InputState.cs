@@ -12,6 +12,10 @@ public sealed class InputState
     private readonly bool[] held = new bool[(int)InputAction.Count];
     private readonly bool[] wasHeld = new bool[(int)InputAction.Count];
 
+    // After a capture that ended with a key down, the actions stay quiet until every key is let go: the key just
+    // bound must not act at once.
+    private bool quiet;
+
     /// <summary>The primary pointer went down this frame (a touch began, the main button was pressed).</summary>
     public bool PointerDown { get; private set; }
 
@@ -51,6 +55,19 @@ public sealed class InputState
     /// <summary>The gamepad was unplugged this frame.</summary>
     public bool GamepadLost { get; private set; }
 
+    /// <summary>Which keys and gamepad buttons hold the actions; kept across scenes, like the rest of the input.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>The first key or gamepad button that went down this frame (None for none), bound or not.</summary>
+    public InputControl ControlDown { get; private set; }
+
+    /// <summary>
+    /// While true, keys and buttons hold no action and do not steer (the controls screen waits for the key to
+    /// bind); the pointer works as ever. When it ends with a key or button down, nothing acts until every key and
+    /// button is let go.
+    /// </summary>
+    public bool Capturing { get; set; }
+
     /// <summary>Whether the action's key or button is held this frame.</summary>
     public bool IsHeld(InputAction action) => held[(int)action];
 
@@ -64,8 +81,9 @@ public sealed class InputState
     public void Read(IInputSource source)
     {
         Array.Copy(held, wasHeld, held.Length);
-        var frame = new InputFrame(held);
+        var frame = new InputFrame(held, Bindings);
         source.Fill(ref frame);
+        ControlDown = frame.ControlDown;
         ActionDown = false;
         PointerDown = frame.PointerDown;
         PointerHeld = frame.PointerHeld;
@@ -74,12 +92,27 @@ public sealed class InputState
         Accelerometer = frame.Accelerometer;
         HasTiltSensor = frame.HasTiltSensor;
         Steering = float.IsNaN(frame.Steering) ? 0 : Math.Clamp(frame.Steering, -1f, 1f);
+        Hush();
         if (frame.Device is { } device)
             LastDevice = device;
         FocusLost = HasFocus && !frame.HasFocus;
         HasFocus = frame.HasFocus;
         GamepadLost = GamepadConnected && !frame.GamepadConnected;
         GamepadConnected = frame.GamepadConnected;
+    }
+
+    private void Hush()
+    {
+        if (!Capturing && !quiet)
+            return;
+        var any = false;
+        for (var a = 0; a < held.Length; a++)
+        {
+            any |= held[a];
+            held[a] = false;
+        }
+        Steering = 0;
+        quiet = any;
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ namespace Hurlabout.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<PointerStep> steps = new();
+    private readonly Queue<InputControl> controls = new();
     private readonly bool[] held = new bool[(int)InputAction.Count];
     private Vector2 position = new(float.NaN, float.NaN);
     private bool pointerHeld;
@@ -74,11 +75,31 @@ public sealed class ScriptedInput : IInputSource
         actionPressed |= isHeld;
     }
 
+    /// <summary>
+    /// A press of a key or gamepad button in the next frame, let go in the one after: it holds whatever actions
+    /// the bindings give it then, as the desktop's keys do. Queued presses play one every other frame.
+    /// </summary>
+    public void Tap(InputControl control)
+    {
+        controls.Enqueue(control);
+        controls.Enqueue(InputControl.None);
+    }
+
     /// <inheritdoc/>
     public void Fill(ref InputFrame frame)
     {
         for (var a = 0; a < held.Length; a++)
             frame.SetHeld((InputAction)a, held[a]);
+        if (controls.TryDequeue(out var control) && control != InputControl.None)
+        {
+            frame.ControlDown = control;
+            for (var a = 1; a < held.Length; a++)
+            {
+                if (frame.Bindings.Holds((InputAction)a, control))
+                    frame.SetHeld((InputAction)a, true);
+            }
+            frame.Device = InputBindings.IsGamepad(control) ? InputDevice.Gamepad : InputDevice.Keyboard;
+        }
         frame.Accelerometer = Accelerometer;
         frame.HasTiltSensor = HasTiltSensor;
         frame.Steering = steering != 0 ? steering

@@ -46,8 +46,9 @@ public static class GameScene
         DeathScreenLayout.Build(screens.Death, gameManager);
         var board = BannersScreenLayout.Build(screens.Banners, gameManager, bannersManager, adsManager);
         FreeGiftScreenLayout.Build(screens.FreeGift, gameManager, board);
-        SettingsScreenLayout.Build(screens, settings, onScreenControls);
+        var settingsCard = SettingsScreenLayout.Build(screens, settings, onScreenControls);
         AccessibilityScreenLayout.Build(screens, accessibility);
+        ControlsScreenLayout.Build(screens, settingsCard, settings);
         TimersLayout.Build(scene, board, bannersManager);
 
         var overlay = Ui.Canvas(scene, "Overlay Canvas", 100);

@@ -5,7 +5,6 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 
@@ -75,7 +74,7 @@ public static class FreeGiftScreenLayout
             Name = "GiftTapHint", Key = TextKeys.GiftTapHint, Color = Palette.InkSoft, FontSize = 48, Wrap = true,
             At = Ui.At.Bottom, Position = new(0, -28), Size = new(840, 140),
         });
-        hint.GameObject.AddComponent(new DeviceHint { pointerKey = TextKeys.GiftTapHint, keyboardKey = TextKeys.GiftTapHintKey, gamepadKey = TextKeys.GiftTapHintPad });
+        hint.GameObject.AddComponent(new DeviceHint { pointerKey = TextKeys.GiftTapHint, keyboardKey = TextKeys.GiftTapHintKey, gamepadKey = TextKeys.GiftTapHintPad, action = InputAction.Submit });
         controller.giftBoxes = boxes;
 
         var reward = Ui.Element(card, new() { Name = RewardObject, At = Ui.At.Center, Position = new(0, -40), Size = new(760, 520) });

@@ -5,7 +5,6 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
-using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 
@@ -225,7 +224,10 @@ public static class GameplayScreenLayout
         return (steer, diveHand, resume);
     }
 
-    /// <summary>The tutorial's hand, pressing in a steady beat beside the words of its instruction.</summary>
+    /// <summary>
+    /// The tutorial's hand, pressing in a steady beat beside the words of its instruction; for a key or button
+    /// that has no icon of its own it turns into a blank one with the name written on it.
+    /// </summary>
     private static GameObject TapHand(GameObject instruction, string name, Vector2 at, Vector2 position)
     {
         var hand = Ui.Icon(instruction, new()
@@ -233,21 +235,30 @@ public static class GameplayScreenLayout
             Name = name, Icon = Icons.Hand,
             At = at, Position = position, Size = 170,
         });
+        Ui.Text(hand, new()
+        {
+            Name = name + " Key", FontSize = 52, Outline = Palette.Ink,
+            At = Ui.At.Center, Position = new(0, -4), Size = new(140, 100),
+        });
         hand.AddComponent(new Tween { property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(-0.18f, -0.18f, 0, 0), duration = 0.9f, loops = -1, autoPlay = true, ease = Ease.Linear });
         return hand;
     }
 
-    /// <summary>A hint that names the player's device: tap, the space bar, or the gamepad's button.</summary>
+    /// <summary>A hint that names the player's device: tap, the key bound to launch and dive, or the gamepad's button.</summary>
     private static void Hint(UIText label, GameObject? icon, string pointerKey, string keyboardKey, string gamepadKey) =>
         label.GameObject.AddComponent(new DeviceHint
         {
             pointerKey = pointerKey,
             keyboardKey = keyboardKey,
             gamepadKey = gamepadKey,
+            action = InputAction.Submit,
             icon = icon?.GetComponent<UIImage>(),
+            iconLabel = icon?.Transform.Find(icon.Name + " Key")?.GameObject.GetComponent<UIText>(),
             pointerIcon = Icons.Hand,
             keyboardIcon = Icons.KeySpace,
             gamepadIcon = Icons.PadSouth,
+            anyKeyIcon = Icons.KeyCap,
+            anyButtonIcon = Icons.PadButton,
         });
 
     private static (GameObject Hints, GameObject Countdown) BuildPauseOverlay(GameManager gm, GameObject screen, GameplayHUDController controller)

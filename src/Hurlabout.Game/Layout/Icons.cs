@@ -46,11 +46,27 @@ public static class Icons
     /// <summary>The gamepad's south face button (A, cross), for hints while the player uses a gamepad.</summary>
     public const string PadSouth = "padSouth";
 
+    /// <summary>A blank key cap, with the bound key's name written on it.</summary>
+    public const string KeyCap = "keyCap";
+
+    /// <summary>A blank round gamepad button, with the bound button's name written on it.</summary>
+    public const string PadButton = "padButton";
+
+    /// <summary>A gamepad's d-pad with one arm lit, for the slots of the controls screen.</summary>
+    public const string PadUp = "padUp";
+    public const string PadDown = "padDown";
+    public const string PadLeft = "padLeft";
+    public const string PadRight = "padRight";
+
+    /// <summary>A gamepad, for the way to the controls screen.</summary>
+    public const string Gamepad = "gamepad";
+
     /// <summary>Every icon name, for the renderer's own check that it draws them all.</summary>
     public static readonly IReadOnlyList<string> All =
     [
         Coin, RedCoin, Pause, Play, Share, Gear, Dice, Chest, Back, Sound, NoSound, Trail, NoTrail, Tilt, Buttons,
         ArrowLeft, ArrowRight, Star, Lock, Question, Gift, Trophy, Hand, Camera, Folder, Copy, Close, Bird, Instagram,
         Heart, Clock, Restart, Check, Globe, Quit, Accessibility, KeySpace, PadSouth,
+        KeyCap, PadButton, PadUp, PadDown, PadLeft, PadRight, Gamepad,
     ];
 }

@@ -14,7 +14,8 @@ public sealed record ScreenRoots(
     GameObject FreeGift,
     GameObject Settings,
     GameObject Chest,
-    GameObject Accessibility)
+    GameObject Accessibility,
+    GameObject Controls)
 {
     public static ScreenRoots Build(GameObject canvas) => new(
         Ui.Screen(canvas, StartScreenLayout.ScreenName),
@@ -24,5 +25,6 @@ public sealed record ScreenRoots(
         Ui.Screen(canvas, FreeGiftScreenLayout.ScreenName, active: false),
         Ui.Screen(canvas, SettingsScreenLayout.ScreenName, active: false),
         Ui.Screen(canvas, ChestScreenLayout.ScreenName, active: false),
-        Ui.Screen(canvas, AccessibilityScreenLayout.ScreenName, active: false));
+        Ui.Screen(canvas, AccessibilityScreenLayout.ScreenName, active: false),
+        Ui.Screen(canvas, ControlsScreenLayout.ScreenName, active: false));
 }

@@ -34,14 +34,15 @@ public static class SettingsScreenLayout
     private const float SegmentWidth = 415;
     private const float SegmentHeight = 110;
     private const float LanguageWidth = 290;
-    private const float LanguageHeight = 140;
+    private const float LanguageHeight = 106;
     private const float LanguageGap = 20;
 
     private static readonly ColorF RowTint = Palette.Ink.WithAlpha(0.07f);
     private static readonly ColorF OnColor = Palette.Green;
     private static readonly ColorF OffColor = Palette.Grey;
 
-    public static void Build(ScreenRoots screens, SettingsManager settings, GameObject onScreenControls)
+    /// <summary>Builds the screen; returns its card, for the entries other screens put on it.</summary>
+    public static GameObject Build(ScreenRoots screens, SettingsManager settings, GameObject onScreenControls)
     {
         var screen = screens.Settings;
         screen.AddComponent(new SettingsHUDController());
@@ -130,11 +131,11 @@ public static class SettingsScreenLayout
 
         settings.languageButtons = LanguageGrid(card, settings);
 
-        // Volumes, speed and calmer motion on a screen of their own.
+        // Volumes, speed and calmer motion on a screen of their own, under the controls' entry.
         Ui.Button(card, new()
         {
-            Name = AccessibilityButton, Key = TextKeys.Accessibility, Icon = Icons.Accessibility, Color = Palette.Blue, FontSize = 60,
-            At = Ui.At.Top, Position = new(0, 1460), Size = new(RowWidth, 130),
+            Name = AccessibilityButton, Key = TextKeys.Accessibility, Icon = Icons.Accessibility, Color = Palette.InkSoft, FontSize = 52,
+            At = Ui.At.Top, Position = new(0, 1475), Size = new(RowWidth, 110),
         })
             .OnClick(() =>
             {
@@ -148,6 +149,7 @@ public static class SettingsScreenLayout
             Name = VersionLabel, Text = "Hurlabout " + GameVersion.Text, Color = Palette.Paper, FontSize = 48,
             At = Ui.At.Bottom, Position = new(0, -95), Size = new(900, 60),
         });
+        return card;
     }
 
     /// <summary>A component of a named child of <paramref name="parent"/>, made by the builders above.</summary>
@@ -294,7 +296,7 @@ public static class SettingsScreenLayout
             var mark = Ui.Panel(button, new()
             {
                 Name = english + " Button Check", Color = Palette.Green, Radius = 30, TakesTouches = false,
-                At = Ui.At.TopRight, Position = new(-6, 6), Size = new(60, 60),
+                At = Ui.At.TopRight, Position = new(-6, 0), Size = new(60, 60),
             });
             var image = mark.GetComponent<UIImage>()!;
             image.Icon = Icons.Check;

@@ -45,6 +45,8 @@ public static class ToastLayout
         (ChestScreenLayout.ScreenName, 1800),            // under the pay control, or the play, share and again row
         (AccessibilityScreenLayout.ScreenName, 100),     // above the accessibility card
         (SettingsScreenLayout.ScreenName, 100),          // above the settings' card
+        (ControlsScreenLayout.ScreenName, 100),          // above the controls' card
+        (ControlsScreenLayout.CapturePanel, 100),        // above the controls' card, over which it waits for a key
         (FreeGiftScreenLayout.ScreenName, 1760),         // under the gift's card
         (PauseHintsObject, 985),                         // between the pause's resume and the tutorial's words under it
         (PauseOverlayObject, 1450),                      // under the countdown and the tutorial's hint, above the steering buttons

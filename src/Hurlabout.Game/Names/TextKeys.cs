@@ -24,6 +24,9 @@ public static class TextKeys
     public const string TutorialSteerButtons = "tutorialSteerButtons";
     public const string TutorialSteerKey = "tutorialSteerKey";
     public const string TutorialSteerPad = "tutorialSteerPad";
+    public const string TutorialSteerKeysBound = "tutorialSteerKeysBound";
+    public const string TutorialSteerPadBound = "tutorialSteerPadBound";
+    public const string TutorialSteerPadStick = "tutorialSteerPadStick";
     public const string TutorialSteerTilt = "tutorialSteerTilt";
     public const string Loading = "loading";
     public const string Distance = "distance";
@@ -77,6 +80,39 @@ public static class TextKeys
     public const string SlowRunsBest = "slowRunsBest";
     public const string Assist85 = "assist85";
     public const string Assist70 = "assist70";
+
+    // Controls
+    public const string Controls = "controls";
+    public const string ControlsKeys = "controlsKeys";
+    public const string ControlsGamepad = "controlsGamepad";
+    public const string ActionSubmit = "actionSubmit";
+    public const string ActionLeft = "actionLeft";
+    public const string ActionRight = "actionRight";
+    public const string ActionUp = "actionUp";
+    public const string ActionDown = "actionDown";
+    public const string ActionNext = "actionNext";
+    public const string ActionPrevious = "actionPrevious";
+    public const string ActionConfirm = "actionConfirm";
+    public const string ActionPause = "actionPause";
+    public const string ResetControls = "resetControls";
+    public const string ControlsRestored = "controlsRestored";
+    public const string ControlTaken = "controlTaken";
+    public const string CapturePrompt = "capturePrompt";
+    public const string CaptureCancelHint = "captureCancelHint";
+    public const string ClearControl = "clearControl";
+    public const string KeySpace = "keySpace";
+    public const string KeyEnter = "keyEnter";
+    public const string KeyKeypadEnter = "keyKeypadEnter";
+    public const string KeyBackspace = "keyBackspace";
+    public const string KeyDelete = "keyDelete";
+    public const string KeyLeft = "keyLeft";
+    public const string KeyRight = "keyRight";
+    public const string KeyUp = "keyUp";
+    public const string KeyDown = "keyDown";
+    public const string PadDpadLeft = "padDpadLeft";
+    public const string PadDpadRight = "padDpadRight";
+    public const string PadDpadUp = "padDpadUp";
+    public const string PadDpadDown = "padDpadDown";
 
     // Rewards and the banner board
     public const string NewCharacter = "newCharacter";

@@ -513,6 +513,11 @@ internal sealed class ScriptRunner
                             ? string.Create(CultureInfo.InvariantCulture, $"where {words[1]} {r.X:F1} {r.Y:F1} {r.Width:F1} {r.Height:F1}")
                             : $"where {words[1]} none");
                         break;
+                    case "text" when words.Length == 2:
+                        // What an active label shows, after its name and a tab (the words may hold spaces).
+                        var label = session.Scene.Find(words[1])?.GetComponent<UIText>();
+                        Report(label is null ? $"text {words[1]}\t-" : $"text {words[1]}\t{label.Text}");
+                        break;
                     case "capture" when words.Length == 2:
                         pendingCapture = words[1];
                         break;
@@ -566,7 +571,7 @@ internal sealed class ScriptRunner
             $"focusRect={(focusRect is { } f ? $"{f.X:F0},{f.Y:F0},{f.Width:F0},{f.Height:F0}" : "-")} device={input.LastDevice} " +
             $"started={B(gm?.hasStartedGame)} launched={B(flyer?.HasLaunched)} paused={B(gm?.hasPaused)} unpausing={B(gm?.isUnpausing)} " +
             $"ended={B(gm?.hasGameEnded)} distance={gm?.distanceScore ?? 0} x={flyer?.Transform.Position.X ?? 0:F2} best={gm?.distanceHighScore ?? 0} coins={gm?.totalAmountOfCoins ?? 0} " +
-            $"sound={B(scene.FindObjectOfType<SettingsManager>()?.hasSound)} attention={B(input.HasFocus)} muted={B(scene.Audio.Suspended)} window={size.X:F0}x{size.Y:F0} fullscreen={B(session.Window.IsFullScreen)} " +
+            $"sound={B(scene.FindObjectOfType<SettingsManager>()?.hasSound)} capturing={B(input.Capturing)} attention={B(input.HasFocus)} muted={B(scene.Audio.Suspended)} window={size.X:F0}x{size.Y:F0} fullscreen={B(session.Window.IsFullScreen)} " +
             $"pointer={input.PointerPosition.X:F0},{input.PointerPosition.Y:F0} presses={session.Input.Presses} releases={session.Input.Releases} held={B(input.PointerHeld)} mouse={Raylib.GetMousePosition().X:F0},{Raylib.GetMousePosition().Y:F0} dpi={Raylib.GetWindowScaleDPI().X:F2}");
     }
 

@@ -8,11 +8,13 @@ namespace Hurlabout.Desktop.Tests.Run;
 /// A new player's first minutes in a window, every drawn frame measured for the whole process (every thread's
 /// managed bytes and the collections), in two programs side by side, each from its first frame: one walks the
 /// start screen, the carousel (its select and dice naming the character in a toast), the settings (a language
-/// whose letters the start left out picked, another, and back), the accessibility screen (its sliders moved by
-/// keys and by a click, the slowest speed and reduced motion chosen, so the runs after it are played with them), the chest
+/// whose letters the start left out picked, another, and back; the controls screen, a slot waiting for its key
+/// and let go by Cancel and by Escape), the accessibility screen (its sliders moved by keys and by a click, the
+/// slowest speed and reduced motion chosen, so the runs after it are played with them), the chest
 /// (its pay control saying how many coins are missing), a first run and the death screen with its banners (a
-/// waiting card saying when its offer comes back), "Play again" and a second run in the scene started over;
-/// the other plays a first run straight away through its first kilometres with the tests' player on the
+/// waiting card saying when its offer comes back), "Play again" and a second run in the scene started over,
+/// and back to the controls screen (Enter taken from Confirm for launch and dive, the defaults back); the
+/// other plays a first run straight away through its first kilometres with the tests' player on the
 /// keys, a minute of play, and its death screen.
 /// </summary>
 [RunsLong(30)]
@@ -49,6 +51,18 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         click-object Arabic Button
         frames 60
         click-object English Button
+        frames 60
+        click-object ControlsButton
+        frames 60
+        click-object ControlSlotSubmit0
+        frames 60
+        click-object ControlsCaptureCancel
+        frames 30
+        click-object ControlSlotPause1
+        frames 30
+        key-tap Escape
+        frames 30
+        click-object ControlsBackButton
         frames 60
         meter accessibility
         click-object AccessibilityButton
@@ -96,6 +110,19 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         autoplay 300 2500
         end-run
         frames 60
+        meter controls
+        click-object RestartButton
+        frames 200
+        click-object SettingsButton
+        frames 60
+        click-object ControlsButton
+        frames 30
+        click-object ControlSlotSubmit0
+        frames 10
+        key-tap Enter
+        frames 60
+        click-object ControlsResetButton
+        frames 60
         meter-end
         state
         """;
@@ -119,7 +146,7 @@ public sealed class FrameGarbageWindowTests(VirtualDisplay display, ITestOutputH
         var (screenMeters, _) = await screens;
         var (runMeters, afterRun) = await firstRun;
 
-        Assert.Equal(["start", "carousel", "settings", "accessibility", "chest", "run", "after-run", "restart", "second-run"], screenMeters.Select(Name));
+        Assert.Equal(["start", "carousel", "settings", "accessibility", "chest", "run", "after-run", "restart", "second-run", "controls"], screenMeters.Select(Name));
         Assert.Equal(["run", "after-run"], runMeters.Select(Name));
         Assert.All(screenMeters.Concat(runMeters), m => Assert.True(m.Number("bytes") == 0 && m["gc"] == "0,0,0", m.Line));
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Hurlabout.Desktop.Tests.Support;
+using Hurlabout.Engine.Input;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Layout;
@@ -236,7 +237,7 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
     }
 
     private static IEnumerable<string> StateNames =>
-        new[] { "settings", "settings-switched", "accessibility", "accessibility-switched", "start", "start-locked", "start-secret", "chest-poor", "chest", "tutorial", "tutorial-paused", "countdown", "new-character", "pause", "death", "share", "toast", "free-gift", "free-gift-granted", "trial-running" }
+        new[] { "settings", "settings-switched", "controls", "controls-waiting", "controls-taken", "accessibility", "accessibility-switched", "start", "start-locked", "start-secret", "chest-poor", "chest", "tutorial", "tutorial-paused", "countdown", "new-character", "pause", "death", "share", "toast", "free-gift", "free-gift-granted", "trial-running" }
             .Concat(Cards.Select(c => "card-" + c));
 
     /// <summary>The special character the walk of the <paramref name="i"/>th language unlocks: a different one for each.</summary>
@@ -262,6 +263,13 @@ public sealed class LabelFitWindowTests(VirtualDisplay display, ITestOutputHelpe
         s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFOnScreenControlsButton").AppendLine("frames 5");
         State("settings-switched");
         s.AppendLine($"click-object {SettingsScreenLayout.SoundButton}").AppendLine($"click-object {SettingsScreenLayout.TrailButton}").AppendLine("click-object OFFTiltControlsButton");
+        s.AppendLine($"click-object {ControlsScreenLayout.OpenButton}").AppendLine("frames 10");
+        State("controls");
+        s.AppendLine($"click-object {ControlsScreenLayout.SlotName(InputAction.Submit, 0)}").AppendLine("frames 5");
+        State("controls-waiting");
+        s.AppendLine("key-tap Enter").AppendLine("frames 5");
+        State("controls-taken");
+        s.AppendLine($"click-object {ControlsScreenLayout.ResetButton}").AppendLine($"click-object {ControlsScreenLayout.BackButton}").AppendLine("frames 10");
         s.AppendLine($"click-object {SettingsScreenLayout.AccessibilityButton}").AppendLine("frames 10");
         State("accessibility");
         // The run is played at 85 %: its death screen says so and names its best the assisted one.

@@ -146,6 +146,14 @@ public sealed class LiveGame : IDisposable
         return (F(2), F(3), F(4), F(5));
     }
 
+    /// <summary>What an active label shows now; null when no active element of that name is a label.</summary>
+    public string? Text(string name)
+    {
+        Send("text " + name);
+        var text = Expect("text " + name + "\t")[("text " + name + "\t").Length..];
+        return text == "-" ? null : text;
+    }
+
     /// <summary>The client area of the game's window on the X screen, as the X server has it.</summary>
     public (int X, int Y, int Width, int Height) Geometry()
     {

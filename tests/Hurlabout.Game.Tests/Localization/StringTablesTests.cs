@@ -6,7 +6,7 @@ namespace Hurlabout.Game.Tests.Localization;
 public sealed class StringTablesTests : IDisposable
 {
     // Words that French writes as English does.
-    private static readonly HashSet<(string Key, string Code)> SameAsEnglish = [("distance", "fr")];
+    private static readonly HashSet<(string Key, string Code)> SameAsEnglish = [("distance", "fr"), ("actionPause", "fr"), ("keyEnter", "pt"), ("keyDelete", "pt")];
 
     private readonly TempFolder folder = new();
 

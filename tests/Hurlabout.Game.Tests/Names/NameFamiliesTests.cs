@@ -10,6 +10,7 @@ using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Run;
+using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sound;
 
 namespace Hurlabout.Game.Tests.Names;

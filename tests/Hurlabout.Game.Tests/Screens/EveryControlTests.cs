@@ -55,13 +55,13 @@ public sealed class EveryControlTests : IDisposable
             game.Input.Tap(at);
         game.Seconds(1);
 
-        var screens = new[] { "StartScreenHUD", "GameplayHUD", ChestScreenLayout.ScreenName, SettingsScreenLayout.ScreenName, AccessibilityScreenLayout.ScreenName, ShareSheetLayout.ScreenName }
+        var screens = new[] { "StartScreenHUD", "GameplayHUD", ChestScreenLayout.ScreenName, SettingsScreenLayout.ScreenName, AccessibilityScreenLayout.ScreenName, ControlsScreenLayout.ScreenName, ShareSheetLayout.ScreenName }
             .Where(n => game.Object(n).ActiveInHierarchy).ToList();
         Assert.True(screens.Count == 1, $"screens up at once: {string.Join(", ", screens)}");
         // Whatever screen is up, the way to a run is still open.
         if (screens[0] != "GameplayHUD")
         {
-            // Back, as often as the screens lie one over another (the accessibility screen goes back to the settings).
+            // Back, as often as the screens lie one over another (the accessibility and controls screens go back to the settings).
             for (var i = 0; i < 3 && !game.Object("StartScreenHUD").ActiveInHierarchy; i++)
                 game.Press(InputAction.Back).Seconds(0.5);
             game.Click(StartScreenLayout.PlayButton);

@@ -1,3 +1,4 @@
+using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Layout;
@@ -52,6 +53,15 @@ internal static class ScreenTour
         game.Click(SettingsScreenLayout.SoundButton).Click(SettingsScreenLayout.TrailButton).Click("OFFOnScreenControlsButton");
         visit("settings, switched");
         game.Click(SettingsScreenLayout.SoundButton).Click(SettingsScreenLayout.TrailButton).Click("OFFTiltControlsButton");
+        game.Click(ControlsScreenLayout.OpenButton).Seconds(0.5);
+        visit("controls");
+        game.Click(ControlsScreenLayout.SlotName(InputAction.Submit, 0)).Frames(2);
+        visit("controls, waiting for a key");
+        game.Input.Tap(InputControl.Enter);
+        game.Frames(3);
+        visit("controls, a key taken");
+        game.Click(ControlsScreenLayout.ResetButton).Frames(2);
+        game.Click(ControlsScreenLayout.BackButton).Seconds(0.5);
         game.Click(SettingsScreenLayout.AccessibilityButton).Seconds(0.5);
         visit("accessibility");
         game.Click(AccessibilityScreenLayout.SpeedButtonPrefix + "70").Click(AccessibilityScreenLayout.ReduceMotionButton);
