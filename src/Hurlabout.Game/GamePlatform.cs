@@ -3,6 +3,7 @@ using Hurlabout.Engine.Diagnostics;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game;
@@ -63,6 +64,9 @@ public sealed class GamePlatform
     /// <summary>The short answers to the player waiting to show; they outlive every scene, so a restart does not cut one short.</summary>
     public ToastQueue Toasts { get; init; } = new();
 
+    /// <summary>The runs' recordings: the last run, the best, the one to watch; they outlive every scene.</summary>
+    public RunTapes Tapes { get; init; } = new();
+
     /// <summary>Makes the services known to every scene of <paramref name="context"/>.</summary>
     public void Register(EngineContext context)
     {
@@ -75,5 +79,6 @@ public sealed class GamePlatform
         services.Register(Config);
         services.Register(Ads);
         services.Register(Toasts);
+        services.Register(Tapes);
     }
 }

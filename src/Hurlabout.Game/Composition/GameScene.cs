@@ -6,6 +6,7 @@ using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Ads;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sharing;
@@ -24,6 +25,7 @@ public static class GameScene
         var gameManagerObject = scene.CreateObject(SceneObjects.GameManager);
         var gameManager = gameManagerObject.AddComponent(new GameManager());
         gameManagerObject.AddComponent(new PauseWhenAway());
+        var replays = gameManagerObject.AddComponent(new ReplayManager());
         var roster = CharactersLayout.BuildRoster(scene);
         var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
         var bannersManager = scene.CreateObject("Banners Manager").AddComponent(new BannersManager());
@@ -42,6 +44,8 @@ public static class GameScene
         var chest = ChestScreenLayout.Build(screens, gameManager, roster);
         var carouselShare = StartScreenLayout.Build(screens, gameManager, roster, chest);
         var onScreenControls = GameplayScreenLayout.Build(screens.Gameplay, gameManager);
+        replays.startScreenHUD = screens.Start;
+        replays.gameplayHUD = screens.Gameplay;
         DeathScreenLayout.Build(screens.Death, gameManager);
         var board = BannersScreenLayout.Build(screens.Banners, gameManager, bannersManager, adsManager);
         FreeGiftScreenLayout.Build(screens.FreeGift, gameManager, board);

@@ -49,6 +49,9 @@ public sealed class GameManager : Component, IFrameUpdate
     public bool hasPausedGameForTutorial;
     public bool hasStartedGame;
     public bool hasGameEnded;
+
+    /// <summary>The scene plays a recorded run: it is watched, so it pays no coins and sets no best.</summary>
+    public bool isReplay;
     public bool moveLeft;
     public bool moveRight;
     public Tween? anim;
@@ -126,6 +129,8 @@ public sealed class GameManager : Component, IFrameUpdate
     /// </summary>
     protected override void OnQuit()
     {
+        if (isReplay)
+            return;
         if (hasStartedGame && !hasGameEnded && FindObjectOfType<Character>() is { HasLaunched: true })
             EndGame();
         if (hasGameEnded && distanceScore > distanceHighScore)
@@ -154,6 +159,8 @@ public sealed class GameManager : Component, IFrameUpdate
     public void CollectedCoin()
     {
         numberOfCoinsCollected = Saturate((long)numberOfCoinsCollected + 1);
+        if (isReplay)
+            return;
         totalAmountOfCoins = Saturate((long)totalAmountOfCoins + 1);
         Log.Info("Coin collected!");
         SaveTotalAmountOfCoins();
@@ -163,6 +170,8 @@ public sealed class GameManager : Component, IFrameUpdate
     public void CollectedRedCoin()
     {
         numberOfCoinsCollected = Saturate((long)numberOfCoinsCollected + 2);
+        if (isReplay)
+            return;
         totalAmountOfCoins = Saturate((long)totalAmountOfCoins + 2);
         Log.Info("Red coin collected!");
         SaveTotalAmountOfCoins();
@@ -359,7 +368,7 @@ public sealed class GameManager : Component, IFrameUpdate
     private async Routine UpdateDistanceHighScore()
     {
         await Seconds(0.5);
-        if (distanceScore > distanceHighScore)
+        if (distanceScore > distanceHighScore && !isReplay)
         {
             distanceHighScore = distanceScore;
             animations?.Play(TweenIds.DistanceHighScoreUIScale);

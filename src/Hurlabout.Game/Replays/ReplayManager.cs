@@ -1,0 +1,110 @@
+using System.Numerics;
+using Hurlabout.Engine;
+using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Roster;
+using Hurlabout.Game.Run;
+
+namespace Hurlabout.Game.Replays;
+
+/// <summary>
+/// Makes each run a function of its seed and the inputs of its physics steps: it seeds the run's own random
+/// stream (the road's draws), hands the flyer each step's input, and records it, or, when the scene was
+/// asked to play a tape, hands the tape's steps instead and starts the run at once. A replay is watched, not
+/// played: it pays no coins and sets no best.
+/// </summary>
+public sealed class ReplayManager : Component
+{
+    public GameObject? startScreenHUD;
+    public GameObject? gameplayHUD;
+
+    private readonly SeededRandom road = new(0);
+    private GameManager? gameManager;
+    private CharacterManager? charManager;
+    private RunTapes? tapes;
+    private RunTape? recording;
+    private RunTape? playing;
+    private bool tutorialRun;
+
+    /// <summary>The run's own random stream: whatever the road draws, it draws from here.</summary>
+    public SeededRandom Road => road;
+
+    /// <summary>The scene plays a tape.</summary>
+    public bool IsReplaying => playing is not null;
+
+    /// <summary>The tape being played, or null.</summary>
+    public RunTape? Playing => playing;
+
+    /// <summary>The tape being recorded, or null (a replay records nothing).</summary>
+    public RunTape? Recording => recording;
+
+    /// <summary>The run is a new player's first: the road and the dive teach the dive.</summary>
+    public bool IsTutorialRun => tutorialRun;
+
+    protected override void Create()
+    {
+        gameManager = GameObject.GetComponent<GameManager>();
+        tapes = Scene.Services.TryGet<RunTapes>();
+        playing = tapes?.Begin();
+        recording = null;
+        if (playing is not null)
+        {
+            playing.Rewind();
+            road.Reseed(playing.Seed);
+            tutorialRun = playing.Tutorial;
+            gameManager?.isReplay = true;
+            return;
+        }
+        var seed = Random.Range(int.MinValue, int.MaxValue);
+        road.Reseed(seed);
+        tutorialRun = gameManager is { hasCompletedTutorial: false };
+        recording = tapes?.Recording;
+        recording?.Begin(seed, tutorialRun);
+    }
+
+    protected override void FirstRun()
+    {
+        charManager = FindObjectOfType<CharacterManager>();
+        if (playing is null)
+            return;
+        // Watched from the launch on: the start screen has nothing to offer a run already flown.
+        gameManager?.SetHasStartedGame();
+        gameManager?.StopCharBounce();
+        startScreenHUD?.SetActive(false);
+        gameplayHUD?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The input of the physics step about to run, with the flyer at <paramref name="at"/>: the player's
+    /// (<paramref name="liveTap"/>, <paramref name="liveSteer"/>), recorded, or the tape's.
+    /// </summary>
+    public void TakeStep(Vector3 at, bool liveTap, sbyte liveSteer, out bool tap, out sbyte steer)
+    {
+        if (playing is not null)
+        {
+            if (playing.Read(out tap, out steer, out var character) && character is not null)
+                charManager?.PlayForReplay(character);
+            return;
+        }
+        tap = liveTap;
+        steer = liveSteer;
+        if (recording is null)
+            return;
+        if (charManager is not null)
+            recording.RecordCharacter(charManager.currentCharacterName);
+        recording.RecordPlace(at);
+        recording.Record(liveTap, liveSteer);
+    }
+
+    /// <summary>The flyer left the start in the step under way.</summary>
+    public void Launched() => recording?.RecordLaunch();
+
+    /// <summary>The run ended on the ground with <paramref name="distance"/> metres and <paramref name="coins"/> coins.</summary>
+    public void Ended(int distance, int coins)
+    {
+        if (recording is null || tapes is null)
+            return;
+        recording.Finish(distance, coins);
+        tapes.EndRecording();
+        recording = null;
+    }
+}
