@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 
@@ -14,6 +15,9 @@ namespace Hurlabout.Game.Replays;
 /// </summary>
 public sealed class ReplayManager : Component
 {
+    /// <summary>The key of the best run's recording in <see cref="SaveFiles.Replays"/>.</summary>
+    public const string BestRunKey = "bestRun";
+
     public GameObject? startScreenHUD;
     public GameObject? gameplayHUD;
 
@@ -24,6 +28,12 @@ public sealed class ReplayManager : Component
     private RunTape? recording;
     private RunTape? playing;
     private bool tutorialRun;
+    private ISaveStore? saves;
+
+    // The handler is made with the scene: the best is set half a second after a run ends.
+    private readonly Action onBest;
+
+    public ReplayManager() => onBest = KeepBest;
 
     /// <summary>The run's own random stream: whatever the road draws, it draws from here.</summary>
     public SeededRandom Road => road;
@@ -44,6 +54,9 @@ public sealed class ReplayManager : Component
     {
         gameManager = GameObject.GetComponent<GameManager>();
         tapes = Scene.Services.TryGet<RunTapes>();
+        saves = Scene.Services.TryGet<ISaveStore>();
+        if (tapes is { BestLoaded: false })
+            LoadBest(tapes);
         playing = tapes?.Begin();
         recording = null;
         if (playing is not null)
@@ -64,6 +77,7 @@ public sealed class ReplayManager : Component
     protected override void FirstRun()
     {
         charManager = FindObjectOfType<CharacterManager>();
+        gameManager?.DistanceHighScoreBeaten += onBest;
         if (playing is null)
             return;
         // Watched from the launch on: the start screen has nothing to offer a run already flown.
@@ -72,6 +86,8 @@ public sealed class ReplayManager : Component
         startScreenHUD?.SetActive(false);
         gameplayHUD?.SetActive(true);
     }
+
+    protected override void OnDestroyed() => gameManager?.DistanceHighScoreBeaten -= onBest;
 
     /// <summary>
     /// The input of the physics step about to run, with the flyer at <paramref name="at"/>: the player's
@@ -106,5 +122,41 @@ public sealed class ReplayManager : Component
         recording.Finish(distance, coins);
         tapes.EndRecording();
         recording = null;
+    }
+
+    /// <summary>
+    /// The run that just ended is the new best: its tape is kept as the best and handed to the saves, which write
+    /// it beside the frame. Makes nothing: the tape is copied, and written into room made once.
+    /// </summary>
+    private void KeepBest()
+    {
+        if (tapes is null || gameManager is null || !tapes.Last.IsPlayable || tapes.Last.Distance != gameManager.distanceHighScore)
+            return;
+        tapes.Best.CopyFrom(tapes.Last);
+        tapes.HasBest = true;
+        var length = RunTapeFile.Write(tapes.Best, GameVersion.Text, tapes.FileRoom);
+        if (length > 0)
+            saves?.SaveBytes(BestRunKey, tapes.FileRoom.AsSpan(0, length), RunTapeFile.MaxBytes, SaveFiles.Replays);
+        else
+            Log.InfoOnce("Replays: the best run is too long to keep; it can be watched until the game closes.");
+    }
+
+    /// <summary>The best run kept with the saves, read once a program; one that cannot be replayed reads as none.</summary>
+    private void LoadBest(RunTapes into)
+    {
+        into.BestLoaded = true;
+        if (saves is null)
+            return;
+        saves.PrepareBytes(BestRunKey, RunTapeFile.MaxBytes, SaveFiles.Replays);
+        var bytes = saves.LoadBytes(BestRunKey, SaveFiles.Replays);
+        if (bytes is null)
+            return;
+        if (RunTapeFile.TryRead(bytes, GameVersion.Text, into.Best, out var reason) && into.Best.IsPlayable)
+        {
+            into.HasBest = true;
+            return;
+        }
+        into.HasBest = false;
+        Log.Info("Replays: the saved best run is set aside and not replayed: " + (reason.Length > 0 ? reason : "it is not a whole run") + ".");
     }
 }

@@ -9,6 +9,12 @@ public sealed class RunTapes
 {
     private RunTape? requested;
 
+    /// <summary>Room the best run is written into for the saves, made once.</summary>
+    internal byte[] FileRoom { get; } = new byte[RunTapeFile.MaxBytes];
+
+    /// <summary>The saved best run has been read (once a program).</summary>
+    internal bool BestLoaded { get; set; }
+
     /// <summary>The run under way (or the start screen before it).</summary>
     public RunTape Recording { get; private set; } = new();
 
