@@ -13,7 +13,7 @@ namespace Hurlabout.Game.Replays;
 /// asked to play a tape, hands the tape's steps instead and starts the run at once. A replay is watched, not
 /// played: it pays no coins and sets no best.
 /// </summary>
-public sealed class ReplayManager : Component
+public sealed class ReplayManager : Component, IFrameUpdate
 {
     /// <summary>The key of the best run's recording in <see cref="SaveFiles.Replays"/>.</summary>
     public const string BestRunKey = "bestRun";
@@ -30,10 +30,9 @@ public sealed class ReplayManager : Component
     private bool tutorialRun;
     private ISaveStore? saves;
 
-    // The handler is made with the scene: the best is set half a second after a run ends.
-    private readonly Action onBest;
-
-    public ReplayManager() => onBest = KeepBest;
+    // The best when the recorded run ended, once it has: the run is kept when the best rises to it (half a
+    // second later), watched for rather than heard of, so the death screen's own listener stays the event's one.
+    private int bestAtEnd = -1;
 
     /// <summary>The run's own random stream: whatever the road draws, it draws from here.</summary>
     public SeededRandom Road => road;
@@ -77,7 +76,6 @@ public sealed class ReplayManager : Component
     protected override void FirstRun()
     {
         charManager = FindObjectOfType<CharacterManager>();
-        gameManager?.DistanceHighScoreBeaten += onBest;
         if (playing is null)
             return;
         // Watched from the launch on: the start screen has nothing to offer a run already flown.
@@ -87,7 +85,14 @@ public sealed class ReplayManager : Component
         gameplayHUD?.SetActive(true);
     }
 
-    protected override void OnDestroyed() => gameManager?.DistanceHighScoreBeaten -= onBest;
+    void IFrameUpdate.Frame()
+    {
+        if (bestAtEnd >= 0 && gameManager is not null && gameManager.distanceHighScore > bestAtEnd)
+        {
+            bestAtEnd = -1;
+            KeepBest();
+        }
+    }
 
     /// <summary>
     /// The input of the physics step about to run, with the flyer at <paramref name="at"/>: the player's
@@ -122,6 +127,7 @@ public sealed class ReplayManager : Component
         recording.Finish(distance, coins);
         tapes.EndRecording();
         recording = null;
+        bestAtEnd = gameManager?.distanceHighScore ?? -1;
     }
 
     /// <summary>
