@@ -83,6 +83,8 @@ public sealed class ReplayManager : Component, IFrameUpdate
         gameManager?.StopCharBounce();
         startScreenHUD?.SetActive(false);
         gameplayHUD?.SetActive(true);
+        // Nothing to teach in a run already flown, whoever watches it.
+        gameManager?.tutorialHUD?.SetActive(false);
     }
 
     void IFrameUpdate.Frame()

@@ -7,7 +7,9 @@ using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Rendering;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game;
 using Hurlabout.Game.Offers;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -185,6 +187,12 @@ internal sealed class ScriptRunner
                     case StepKind.UntilEnded:
                         for (var i = 0; i < step.Count && session.Scene.FindObjectOfType<GameManager>() is { hasGameEnded: false }; i++)
                             Frame(ref frame);
+                        break;
+                    case StepKind.KeepRun:
+                        KeepRun(step.Text);
+                        break;
+                    case StepKind.Replay:
+                        Replay(step.Text, ref frame);
                         break;
                     case StepKind.SaveBurst:
                         SaveBurst(step.Count, (int)step.X, (int)step.Y, ref frame);
@@ -571,6 +579,38 @@ internal sealed class ScriptRunner
     }
 
     private static int B(bool? value) => value == true ? 1 : 0;
+
+    /// <summary>The last run that ended, as a recording file a bug report can carry.</summary>
+    private void KeepRun(string path)
+    {
+        var tapes = session.Scene.Services.TryGet<RunTapes>();
+        if (tapes is null || !tapes.Last.IsPlayable)
+        {
+            Fail("no run has ended to keep");
+            return;
+        }
+        var bytes = new byte[RunTapeFile.MaxBytes];
+        var length = RunTapeFile.Write(tapes.Last, GameVersion.Text, bytes);
+        File.WriteAllBytes(path, bytes.AsSpan(0, length).ToArray());
+        Report(string.Create(CultureInfo.InvariantCulture, $"kept {path} {length} bytes {tapes.Last.StepCount} steps {tapes.Last.Distance} m"));
+    }
+
+    /// <summary>Plays the recording at <paramref name="path"/>: the scene starts over and flies it, whatever the keys say.</summary>
+    private void Replay(string path, ref int frame)
+    {
+        var tapes = session.Scene.Services.TryGet<RunTapes>();
+        var tape = new RunTape();
+        var reason = "the scene keeps no recordings";
+        if (tapes is null || !RunTapeFile.TryRead(File.ReadAllBytes(path), GameVersion.Text, tape, out reason))
+        {
+            Fail("the recording " + path + " cannot be replayed: " + reason);
+            return;
+        }
+        tapes.Request(tape);
+        session.Scene.RequestReload();
+        Frame(ref frame);
+        Report(string.Create(CultureInfo.InvariantCulture, $"replaying {path} {tape.StepCount} steps {tape.Distance} m"));
+    }
 
     private void Fail(string message)
     {
