@@ -77,6 +77,13 @@ internal sealed class IconPainter
         ["check"] = static (p, c, _) => p.Check(c),
         ["globe"] = static (p, c, _) => p.Globe(c),
         ["quit"] = static (p, c, _) => p.Power(c),
+        ["ghost"] = static (p, c, s) => p.Ghost(c, s),
+        ["noGhost"] = static (p, c, s) =>
+        {
+            // Faded under the slash, or the slash would vanish into it.
+            p.Ghost(c.WithAlpha(0.4f), s.WithAlpha(0.4f));
+            p.Slash(c);
+        },
         ["keySpace"] = static (p, c, _) => p.SpaceBar(c),
         ["padSouth"] = static (p, c, _) => p.PadSouth(c),
     };
@@ -269,6 +276,19 @@ internal sealed class IconPainter
             var p1 = center + new Vector2(MathF.Cos(a1) * r1, MathF.Sin(a1) * r1);
             Raylib.DrawTriangle(center, p0, p1, c);
         }
+    }
+
+    /// <summary>A ghost: a round head, a body with a wavy hem, two eyes in the darker shade.</summary>
+    private void Ghost(Color c, Color shade)
+    {
+        Plain();
+        Circle(50, 40, 30, c);
+        Box(20, 40, 60, 38, 0, c);
+        Circle(30, 78, 10, c);
+        Circle(50, 78, 10, c);
+        Circle(70, 78, 10, c);
+        Circle(40, 40, 6, shade);
+        Circle(60, 40, 6, shade);
     }
 
     private void Lock(Color c, Color shade)

@@ -5,6 +5,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
@@ -19,6 +20,7 @@ public static class DeathScreenLayout
     public const string ShareButton = "DeathShareButton";
     public const string NewBestRibbon = "NewBestRibbon";
     public const string NewBestText = "NewBestRibbonText";
+    public const string GhostLine = "DeathGhostLine";
 
     private static readonly ColorF[] Confetti =
     [
@@ -49,6 +51,8 @@ public static class DeathScreenLayout
             Name = "DeathDistanceUnit", Text = "m", Color = Palette.Ink, FontSize = 96, Align = TextAlign.Left,
             At = Ui.At.Top, Position = new(320, 225), Size = new(100, 120),
         });
+
+        BuildGhostLine(card, controller);
 
         var best = Ui.Element(card, new() { Name = "DeathBest", At = Ui.At.Bottom, Position = new(-210, -120), Size = new(400, 170) });
         Ui.Icon(best, new()
@@ -101,6 +105,36 @@ public static class DeathScreenLayout
 
         BuildNewBest(card);
         gm.deathScreenHUD = screen;
+    }
+
+    /// <summary>
+    /// Under the distance, when a ghost flew beside the run: a small ghost, the metres between them where the
+    /// run ended, and which way ("ahead of your ghost").
+    /// </summary>
+    private static void BuildGhostLine(GameObject card, DeathScreenHUDController controller)
+    {
+        var line = Ui.Element(card, new() { Name = GhostLine, At = Ui.At.Top, Position = new(0, 372), Size = new(820, 80) });
+        Ui.Icon(line, new() { Name = "DeathGhostIcon", Icon = Icons.Ghost, Color = Palette.Blue, At = Ui.At.Left, Position = new(90, 0), Size = 64 });
+        var metres = Ui.Element(line, new() { Name = "DeathGhostMetres", At = Ui.At.Left, Position = new(190, 0), Size = new(200, 80) });
+        controller.ghostMetresText = Ui.Text(metres, new()
+        {
+            Name = "DeathGhostMetresText", Text = "0", Color = Palette.Ink, FontSize = 50, Align = TextAlign.Right,
+            At = Ui.At.Center, Position = new(-25, 0), Size = new(150, 70),
+        });
+        Ui.Text(metres, new()
+        {
+            Name = "DeathGhostUnit", Text = "m", Color = Palette.Ink, FontSize = 44, Align = TextAlign.Left,
+            At = Ui.At.Center, Position = new(75, 2), Size = new(50, 70),
+        });
+        var caption = Ui.Text(line, new()
+        {
+            Name = "DeathGhostCaption", Key = TextKeys.GhostAhead, Color = Palette.InkSoft, FontSize = 44, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = new(300 + 250, 0), Size = new(500, 70),
+        });
+        controller.ghostLine = line;
+        controller.ghostMetres = metres;
+        controller.ghostCaption = caption.GameObject.GetComponent<LocalizedText>();
+        line.SetActive(false);
     }
 
     /// <summary>

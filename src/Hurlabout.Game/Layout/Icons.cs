@@ -38,6 +38,8 @@ public static class Icons
     public const string Check = "check";
     public const string Globe = "globe";
     public const string Quit = "quit";
+    public const string Ghost = "ghost";
+    public const string NoGhost = "noGhost";
 
     /// <summary>The keyboard's space bar, for hints while the player uses the keys.</summary>
     public const string KeySpace = "keySpace";
@@ -50,6 +52,6 @@ public static class Icons
     [
         Coin, RedCoin, Pause, Play, Share, Gear, Dice, Chest, Back, Sound, NoSound, Trail, NoTrail, Tilt, Buttons,
         ArrowLeft, ArrowRight, Star, Lock, Question, Gift, Trophy, Hand, Camera, Folder, Copy, Close, Bird, Instagram,
-        Heart, Clock, Restart, Check, Globe, Quit, KeySpace, PadSouth,
+        Heart, Clock, Restart, Check, Globe, Quit, Ghost, NoGhost, KeySpace, PadSouth,
     ];
 }

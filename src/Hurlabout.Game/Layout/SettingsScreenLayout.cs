@@ -11,7 +11,7 @@ using Hurlabout.Game.Settings;
 namespace Hurlabout.Game.Layout;
 
 /// <summary>
-/// The settings screen, opened from the start screen: a card with the sound, trail and steering rows and
+/// The settings screen, opened from the start screen: a card with the sound, trail, ghost and steering rows and
 /// the nine language buttons, each control bound to its operation of the settings.
 /// </summary>
 public static class SettingsScreenLayout
@@ -20,15 +20,16 @@ public static class SettingsScreenLayout
     public const string BackButton = "SettingsBackButton";
     public const string SoundButton = "SoundButton";
     public const string TrailButton = "TrailButton";
+    public const string GhostButton = "GhostButton";
     public const string LanguageButtons = "LanguageButtons";
     public const string VersionLabel = "VersionLabel";
     public const string QuitButton = "SettingsQuitButton";
 
     private const float RowWidth = 860;
-    private const float RowHeight = 170;
+    private const float RowHeight = 150;
     private const float ToggleWidth = 320;
     private const float ToggleHeight = 120;
-    private const float SteeringRowHeight = 250;
+    private const float SteeringRowHeight = 230;
     private const float SegmentWidth = 415;
     private const float SegmentHeight = 110;
     private const float LanguageWidth = 290;
@@ -76,13 +77,13 @@ public static class SettingsScreenLayout
         })
             .OnClick(screen.Scene.Context.RequestQuit);
 
-        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, y: 300);
+        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, y: 290);
         var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
         soundButton.GetComponent<UIButton>()!.FocusPriority = 1;
         settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, TextKeys.On, on: true);
         settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, TextKeys.Off, on: false);
 
-        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, y: 490);
+        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, y: 455);
         var trailButton = Toggle(trail, TrailButton, settings.ToggleTRenderer);
         settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, TextKeys.On, on: true);
         settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, TextKeys.Off, on: false);
@@ -90,7 +91,12 @@ public static class SettingsScreenLayout
         // Steering is a choice of two: the filled half with a check mark is the way in use, the outlined half
         // switches to it. Its caption sits above the two halves, which get the row's whole width for their words.
         // Where there is no tilt sensor the same choice says when the on-screen buttons show (see SteeringChoiceLabels).
-        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 720, height: SteeringRowHeight, captionY: -55, captionWidth: 560);
+        var ghost = Row(card, "GhostRow", Icons.Ghost, TextKeys.Ghost, y: 620);
+        var ghostButton = Toggle(ghost, GhostButton, settings.ToggleGhost);
+        settings.ghostIcon = ToggleFace(ghostButton, "GhostIcon", Icons.Ghost, TextKeys.On, on: true);
+        settings.noGhostIcon = ToggleFace(ghostButton, "NoGhostIcon", Icons.NoGhost, TextKeys.Off, on: false);
+
+        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 830, height: SteeringRowHeight, captionY: -55, captionWidth: 560);
         var tiltX = -(SegmentWidth / 2) - 5;
         var buttonsX = (SegmentWidth / 2) + 5;
         settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, TextKeys.Tilt, x: tiltX, onClick: null);
@@ -113,7 +119,7 @@ public static class SettingsScreenLayout
         var caption = Ui.Element(card, new()
         {
             Name = "LanguageCaption",
-            At = Ui.At.Top, Position = new(0, 910), Size = new(RowWidth, 90),
+            At = Ui.At.Top, Position = new(0, 995), Size = new(RowWidth, 90),
         });
         Ui.Icon(caption, new()
         {
@@ -254,7 +260,7 @@ public static class SettingsScreenLayout
         var grid = Ui.Element(card, new()
         {
             Name = LanguageButtons,
-            At = Ui.At.Top, Position = new(0, 980 + (height / 2)), Size = new(RowWidth, height),
+            At = Ui.At.Top, Position = new(0, 1050 + (height / 2)), Size = new(RowWidth, height),
         });
         for (var i = 0; i < locales.Count; i++)
         {

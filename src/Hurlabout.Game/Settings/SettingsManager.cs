@@ -48,6 +48,8 @@ public sealed class SettingsManager : Component, IFrameUpdate
     public GameObject? noSoundIcon;
     public GameObject? trailIcon;
     public GameObject? noTrailIcon;
+    public GameObject? ghostIcon;
+    public GameObject? noGhostIcon;
     public GameObject? tiltControlsButton;
     public GameObject? oFFTiltControlsButton;
     public GameObject? onScreenControlsButton;
@@ -55,6 +57,9 @@ public sealed class SettingsManager : Component, IFrameUpdate
     public GameObject? onScreenControls;
     public GameObject? languageButtons;
     public bool isTRendererOn = true;
+
+    /// <summary>The best run's ghost flies beside the player's runs.</summary>
+    public bool isGhostOn = true;
     public bool hasSound = true;
     public bool isTiltControlsOn = true;
     public string languageName = "English";
@@ -92,6 +97,7 @@ public sealed class SettingsManager : Component, IFrameUpdate
         saves = Scene.Services.Get<ISaveStore>();
         localization = Scene.Services.TryGet<Localization>();
         isTRendererOn = saves.Load("isTRendererOn", isTRendererOn, SaveFile);
+        isGhostOn = saves.Load("isGhostOn", isGhostOn, SaveFile);
         hasSound = saves.Load("hasSound", hasSound, SaveFile);
         isTiltControlsOn = saves.Load("isTiltControlsOn", isTiltControlsOn, SaveFile);
         // A first start follows the system's language where it is one of the nine; a saved one always wins,
@@ -111,6 +117,7 @@ public sealed class SettingsManager : Component, IFrameUpdate
     void IFrameUpdate.Frame()
     {
         SyncTrail();
+        SyncGhost();
         SyncSound();
         SyncSteering();
         SyncLanguage();
@@ -128,6 +135,12 @@ public sealed class SettingsManager : Component, IFrameUpdate
     {
         isTRendererOn = !isTRendererOn;
         SaveIsTRendererOn();
+    }
+
+    public void ToggleGhost()
+    {
+        isGhostOn = !isGhostOn;
+        SaveIsGhostOn();
     }
 
     public void ToggleControls()
@@ -165,6 +178,8 @@ public sealed class SettingsManager : Component, IFrameUpdate
     public void SaveHasSound() => saves.Save("hasSound", hasSound, SaveFile);
 
     public void SaveIsTRendererOn() => saves.Save("isTRendererOn", isTRendererOn, SaveFile);
+
+    public void SaveIsGhostOn() => saves.Save("isGhostOn", isGhostOn, SaveFile);
 
     public void SaveIsTiltControlsOn() => saves.Save("isTiltControlsOn", isTiltControlsOn, SaveFile);
 
@@ -205,6 +220,12 @@ public sealed class SettingsManager : Component, IFrameUpdate
     {
         trailIcon?.SetActive(isTRendererOn);
         noTrailIcon?.SetActive(!isTRendererOn);
+    }
+
+    private void SyncGhost()
+    {
+        ghostIcon?.SetActive(isGhostOn);
+        noGhostIcon?.SetActive(!isGhostOn);
     }
 
     private void SyncSound()

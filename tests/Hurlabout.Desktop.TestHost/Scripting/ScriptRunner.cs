@@ -565,6 +565,7 @@ internal sealed class ScriptRunner
         }
         var gm = scene.FindObjectOfType<GameManager>();
         var flyer = scene.FindObjectOfType<Character>();
+        var ghost = scene.FindObjectOfType<Ghost>();
         var focus = scene.UI.Focused;
         var focusRect = focus?.GameObject.GetComponent<UIRect>()?.CanvasRect;
         var size = WindowUnits.Size();
@@ -574,6 +575,7 @@ internal sealed class ScriptRunner
             $"focusRect={(focusRect is { } f ? $"{f.X:F0},{f.Y:F0},{f.Width:F0},{f.Height:F0}" : "-")} device={input.LastDevice} " +
             $"started={B(gm?.hasStartedGame)} launched={B(flyer?.HasLaunched)} paused={B(gm?.hasPaused)} unpausing={B(gm?.isUnpausing)} " +
             $"ended={B(gm?.hasGameEnded)} distance={gm?.distanceScore ?? 0} x={flyer?.Transform.Position.X ?? 0:F2} best={gm?.distanceHighScore ?? 0} coins={gm?.totalAmountOfCoins ?? 0} " +
+            $"ghost={B(ghost?.Flies)} ghost_z={ghost?.Transform.Position.Z ?? 0:F1} ghost_ahead={(ghost is { HasResult: true } ? ghost.Ahead : 0)} z={flyer?.Transform.Position.Z ?? 0:F1} " +
             $"sound={B(scene.FindObjectOfType<SettingsManager>()?.hasSound)} attention={B(input.HasFocus)} muted={B(scene.Audio.Suspended)} window={size.X:F0}x{size.Y:F0} fullscreen={B(session.Window.IsFullScreen)} " +
             $"pointer={input.PointerPosition.X:F0},{input.PointerPosition.Y:F0} presses={session.Input.Presses} releases={session.Input.Releases} held={B(input.PointerHeld)} mouse={Raylib.GetMousePosition().X:F0},{Raylib.GetMousePosition().Y:F0} dpi={Raylib.GetWindowScaleDPI().X:F2}");
     }

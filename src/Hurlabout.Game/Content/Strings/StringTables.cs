@@ -35,6 +35,9 @@ public static class StringTables
         new(TextKeys.Loading, En: "Loading…", Ar: "جار التحميل…", Zh: "加载中…", Fr: "Chargement…", Ja: "読み込み中…", Ko: "로딩 중…", Pt: "Carregando…", Ru: "Загрузка…", Es: "Cargando…"),
         new(TextKeys.Distance, En: "Distance", Ar: "المسافة", Zh: "距离", Fr: "Distance", Ja: "距離", Ko: "거리", Pt: "Distância", Ru: "Расстояние", Es: "Distancia"),
         new(TextKeys.Coins, En: "Coins", Ar: "العملات", Zh: "金币", Fr: "Pièces", Ja: "コイン", Ko: "코인", Pt: "Moedas", Ru: "Монеты", Es: "Monedas"),
+        new(TextKeys.GhostAhead, En: "ahead of your ghost", Ar: "أمام شبحك", Zh: "领先你的幽灵", Fr: "devant votre fantôme", Ja: "ゴーストより前", Ko: "고스트보다 앞", Pt: "à frente do fantasma", Ru: "впереди призрака", Es: "por delante del fantasma"),
+        new(TextKeys.GhostBehind, En: "behind your ghost", Ar: "خلف شبحك", Zh: "落后你的幽灵", Fr: "derrière votre fantôme", Ja: "ゴーストより後ろ", Ko: "고스트보다 뒤", Pt: "atrás do fantasma", Ru: "позади призрака", Es: "por detrás del fantasma"),
+        new(TextKeys.GhostLevel, En: "Level with your ghost", Ar: "بمحاذاة شبحك", Zh: "与你的幽灵并肩", Fr: "À égalité avec votre fantôme", Ja: "ゴーストと並んだ", Ko: "고스트와 나란히", Pt: "Empatado com o fantasma", Ru: "Наравне с призраком", Es: "A la par del fantasma"),
         new(TextKeys.PlayAgain, En: "Play again", Ar: "العب مرة أخرى", Zh: "再玩一次", Fr: "Rejouer", Ja: "もう一度", Ko: "다시 하기", Pt: "Jogar de novo", Ru: "Ещё раз", Es: "Jugar otra vez"),
         new(TextKeys.NewBest, En: "New best!", Ar: "رقم قياسي جديد!", Zh: "新纪录！", Fr: "Nouveau record\u00A0!", Ja: "新記録！", Ko: "신기록!", Pt: "Novo recorde!", Ru: "Новый рекорд!", Es: "¡Nuevo récord!"),
 
@@ -63,6 +66,7 @@ public static class StringTables
         new(TextKeys.Settings, En: "Settings", Ar: "الإعدادات", Zh: "设置", Fr: "Réglages", Ja: "設定", Ko: "설정", Pt: "Ajustes", Ru: "Настройки", Es: "Ajustes"),
         new(TextKeys.Sound, En: "Sound", Ar: "الصوت", Zh: "声音", Fr: "Son", Ja: "サウンド", Ko: "사운드", Pt: "Som", Ru: "Звук", Es: "Sonido"),
         new(TextKeys.Trail, En: "Trail", Ar: "الأثر", Zh: "拖尾", Fr: "Traînée", Ja: "軌跡", Ko: "트레일", Pt: "Rastro", Ru: "След", Es: "Estela"),
+        new(TextKeys.Ghost, En: "Ghost", Ar: "الشبح", Zh: "幽灵", Fr: "Fantôme", Ja: "ゴースト", Ko: "고스트", Pt: "Fantasma", Ru: "Призрак", Es: "Fantasma"),
         new(TextKeys.Steering, En: "Steering", Ar: "التحكم", Zh: "操控", Fr: "Direction", Ja: "操作", Ko: "조작", Pt: "Controle", Ru: "Управление", Es: "Control"),
         new(TextKeys.Tilt, En: "Tilt", Ar: "الإمالة", Zh: "倾斜", Fr: "Inclinaison", Ja: "傾き", Ko: "기울이기", Pt: "Inclinação", Ru: "Наклон", Es: "Inclinación"),
         new(TextKeys.Buttons, En: "Buttons", Ar: "الأزرار", Zh: "按钮", Fr: "Boutons", Ja: "ボタン", Ko: "버튼", Pt: "Botões", Ru: "Кнопки", Es: "Botones"),
