@@ -43,10 +43,10 @@ public static class GameScene
         var screens = ScreenRoots.Build(Ui.Canvas(scene, "Canvas", 0));
         var chest = ChestScreenLayout.Build(screens, gameManager, roster);
         var carouselShare = StartScreenLayout.Build(screens, gameManager, roster, chest);
-        var onScreenControls = GameplayScreenLayout.Build(screens.Gameplay, gameManager);
+        var onScreenControls = GameplayScreenLayout.Build(screens.Gameplay, gameManager, replays);
         replays.startScreenHUD = screens.Start;
         replays.gameplayHUD = screens.Gameplay;
-        DeathScreenLayout.Build(screens.Death, gameManager);
+        DeathScreenLayout.Build(screens.Death, gameManager, replays);
         var board = BannersScreenLayout.Build(screens.Banners, gameManager, bannersManager, adsManager);
         FreeGiftScreenLayout.Build(screens.FreeGift, gameManager, board);
         SettingsScreenLayout.Build(screens, settings, onScreenControls);

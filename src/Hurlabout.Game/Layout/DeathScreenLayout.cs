@@ -6,6 +6,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
@@ -21,13 +22,15 @@ public static class DeathScreenLayout
     public const string NewBestRibbon = "NewBestRibbon";
     public const string NewBestText = "NewBestRibbonText";
     public const string GhostLine = "DeathGhostLine";
+    public const string WatchAgainButton = "WatchAgainButton";
+    public const string ShareClipButton = "ShareClipButton";
 
     private static readonly ColorF[] Confetti =
     [
         Palette.Gold, ColorF.Hex("#ff5c8a"), ColorF.Hex("#3d8bfd"), ColorF.Hex("#38c172"), ColorF.Hex("#8e5cf0"), ColorF.Hex("#ff8a1f"), Palette.White,
     ];
 
-    public static void Build(GameObject screen, GameManager gm)
+    public static void Build(GameObject screen, GameManager gm, ReplayManager replays)
     {
         var controller = screen.AddComponent(new DeathScreenHUDController());
 
@@ -102,6 +105,15 @@ public static class DeathScreenLayout
             At = Ui.At.Top, Position = new(340, 910), Size = 180,
         })
             .OnClick(() => screen.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
+
+        // In the card's top corners: watch the run again, and share a clip of its best moment.
+        controller.watchAgainButton = Ui.IconButton(card, new()
+        {
+            Name = WatchAgainButton, Icon = Icons.Watch, Color = Palette.Blue,
+            At = Ui.At.TopLeft, Position = new(95, 95), Size = 120,
+        }).GameObject;
+        controller.watchAgainButton.GetComponent<UIButton>()!.OnClick(replays.WatchLast);
+        controller.replays = replays;
 
         BuildNewBest(card);
         gm.deathScreenHUD = screen;

@@ -60,6 +60,8 @@ public static class TextKeys
     public const string GhostAhead = "ghostAhead";
     public const string GhostBehind = "ghostBehind";
     public const string GhostLevel = "ghostLevel";
+    public const string Replay = "replay";
+    public const string ClipCannot = "clipCannot";
     public const string Steering = "steering";
     public const string Tilt = "tilt";
     public const string Buttons = "buttons";

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hurlabout.Engine;
 using Hurlabout.Engine.Scenes;
+using Hurlabout.Engine.UI;
+using Hurlabout.Game.Layout;
 using Hurlabout.Game.Platform.Saves;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
@@ -20,6 +22,22 @@ public sealed class ReplayManager : Component, IFrameUpdate
 
     public GameObject? startScreenHUD;
     public GameObject? gameplayHUD;
+
+    /// <summary>The replay's own controls on the run's screen (speed, skip), shown only while one plays.</summary>
+    public GameObject? replayBar;
+    public UIImage? speedIcon;
+
+    /// <summary>Game seconds a replay plays per real second: normal or double.</summary>
+    public float speed = 1;
+
+    // Steps a frame runs at once while the replay skips: some seconds of the run a frame, so a long run
+    // reaches its end in moments without one frame standing still.
+    private const int SkipStepsPerFrame = 300;
+
+    // A replay starts this many steps before the launch: what the start screen saw is run through at once.
+    private const int LeadIn = 45;
+
+    private bool skipping;
 
     private readonly SeededRandom road = new(0);
     private GameManager? gameManager;
@@ -66,6 +84,9 @@ public sealed class ReplayManager : Component, IFrameUpdate
             gameManager?.isReplay = true;
             return;
         }
+        // A replay left at double speed does not speed up the run that follows.
+        if (Time.TimeScale > 1)
+            Time.TimeScale = 1;
         var seed = Random.Range(int.MinValue, int.MaxValue);
         road.Reseed(seed);
         tutorialRun = gameManager is { hasCompletedTutorial: false };
@@ -83,12 +104,36 @@ public sealed class ReplayManager : Component, IFrameUpdate
         gameManager?.StopCharBounce();
         startScreenHUD?.SetActive(false);
         gameplayHUD?.SetActive(true);
+        replayBar?.SetActive(true);
         // Nothing to teach in a run already flown, whoever watches it.
         gameManager?.tutorialHUD?.SetActive(false);
     }
 
+    /// <summary>The replay skips to its end.</summary>
+    public bool IsSkipping => skipping;
+
+    /// <summary>Watch the last run again: the scene starts over and plays its recording.</summary>
+    public void WatchLast()
+    {
+        if (tapes is null || gameManager is null || !tapes.Last.IsPlayable)
+            return;
+        tapes.Request(tapes.Last);
+        gameManager.RestartGame();
+    }
+
+    /// <summary>Whether the last run can be watched again (it was recorded whole).</summary>
+    public bool CanWatchLast => tapes is { Last.IsPlayable: true };
+
+    /// <summary>Normal speed, double speed, normal again.</summary>
+    public void ToggleSpeed() => speed = speed > 1 ? 1 : 2;
+
+    /// <summary>The rest of the replay runs through at once, to its landing.</summary>
+    public void SkipToEnd() => skipping = playing is not null;
+
     void IFrameUpdate.Frame()
     {
+        if (playing is not null)
+            PaceReplay();
         if (bestAtEnd >= 0 && gameManager is not null && gameManager.distanceHighScore > bestAtEnd)
         {
             bestAtEnd = -1;
@@ -130,6 +175,26 @@ public sealed class ReplayManager : Component, IFrameUpdate
         tapes.EndRecording();
         recording = null;
         bestAtEnd = gameManager?.distanceHighScore ?? -1;
+    }
+
+    private void PaceReplay()
+    {
+        speedIcon?.Icon = speed > 1 ? Icons.Fast : Icons.Play;
+        if (gameManager is null || gameManager.hasGameEnded)
+        {
+            skipping = false;
+            if (Time.TimeScale > 0)
+                Time.TimeScale = 1;
+            return;
+        }
+        // Paused, or the pause's countdown: the pause owns the time scale until it is over.
+        if (gameManager.hasPaused || Time.TimeScale == 0)
+            return;
+        Time.TimeScale = speed;
+        if (skipping)
+            Time.ExtraSteps = SkipStepsPerFrame;
+        else if (playing!.StepsRead < playing.LaunchStep - LeadIn)
+            Time.ExtraSteps = Math.Min(SkipStepsPerFrame, playing.LaunchStep - LeadIn - playing.StepsRead);
     }
 
     /// <summary>

@@ -20,6 +20,11 @@ public sealed class DeathScreenHUDController : RunLabelsController
     public UIText? ghostMetresText;
     public LocalizedText? ghostCaption;
 
+    /// <summary>Shown when the run can be watched again (its recording is whole).</summary>
+    public GameObject? watchAgainButton;
+    public GameObject? shareClipButton;
+    public ReplayManager? replays;
+
     private Ghost? ghost;
 
     protected override void WriteLabels(GameManager run)
@@ -28,6 +33,9 @@ public sealed class DeathScreenHUDController : RunLabelsController
         distanceScoreText?.SetNumber(run.GetDistanceScore());
         distanceHighScoreText?.SetNumber(run.GetDistanceHighScore());
         WriteGhost();
+        var watchable = replays is { CanWatchLast: true };
+        watchAgainButton?.SetActive(watchable);
+        shareClipButton?.SetActive(watchable);
     }
 
     private void WriteGhost()

@@ -252,7 +252,8 @@ public sealed class SettingsManager : Component, IFrameUpdate
     /// </summary>
     private bool ShowsSteeringButtons()
     {
-        if (gameManager is not null && gameManager.hasGameEnded)
+        // A replay steers itself.
+        if (gameManager is not null && (gameManager.hasGameEnded || gameManager.isReplay))
             return false;
         var input = Scene.Input;
         if (input.HasTiltSensor)

@@ -38,6 +38,8 @@ public static class StringTables
         new(TextKeys.GhostAhead, En: "ahead of your ghost", Ar: "أمام شبحك", Zh: "领先你的幽灵", Fr: "devant votre fantôme", Ja: "ゴーストより前", Ko: "고스트보다 앞", Pt: "à frente do fantasma", Ru: "впереди призрака", Es: "por delante del fantasma"),
         new(TextKeys.GhostBehind, En: "behind your ghost", Ar: "خلف شبحك", Zh: "落后你的幽灵", Fr: "derrière votre fantôme", Ja: "ゴーストより後ろ", Ko: "고스트보다 뒤", Pt: "atrás do fantasma", Ru: "позади призрака", Es: "por detrás del fantasma"),
         new(TextKeys.GhostLevel, En: "Level with your ghost", Ar: "بمحاذاة شبحك", Zh: "与你的幽灵并肩", Fr: "À égalité avec votre fantôme", Ja: "ゴーストと並んだ", Ko: "고스트와 나란히", Pt: "Empatado com o fantasma", Ru: "Наравне с призраком", Es: "A la par del fantasma"),
+        new(TextKeys.Replay, En: "Replay", Ar: "إعادة", Zh: "回放", Fr: "Revoir", Ja: "リプレイ", Ko: "리플레이", Pt: "Repetição", Ru: "Повтор", Es: "Repetición"),
+        new(TextKeys.ClipCannot, En: "The clip could not be made", Ar: "تعذّر إنشاء المقطع", Zh: "无法制作短片", Fr: "Le clip n’a pas pu être créé", Ja: "クリップを作れませんでした", Ko: "클립을 만들 수 없어요", Pt: "Não foi possível criar o clipe", Ru: "Не удалось создать клип", Es: "No se pudo crear el clip"),
         new(TextKeys.PlayAgain, En: "Play again", Ar: "العب مرة أخرى", Zh: "再玩一次", Fr: "Rejouer", Ja: "もう一度", Ko: "다시 하기", Pt: "Jogar de novo", Ru: "Ещё раз", Es: "Jugar otra vez"),
         new(TextKeys.NewBest, En: "New best!", Ar: "رقم قياسي جديد!", Zh: "新纪录！", Fr: "Nouveau record\u00A0!", Ja: "新記録！", Ko: "신기록!", Pt: "Novo recorde!", Ru: "Новый рекорд!", Es: "¡Nuevo récord!"),
 
