@@ -33,7 +33,9 @@ public static class GameScene
         var adsManager = scene.CreateObject("Ads Manager").AddComponent(new AdsManager { myGameIdAndroid = config.AdsGameId });
         if (context.Services.TryGet<AdsService>() is { } ads)
             scene.AddSystem(ads);
-        var screenshots = scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
+        var screenshotObject = scene.CreateObject("Screenshot Manager");
+        var screenshots = screenshotObject.AddComponent(new ScreenshotManager());
+        var clips = screenshotObject.AddComponent(new ClipMaker());
         var audio = AudioLayout.Build(scene, CharacterNames);
 
         CamerasLayout.Build(scene, gameManager);
@@ -46,7 +48,7 @@ public static class GameScene
         var onScreenControls = GameplayScreenLayout.Build(screens.Gameplay, gameManager, replays);
         replays.startScreenHUD = screens.Start;
         replays.gameplayHUD = screens.Gameplay;
-        DeathScreenLayout.Build(screens.Death, gameManager, replays);
+        DeathScreenLayout.Build(screens.Death, gameManager, replays, clips);
         var board = BannersScreenLayout.Build(screens.Banners, gameManager, bannersManager, adsManager);
         FreeGiftScreenLayout.Build(screens.FreeGift, gameManager, board);
         SettingsScreenLayout.Build(screens, settings, onScreenControls);

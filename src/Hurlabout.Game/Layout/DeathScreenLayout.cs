@@ -30,7 +30,7 @@ public static class DeathScreenLayout
         Palette.Gold, ColorF.Hex("#ff5c8a"), ColorF.Hex("#3d8bfd"), ColorF.Hex("#38c172"), ColorF.Hex("#8e5cf0"), ColorF.Hex("#ff8a1f"), Palette.White,
     ];
 
-    public static void Build(GameObject screen, GameManager gm, ReplayManager replays)
+    public static void Build(GameObject screen, GameManager gm, ReplayManager replays, ClipMaker clips)
     {
         var controller = screen.AddComponent(new DeathScreenHUDController());
 
@@ -114,6 +114,12 @@ public static class DeathScreenLayout
         }).GameObject;
         controller.watchAgainButton.GetComponent<UIButton>()!.OnClick(replays.WatchLast);
         controller.replays = replays;
+        controller.shareClipButton = Ui.IconButton(card, new()
+        {
+            Name = ShareClipButton, Icon = Icons.Clip, Color = Palette.Blue,
+            At = Ui.At.TopRight, Position = new(-95, 95), Size = 120,
+        }).GameObject;
+        controller.shareClipButton.GetComponent<UIButton>()!.OnClick(clips.ShareBestMoment);
 
         BuildNewBest(card);
         gm.deathScreenHUD = screen;

@@ -38,6 +38,8 @@ public sealed class ReplayManager : Component, IFrameUpdate
     private const int LeadIn = 45;
 
     private bool skipping;
+    private int skipTo;
+    private bool controlsHidden;
 
     private readonly SeededRandom road = new(0);
     private GameManager? gameManager;
@@ -104,7 +106,7 @@ public sealed class ReplayManager : Component, IFrameUpdate
         gameManager?.StopCharBounce();
         startScreenHUD?.SetActive(false);
         gameplayHUD?.SetActive(true);
-        replayBar?.SetActive(true);
+        replayBar?.SetActive(!controlsHidden);
         // Nothing to teach in a run already flown, whoever watches it.
         gameManager?.tutorialHUD?.SetActive(false);
     }
@@ -126,6 +128,16 @@ public sealed class ReplayManager : Component, IFrameUpdate
 
     /// <summary>Normal speed, double speed, normal again.</summary>
     public void ToggleSpeed() => speed = speed > 1 ? 1 : 2;
+
+    /// <summary>The replay runs through at once to <paramref name="step"/>, then plays on.</summary>
+    public void SkipTo(int step) => skipTo = step;
+
+    /// <summary>The replay's bar stays hidden (a clip is being made of what the screen shows).</summary>
+    public void HideControls()
+    {
+        controlsHidden = true;
+        replayBar?.SetActive(false);
+    }
 
     /// <summary>The rest of the replay runs through at once, to its landing.</summary>
     public void SkipToEnd() => skipping = playing is not null;
@@ -193,8 +205,8 @@ public sealed class ReplayManager : Component, IFrameUpdate
         Time.TimeScale = speed;
         if (skipping)
             Time.ExtraSteps = SkipStepsPerFrame;
-        else if (playing!.StepsRead < playing.LaunchStep - LeadIn)
-            Time.ExtraSteps = Math.Min(SkipStepsPerFrame, playing.LaunchStep - LeadIn - playing.StepsRead);
+        else if (playing!.StepsRead < Math.Max(skipTo, playing.LaunchStep - LeadIn))
+            Time.ExtraSteps = Math.Min(SkipStepsPerFrame, Math.Max(skipTo, playing.LaunchStep - LeadIn) - playing.StepsRead);
     }
 
     /// <summary>

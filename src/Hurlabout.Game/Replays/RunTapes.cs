@@ -37,6 +37,23 @@ public sealed class RunTapes
             requested = tape;
     }
 
+    /// <summary>Asks the next scene to play <paramref name="tape"/> and make a clip of its best moment.</summary>
+    public void RequestClip(RunTape tape)
+    {
+        Request(tape);
+        clipRequested = requested is not null;
+    }
+
+    /// <summary>Whether this scene's replay was asked for to make a clip (asked once, answered once).</summary>
+    public bool TakeClipRequest()
+    {
+        var asked = clipRequested && Playing is not null;
+        clipRequested = false;
+        return asked;
+    }
+
+    private bool clipRequested;
+
     /// <summary>A scene begins: what it plays, if a tape was asked for (asked once, played once).</summary>
     public RunTape? Begin()
     {
