@@ -11,7 +11,8 @@ namespace Hurlabout.Game.Replays;
 /// | launch step, distance, coins (varints)
 /// | characters: count, then (step varint, name length, UTF-8) each
 /// | spans: count, then (steps × 2 + tap) varint and the steering (signed byte) each
-/// | path: count, then each place as zigzag varints of its change from the one before, in 1/64 m
+/// | path: count, then each place as zigzag varints of how its change from the one before differs from the
+///   change before that, in 1/64 m
 /// | FNV-1a 64 of everything before it (LE)
 /// </code>
 /// Reading checks every count and value against what a tape can hold, so a file cut short, damaged, crafted,
@@ -22,7 +23,7 @@ public static class RunTapeFile
     /// <summary>The largest file a tape is read from or written to.</summary>
     public const int MaxBytes = 256 * 1024;
 
-    private const byte Format = 1;
+    private const byte Format = 2;
     private const int MaxNameBytes = 64;
     private const float PathUnits = 64;
     private static ReadOnlySpan<byte> Magic => "HRTAPE"u8;
@@ -57,15 +58,19 @@ public static class RunTapeFile
             w.Byte((byte)steer);
         }
         w.VarUInt((uint)tape.PathCount);
+        // A flight between two pushes is a smooth arc: the change of each step's change is a few units.
         var (px, py, pz) = (0, 0, 0);
+        var (vx, vy, vz) = (0, 0, 0);
         for (var i = 0; i < tape.PathCount; i++)
         {
             var at = tape.PathAt(i);
             var (x, y, z) = (Quantize(at.X), Quantize(at.Y), Quantize(at.Z));
-            w.VarInt(x - px);
-            w.VarInt(y - py);
-            w.VarInt(z - pz);
+            var (dx, dy, dz) = (x - px, y - py, z - pz);
+            w.VarInt(dx - vx);
+            w.VarInt(dy - vy);
+            w.VarInt(dz - vz);
             (px, py, pz) = (x, y, z);
+            (vx, vy, vz) = (dx, dy, dz);
         }
         if (w.Failed || w.Length + 8 > into.Length)
             return -1;
@@ -153,12 +158,14 @@ public static class RunTapeFile
         if (places > RunTape.MaxPath || places > (uint)(tape.StepCount / RunTape.PathEvery) + 1)
             return false;
         var (x, y, z) = (0L, 0L, 0L);
+        var (vx, vy, vz) = (0L, 0L, 0L);
         for (var i = 0; i < places; i++)
         {
-            x += r.VarInt();
-            y += r.VarInt();
-            z += r.VarInt();
-            if (r.Failed || Math.Abs(x) > int.MaxValue || Math.Abs(y) > int.MaxValue || Math.Abs(z) > int.MaxValue)
+            vx += r.VarInt();
+            vy += r.VarInt();
+            vz += r.VarInt();
+            (x, y, z) = (x + vx, y + vy, z + vz);
+            if (r.Failed || Math.Abs(x) > int.MaxValue || Math.Abs(y) > int.MaxValue || Math.Abs(z) > int.MaxValue || Math.Abs(vx) > int.MaxValue || Math.Abs(vy) > int.MaxValue || Math.Abs(vz) > int.MaxValue)
                 return false;
             tape.AddPlace(new Vector3(x / PathUnits, y / PathUnits, z / PathUnits));
         }
