@@ -73,6 +73,7 @@ internal sealed class DesktopSession : IDisposable
         audio = opened!;
         var context = new EngineContext(clock, audio, seed, log);
         context.Services.Register<IScreenCapture>(new ScreenCapture(log));
+        context.Services.Register<IClipRecorder>(new ClipRecorder(log));
         context.Services.Register<ISystemOpener>(opener);
         context.Services.Register<IClipboard>(new RaylibClipboard());
         Input = new DesktopInput(device);

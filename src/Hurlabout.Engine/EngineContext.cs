@@ -20,6 +20,7 @@ public sealed class EngineContext
         Log = log ?? new Log();
         Audio = new AudioSystem(audio);
         Random = new GameRandom(seed);
+        Effects = new SeededRandom(seed ^ 0x5EED);
     }
 
     /// <summary>The clock the frames are timed by.</summary>
@@ -33,6 +34,12 @@ public sealed class EngineContext
 
     /// <summary>The one shared random source.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// Draws that only change what is seen or heard (a horn, a sparkle), made per drawn frame: apart from the
+    /// shared source and the run's own stream, so that they never change what happens.
+    /// </summary>
+    public SeededRandom Effects { get; }
 
     /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();

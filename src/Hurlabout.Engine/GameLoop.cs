@@ -5,7 +5,8 @@ namespace Hurlabout.Engine;
 
 /// <summary>
 /// Runs frames of the current scene in the engine's fixed order:
-/// read input (and let the UI react) → advance game time → first runs → zero or more physics steps →
+/// read input (and let the UI react) → advance game time → first runs → zero or more physics steps (each after
+/// the first runs of what the step before it made) →
 /// frame calls → timed routines and scheduled calls → late frame calls → frame systems (tweens) → draw →
 /// end-of-frame routines → present → destroys → scene reload when asked (the scene put back as built). What moved in the last step is
 /// drawn between its places before and after it (<see cref="Scenes.Transform.DrawnLocalToWorld"/>).
@@ -72,14 +73,15 @@ public sealed class GameLoop
         while (time.FixedAccumulator >= dt - 1e-9 && time.TimeScale > 0 && steps < MaxStepsPerFrame)
         {
             time.FixedAccumulator -= dt;
-            scene.BeginStep();
-            scene.RunPhysicsStepCalls();
-            scene.Physics.Step(dt);
-            scene.EndStep();
+            RunStep(scene, steps, dt);
             steps++;
         }
         if (steps == MaxStepsPerFrame || time.TimeScale == 0)
             time.FixedAccumulator = Math.Min(time.FixedAccumulator, dt);
+        var extra = time.ExtraSteps;
+        time.ExtraSteps = 0;
+        for (var i = 0; i < extra && time.TimeScale > 0; i++)
+            RunStep(scene, steps++, dt);
         time.StepFraction = (float)Math.Clamp(time.FixedAccumulator / dt, 0, 1);
 
         scene.RunFrameCalls();
@@ -115,6 +117,19 @@ public sealed class GameLoop
 
     /// <summary>The program is closing: components hear it and the scene ends.</summary>
     public void Quit() => Scene.Quit();
+
+    private static void RunStep(Scene scene, int before, float dt)
+    {
+        // What an earlier step made starts before this one, as it would in a frame of its own: how many
+        // steps a frame holds changes nothing of what happens in them.
+        if (before > 0)
+            scene.RunFirstRuns();
+        scene.BeginStep();
+        scene.RunPhysicsStepCalls();
+        scene.Physics.Step(dt);
+        scene.RunLatePhysicsStepCalls();
+        scene.EndStep();
+    }
 
     private Scene Load()
     {

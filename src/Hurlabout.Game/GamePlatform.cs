@@ -4,6 +4,7 @@ using Hurlabout.Game.Content.Strings;
 using Hurlabout.Game.Platform.Ads;
 using Hurlabout.Game.Platform.Localization;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Screens;
 
 namespace Hurlabout.Game;
@@ -64,6 +65,9 @@ public sealed class GamePlatform
     /// <summary>The short answers to the player waiting to show; they outlive every scene, so a restart does not cut one short.</summary>
     public ToastQueue Toasts { get; init; } = new();
 
+    /// <summary>The runs' recordings: the last run, the best, the one to watch; they outlive every scene.</summary>
+    public RunTapes Tapes { get; init; } = new();
+
     /// <summary>Makes the services known to every scene of <paramref name="context"/>.</summary>
     public void Register(EngineContext context)
     {
@@ -76,5 +80,6 @@ public sealed class GamePlatform
         services.Register(Config);
         services.Register(Ads);
         services.Register(Toasts);
+        services.Register(Tapes);
     }
 }

@@ -15,15 +15,17 @@ public sealed partial class RoomsTests
         ["Content"] = ["Names", "Platform"],
         ["Sound"] = ["Names", "Content", "Platform", "Roster"],
         ["Settings"] = ["Names", "Content", "Platform", "Run", "Sound"],
-        // The flyer asks the roster who flies; the roster follows the runs.
-        ["Run"] = ["Names", "Content", "Platform", "Roster", "Settings", "Sound"],
-        ["Roster"] = ["Names", "Content", "Platform", "Run", "Sound"],
+        // The flyer asks the roster who flies; the roster follows the runs. A run takes each step's input from
+        // the replays, which play runs back.
+        ["Run"] = ["Names", "Content", "Platform", "Replays", "Roster", "Settings", "Sound"],
+        ["Roster"] = ["Names", "Content", "Platform", "Replays", "Run", "Sound"],
+        ["Replays"] = ["Names", "Content", "Platform", "Roster", "Run", "Settings", "Layout"],
         ["Offers"] = ["Names", "Content", "Platform", "Roster", "Run", "Sound"],
-        ["Screens"] = ["Names", "Content", "Platform", "Offers", "Roster", "Run", "Settings", "Sound", "Layout"],
-        ["Sharing"] = ["Names", "Content", "Platform", "Run", "Screens", "Sound"],
+        ["Screens"] = ["Names", "Content", "Platform", "Offers", "Replays", "Roster", "Run", "Settings", "Sound", "Layout"],
+        ["Sharing"] = ["Names", "Content", "Platform", "Replays", "Run", "Screens", "Sound"],
         // The screens' layouts build on every room of components, never on the composition root.
-        ["Layout"] = ["Names", "Content", "Platform", "Offers", "Roster", "Run", "Screens", "Settings", "Sharing", "Sound"],
-        ["Composition"] = ["Names", "Content", "Platform", "Offers", "Roster", "Run", "Screens", "Settings", "Sharing", "Sound", "Layout"],
+        ["Layout"] = ["Names", "Content", "Platform", "Offers", "Replays", "Roster", "Run", "Screens", "Settings", "Sharing", "Sound"],
+        ["Composition"] = ["Names", "Content", "Platform", "Offers", "Replays", "Roster", "Run", "Screens", "Settings", "Sharing", "Sound", "Layout"],
     };
 
     [Fact]

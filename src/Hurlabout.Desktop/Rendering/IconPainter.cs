@@ -78,6 +78,22 @@ internal sealed class IconPainter
         ["globe"] = static (p, c, _) => p.Globe(c),
         ["quit"] = static (p, c, _) => p.Power(c),
         ["accessibility"] = static (p, c, _) => p.Person(c),
+        ["ghost"] = static (p, c, s) => p.Ghost(c, s),
+        ["watch"] = static (p, c, _) => p.WatchAgain(c),
+        ["skip"] = static (p, c, _) => p.SkipToEnd(c),
+        ["fast"] = static (p, c, _) =>
+        {
+            Plain();
+            p.Triangle(12, 24, 12, 76, 50, 50, c);
+            p.Triangle(50, 24, 50, 76, 88, 50, c);
+        },
+        ["clip"] = static (p, c, s) => p.Clip(c, s),
+        ["noGhost"] = static (p, c, s) =>
+        {
+            // Faded under the slash, or the slash would vanish into it.
+            p.Ghost(c.WithAlpha(0.4f), s.WithAlpha(0.4f));
+            p.Slash(c);
+        },
         ["keySpace"] = static (p, c, _) => p.SpaceBar(c),
         ["padSouth"] = static (p, c, _) => p.PadSouth(c),
         ["keyCap"] = static (p, c, _) => p.Outline(4, 14, 92, 72, 14, 6, c),
@@ -277,6 +293,50 @@ internal sealed class IconPainter
             var p1 = center + new Vector2(MathF.Cos(a1) * r1, MathF.Sin(a1) * r1);
             Raylib.DrawTriangle(center, p0, p1, c);
         }
+    }
+
+    /// <summary>Watch again: a ring turning back on itself around a play triangle.</summary>
+    private void WatchAgain(Color c)
+    {
+        Plain();
+        Arc(50, 50, 44, 8, 40, 330, c);
+        ArrowHead(50, 50, 40, 40, clockwise: false, c);
+        Triangle(40, 32, 40, 68, 70, 50, c);
+    }
+
+    /// <summary>Skip to the end: two triangles running into a bar.</summary>
+    private void SkipToEnd(Color c)
+    {
+        Plain();
+        Triangle(14, 24, 14, 76, 46, 50, c);
+        Triangle(44, 24, 44, 76, 76, 50, c);
+        Box(76, 24, 10, 52, 3, c);
+    }
+
+    /// <summary>A clip: a strip of film with its holes and a play triangle on it.</summary>
+    private void Clip(Color c, Color shade)
+    {
+        Box(10, 20, 80, 60, 8, c);
+        for (var i = 0; i < 4; i++)
+        {
+            Box(17 + (i * 18), 24, 10, 8, 2, shade);
+            Box(17 + (i * 18), 68, 10, 8, 2, shade);
+        }
+        Plain();
+        Triangle(42, 38, 42, 62, 62, 50, shade);
+    }
+
+    /// <summary>A ghost: a round head, a body with a wavy hem, two eyes in the darker shade.</summary>
+    private void Ghost(Color c, Color shade)
+    {
+        Plain();
+        Circle(50, 40, 30, c);
+        Box(20, 40, 60, 38, 0, c);
+        Circle(30, 78, 10, c);
+        Circle(50, 78, 10, c);
+        Circle(70, 78, 10, c);
+        Circle(40, 40, 6, shade);
+        Circle(60, 40, 6, shade);
     }
 
     private void Lock(Color c, Color shade)

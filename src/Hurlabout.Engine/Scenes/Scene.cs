@@ -21,6 +21,7 @@ public sealed class Scene
     private readonly Dictionary<Type, List<Component>> byType = [];
     private readonly List<Hooked<IFrameUpdate>> frameCalls = new(256);
     private readonly List<Hooked<IPhysicsStepUpdate>> stepCalls = new(256);
+    private readonly List<Hooked<ILatePhysicsStepUpdate>> lateStepCalls = new(16);
     private readonly List<Hooked<ILateFrameUpdate>> lateCalls = new(32);
     private readonly List<Component> pendingFirstRuns = new(256);
     private readonly List<GameObject> pendingDestroys = new(64);
@@ -313,6 +314,7 @@ public sealed class Scene
 
         frameCalls.Clear();
         stepCalls.Clear();
+        lateStepCalls.Clear();
         lateCalls.Clear();
         pendingFirstRuns.Clear();
         pendingDestroys.Clear();
@@ -407,6 +409,7 @@ public sealed class Scene
         c.State = ComponentState.Created;
         if (c is IFrameUpdate frame) frameCalls.Add(new(c, frame));
         if (c is IPhysicsStepUpdate step) stepCalls.Add(new(c, step));
+        if (c is ILatePhysicsStepUpdate lateStep) lateStepCalls.Add(new(c, lateStep));
         if (c is ILateFrameUpdate late) lateCalls.Add(new(c, late));
         if (c is IEngineComponent engine)
             engine.OnCreated();
@@ -600,6 +603,7 @@ public sealed class Scene
         {
             frameCalls.RemoveAll(static h => IsGone(h.Component));
             stepCalls.RemoveAll(static h => IsGone(h.Component));
+            lateStepCalls.RemoveAll(static h => IsGone(h.Component));
             lateCalls.RemoveAll(static h => IsGone(h.Component));
             pendingFirstRuns.RemoveAll(IsGone);
             dispatchListsDirty = false;
@@ -737,6 +741,17 @@ public sealed class Scene
             var (c, hook) = stepCalls[i];
             if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
                 hook.PhysicsStep();
+        }
+    }
+
+    /// <summary>Runs the late physics-step hooks of the started, active components, after the world moved.</summary>
+    public void RunLatePhysicsStepCalls()
+    {
+        for (var i = 0; i < lateStepCalls.Count; i++)
+        {
+            var (c, hook) = lateStepCalls[i];
+            if (c.State == ComponentState.Started && c.IsActiveAndEnabled)
+                hook.LatePhysicsStep();
         }
     }
 

@@ -49,6 +49,12 @@ public sealed class GameTime
     /// </summary>
     public float StepFraction { get; internal set; }
 
+    /// <summary>
+    /// Physics steps to run in the next frame beyond those its time gives, at once and without moving game time
+    /// (a replay skipping ahead); the frame runs them and sets this back to 0.
+    /// </summary>
+    public int ExtraSteps { get; set; }
+
     internal double FixedAccumulator { get; set; }
 
     internal void BeginFrame(double realSeconds)

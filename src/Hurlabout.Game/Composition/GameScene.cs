@@ -6,6 +6,7 @@ using Hurlabout.Game.Layout;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Offers;
 using Hurlabout.Game.Platform.Ads;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sharing;
@@ -24,6 +25,7 @@ public static class GameScene
         var gameManagerObject = scene.CreateObject(SceneObjects.GameManager);
         var gameManager = gameManagerObject.AddComponent(new GameManager());
         gameManagerObject.AddComponent(new PauseWhenAway());
+        var replays = gameManagerObject.AddComponent(new ReplayManager());
         var roster = CharactersLayout.BuildRoster(scene);
         var settings = scene.CreateObject("Settings Manager").AddComponent(new SettingsManager());
         var accessibility = scene.CreateObject("Accessibility Manager").AddComponent(new AccessibilityManager());
@@ -32,7 +34,9 @@ public static class GameScene
         var adsManager = scene.CreateObject("Ads Manager").AddComponent(new AdsManager { myGameIdAndroid = config.AdsGameId });
         if (context.Services.TryGet<AdsService>() is { } ads)
             scene.AddSystem(ads);
-        var screenshots = scene.CreateObject("Screenshot Manager").AddComponent(new ScreenshotManager());
+        var screenshotObject = scene.CreateObject("Screenshot Manager");
+        var screenshots = screenshotObject.AddComponent(new ScreenshotManager());
+        var clips = screenshotObject.AddComponent(new ClipMaker());
         var audio = AudioLayout.Build(scene, CharacterNames);
 
         CamerasLayout.Build(scene, gameManager);
@@ -42,8 +46,10 @@ public static class GameScene
         var screens = ScreenRoots.Build(Ui.Canvas(scene, "Canvas", 0));
         var chest = ChestScreenLayout.Build(screens, gameManager, roster);
         var carouselShare = StartScreenLayout.Build(screens, gameManager, roster, chest);
-        var onScreenControls = GameplayScreenLayout.Build(screens.Gameplay, gameManager);
-        DeathScreenLayout.Build(screens.Death, gameManager);
+        var onScreenControls = GameplayScreenLayout.Build(screens.Gameplay, gameManager, replays);
+        replays.startScreenHUD = screens.Start;
+        replays.gameplayHUD = screens.Gameplay;
+        DeathScreenLayout.Build(screens.Death, gameManager, replays, clips);
         var board = BannersScreenLayout.Build(screens.Banners, gameManager, bannersManager, adsManager);
         FreeGiftScreenLayout.Build(screens.FreeGift, gameManager, board);
         var settingsCard = SettingsScreenLayout.Build(screens, settings, onScreenControls);

@@ -5,6 +5,9 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.World;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Content.Characters;
+using Hurlabout.Game.Layout;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Composition;
@@ -23,6 +26,9 @@ public static class WorldLayout
 
     public const float PlatformTop = 3f;
     public const float CharacterSize = 1.4f;
+
+    /// <summary>The best run's ghost.</summary>
+    public const string GhostObject = "Ghost";
 
     // The character's body. Each push (2000 at 45°) gives a 1 kg body 28 m/s up and forward. Gravity at
     // one and a half times the world's keeps the hops short and lively (about 3 s); drag bleeds off the
@@ -44,6 +50,7 @@ public static class WorldLayout
 
         BuildStartArea(scene, material);
         BuildCharacter(scene);
+        BuildGhost(scene);
 
         var templates = VehiclesLayout.Build(scene, material, audio.Vehicles);
         gm.coinPrefab = templates.Coin;
@@ -97,6 +104,30 @@ public static class WorldLayout
         platform.Transform.Position = new Vector3(StartPosition.X, 0, 0);
         platform.AddComponent(new MeshRenderer(PropModels.StartPlatform, material));
         platform.AddComponent(new BoxCollider(new Vector3(3.4f, PlatformTop, 4f), new Vector3(0, PlatformTop / 2, 0)));
+    }
+
+    /// <summary>
+    /// The best run's ghost: a pale, see-through copy of a character (the one that flew the best run, given it
+    /// at the launch) with a thin trail of the same pale blue, hidden until it flies.
+    /// </summary>
+    private static void BuildGhost(Scene scene)
+    {
+        var tint = ColorF.Hex("#bfe6ff");
+        var ghost = scene.CreateObject(GhostObject);
+        ghost.Transform.Position = StartPosition;
+        var body = ghost.AddChild("Ghost Body");
+        var trail = body.AddComponent(new TrailRenderer
+        {
+            Width = 0.6f,
+            Lifetime = 0.7f,
+            StartColor = tint.WithAlpha(0.55f),
+            EndColor = tint.WithAlpha(0),
+        });
+        var model = body.AddChild("Ghost Model");
+        model.Transform.LocalPosition = new Vector3(0, -CharacterSize / 2, 0);
+        model.Transform.LocalScale = new Vector3(CharacterSize);
+        var renderer = model.AddComponent(new MeshRenderer(CharacterModels.MeshFor(CharacterCatalogue.Find("Pig")!), new Material("Ghost", tint.WithAlpha(0.5f))));
+        ghost.AddComponent(new Ghost { body = body, model = renderer, trail = trail, models = CharacterDisplays.ModelsByName() });
     }
 
     private static GameObject BuildCharacter(Scene scene)

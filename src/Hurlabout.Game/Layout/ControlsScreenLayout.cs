@@ -74,7 +74,7 @@ public static class ControlsScreenLayout
         var open = Ui.Button(settingsCard, new()
         {
             Name = OpenButton, Key = TextKeys.Controls, Icon = Icons.Gamepad, Color = Palette.InkSoft, FontSize = 52,
-            At = Ui.At.Top, Position = new(0, 1350), Size = new(860, 110),
+            At = Ui.At.Top, Position = new(0, 1357), Size = new(860, 100),
         });
         open.OnClick(() =>
         {

@@ -6,6 +6,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Localization;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 using Hurlabout.Game.Sharing;
@@ -20,13 +21,16 @@ public static class DeathScreenLayout
     public const string ShareButton = "DeathShareButton";
     public const string NewBestRibbon = "NewBestRibbon";
     public const string NewBestText = "NewBestRibbonText";
+    public const string GhostLine = "DeathGhostLine";
+    public const string WatchAgainButton = "WatchAgainButton";
+    public const string ShareClipButton = "ShareClipButton";
 
     private static readonly ColorF[] Confetti =
     [
         Palette.Gold, ColorF.Hex("#ff5c8a"), ColorF.Hex("#3d8bfd"), ColorF.Hex("#38c172"), ColorF.Hex("#8e5cf0"), ColorF.Hex("#ff8a1f"), Palette.White,
     ];
 
-    public static void Build(GameObject screen, GameManager gm)
+    public static void Build(GameObject screen, GameManager gm, ReplayManager replays, ClipMaker clips)
     {
         var controller = screen.AddComponent(new DeathScreenHUDController());
 
@@ -50,6 +54,8 @@ public static class DeathScreenLayout
             Name = "DeathDistanceUnit", Text = "m", Color = Palette.Ink, FontSize = 96, Align = TextAlign.Left,
             At = Ui.At.Top, Position = new(320, 225), Size = new(100, 120),
         });
+
+        BuildGhostLine(card, controller);
 
         var best = Ui.Element(card, new() { Name = "DeathBest", At = Ui.At.Bottom, Position = new(-210, -120), Size = new(400, 170) });
         Ui.Icon(best, new()
@@ -88,7 +94,7 @@ public static class DeathScreenLayout
         var restart = Ui.Button(screen, new()
         {
             Name = RestartButton, Key = TextKeys.PlayAgain, Icon = Icons.Restart, Color = Palette.Green, FontSize = 68,
-            At = Ui.At.Top, Position = new(-110, 910), Size = new(660, 180),
+            At = Ui.At.Top, Position = new(-110, 928), Size = new(660, 180),
         });
         restart.Shortcut = InputAction.Confirm;
         restart.FocusPriority = 1;
@@ -96,30 +102,46 @@ public static class DeathScreenLayout
         Ui.IconButton(screen, new()
         {
             Name = ShareButton, Icon = Icons.Share, Color = Palette.Blue,
-            At = Ui.At.Top, Position = new(340, 910), Size = 180,
+            At = Ui.At.Top, Position = new(340, 928), Size = 180,
         })
             .OnClick(() => screen.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
 
         BuildAssistTag(screen, card);
+        // In the card's top corners: watch the run again, and share a clip of its best moment.
+        controller.watchAgainButton = Ui.IconButton(card, new()
+        {
+            Name = WatchAgainButton, Icon = Icons.Watch, Color = Palette.Blue,
+            At = Ui.At.TopLeft, Position = new(95, 95), Size = 120,
+        }).GameObject;
+        controller.watchAgainButton.GetComponent<UIButton>()!.OnClick(replays.WatchLast);
+        controller.replays = replays;
+        controller.shareClipButton = Ui.IconButton(card, new()
+        {
+            Name = ShareClipButton, Icon = Icons.Clip, Color = Palette.Blue,
+            At = Ui.At.TopRight, Position = new(-95, 95), Size = 120,
+        }).GameObject;
+        controller.shareClipButton.GetComponent<UIButton>()!.OnClick(clips.ShareBestMoment);
+
         BuildNewBest(card);
         gm.deathScreenHUD = screen;
     }
 
     /// <summary>
-    /// A run played below full speed says so under its distance, over the best it counts toward: the assisted one.
+    /// A run played below full speed says so on a tag across the card's lower edge, under the best it counts
+    /// toward: the assisted one.
     /// </summary>
     private static void BuildAssistTag(GameObject screen, GameObject card)
     {
         var tag = Ui.Panel(card, new()
         {
             Name = "AssistTag", Color = Palette.Blue, Radius = 40, TakesTouches = false,
-            At = Ui.At.Top, Position = new(0, 362), Size = new(800, 80),
+            At = Ui.At.Top, Position = new(0, 645), Size = new(800, 72),
         });
         tag.GetComponent<UIImage>()!.ShadowOffset = 0;
         var text = Ui.Text(tag, new()
         {
             Name = "AssistTagText", Key = TextKeys.Assist85, FontSize = 48,
-            At = Ui.At.Center, Position = new(0, -3), Size = new(760, 70),
+            At = Ui.At.Center, Position = new(0, -3), Size = new(760, 64),
         });
         tag.SetActive(false);
         screen.AddComponent(new AssistLabels
@@ -127,6 +149,36 @@ public static class DeathScreenLayout
             assistTag = tag,
             assistText = text.GameObject.GetComponent<LocalizedText>(),
         });
+    }
+
+    /// <summary>
+    /// Under the distance, when a ghost flew beside the run: a small ghost, the metres between them where the
+    /// run ended, and which way ("ahead of your ghost").
+    /// </summary>
+    private static void BuildGhostLine(GameObject card, DeathScreenHUDController controller)
+    {
+        var line = Ui.Element(card, new() { Name = GhostLine, At = Ui.At.Top, Position = new(0, 372), Size = new(860, 80) });
+        Ui.Icon(line, new() { Name = "DeathGhostIcon", Icon = Icons.Ghost, Color = Palette.Blue, At = Ui.At.Left, Position = new(50, 0), Size = 64 });
+        var metres = Ui.Element(line, new() { Name = "DeathGhostMetres", At = Ui.At.Left, Position = new(180, 0), Size = new(200, 80) });
+        controller.ghostMetresText = Ui.Text(metres, new()
+        {
+            Name = "DeathGhostMetresText", Text = "0", Color = Palette.Ink, FontSize = 50, Align = TextAlign.Right,
+            At = Ui.At.Center, Position = new(-25, 0), Size = new(150, 70),
+        });
+        Ui.Text(metres, new()
+        {
+            Name = "DeathGhostUnit", Text = "m", Color = Palette.Ink, FontSize = 48, Align = TextAlign.Left,
+            At = Ui.At.Center, Position = new(75, 2), Size = new(50, 70),
+        });
+        var caption = Ui.Text(line, new()
+        {
+            Name = "DeathGhostCaption", Key = TextKeys.GhostAhead, Color = Palette.InkSoft, FontSize = 48, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = new(290 + 280, 0), Size = new(560, 70),
+        });
+        controller.ghostLine = line;
+        controller.ghostMetres = metres;
+        controller.ghostCaption = caption.GameObject.GetComponent<LocalizedText>();
+        line.SetActive(false);
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
 using Hurlabout.Game.Content.Characters;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
 
@@ -20,10 +21,14 @@ public static class GameplayScreenLayout
     public const string PauseQuitButton = "PauseQuitButton";
     public const string NewCharacterBannerObject = "NewCharacterBanner";
     public const string TutorialDiveObject = "TutorialDive";
+    public const string ReplayBar = "ReplayBar";
+    public const string ReplaySpeedButton = "ReplaySpeedButton";
+    public const string ReplaySkipButton = "ReplaySkipButton";
 
     /// <returns>The on-screen left and right steering buttons, which the steering setting shows or hides.</returns>
-    public static GameObject Build(GameObject screen, GameManager gm)
+    public static GameObject Build(GameObject screen, GameManager gm, ReplayManager replays)
     {
+        BuildReplayBar(screen, replays);
         var controller = screen.AddComponent(new GameplayHUDController());
 
         controller.totalAmountOfCoinsText = Ui.CoinCounter(screen, new()
@@ -120,6 +125,39 @@ public static class GameplayScreenLayout
     /// "New character!" with the name and the model of a special character found during the run. It lets
     /// every touch through: the run goes on under it.
     /// </summary>
+    /// <summary>
+    /// While a replay plays, under the best: "Replay", a switch between normal and double speed (one arrow or
+    /// two: the speed now) and a button that skips to the landing. Hidden in a run of the player's own.
+    /// </summary>
+    private static void BuildReplayBar(GameObject screen, ReplayManager replays)
+    {
+        var bar = Ui.Panel(screen, new()
+        {
+            Name = ReplayBar, Color = Palette.PanelDark, Radius = 50, TakesTouches = false,
+            At = Ui.At.Top, Position = new(0, 430), Size = new(700, 120),
+        });
+        Ui.Text(bar, new()
+        {
+            Name = "ReplayCaption", Key = TextKeys.Replay, Color = Palette.Paper, FontSize = 50, Align = TextAlign.Left,
+            At = Ui.At.Left, Position = new(40 + 150, -2), Size = new(300, 90),
+        });
+        var speedButton = Ui.IconButton(bar, new()
+        {
+            Name = ReplaySpeedButton, Icon = Icons.Play, Color = Palette.Blue,
+            At = Ui.At.Right, Position = new(-200, 0), Size = 96,
+        });
+        speedButton.OnClick(replays.ToggleSpeed);
+        replays.speedIcon = speedButton.GameObject.GetComponent<UIImage>();
+        Ui.IconButton(bar, new()
+        {
+            Name = ReplaySkipButton, Icon = Icons.Skip, Color = Palette.Blue,
+            At = Ui.At.Right, Position = new(-75, 0), Size = 96,
+        })
+            .OnClick(replays.SkipToEnd);
+        replays.replayBar = bar;
+        bar.SetActive(false);
+    }
+
     private static UICanvasGroup BuildNewCharacterBanner(GameObject screen)
     {
         var holder = Ui.Element(screen, new()

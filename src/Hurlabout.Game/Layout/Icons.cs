@@ -39,6 +39,12 @@ public static class Icons
     public const string Globe = "globe";
     public const string Quit = "quit";
     public const string Accessibility = "accessibility";
+    public const string Ghost = "ghost";
+    public const string NoGhost = "noGhost";
+    public const string Watch = "watch";
+    public const string Skip = "skip";
+    public const string Fast = "fast";
+    public const string Clip = "clip";
 
     /// <summary>The keyboard's space bar, for hints while the player uses the keys.</summary>
     public const string KeySpace = "keySpace";
@@ -66,7 +72,7 @@ public static class Icons
     [
         Coin, RedCoin, Pause, Play, Share, Gear, Dice, Chest, Back, Sound, NoSound, Trail, NoTrail, Tilt, Buttons,
         ArrowLeft, ArrowRight, Star, Lock, Question, Gift, Trophy, Hand, Camera, Folder, Copy, Close, Bird, Instagram,
-        Heart, Clock, Restart, Check, Globe, Quit, Accessibility, KeySpace, PadSouth,
+        Heart, Clock, Restart, Check, Globe, Quit, Accessibility, Ghost, NoGhost, Watch, Skip, Fast, Clip, KeySpace, PadSouth,
         KeyCap, PadButton, PadUp, PadDown, PadLeft, PadRight, Gamepad,
     ];
 }

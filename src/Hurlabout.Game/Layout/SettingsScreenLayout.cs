@@ -12,7 +12,7 @@ using Hurlabout.Game.Settings;
 namespace Hurlabout.Game.Layout;
 
 /// <summary>
-/// The settings screen, opened from the start screen: a card with the sound, trail and steering rows and
+/// The settings screen, opened from the start screen: a card with the sound, trail, ghost and steering rows and
 /// the nine language buttons, each control bound to its operation of the settings.
 /// </summary>
 public static class SettingsScreenLayout
@@ -21,16 +21,20 @@ public static class SettingsScreenLayout
     public const string BackButton = "SettingsBackButton";
     public const string SoundButton = "SoundButton";
     public const string TrailButton = "TrailButton";
+    public const string GhostButton = "GhostButton";
     public const string LanguageButtons = "LanguageButtons";
     public const string VersionLabel = "VersionLabel";
     public const string QuitButton = "SettingsQuitButton";
     public const string AccessibilityButton = "AccessibilityButton";
 
     private const float RowWidth = 860;
-    private const float RowHeight = 170;
+    private const float RowHeight = 150;
     private const float ToggleWidth = 320;
     private const float ToggleHeight = 120;
-    private const float SteeringRowHeight = 250;
+    private const float SteeringRowHeight = 210;
+
+    // The settings card's own switches stand a little closer than the accessibility screen's rows.
+    private const float ToggleRowHeight = 136;
     private const float SegmentWidth = 415;
     private const float SegmentHeight = 110;
     private const float LanguageWidth = 290;
@@ -52,7 +56,7 @@ public static class SettingsScreenLayout
         var card = Ui.Panel(screen, new()
         {
             Name = "SettingsCard", Color = Palette.Panel,
-            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1560),
+            At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1525),
         });
 
         var back = Ui.IconButton(card, new()
@@ -79,13 +83,13 @@ public static class SettingsScreenLayout
         })
             .OnClick(screen.Scene.Context.RequestQuit);
 
-        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, y: 290);
+        var sound = Row(card, "SoundRow", Icons.Sound, TextKeys.Sound, y: 265, height: ToggleRowHeight);
         var soundButton = Toggle(sound, SoundButton, settings.ToggleSound);
         soundButton.GetComponent<UIButton>()!.FocusPriority = 1;
         settings.soundIcon = ToggleFace(soundButton, "SoundIcon", Icons.Sound, TextKeys.On, on: true);
         settings.noSoundIcon = ToggleFace(soundButton, "NoSoundIcon", Icons.NoSound, TextKeys.Off, on: false);
 
-        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, y: 470);
+        var trail = Row(card, "TrailRow", Icons.Trail, TextKeys.Trail, y: 405, height: ToggleRowHeight);
         var trailButton = Toggle(trail, TrailButton, settings.ToggleTRenderer);
         settings.trailIcon = ToggleFace(trailButton, "TrailIcon", Icons.Trail, TextKeys.On, on: true);
         settings.noTrailIcon = ToggleFace(trailButton, "NoTrailIcon", Icons.NoTrail, TextKeys.Off, on: false);
@@ -93,7 +97,12 @@ public static class SettingsScreenLayout
         // Steering is a choice of two: the filled half with a check mark is the way in use, the outlined half
         // switches to it. Its caption sits above the two halves, which get the row's whole width for their words.
         // Where there is no tilt sensor the same choice says when the on-screen buttons show (see SteeringChoiceLabels).
-        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 690, height: SteeringRowHeight, captionY: -55, captionWidth: 560);
+        var ghost = Row(card, "GhostRow", Icons.Ghost, TextKeys.Ghost, y: 545, height: ToggleRowHeight);
+        var ghostButton = Toggle(ghost, GhostButton, settings.ToggleGhost);
+        settings.ghostIcon = ToggleFace(ghostButton, "GhostIcon", Icons.Ghost, TextKeys.On, on: true);
+        settings.noGhostIcon = ToggleFace(ghostButton, "NoGhostIcon", Icons.NoGhost, TextKeys.Off, on: false);
+
+        var steering = Row(card, "SteeringRow", Icons.Tilt, TextKeys.Steering, y: 725, height: SteeringRowHeight, captionY: -55, captionWidth: 560);
         var tiltX = -(SegmentWidth / 2) - 5;
         var buttonsX = (SegmentWidth / 2) + 5;
         settings.tiltControlsButton = Segment(steering, "TiltControlsButton", Icons.Tilt, TextKeys.Tilt, x: tiltX, onClick: null);
@@ -116,7 +125,7 @@ public static class SettingsScreenLayout
         var caption = Ui.Element(card, new()
         {
             Name = "LanguageCaption",
-            At = Ui.At.Top, Position = new(0, 865), Size = new(RowWidth, 90),
+            At = Ui.At.Top, Position = new(0, 876), Size = new(RowWidth, 90),
         });
         Ui.Icon(caption, new()
         {
@@ -135,7 +144,7 @@ public static class SettingsScreenLayout
         Ui.Button(card, new()
         {
             Name = AccessibilityButton, Key = TextKeys.Accessibility, Icon = Icons.Accessibility, Color = Palette.InkSoft, FontSize = 52,
-            At = Ui.At.Top, Position = new(0, 1475), Size = new(RowWidth, 110),
+            At = Ui.At.Top, Position = new(0, 1462), Size = new(RowWidth, 100),
         })
             .OnClick(() =>
             {
@@ -270,7 +279,7 @@ public static class SettingsScreenLayout
         var grid = Ui.Element(card, new()
         {
             Name = LanguageButtons,
-            At = Ui.At.Top, Position = new(0, 920 + (height / 2)), Size = new(RowWidth, height),
+            At = Ui.At.Top, Position = new(0, 945 + (height / 2)), Size = new(RowWidth, height),
         });
         for (var i = 0; i < locales.Count; i++)
         {

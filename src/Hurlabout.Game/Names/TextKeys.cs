@@ -59,6 +59,12 @@ public static class TextKeys
     public const string Settings = "settings";
     public const string Sound = "sound";
     public const string Trail = "trail";
+    public const string Ghost = "ghost";
+    public const string GhostAhead = "ghostAhead";
+    public const string GhostBehind = "ghostBehind";
+    public const string GhostLevel = "ghostLevel";
+    public const string Replay = "replay";
+    public const string ClipCannot = "clipCannot";
     public const string Steering = "steering";
     public const string Tilt = "tilt";
     public const string Buttons = "buttons";

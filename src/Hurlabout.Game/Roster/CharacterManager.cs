@@ -3,6 +3,7 @@ using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
 using Hurlabout.Game.Platform.Saves;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Run;
 
 namespace Hurlabout.Game.Roster;
@@ -99,6 +100,9 @@ public sealed class CharacterManager : Component, IFrameUpdate
             currentCharacterName = saves.Load("currentCharacterName", currentCharacterName, SaveFile) ?? currentCharacterName;
             PlayAKnownCharacter();
         }
+        // A recorded run is watched with the character that flew it; the player's own stays saved as it is.
+        if (Scene.Services.TryGet<RunTapes>()?.Playing is { CharacterCount: > 0 } tape)
+            currentCharacterName = tape.CharacterAt(0).Name;
         CalculateNumOfCharactersUnlocked();
         ActivateCharacter();
     }
@@ -120,7 +124,13 @@ public sealed class CharacterManager : Component, IFrameUpdate
         gameManager = FindObjectOfType<GameManager>();
     }
 
-    void IFrameUpdate.Frame() => RunUnlockRules();
+    void IFrameUpdate.Frame()
+    {
+        // A replay is watched: what it does unlocks nothing.
+        if (gameManager is { isReplay: true })
+            return;
+        RunUnlockRules();
+    }
 
     // ---- current character and count ----
 
@@ -255,6 +265,15 @@ public sealed class CharacterManager : Component, IFrameUpdate
     }
 
     // ---- the current character's model ----
+
+    /// <summary>A recorded run plays <paramref name="name"/> from here on: shown, not saved.</summary>
+    public void PlayForReplay(string name)
+    {
+        if (string.Equals(name, currentCharacterName, StringComparison.Ordinal))
+            return;
+        currentCharacterName = name;
+        ActivateCharacter();
+    }
 
     /// <summary>Shows the first model under "ParentCharacters" whose name holds the current name (a special one first) and hides the rest.</summary>
     public void ActivateCharacter()

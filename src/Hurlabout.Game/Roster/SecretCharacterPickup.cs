@@ -24,6 +24,9 @@ public abstract class SecretCharacterPickup : Component, ITriggerHandler
             return;
         if (charManager is null || charManager.GetSecretCharacterValueByName(CharacterName) != 0)
             return;
+        // A replay is watched: it finds nothing.
+        if (FindObjectOfType<Run.GameManager>() is { isReplay: true })
+            return;
         charManager.UnlockSecretCharacter(CharacterName);
     }
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 using Hurlabout.Engine.Animation;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Rendering;
-using Hurlabout.Engine.Routines;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Content.Sounds;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Settings;
 using Hurlabout.Game.Sound;
@@ -15,9 +15,10 @@ namespace Hurlabout.Game.Run;
 /// <summary>
 /// The flying character: launched by the first tap, it bounces off the roofs it lands on, dives onto a
 /// vehicle ahead on a later tap, is steered sideways, collects coins and ends the run on the ground.
-/// It reports the run's distance and height to the run controller every frame.
+/// It reports the run's distance and height to the run controller every step. Everything it does happens in
+/// physics steps, from each step's tap and steering, so a run replays exactly from its inputs.
 /// </summary>
-public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICollisionHandler, ITriggerHandler
+public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ILatePhysicsStepUpdate, ICollisionHandler, ITriggerHandler
 {
     public float moveSpeed = 20;
 
@@ -28,8 +29,8 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     public float diveStrength = 2000;
     public bool canMove = true;
 
+    // Launches and bounces alike push at this angle.
     private readonly float launchAngle = 45;
-    private readonly float bounceAngle = 45;
     private readonly float addForceBuffer = 0.1f;
     private readonly float diveSpeed = 70;
     private readonly int minXBounds = -20;
@@ -78,9 +79,21 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
     private const float RoofClearance = 0.3f;
 
     // A frame can pass without a physics step (60 frames a second against 50 steps): a tap in such a frame
-    // is kept for the next frame that steps, instead of being lost.
+    // is kept for the next frame that steps, instead of being lost. A frame's tap and steering reach its first
+    // step only, so how many steps a frame holds changes nothing.
     private long lastStepFrame = -1;
     private bool carriedPress;
+    private bool frameTap;
+    private sbyte frameSteer;
+    private sbyte stepSteer;
+
+    // The push of a launch or a bounce comes in the step after it (the bounce's contact is found inside a
+    // step), and dives wait a few steps after it.
+    private bool pushPending;
+    private float pushStrength;
+    private int bufferSteps;
+
+    private ReplayManager? replay;
 
     public bool HasLaunched => hasLaunched;
 
@@ -113,6 +126,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         settingsManager = FindObjectOfType<SettingsManager>();
         charManager = FindObjectOfType<CharacterManager>();
         animations = Animations.Of(Scene);
+        replay = FindObjectOfType<ReplayManager>();
         var objects = Scene.AllObjects;
         for (var i = 0; i < objects.Count; i++)
             _ = KindOf(objects[i].Name);
@@ -131,10 +145,70 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             // Kept as the step would have taken it now: the UI did not take it, and the run has started.
             carriedPress = gameManager is { hasStartedGame: true };
         }
+        ReportDistance();
+    }
 
-        if (hasLaunched)
-            Movement();
+    void IPhysicsStepUpdate.PhysicsStep()
+    {
+        if (lastStepFrame != Time.FrameCount)
+        {
+            // The frame's first step takes its tap and steering.
+            lastStepFrame = Time.FrameCount;
+            frameTap = carriedPress || (Scene.Input.ActionDown && gameManager is { hasStartedGame: true });
+            carriedPress = false;
+            frameSteer = SteeringNow();
+        }
+        var liveTap = frameTap;
+        frameTap = false;
+        bool tap;
+        if (replay is not null)
+            replay.TakeStep(Transform.Position, liveTap, frameSteer, out tap, out stepSteer);
+        else
+            (tap, stepSteer) = (liveTap, frameSteer);
 
+        if (pushPending)
+            Push();
+        if (bufferSteps > 0 && --bufferSteps == 0)
+        {
+            canDive = true;
+            isBouncing = false;
+        }
+
+        if (!hasLaunched)
+        {
+            Launch(tap);
+        }
+        else if (!gameEnded)
+        {
+            var atTop = tutorialPauseAtTop && !IsRising;
+            if (targetVehicle is not null)
+                PullTowardTarget();
+            Dive(tap);
+            if (atTop)
+            {
+                // The lesson's pause at the top of the first hop comes at the end of this step, before any
+                // other: a tap in this step has dived already.
+                tutorialPauseAtTop = false;
+                gameManager?.ActivateThirdTutorialElements();
+                gameManager?.PauseGame();
+            }
+        }
+    }
+
+    // Once the world has moved: the steering, the bounds, the distance, and the ground.
+    void ILatePhysicsStepUpdate.LatePhysicsStep()
+    {
+        // Standing at the start, nothing moves the character: the frame reports where it stands.
+        if (!hasLaunched)
+            return;
+        Movement(stepSteer);
+        ReportDistance();
+        if (Transform.Position.Y <= 0 && !gameEnded)
+            HitGround();
+    }
+
+    private void ReportDistance()
+    {
         currentPos = Transform.Position;
         distance = (int)(startPos.Z - currentPos.Z);
         height = Math.Clamp((int)currentPos.Y, minYBounds, maxYBounds);
@@ -143,29 +217,6 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             gameManager.distanceScore = distance;
             gameManager.currentHeight = height;
         }
-
-        if (Transform.Position.Y <= 0 && !gameEnded)
-            HitGround();
-    }
-
-    void IPhysicsStepUpdate.PhysicsStep()
-    {
-        lastStepFrame = Time.FrameCount;
-        if (!hasLaunched)
-        {
-            Launch();
-            return;
-        }
-        if (gameEnded)
-            return;
-        if (tutorialPauseAtTop && !IsRising)
-        {
-            tutorialPauseAtTop = false;
-            gameManager?.InvokePauseGameForTutorial(0);
-        }
-        if (targetVehicle is not null)
-            PullTowardTarget();
-        Dive();
     }
 
     void ICollisionHandler.OnCollision(in Collision collision)
@@ -179,7 +230,7 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             if (charManager is not null)
                 FindObjectOfType<AudioManager>()?.PlayCharacterSound(charManager.currentCharacterName);
             animations?.PlayBackwards(TweenIds.CameraZoomIn);
-            _ = AddForceAtAngle(bounceAngle);
+            AskPush(bounceStrength);
             gameManager?.numberOfVehiclesLandedOn += 1;
             if (targetVehicle is not null)
             {
@@ -233,11 +284,16 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
 
     // ---- launch and dive ----
 
-    private void Launch()
+    private void Launch(bool tap)
     {
-        if (!TappedOutsideUi() || gameManager is null || !gameManager.hasStartedGame)
+        if (!tap || pushPending || gameManager is null || !gameManager.hasStartedGame)
             return;
-        if (!gameManager.hasCompletedTutorial)
+        if (replay is { IsReplaying: true })
+        {
+            // A replay teaches nothing: the first run's dive reaches as it did, without its pause.
+            tutorialDive = replay.IsTutorialRun;
+        }
+        else if (!gameManager.hasCompletedTutorial)
         {
             gameManager.hasCompletedTutorial = true;
             gameManager.SaveHasCompletedTutorial();
@@ -245,16 +301,21 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
             tutorialPauseAtTop = true;
             tutorialDive = true;
         }
-        _ = AddForceAtAngle(launchAngle);
+        hasLaunched = true;
+        Log.Info("Has launched!");
+        replay?.Launched();
+        if (charManager is not null)
+            gameManager.runCharacterName = charManager.currentCharacterName;
+        AskPush(launchStrength);
         if (tRenderer is not null && (settingsManager?.isTRendererOn ?? true))
             tRenderer.Enabled = true;
     }
 
-    private void Dive()
+    private void Dive(bool tap)
     {
         // A dive comes down onto a roof: on the way up a tap does nothing, so tapping at any beat is no
         // way to chain dives.
-        if (!TappedOutsideUi() || isDiving || height > minDiveHeight || !canDive || IsRising)
+        if (!tap || isDiving || height > minDiveHeight || !canDive || IsRising)
             return;
         if (gameManager is not null && gameManager.hasPausedGameForTutorial)
         {
@@ -370,41 +431,41 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         return best;
     }
 
-    /// <summary>
-    /// The player's action went down this frame and no UI element took it (a press of the pointer where no
-    /// element receives touches, a submit key with no control to press), or did so in an earlier frame that
-    /// ran no physics step.
-    /// </summary>
-    private bool TappedOutsideUi() => Scene.Input.ActionDown || carriedPress;
-
     /// <summary>Still on the way up (or resting on a roof before its bounce's push): no dive yet.</summary>
     private bool IsRising => rBody is not null && rBody.Velocity.Y >= 0;
 
 
 
-    // ---- per frame ----
+    // ---- steering ----
 
-    private void Movement()
+    /// <summary>
+    /// How the player steers now, in steps of <see cref="RunTape.SteerUnits"/> of a full push toward +x (the
+    /// left of the screen): what a replay hands back is exactly what was played.
+    /// </summary>
+    private sbyte SteeringNow()
     {
-        if (!gameEnded && canMove)
+        // Keys, a d-pad or a stick steer as the player means, whichever way is set; tilt only where there is
+        // a sensor to tilt.
+        var input = Scene.Input;
+        var toward = -input.Steering;
+        if (settingsManager?.isTiltControlsOn == true && input.HasTiltSensor)
         {
-            // Units of move speed toward +x, the left of the screen. Keys, a d-pad or a stick steer as the
-            // player means, whichever way is set; tilt only where there is a sensor to tilt.
-            var input = Scene.Input;
-            var toward = -input.Steering;
-            if (settingsManager?.isTiltControlsOn == true && input.HasTiltSensor)
-            {
-                if (toward == 0)
-                    toward = input.Accelerometer.X * -4;
-            }
-            else if (gameManager is not null && (gameManager.moveLeft || gameManager.moveRight))
-            {
-                // Left wins when both are held.
-                toward = gameManager.moveLeft ? 1f : -1f;
-            }
-            if (toward != 0)
-                Transform.Translate(new Vector3(toward * moveSpeed * steeringSensitivity * Time.DeltaTime, 0, 0));
+            if (toward == 0)
+                toward = input.Accelerometer.X * -4;
         }
+        else if (gameManager is not null && (gameManager.moveLeft || gameManager.moveRight))
+        {
+            // Left wins when both are held.
+            toward = gameManager.moveLeft ? 1f : -1f;
+        }
+        // The steering speed is part of what is recorded, so a replay steers as the run did whatever is set now.
+        return (sbyte)Math.Clamp(MathF.Round(toward * steeringSensitivity * RunTape.SteerUnits), -127, 127);
+    }
+
+    private void Movement(sbyte steer)
+    {
+        if (!gameEnded && canMove && steer != 0)
+            Transform.Translate(new Vector3(steer / RunTape.SteerUnits * moveSpeed * Time.FixedDeltaTime, 0, 0));
 
         var pos = Transform.Position;
         pos.X = Math.Clamp(pos.X, minXBounds, maxXBounds);
@@ -425,44 +486,25 @@ public sealed class Character : Component, IFrameUpdate, IPhysicsStepUpdate, ICo
         rBody?.IsKinematic = true;
         bCollider?.Enabled = false;
         isDiving = false;
+        replay?.Ended(distance, gameManager?.numberOfCoinsCollected ?? 0);
         gameManager?.EndGame();
     }
 
     // ---- the push ----
 
-    /// <summary>
-    /// At the end of the frame, pushes up and forward at <paramref name="angle"/> degrees with the strength of
-    /// what is going on (launch, bounce or dive); then, after a short buffer, dives are allowed and the
-    /// bounce is over.
-    /// </summary>
-    private async Routine AddForceAtAngle(float angle)
+    /// <summary>Asks for a push up and forward at 45 degrees in the next step (a launch's or a bounce's).</summary>
+    private void AskPush(float strength)
     {
-        await EndOfFrame();
-        var push = true;
-        var strength = 0f;
-        if (!hasLaunched)
-            strength = launchStrength;
-        else if (isBouncing)
-            strength = bounceStrength;
-        else if (isDiving)
-            strength = diveStrength;
-        else
-            push = false;
-        if (push)
-        {
-            var theta = angle * 3.1415927f / 180f;
-            rBody?.AddForce(new Vector3(0, MathF.Sin(theta) * strength, -MathF.Cos(theta) * strength), ForceMode.Force);
-            if (!hasLaunched)
-            {
-                hasLaunched = true;
-                Log.Info("Has launched!");
-                if (gameManager is not null && charManager is not null)
-                    gameManager.runCharacterName = charManager.currentCharacterName;
-            }
-        }
-        await Seconds(addForceBuffer);
-        canDive = true;
-        if (isBouncing)
-            isBouncing = false;
+        pushPending = true;
+        pushStrength = strength;
+    }
+
+    /// <summary>The push asked for; then, after a short buffer, dives are allowed and the bounce is over.</summary>
+    private void Push()
+    {
+        pushPending = false;
+        var theta = launchAngle * 3.1415927f / 180f;
+        rBody?.AddForce(new Vector3(0, MathF.Sin(theta) * pushStrength, -MathF.Cos(theta) * pushStrength), ForceMode.Force);
+        bufferSteps = Math.Max(1, (int)MathF.Round(addForceBuffer / Time.FixedDeltaTime));
     }
 }

@@ -50,6 +50,9 @@ public sealed class GameManager : Component, IFrameUpdate
     public bool hasPausedGameForTutorial;
     public bool hasStartedGame;
     public bool hasGameEnded;
+
+    /// <summary>The scene plays a recorded run: it is watched, so it pays no coins and sets no best.</summary>
+    public bool isReplay;
     public bool moveLeft;
     public bool moveRight;
     public Tween? anim;
@@ -137,6 +140,8 @@ public sealed class GameManager : Component, IFrameUpdate
     /// </summary>
     protected override void OnQuit()
     {
+        if (isReplay)
+            return;
         if (hasStartedGame && !hasGameEnded && FindObjectOfType<Character>() is { HasLaunched: true })
             EndGame();
         if (hasGameEnded && distanceScore > GetRunDistanceHighScore())
@@ -162,6 +167,8 @@ public sealed class GameManager : Component, IFrameUpdate
     public void CollectedCoin()
     {
         numberOfCoinsCollected = Saturate((long)numberOfCoinsCollected + 1);
+        if (isReplay)
+            return;
         totalAmountOfCoins = Saturate((long)totalAmountOfCoins + 1);
         Log.Info("Coin collected!");
         SaveTotalAmountOfCoins();
@@ -171,6 +178,8 @@ public sealed class GameManager : Component, IFrameUpdate
     public void CollectedRedCoin()
     {
         numberOfCoinsCollected = Saturate((long)numberOfCoinsCollected + 2);
+        if (isReplay)
+            return;
         totalAmountOfCoins = Saturate((long)totalAmountOfCoins + 2);
         Log.Info("Red coin collected!");
         SaveTotalAmountOfCoins();
@@ -381,7 +390,7 @@ public sealed class GameManager : Component, IFrameUpdate
     private async Routine UpdateDistanceHighScore()
     {
         await Seconds(0.5);
-        if (distanceScore > GetRunDistanceHighScore())
+        if (distanceScore > GetRunDistanceHighScore() && !isReplay)
         {
             KeepRunDistanceAsBest();
             animations?.Play(TweenIds.DistanceHighScoreUIScale);

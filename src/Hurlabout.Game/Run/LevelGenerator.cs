@@ -1,15 +1,17 @@
 using System.Numerics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Replays;
 
 namespace Hurlabout.Game.Run;
 
 /// <summary>
 /// Builds the endless road under the character: a window of traffic rows that follows it (added ahead,
-/// removed behind, one change a frame), the map pieces laid one after another ahead, and the traffic
-/// thinning in steps as the run's distance grows.
+/// removed behind, one change a physics step), the map pieces laid one after another ahead, and the traffic
+/// thinning in steps as the run's distance grows. It draws from the run's own random stream, in physics steps,
+/// so the road is the same whatever the frame rate.
 /// </summary>
-public sealed class LevelGenerator : Component, IFrameUpdate
+public sealed class LevelGenerator : Component, ILatePhysicsStepUpdate
 {
     /// <summary>The objects of one row: its vehicles in lane order, or the single empty-row marker.</summary>
     public sealed class VehicleRow
@@ -38,6 +40,7 @@ public sealed class LevelGenerator : Component, IFrameUpdate
 
     private GameObject? character;
     private GameManager? gameManager;
+    private ReplayManager? replay;
     private int vehiclesSpawnZPos = 50;
     private readonly int distanceZBetweenVehicles = 25;
     private int distanceThreshold = 500;
@@ -91,20 +94,23 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     protected override void Create()
     {
         if (Scene.Find(SceneObjects.GameManager) is not null)
+        {
             gameManager = FindObjectOfType<GameManager>();
+            replay = FindObjectOfType<ReplayManager>();
+        }
     }
 
     protected override void FirstRun()
     {
         character = Scene.FindWithTag(Tags.Character);
-        tutorialRoad = gameManager is { hasCompletedTutorial: false };
+        tutorialRoad = replay?.IsTutorialRun ?? gameManager is { hasCompletedTutorial: false };
         for (var i = 0; i < numberOfVehicleRows; i++)
             spawnedVehicles.Add(NewRow());
         SpawnVehicles(numberOfVehicleRows, 0);
         PlaceRandomMap();
     }
 
-    void IFrameUpdate.Frame()
+    void ILatePhysicsStepUpdate.LatePhysicsStep()
     {
         if (tutorialRoad && gameManager is { } gm && (gm.numberOfDivesTaken > 0 || gm.hasGameEnded || gm.distanceScore > TutorialRoadDistance))
             tutorialRoad = false;
@@ -120,7 +126,7 @@ public sealed class LevelGenerator : Component, IFrameUpdate
             if (placeMap)
                 PlaceRandomMap();
 
-            // A frame that changes a row does not thin; the thinning waits for the next frame.
+            // A step that changes a row does not thin; the thinning waits for the next step.
             if (spawnedVehicles.Count > 0 && KeepWindow(z))
                 return;
         }
@@ -206,13 +212,13 @@ public sealed class LevelGenerator : Component, IFrameUpdate
             var row = spawnedVehicles[i].vehicleRow;
             for (var lane = 0; lane < Lanes.Length; lane++)
             {
-                if (Random.Range(0f, 1f) > normalVehicleSpawnRate)
+                if (Draw(0f, 1f) > normalVehicleSpawnRate)
                     continue;
                 SpawnInLane(row, lane);
             }
             // Rows laid near the start, or coming up from behind while the player waits or flies the first hop.
             if (tutorialRoad && (behind || vehiclesSpawnZPos >= TutorialRoadEnd) && !HasMiddleLaneVehicle(row))
-                SpawnInLane(row, Random.Range(1, 3));
+                SpawnInLane(row, Draw(1, 3));
             if (row.Count == 0 && emptyVehicle is not null)
                 row.Add(Scene.Instantiate(emptyVehicle, new Vector3(EmptyMarkerX, 0, vehiclesSpawnZPos), Quaternion.Identity, normalVehiclesParent?.Transform));
             vehiclesSpawnZPos -= distanceZBetweenVehicles;
@@ -222,14 +228,14 @@ public sealed class LevelGenerator : Component, IFrameUpdate
     /// <summary>Clones a vehicle of the kind the road draws into the row's lane, keeping the rows in lane order.</summary>
     private void SpawnInLane(List<GameObject> row, int lane)
     {
-        var s = Random.Range(0f, 1f);
+        var s = Draw(0f, 1f);
         var farm = false;
         if (hasFarmMapSpawned)
         {
             if (s <= farmVehicleSpawnRate)
                 farm = true;
             else
-                s = Random.Range(0f, 1f);
+                s = Draw(0f, 1f);
         }
         List<Template> kind;
         GameObject? parent;
@@ -251,7 +257,7 @@ public sealed class LevelGenerator : Component, IFrameUpdate
         // A kind without templates leaves its lane empty rather than failing the run.
         if (kind.Count == 0)
             return;
-        var k = Random.Range(1, kind.Count + 1);
+        var k = Draw(1, kind.Count + 1);
         var vehicle = Scene.Instantiate(kind[k - 1], new Vector3(Lanes[lane], 0, vehiclesSpawnZPos), Quaternion.Identity, parent?.Transform);
         var at = 0;
         while (at < row.Count && LaneOf(row[at]) < lane)
@@ -323,6 +329,11 @@ public sealed class LevelGenerator : Component, IFrameUpdate
         spareRows.Push(row);
     }
 
+    // The run's own stream where there is one (the game's scene), else the shared source (a small fixture).
+    private float Draw(float min, float max) => replay is not null ? replay.Road.Range(min, max) : Random.Range(min, max);
+
+    private int Draw(int min, int max) => replay is not null ? replay.Road.Range(min, max) : Random.Range(min, max);
+
     private VehicleRow NewRow() => spareRows.Count > 0 ? spareRows.Pop() : new VehicleRow();
 
     // ---- map pieces ----
@@ -352,7 +363,7 @@ public sealed class LevelGenerator : Component, IFrameUpdate
         {
             do
             {
-                k = Random.Range(0, allMaps.Count);
+                k = Draw(0, allMaps.Count);
             }
             while (k == currentMapIndex);
         }

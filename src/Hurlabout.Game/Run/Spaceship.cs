@@ -8,7 +8,7 @@ namespace Hurlabout.Game.Run;
 /// A craft that lifts off straight up once the character comes near, its two flames burning while it
 /// climbs; it waits at the top and is put back at its starting height once the character has gone by.
 /// </summary>
-public sealed class Spaceship : Component, IFrameUpdate
+public sealed class Spaceship : Component, IPhysicsStepUpdate
 {
     public GameObject? leftFire;
     public GameObject? rightFire;
@@ -31,14 +31,14 @@ public sealed class Spaceship : Component, IFrameUpdate
         startPos = Transform.Position;
     }
 
-    void IFrameUpdate.Frame()
+    void IPhysicsStepUpdate.PhysicsStep()
     {
         if (character is not null && cycle.Step(Transform.Position, character.Transform.Position))
             Transform.Position = Transform.Position with { Y = startPos.Y };
 
         if (cycle.isMoving)
         {
-            Transform.Position += new Vector3(0, 1, 0) * speed * Time.DeltaTime;
+            Transform.Position += new Vector3(0, 1, 0) * speed * Time.FixedDeltaTime;
             leftFire?.SetActive(true);
             rightFire?.SetActive(true);
         }

@@ -4,6 +4,7 @@ using Hurlabout.Engine.Audio;
 using Hurlabout.Engine.Physics;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Game.Names;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Roster;
 
 namespace Hurlabout.Game.Run;
@@ -21,6 +22,7 @@ public sealed class Vehicle : Component, IFrameUpdate, IPhysicsStepUpdate, IColl
     private AnimationClipPlayer? anim;
     private GameManager? gameManager;
     private CharacterManager? charManager;
+    private ReplayManager? replay;
     private Transform? coinPos;
     private int rand;
 
@@ -30,6 +32,7 @@ public sealed class Vehicle : Component, IFrameUpdate, IPhysicsStepUpdate, IColl
     {
         gameManager = Scene.Find(SceneObjects.GameManager) is not null ? FindObjectOfType<GameManager>() : null;
         charManager = FindObjectOfType<CharacterManager>();
+        replay = gameManager is not null ? FindObjectOfType<ReplayManager>() : null;
         coinPos = Transform.Find(SceneObjects.CoinPos);
     }
 
@@ -41,7 +44,8 @@ public sealed class Vehicle : Component, IFrameUpdate, IPhysicsStepUpdate, IColl
 
     void IFrameUpdate.Frame()
     {
-        rand = Random.Range(0, 1800);
+        // A horn is only heard: it draws per drawn frame from the effects' stream, never the run's.
+        rand = Scene.Context.Effects.Range(0, 1800);
         if (rand == 850 && audioSource is not null)
             audioSource.Play();
     }
@@ -58,16 +62,21 @@ public sealed class Vehicle : Component, IFrameUpdate, IPhysicsStepUpdate, IColl
             anim?.Play();
     }
 
+    // The run's own stream: a coin is part of the road.
+    private float Draw(float min, float max) => replay is not null ? replay.Road.Range(min, max) : Random.Range(min, max);
+
+    private int Draw(int min, int max) => replay is not null ? replay.Road.Range(min, max) : Random.Range(min, max);
+
     private void PlaceCoin()
     {
         if (gameManager is null)
             return;
-        if (Random.Range(0f, 1f) > gameManager.coinSpawnRate)
+        if (Draw(0f, 1f) > gameManager.coinSpawnRate)
             return;
         if (gameManager.coinPrefab is null || gameManager.redCoinPrefab is null || coinPos is null)
             return;
         var template = gameManager.coinPrefab;
-        if (charManager is not null && charManager.currentCharacterName == "Piggy bank pig" && Random.Range(0, 2) == 1)
+        if (charManager is not null && charManager.currentCharacterName == "Piggy bank pig" && Draw(0, 2) == 1)
             template = gameManager.redCoinPrefab;
         Scene.Instantiate(template, coinPos.Position, Quaternion.Identity, Transform);
     }

@@ -49,6 +49,8 @@ public sealed class SettingsManager : Component, IFrameUpdate
     public GameObject? noSoundIcon;
     public GameObject? trailIcon;
     public GameObject? noTrailIcon;
+    public GameObject? ghostIcon;
+    public GameObject? noGhostIcon;
     public GameObject? tiltControlsButton;
     public GameObject? oFFTiltControlsButton;
     public GameObject? onScreenControlsButton;
@@ -56,6 +58,9 @@ public sealed class SettingsManager : Component, IFrameUpdate
     public GameObject? onScreenControls;
     public GameObject? languageButtons;
     public bool isTRendererOn = true;
+
+    /// <summary>The best run's ghost flies beside the player's runs.</summary>
+    public bool isGhostOn = true;
     public bool hasSound = true;
     public bool isTiltControlsOn = true;
     public string languageName = "English";
@@ -93,6 +98,7 @@ public sealed class SettingsManager : Component, IFrameUpdate
         saves = Scene.Services.Get<ISaveStore>();
         localization = Scene.Services.TryGet<Localization>();
         isTRendererOn = saves.Load("isTRendererOn", isTRendererOn, SaveFile);
+        isGhostOn = saves.Load("isGhostOn", isGhostOn, SaveFile);
         hasSound = saves.Load("hasSound", hasSound, SaveFile);
         isTiltControlsOn = saves.Load("isTiltControlsOn", isTiltControlsOn, SaveFile);
         // A first start follows the system's language where it is one of the nine; a saved one always wins,
@@ -112,6 +118,7 @@ public sealed class SettingsManager : Component, IFrameUpdate
     void IFrameUpdate.Frame()
     {
         SyncTrail();
+        SyncGhost();
         SyncSound();
         SyncSteering();
         SyncLanguage();
@@ -129,6 +136,12 @@ public sealed class SettingsManager : Component, IFrameUpdate
     {
         isTRendererOn = !isTRendererOn;
         SaveIsTRendererOn();
+    }
+
+    public void ToggleGhost()
+    {
+        isGhostOn = !isGhostOn;
+        SaveIsGhostOn();
     }
 
     public void ToggleControls()
@@ -166,6 +179,8 @@ public sealed class SettingsManager : Component, IFrameUpdate
     public void SaveHasSound() => saves.Save("hasSound", hasSound, SaveFile);
 
     public void SaveIsTRendererOn() => saves.Save("isTRendererOn", isTRendererOn, SaveFile);
+
+    public void SaveIsGhostOn() => saves.Save("isGhostOn", isGhostOn, SaveFile);
 
     public void SaveIsTiltControlsOn() => saves.Save("isTiltControlsOn", isTiltControlsOn, SaveFile);
 
@@ -208,6 +223,12 @@ public sealed class SettingsManager : Component, IFrameUpdate
         noTrailIcon?.SetActive(!isTRendererOn);
     }
 
+    private void SyncGhost()
+    {
+        ghostIcon?.SetActive(isGhostOn);
+        noGhostIcon?.SetActive(!isGhostOn);
+    }
+
     private void SyncSound()
     {
         soundIcon?.SetActive(hasSound);
@@ -232,7 +253,8 @@ public sealed class SettingsManager : Component, IFrameUpdate
     /// </summary>
     private bool ShowsSteeringButtons()
     {
-        if (gameManager is not null && gameManager.hasGameEnded)
+        // A replay steers itself.
+        if (gameManager is not null && (gameManager.hasGameEnded || gameManager.isReplay))
             return false;
         var input = Scene.Input;
         if (input.HasTiltSensor)

@@ -211,6 +211,12 @@ internal sealed class Script
             case "until-ended":
                 Steps.Add(new Step(StepKind.UntilEnded, Count: Int(w[1])));
                 break;
+            case "keep-run":
+                Steps.Add(new Step(StepKind.KeepRun, Text: PathOf(w[1])));
+                break;
+            case "replay":
+                Steps.Add(new Step(StepKind.Replay, Text: PathOf(w[1])));
+                break;
             default:
                 throw new FormatException($"unknown command '{w[0]}'");
         }

@@ -7,7 +7,9 @@ using Hurlabout.Desktop.Platform;
 using Hurlabout.Desktop.Rendering;
 using Hurlabout.Engine.Time;
 using Hurlabout.Engine.UI;
+using Hurlabout.Game;
 using Hurlabout.Game.Offers;
+using Hurlabout.Game.Replays;
 using Hurlabout.Game.Roster;
 using Hurlabout.Game.Run;
 using Hurlabout.Game.Screens;
@@ -185,6 +187,12 @@ internal sealed class ScriptRunner
                     case StepKind.UntilEnded:
                         for (var i = 0; i < step.Count && session.Scene.FindObjectOfType<GameManager>() is { hasGameEnded: false }; i++)
                             Frame(ref frame);
+                        break;
+                    case StepKind.KeepRun:
+                        KeepRun(step.Text);
+                        break;
+                    case StepKind.Replay:
+                        Replay(step.Text, ref frame);
                         break;
                     case StepKind.SaveBurst:
                         SaveBurst(step.Count, (int)step.X, (int)step.Y, ref frame);
@@ -562,6 +570,7 @@ internal sealed class ScriptRunner
         }
         var gm = scene.FindObjectOfType<GameManager>();
         var flyer = scene.FindObjectOfType<Character>();
+        var ghost = scene.FindObjectOfType<Ghost>();
         var focus = scene.UI.Focused;
         var focusRect = focus?.GameObject.GetComponent<UIRect>()?.CanvasRect;
         var size = WindowUnits.Size();
@@ -571,11 +580,44 @@ internal sealed class ScriptRunner
             $"focusRect={(focusRect is { } f ? $"{f.X:F0},{f.Y:F0},{f.Width:F0},{f.Height:F0}" : "-")} device={input.LastDevice} " +
             $"started={B(gm?.hasStartedGame)} launched={B(flyer?.HasLaunched)} paused={B(gm?.hasPaused)} unpausing={B(gm?.isUnpausing)} " +
             $"ended={B(gm?.hasGameEnded)} distance={gm?.distanceScore ?? 0} x={flyer?.Transform.Position.X ?? 0:F2} best={gm?.distanceHighScore ?? 0} coins={gm?.totalAmountOfCoins ?? 0} " +
+            $"ghost={B(ghost?.Flies)} ghost_z={ghost?.Transform.Position.Z ?? 0:F1} ghost_ahead={(ghost is { HasResult: true } ? ghost.Ahead : 0)} z={flyer?.Transform.Position.Z ?? 0:F1} " +
             $"sound={B(scene.FindObjectOfType<SettingsManager>()?.hasSound)} capturing={B(input.Capturing)} attention={B(input.HasFocus)} muted={B(scene.Audio.Suspended)} window={size.X:F0}x{size.Y:F0} fullscreen={B(session.Window.IsFullScreen)} " +
             $"pointer={input.PointerPosition.X:F0},{input.PointerPosition.Y:F0} presses={session.Input.Presses} releases={session.Input.Releases} held={B(input.PointerHeld)} mouse={Raylib.GetMousePosition().X:F0},{Raylib.GetMousePosition().Y:F0} dpi={Raylib.GetWindowScaleDPI().X:F2}");
     }
 
     private static int B(bool? value) => value == true ? 1 : 0;
+
+    /// <summary>The last run that ended, as a recording file a bug report can carry.</summary>
+    private void KeepRun(string path)
+    {
+        var tapes = session.Scene.Services.TryGet<RunTapes>();
+        if (tapes is null || !tapes.Last.IsPlayable)
+        {
+            Fail("no run has ended to keep");
+            return;
+        }
+        var bytes = new byte[RunTapeFile.MaxBytes];
+        var length = RunTapeFile.Write(tapes.Last, GameVersion.Text, bytes);
+        File.WriteAllBytes(path, bytes.AsSpan(0, length).ToArray());
+        Report(string.Create(CultureInfo.InvariantCulture, $"kept {path} {length} bytes {tapes.Last.StepCount} steps {tapes.Last.Distance} m"));
+    }
+
+    /// <summary>Plays the recording at <paramref name="path"/>: the scene starts over and flies it, whatever the keys say.</summary>
+    private void Replay(string path, ref int frame)
+    {
+        var tapes = session.Scene.Services.TryGet<RunTapes>();
+        var tape = new RunTape();
+        var reason = "the scene keeps no recordings";
+        if (tapes is null || !RunTapeFile.TryRead(File.ReadAllBytes(path), GameVersion.Text, tape, out reason))
+        {
+            Fail("the recording " + path + " cannot be replayed: " + reason);
+            return;
+        }
+        tapes.Request(tape);
+        session.Scene.RequestReload();
+        Frame(ref frame);
+        Report(string.Create(CultureInfo.InvariantCulture, $"replaying {path} {tape.StepCount} steps {tape.Distance} m"));
+    }
 
     private void Fail(string message)
     {

@@ -37,6 +37,12 @@ internal enum StepKind
 
     /// <summary>Plays frames until the run has ended, at most the count.</summary>
     UntilEnded,
+
+    /// <summary>Writes the recording of the last run that ended to a file.</summary>
+    KeepRun,
+
+    /// <summary>Plays a recording file: the scene starts over and flies its steps.</summary>
+    Replay,
     SaveBurst,
     ReportSaved,
     Toast,

@@ -21,7 +21,9 @@ public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper out
         var data = PlayerWhoSawTheTutorial(Path.Combine(folder, "data"));
 
         // Some 1,500 frames, the waits for what comes next undrawn.
+        // A road whose traffic meets the scripted dives.
         var run = GameProcess.Run(display.Name, folder, script: $"""
+            seed 2
             data {data}
             frames 90 undrawn
             click-object PlayButton
@@ -92,6 +94,7 @@ public sealed class RunWindowTests(VirtualDisplay display, ITestOutputHelper out
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
         string Script(string part, string wait) => $"""
+            seed 2
             data {PlayerWhoSawTheTutorial(Path.Combine(folder, part, "data"))}
             size 270 480
             frames 60{wait}

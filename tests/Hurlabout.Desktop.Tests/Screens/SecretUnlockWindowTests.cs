@@ -31,7 +31,8 @@ public sealed class SecretUnlockWindowTests(VirtualDisplay display, ITestOutputH
         saves.SaveList("pomeroll", flags, SaveFiles.CharacterManager);
 
         // Play, launch, and keep diving: a tap every 0.3 s, with a picture at each, the only frames drawn.
-        var script = new List<string> { "data " + data, "draw looked", "frames 90", "click-object PlayButton", "frames 10", "key Space" };
+        // A road whose traffic keeps the rhythm's dives going past 500 m.
+        var script = new List<string> { "seed 2", "data " + data, "draw looked", "frames 90", "click-object PlayButton", "frames 10", "key Space" };
         for (var i = 1; i <= Shots; i++)
             script.AddRange(["frames 18", "key Space", $"capture run-{i}.png"]);
         script.Add("frames 600");

@@ -349,7 +349,7 @@ public sealed class RunStoryTests : IDisposable
                     game.Frames(1);
                     leftmost = MathF.Max(leftmost, flyer.Position.X);
                     rightmost = MathF.Min(rightmost, flyer.Position.X);
-                    var (x, y) = OnScreen(camera, flyer.Position);
+                    var (x, y) = OnScreen(camera, flyer.DrawnPosition);
                     widest = MathF.Max(widest, MathF.Abs(x));
                     Assert.True(MathF.Abs(x) <= 0.75f && MathF.Abs(y) <= 0.9f, $"at {flyer.Position} the character is drawn at {x:F2}, {y:F2}");
                 }
@@ -380,8 +380,9 @@ public sealed class RunStoryTests : IDisposable
                 pilot.Step();
                 if (!character.HasLaunched)
                     continue;
-                var (_, top) = OnScreen(camera, flyer.Position + half);
-                var (_, bottom) = OnScreen(camera, flyer.Position - half);
+                // Where the picture draws it, between its last two steps.
+                var (_, top) = OnScreen(camera, flyer.DrawnPosition + half);
+                var (_, bottom) = OnScreen(camera, flyer.DrawnPosition - half);
                 heights.Add((top - bottom) / 2);
                 lowest = MathF.Min(lowest, (top + bottom) / 2);
             }

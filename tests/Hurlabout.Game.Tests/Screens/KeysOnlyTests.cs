@@ -43,8 +43,10 @@ public sealed class KeysOnlyTests : IDisposable
         Assert.Equal(SettingsScreenLayout.SoundButton, game.Focused);
         game.Press(Submit);
         Assert.False(settings.hasSound);
-        // Down past the trail to the steering switch; choosing buttons leaves the focus on the other half.
+        // Down past the trail and the ghost to the steering switch; choosing buttons leaves the focus on the other half.
         game.Press(Down, Down);
+        Assert.Equal(SettingsScreenLayout.GhostButton, game.Focused);
+        game.Press(Down);
         Assert.Equal("OFFOnScreenControlsButton", game.Focused);
         game.Press(Submit).Frames(1);
         Assert.False(settings.isTiltControlsOn);

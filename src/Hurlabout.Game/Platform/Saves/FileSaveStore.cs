@@ -209,6 +209,51 @@ public sealed class FileSaveStore : ISaveStore, ISaveProblems
         saveWriter.Hand(saveFile);
     }
 
+    public byte[]? LoadBytes(string key, string file)
+    {
+        var saveFile = Open(file);
+        if (!saveFile.Entries.TryGetValue(key, out var value))
+            return null;
+        if (value.Kind == SaveKind.Bytes)
+            return value.Data.AsSpan(0, value.Number).ToArray();
+        // On disk bytes are a base64 string: anything else under the key is not bytes.
+        if (value.Kind == SaveKind.String && value.Text is { } text)
+        {
+            var bytes = new byte[(text.Length * 3 / 4) + 3];
+            if (Convert.TryFromBase64String(text, bytes, out var length))
+                return bytes.AsSpan(0, length).ToArray();
+        }
+        return [];
+    }
+
+    public void SaveBytes(string key, ReadOnlySpan<byte> value, int room, string file)
+    {
+        var saveFile = Open(file);
+        lock (saveFile.Gate)
+        {
+            if (!saveFile.ByteRoom.TryGetValue(key, out var buffer) || buffer.Length < value.Length)
+            {
+                buffer = new byte[Math.Max(room, value.Length)];
+                saveFile.ByteRoom[key] = buffer;
+            }
+            value.CopyTo(buffer);
+            saveFile.Entries[key] = SaveValue.OfBytes(buffer, value.Length);
+            saveFile.Changes++;
+        }
+        saveWriter.Hand(saveFile);
+    }
+
+    /// <summary>Makes the room a key's bytes are saved into, so that their first save makes no garbage.</summary>
+    public void PrepareBytes(string key, int room, string file)
+    {
+        var saveFile = Open(file);
+        lock (saveFile.Gate)
+        {
+            if (!saveFile.ByteRoom.TryGetValue(key, out var buffer) || buffer.Length < room)
+                saveFile.ByteRoom[key] = new byte[room];
+        }
+    }
+
     public void DeleteKey(string key, string file)
     {
         var saveFile = Open(file);

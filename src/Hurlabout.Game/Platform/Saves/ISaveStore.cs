@@ -37,6 +37,25 @@ public interface ISaveStore
     /// </summary>
     bool Holds<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(string key, IReadOnlyList<T> list, string file) where T : class => false;
 
+    /// <summary>
+    /// Bytes saved under the key; null when nothing is, none when what is there is not bytes. A store that keeps
+    /// no bytes has nothing.
+    /// </summary>
+    byte[]? LoadBytes(string key, string file) => null;
+
+    /// <summary>
+    /// Keeps <paramref name="value"/> under the key. The store copies it into room it made for the key at its
+    /// first save or load of up to <paramref name="room"/> bytes, so a later save of no more makes no garbage.
+    /// </summary>
+    void SaveBytes(string key, ReadOnlySpan<byte> value, int room, string file)
+    {
+    }
+
+    /// <summary>Makes the room <see cref="SaveBytes"/> copies the key's bytes into now, before they are first saved.</summary>
+    void PrepareBytes(string key, int room, string file)
+    {
+    }
+
     /// <summary>Removes the key, so that the next load returns its default.</summary>
     void DeleteKey(string key, string file);
 

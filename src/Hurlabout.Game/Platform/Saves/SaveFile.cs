@@ -42,6 +42,9 @@ internal sealed class SaveFile
     /// <summary>Records made when a list loaded its default, for that list's first save to fill in place (game's thread only).</summary>
     public Dictionary<string, SavedField[]?[]> SpareRecords { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The room each key's bytes are saved into, made once (under <see cref="Gate"/>).</summary>
+    public Dictionary<string, byte[]> ByteRoom { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Counts the changes of <see cref="Entries"/>; written under <see cref="Gate"/>.</summary>
     public long Changes;
 

@@ -188,7 +188,8 @@ internal static class SaveFileFormat
     [SuppressMessage("Design", "CA1001", Justification = "Its JSON writer writes only into the writer's own buffer; disposing it would release nothing.")]
     public sealed class Writer
     {
-        private readonly ArrayBufferWriter<byte> buffer = new(4096);
+        // Room for the largest file the game writes (a run's recording, in base64), made once: a write never grows it.
+        private readonly ArrayBufferWriter<byte> buffer = new(512 * 1024);
         private readonly Utf8JsonWriter json;
 
         public Writer() => json = new Utf8JsonWriter(buffer);
@@ -235,6 +236,9 @@ internal static class SaveFileFormat
                         json.WriteNullValue();
                     else
                         json.WriteStringValue(value.Text);
+                    break;
+                case SaveKind.Bytes:
+                    json.WriteBase64StringValue(value.Data.AsSpan(0, value.Number));
                     break;
                 case SaveKind.List:
                     json.WriteStartArray();

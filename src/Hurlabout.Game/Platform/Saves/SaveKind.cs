@@ -7,6 +7,9 @@ internal enum SaveKind : byte
     String,
     List,
 
+    /// <summary>Bytes (a run's recording), kept in the file as a base64 string.</summary>
+    Bytes,
+
     /// <summary>
     /// Something the file holds that this game cannot read (a newer game's kind, say). It is kept verbatim so
     /// that a save of another key does not silently drop it.
