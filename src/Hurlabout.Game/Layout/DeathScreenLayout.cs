@@ -46,18 +46,18 @@ public static class DeathScreenLayout
         });
         controller.distanceScoreText = Ui.Text(card, new()
         {
-            Name = "DeathDistanceScoreText", Text = "0", Color = Palette.Ink, FontSize = 180, Align = TextAlign.Right,
-            At = Ui.At.Top, Position = new(-30, 200), Size = new(600, 190),
+            Name = "DeathDistanceScoreText", Text = "0", Color = Palette.Ink, FontSize = 160, Align = TextAlign.Right,
+            At = Ui.At.Top, Position = new(-30, 190), Size = new(600, 170),
         });
         Ui.Text(card, new()
         {
-            Name = "DeathDistanceUnit", Text = "m", Color = Palette.Ink, FontSize = 96, Align = TextAlign.Left,
-            At = Ui.At.Top, Position = new(320, 225), Size = new(100, 120),
+            Name = "DeathDistanceUnit", Text = "m", Color = Palette.Ink, FontSize = 86, Align = TextAlign.Left,
+            At = Ui.At.Top, Position = new(310, 212), Size = new(100, 110),
         });
 
         BuildGhostLine(card, controller);
 
-        var best = Ui.Element(card, new() { Name = "DeathBest", At = Ui.At.Bottom, Position = new(-210, -120), Size = new(400, 170) });
+        var best = Ui.Element(card, new() { Name = "DeathBest", At = Ui.At.Bottom, Position = new(-210, -100), Size = new(400, 170) });
         Ui.Icon(best, new()
         {
             Name = "DeathBestIcon", Icon = Icons.Trophy, Color = Palette.GoldDeep,
@@ -76,7 +76,7 @@ public static class DeathScreenLayout
         controller.distanceHighScoreText = bestValue;
         bestValue.GameObject.AddComponent(new Tween { id = TweenIds.DistanceHighScoreUIScale, property = TweenProperty.Scale, style = TweenStyle.Punch, to = new Vector4(0.45f, 0.45f, 0, 0), duration = 0.6f, ease = Ease.OutQuad });
 
-        var coins = Ui.Element(card, new() { Name = "DeathCoins", At = Ui.At.Bottom, Position = new(210, -120), Size = new(400, 170) });
+        var coins = Ui.Element(card, new() { Name = "DeathCoins", At = Ui.At.Bottom, Position = new(210, -100), Size = new(400, 170) });
         Ui.Icon(coins, new() { Name = "DeathCoinsIcon", Icon = Icons.Coin, At = Ui.At.Left, Position = new(40, 0), Size = 80 });
         Ui.Text(coins, new()
         {
@@ -94,7 +94,7 @@ public static class DeathScreenLayout
         var restart = Ui.Button(screen, new()
         {
             Name = RestartButton, Key = TextKeys.PlayAgain, Icon = Icons.Restart, Color = Palette.Green, FontSize = 68,
-            At = Ui.At.Top, Position = new(-110, 928), Size = new(660, 180),
+            At = Ui.At.Top, Position = new(-110, 910), Size = new(660, 180),
         });
         restart.Shortcut = InputAction.Confirm;
         restart.FocusPriority = 1;
@@ -102,7 +102,7 @@ public static class DeathScreenLayout
         Ui.IconButton(screen, new()
         {
             Name = ShareButton, Icon = Icons.Share, Color = Palette.Blue,
-            At = Ui.At.Top, Position = new(340, 928), Size = 180,
+            At = Ui.At.Top, Position = new(340, 910), Size = 180,
         })
             .OnClick(() => screen.Scene.FindObjectOfType<ScreenshotManager>()?.ShareDeathToSocialMedia());
 
@@ -127,15 +127,15 @@ public static class DeathScreenLayout
     }
 
     /// <summary>
-    /// A run played below full speed says so on a tag across the card's lower edge, under the best it counts
-    /// toward: the assisted one.
+    /// A run played below full speed says so on a tag under its distance (and the ghost's line), over the best
+    /// it counts toward: the assisted one.
     /// </summary>
     private static void BuildAssistTag(GameObject screen, GameObject card)
     {
         var tag = Ui.Panel(card, new()
         {
             Name = "AssistTag", Color = Palette.Blue, Radius = 40, TakesTouches = false,
-            At = Ui.At.Top, Position = new(0, 645), Size = new(800, 72),
+            At = Ui.At.Top, Position = new(0, 400), Size = new(800, 72),
         });
         tag.GetComponent<UIImage>()!.ShadowOffset = 0;
         var text = Ui.Text(tag, new()
@@ -157,7 +157,7 @@ public static class DeathScreenLayout
     /// </summary>
     private static void BuildGhostLine(GameObject card, DeathScreenHUDController controller)
     {
-        var line = Ui.Element(card, new() { Name = GhostLine, At = Ui.At.Top, Position = new(0, 372), Size = new(860, 80) });
+        var line = Ui.Element(card, new() { Name = GhostLine, At = Ui.At.Top, Position = new(0, 318), Size = new(860, 80) });
         Ui.Icon(line, new() { Name = "DeathGhostIcon", Icon = Icons.Ghost, Color = Palette.Blue, At = Ui.At.Left, Position = new(50, 0), Size = 64 });
         var metres = Ui.Element(line, new() { Name = "DeathGhostMetres", At = Ui.At.Left, Position = new(180, 0), Size = new(200, 80) });
         controller.ghostMetresText = Ui.Text(metres, new()

@@ -50,7 +50,7 @@ public static class ToastLayout
         (FreeGiftScreenLayout.ScreenName, 1760),         // under the gift's card
         (PauseHintsObject, 985),                         // between the pause's resume and the tutorial's words under it
         (PauseOverlayObject, 1450),                      // under the countdown and the tutorial's hint, above the steering buttons
-        (DeathScreenLayout.ScreenName, 1099),            // between play again and the offers' cards
+        (DeathScreenLayout.ScreenName, 1090),            // between play again and the offers' cards
         (GameplayScreenLayout.ScreenName, 700),          // over the road ahead, under a new character's banner
         (StartScreenLayout.ScreenName, 1830),            // under the round buttons
     ];
