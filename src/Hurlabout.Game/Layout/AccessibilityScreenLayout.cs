@@ -1,4 +1,3 @@
-using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
@@ -46,17 +45,11 @@ public static class AccessibilityScreenLayout
             At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1560),
         });
 
-        var back = Ui.IconButton(card, new()
+        Ui.BackButton(card, new()
         {
             Name = BackButton, Icon = Icons.Back, Color = Palette.InkSoft,
             At = Ui.At.TopLeft, Position = new(105, 105), Size = 130,
-        });
-        back.Shortcut = InputAction.Back;
-        back.OnClick(() =>
-        {
-            screen.SetActive(false);
-            screens.Settings.SetActive(true);
-        });
+        }, from: screen, to: screens.Settings);
         Ui.Text(card, new()
         {
             Name = "AccessibilityTitle", Key = TextKeys.Accessibility, Color = Palette.Ink, FontSize = 80,

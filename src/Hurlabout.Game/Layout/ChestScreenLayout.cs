@@ -43,17 +43,11 @@ public static class ChestScreenLayout
         var backdrop = Ui.Fill(screen, "ChestBackdrop", Palette.Purple, takesTouches: true);
         backdrop.GetComponent<UIImage>()!.GradientBottom = Palette.BlueDeep;
 
-        var back = Ui.IconButton(screen, new()
+        var back = Ui.BackButton(screen, new()
         {
             Name = BackButton, Icon = Icons.Back, Color = Palette.PanelDark,
             At = Ui.At.TopLeft, Position = new(130, 110), Size = 130,
-        });
-        back.Shortcut = InputAction.Back;
-        back.OnClick(() =>
-        {
-            screen.SetActive(false);
-            screens.Start.SetActive(true);
-        });
+        }, from: screen, to: screens.Start);
         slot.backButton = back.GameObject;
 
         slot.totalAmountOfCoinsText = Ui.CoinCounter(screen, new() { Name = "ChestCoins", At = Ui.At.TopRight, Position = new(-200, 110) });

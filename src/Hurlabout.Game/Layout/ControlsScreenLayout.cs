@@ -87,17 +87,11 @@ public static class ControlsScreenLayout
             Name = "ControlsCard", Color = Palette.Panel,
             At = Ui.At.Center, Position = new(0, 0), Size = new(CardWidth, 1560),
         });
-        var back = Ui.IconButton(card, new()
+        Ui.BackButton(card, new()
         {
             Name = BackButton, Icon = Icons.Back, Color = Palette.InkSoft,
             At = Ui.At.TopLeft, Position = new(90, 85), Size = 120,
-        });
-        back.Shortcut = InputAction.Back;
-        back.OnClick(() =>
-        {
-            screen.SetActive(false);
-            screens.Settings.SetActive(true);
-        });
+        }, from: screen, to: screens.Settings);
         Ui.Text(card, new()
         {
             Name = "ControlsTitle", Key = TextKeys.Controls, Color = Palette.Ink, FontSize = 84,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
@@ -59,17 +58,11 @@ public static class SettingsScreenLayout
             At = Ui.At.Center, Position = new(0, 0), Size = new(960, 1525),
         });
 
-        var back = Ui.IconButton(card, new()
+        Ui.BackButton(card, new()
         {
             Name = BackButton, Icon = Icons.Back, Color = Palette.InkSoft,
             At = Ui.At.TopLeft, Position = new(105, 105), Size = 130,
-        });
-        back.Shortcut = InputAction.Back;
-        back.OnClick(() =>
-        {
-            screen.SetActive(false);
-            screens.Start.SetActive(true);
-        });
+        }, from: screen, to: screens.Start);
         Ui.Text(card, new()
         {
             Name = "SettingsTitle", Key = TextKeys.Settings, Color = Palette.Ink, FontSize = 92,

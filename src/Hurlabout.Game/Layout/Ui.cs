@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hurlabout.Engine.Input;
 using Hurlabout.Engine.Rendering;
 using Hurlabout.Engine.Scenes;
 using Hurlabout.Engine.UI;
@@ -125,6 +126,22 @@ public static class Ui
         var width = size.X - left - margin;
         Text(go, new() { Name = options.Name + " Text", Key = options.Key, At = At.Left, Position = new(left + (width / 2), -4), Size = new(width, size.Y - 16), FontSize = options.FontSize });
         return button;
+    }
+
+    /// <summary>
+    /// A screen's way back: a round button (the back arrow) that Back's keys and buttons also press, and that
+    /// hides <paramref name="from"/> and shows <paramref name="to"/>.
+    /// </summary>
+    public static UIButton BackButton(GameObject parent, IconButtonOptions options, GameObject from, GameObject to)
+    {
+        var back = IconButton(parent, options);
+        back.Shortcut = InputAction.Back;
+        back.OnClick(() =>
+        {
+            from.SetActive(false);
+            to.SetActive(true);
+        });
+        return back;
     }
 
     /// <summary>A round button showing only an icon.</summary>
