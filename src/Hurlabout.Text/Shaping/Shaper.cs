@@ -8,33 +8,9 @@ namespace Hurlabout.Text.Shaping;
 /// </summary>
 internal sealed class Shaper
 {
-    private static readonly (uint Feature, byte Mask, int Stage)[] Horizontal =
-    [
-        (OpenTypeLayout.Tag("rvrn"), FeatureMasks.Global, 0),
-        (OpenTypeLayout.Tag("ltra"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("ltrm"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("ccmp"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("locl"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("rlig"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("calt"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("clig"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("liga"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("rclt"), FeatureMasks.Global, 1),
-    ];
+    private static readonly (uint Feature, byte Mask, int Stage)[] Horizontal = Substitutions("ltra", "ltrm");
 
-    private static readonly (uint Feature, byte Mask, int Stage)[] RightToLeft =
-    [
-        (OpenTypeLayout.Tag("rvrn"), FeatureMasks.Global, 0),
-        (OpenTypeLayout.Tag("rtla"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("rtlm"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("ccmp"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("locl"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("rlig"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("calt"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("clig"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("liga"), FeatureMasks.Global, 1),
-        (OpenTypeLayout.Tag("rclt"), FeatureMasks.Global, 1),
-    ];
+    private static readonly (uint Feature, byte Mask, int Stage)[] RightToLeft = Substitutions("rtla", "rtlm");
 
     // Arabic in HarfBuzz's stages: the forms one after another, then the required ligatures, then the rest.
     private static readonly (uint Feature, byte Mask, int Stage)[] ArabicStages =
@@ -150,4 +126,19 @@ internal sealed class Shaper
         made[(positioning, langSys, stages)] = plan;
         return plan;
     }
+
+    /// <summary>The substitutions of a script without stages of its own: only its direction's alternates differ.</summary>
+    private static (uint Feature, byte Mask, int Stage)[] Substitutions(string alternates, string mirrored) =>
+    [
+        (OpenTypeLayout.Tag("rvrn"), FeatureMasks.Global, 0),
+        (OpenTypeLayout.Tag(alternates), FeatureMasks.Global, 1),
+        (OpenTypeLayout.Tag(mirrored), FeatureMasks.Global, 1),
+        (OpenTypeLayout.Tag("ccmp"), FeatureMasks.Global, 1),
+        (OpenTypeLayout.Tag("locl"), FeatureMasks.Global, 1),
+        (OpenTypeLayout.Tag("rlig"), FeatureMasks.Global, 1),
+        (OpenTypeLayout.Tag("calt"), FeatureMasks.Global, 1),
+        (OpenTypeLayout.Tag("clig"), FeatureMasks.Global, 1),
+        (OpenTypeLayout.Tag("liga"), FeatureMasks.Global, 1),
+        (OpenTypeLayout.Tag("rclt"), FeatureMasks.Global, 1),
+    ];
 }
