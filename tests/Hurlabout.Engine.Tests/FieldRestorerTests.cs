@@ -8,8 +8,6 @@ namespace Hurlabout.Engine.Tests;
 /// <summary>The copiers written at build time put back what reflection over the classes says a reused clone must get back.</summary>
 public class FieldRestorerTests
 {
-    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     // What the generator has to see through: an auto-property, a field-like event, a captured primary constructor
     // parameter next to one only read while constructing, a readonly field and a kept one.
     private sealed class Tricky(int captured, int initial) : Component
@@ -33,31 +31,14 @@ public class FieldRestorerTests
         public void Change() => captured = Changed is null ? 1 : 2;
     }
 
-    public static TheoryData<string> ComponentClasses()
-    {
-        var data = new TheoryData<string>();
-        foreach (var assembly in new[] { typeof(Component).Assembly, typeof(FieldRestorerTests).Assembly })
-        {
-            foreach (var type in assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Component))))
-                data.Add(type.AssemblyQualifiedName!);
-        }
-        return data;
-    }
+    public static TheoryData<string> ComponentClasses() => ReuseFields.ComponentClasses(typeof(Component).Assembly, typeof(FieldRestorerTests).Assembly);
 
     [Theory]
     [MemberData(nameof(ComponentClasses))]
     public void Every_component_class_gets_back_exactly_its_writable_fields_but_kept_ones(string name)
     {
         var type = Type.GetType(name, throwOnError: true)!;
-        var expected = new List<string>();
-        for (var t = type; t != typeof(Component); t = t.BaseType!)
-        {
-            expected.AddRange(t.GetFields(Declared)
-                .Where(f => !f.IsInitOnly && f.GetCustomAttribute<KeptOnReuseAttribute>() is null)
-                .Select(f => f.Name));
-        }
-
-        Assert.Equal(expected.Order(StringComparer.Ordinal), FieldRestorer.Fields(type).Order(StringComparer.Ordinal));
+        Assert.Equal(ReuseFields.Expected(type), FieldRestorer.Fields(type).Order(StringComparer.Ordinal));
     }
 
     [Fact]
